@@ -1,0 +1,143 @@
+namespace Longshot.Engine;
+
+/// <summary>Builds a scene's objects; the engine awakes them once the builder returns.</summary>
+public delegate void SceneBuilder(Scene scene);
+
+/// <summary>An asynchronous scene load: progress 0..1 over several frames, then the switch.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(int index) => Index = index;
+
+    public int Index { get; }
+    /// <summary>0 to 1; reaches 1 in the frame the switch happens.</summary>
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+}
+
+/// <summary>Scenes by index 0–6: registration of builders, loading at once, asynchronously, or reloading.</summary>
+public sealed class SceneManager
+{
+    public const int SceneCount = 7;
+    /// <summary>Frames an asynchronous load spreads its progress over before the switch.</summary>
+    public const int AsyncLoadFrames = 6;
+
+    private readonly Runtime runtime;
+    private readonly SceneBuilder?[] builders = new SceneBuilder?[SceneCount];
+    private readonly string[] names = new string[SceneCount];
+    private int pendingIndex = -1;
+    private SceneLoad? pendingAsync;
+
+    internal SceneManager(Runtime runtime)
+    {
+        this.runtime = runtime;
+        for (var i = 0; i < SceneCount; i++) names[i] = "Scene" + i;
+    }
+
+    public Scene? Active { get; private set; }
+    public int ActiveIndex => Active?.Index ?? -1;
+    public string ActiveName => Active?.Name ?? "";
+    /// <summary>Raised after a new scene was built and awoken.</summary>
+    public event Action<Scene>? Loaded;
+    /// <summary>Raised before a scene's objects are dropped.</summary>
+    public event Action<Scene>? Unloading;
+
+    public void Register(int index, string name, SceneBuilder builder)
+    {
+        Check(index);
+        builders[index] = builder;
+        names[index] = name;
+    }
+
+    public bool IsRegistered(int index) => (uint)index < SceneCount && builders[index] != null;
+    public string NameOf(int index) => (uint)index < SceneCount ? names[index] : "";
+
+    /// <summary>Replaces the scene at the end of this frame.</summary>
+    public void Load(int index)
+    {
+        Check(index);
+        pendingIndex = index;
+        pendingAsync = null;
+    }
+
+    public void Reload() => Load(ActiveIndex < 0 ? 0 : ActiveIndex);
+
+    public SceneLoad LoadAsync(int index)
+    {
+        Check(index);
+        if (pendingAsync != null && pendingAsync.Index == index) return pendingAsync;
+        pendingAsync = new SceneLoad(index);
+        return pendingAsync;
+    }
+
+    private static void Check(int index)
+    {
+        if ((uint)index >= SceneCount) throw new ArgumentOutOfRangeException(nameof(index), $"Scene index {index} is not 0 to {SceneCount - 1}.");
+    }
+
+    /// <summary>End of frame: advances an asynchronous load and performs a due switch.</summary>
+    internal void EndOfFrame()
+    {
+        if (pendingAsync != null && pendingIndex < 0)
+        {
+            var a = pendingAsync;
+            a.Progress = MathF.Min(1f, a.Progress + 1f / AsyncLoadFrames);
+            if (a.Progress >= 1f)
+            {
+                a.IsDone = true;
+                pendingAsync = null;
+                Switch(a.Index);
+            }
+            return;
+        }
+        if (pendingIndex >= 0)
+        {
+            var i = pendingIndex;
+            pendingIndex = -1;
+            pendingAsync = null;
+            Switch(i);
+        }
+    }
+
+    internal bool HasPendingSwitch => pendingIndex >= 0 || pendingAsync != null;
+
+    internal void Switch(int index)
+    {
+        var builder = builders[index];
+        if (Active != null) Unload(Active);
+        var scene = new Scene(runtime, index, names[index]);
+        Active = scene;
+        runtime.OnSceneStarting(scene);
+        runtime.Lifecycle.BeginDeferred();
+        try
+        {
+            builder?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Scene {index} ({names[index]}) failed to build: {e}");
+        }
+        finally
+        {
+            runtime.Lifecycle.EndDeferred();
+        }
+        runtime.Clock.MarkSceneLoaded();
+        Loaded?.Invoke(scene);
+    }
+
+    private void Unload(Scene scene)
+    {
+        Unloading?.Invoke(scene);
+        runtime.Routines.Clear();
+        var objs = scene.Objects;
+        for (var i = objs.Count - 1; i >= 0; i--)
+        {
+            var go = objs[i];
+            var comps = go.components;
+            for (var j = 0; j < comps.Count; j++) runtime.Lifecycle.DestroyComponent(comps[j]);
+            go.IsDestroyed = true;
+        }
+        scene.IsUnloaded = true;
+        runtime.Lifecycle.Clear();
+        runtime.OnSceneUnloaded(scene);
+    }
+}

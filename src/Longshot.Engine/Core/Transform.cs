@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>Position, rotation and scale of a game object relative to its parent, with cached world pose.</summary>
+public sealed class Transform
+{
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Transform? parent;
+    private readonly List<Transform> children = new();
+
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool dirty = true;
+
+    /// <summary>Bumped whenever this transform or one of its parents changes; renderers and colliders compare it.</summary>
+    public int Version { get; private set; }
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    internal List<Transform> Children => children;
+    public Transform Root => parent?.Root ?? this;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(localRotation);
+        set => LocalRotation = MathUtil.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return worldPosition; }
+        set
+        {
+            if (parent == null) LocalPosition = value;
+            else
+            {
+                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+                LocalPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.FromEuler(value);
+    }
+
+    /// <summary>Scale in world space, ignoring any shear from rotated parents.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+
+    public Matrix4x4 WorldMatrix { get { Refresh(); return world; } }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(worldPoint, inv);
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
+        Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f || !float.IsFinite(dir.X + dir.Y + dir.Z)) return;
+        Rotation = MathUtil.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Rotates by Euler angles in degrees, about local axes (self) or world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var q = MathUtil.FromEuler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void Translate(Vector3 delta, Space space = Space.Self) =>
+        Position += space == Space.Self ? TransformDirection(delta) : delta;
+
+    /// <summary>Re-parents; with keepWorldPose the object stays where it is in the world.</summary>
+    public void SetParent(Transform? newParent, bool keepWorldPose = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own child.");
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorldPose)
+        {
+            if (newParent == null)
+            {
+                localPosition = pos; localRotation = rot; localScale = scale;
+            }
+            else
+            {
+                Matrix4x4.Invert(newParent.WorldMatrix, out var inv);
+                localPosition = Vector3.Transform(pos, inv);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
+                var ps = newParent.LossyScale;
+                localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        GameObject.OnParentChanged();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>Finds a descendant by name or slash-separated path, including inactive ones.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        var start = 0;
+        while (start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0) end = path.Length;
+            var segment = path.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var c in current.children)
+                if (segment.SequenceEqual(c.GameObject.Name)) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+            start = end + 1;
+            if (end == path.Length) break;
+        }
+        return current == this ? null : current;
+    }
+
+    /// <summary>Depth-first search of all descendants by name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.GameObject.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    internal void DetachChild(Transform child) => children.Remove(child);
+
+    private void MarkDirty()
+    {
+        dirty = true;
+        Version++;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!dirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            world = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            world = local * parent.WorldMatrix;
+            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        }
+        worldPosition = world.Translation;
+        dirty = false;
+    }
+}
+
+/// <summary>Whether a rotation or translation is about local or world axes.</summary>
+public enum Space { Self, World }
