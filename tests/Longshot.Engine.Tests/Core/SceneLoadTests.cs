@@ -1,0 +1,75 @@
+using Longshot.Engine;
+
+namespace Longshot.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    [SharedFlags]
+    private static class Flags
+    {
+        public static bool Once = true;
+        public static int Target;
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressOverSeveralFramesThenSwitches()
+    {
+        var f = new EngineFixture(s => s.CreateObject("loading"));
+        var builds = 0;
+        f.Runtime.Scenes.Register(2, "Menu", s => { builds++; s.CreateObject("menu"); });
+        var load = f.Runtime.Scenes.LoadAsync(2);
+        var seen = new List<float>();
+        while (!load.IsDone)
+        {
+            Assert.Equal(0, f.Runtime.Scenes.ActiveIndex);
+            f.Frames(1);
+            seen.Add(load.Progress);
+        }
+        Assert.True(seen.Count >= 3, "progress should take several frames");
+        Assert.Equal(seen.OrderBy(x => x), seen);
+        Assert.Equal(1f, seen[^1]);
+        Assert.Equal(2, f.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(1, builds);
+        Assert.NotNull(f.Scene.Find("menu"));
+    }
+
+    [Fact]
+    public void ReloadRebuildsTheActiveSceneAndResetsTheSceneClock()
+    {
+        var builds = 0;
+        var f = new EngineFixture(s => { builds++; s.CreateObject("x"); });
+        f.Frames(30);
+        Assert.True(f.Runtime.Clock.TimeSinceSceneLoad > 0.4f);
+        f.Runtime.Scenes.Reload();
+        f.Frames(1);
+        Assert.Equal(2, builds);
+        Assert.Equal(0f, f.Runtime.Clock.TimeSinceSceneLoad);
+        Assert.Single(f.Scene.Objects);
+    }
+
+    [Fact]
+    public void BadSceneIndexIsRefused()
+    {
+        var f = new EngineFixture();
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Runtime.Scenes.Load(7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.Runtime.Scenes.LoadAsync(-1));
+    }
+
+    [Fact]
+    public void SharedFlagsSurviveScenesAndResetToProcessStartValues()
+    {
+        SharedFlags.Register(typeof(Flags));
+        var f = new EngineFixture();
+        Flags.Once = false;
+        Flags.Target = 6;
+        f.Runtime.Scenes.Register(1, "B", _ => { });
+        f.Runtime.Scenes.Load(1);
+        f.Frames(1);
+        Assert.False(Flags.Once);
+        Assert.Equal(6, Flags.Target);
+        SharedFlags.Reset();
+        Assert.True(Flags.Once);
+        Assert.Equal(0, Flags.Target);
+        Assert.NotNull(SharedFlags.Find("Flags.Target"));
+    }
+}
