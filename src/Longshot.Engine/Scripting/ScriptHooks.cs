@@ -1,0 +1,31 @@
+using System.Collections;
+
+namespace Longshot.Engine.Scripting;
+
+/// <summary>What the game adds to the automation language: aiming its rig and playing its missions.</summary>
+public sealed class ScriptHooks
+{
+    /// <summary>Keeps the active aiming rig on the object (null releases it); called before every frame.</summary>
+    public Action<Runtime, GameObject?>? Aim { get; set; }
+
+    /// <summary>A routine that plays mission N to a win (true) or a loss; it yields once per frame it needs.</summary>
+    public Func<Runtime, bool, int, IEnumerator>? Autoplay { get; set; }
+
+    /// <summary>Extra state for dumps (the game's view of itself).</summary>
+    public Func<Runtime, IReadOnlyDictionary<string, object?>>? Dump { get; set; }
+}
+
+/// <summary>What a host offers a script beyond the runtime: screenshots in the window.</summary>
+public interface IScriptHost
+{
+    bool HasWindow { get; }
+    /// <summary>Saves the next drawn frame; returns an error text or null.</summary>
+    string? Screenshot(string path);
+}
+
+/// <summary>A host without a window.</summary>
+public sealed class HeadlessScriptHost : IScriptHost
+{
+    public bool HasWindow => false;
+    public string? Screenshot(string path) => "screenshot needs the window (run without --headless)";
+}

@@ -1,0 +1,231 @@
+using System.Globalization;
+using System.Text;
+
+namespace Longshot.Engine.Scripting;
+
+/// <summary>A literal in a script: a number, a boolean or a quoted text.</summary>
+public readonly record struct ScriptValue(ScriptValueKind Kind, double Number, bool Bool, string Text)
+{
+    public static ScriptValue Of(double n) => new(ScriptValueKind.Number, n, false, "");
+    public static ScriptValue Of(bool b) => new(ScriptValueKind.Bool, 0, b, "");
+    public static ScriptValue Of(string s) => new(ScriptValueKind.Text, 0, false, s);
+    /// <summary>True when the number was written with a decimal point ("5.0"), so a store write makes a float.</summary>
+    public bool IsFloatLiteral { get; init; }
+
+    public override string ToString() => Kind switch
+    {
+        ScriptValueKind.Number => Number.ToString(CultureInfo.InvariantCulture),
+        ScriptValueKind.Bool => Bool ? "true" : "false",
+        _ => "\"" + Text + "\"",
+    };
+}
+
+public enum ScriptValueKind { Number, Bool, Text }
+
+/// <summary>A comparison of an expect command.</summary>
+public enum Comparison { Equal, NotEqual, Less, LessOrEqual, Greater, GreaterOrEqual }
+
+/// <summary>One parsed line of an automation script.</summary>
+public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> Args, string Source)
+{
+    public string Subject { get; init; } = "";
+    public string Target { get; init; } = "";
+    public Comparison Op { get; init; } = Comparison.Equal;
+    public ScriptValue Value { get; init; }
+    public double Number { get; init; }
+    public double Number2 { get; init; }
+}
+
+/// <summary>A script that could not be parsed; nothing of it runs.</summary>
+public sealed class ScriptSyntaxException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>Parses the automation script language: one command a line, '#' starts a comment.</summary>
+public static class ScriptParser
+{
+    private static readonly string[] Verbs =
+    {
+        "load", "frames", "wait", "realwait", "click", "slider", "key", "hold", "axis", "aim", "focus",
+        "set", "get", "expect", "autoplay", "dump", "screenshot",
+    };
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text)
+    {
+        var result = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNo = i + 1;
+            var tokens = Tokenize(lines[i], lineNo);
+            if (tokens.Count == 0) continue;
+            result.Add(Build(lineNo, tokens, lines[i].Trim()));
+        }
+        return result;
+    }
+
+    private static ScriptCommand Build(int line, List<string> t, string source)
+    {
+        var verb = t[0];
+        if (Array.IndexOf(Verbs, verb) < 0) throw new ScriptSyntaxException(line, $"unknown command '{verb}'");
+        var args = t.GetRange(1, t.Count - 1);
+        var cmd = new ScriptCommand(line, verb, args, source);
+        switch (verb)
+        {
+            case "load":
+                Arity(line, verb, args, 1);
+                var index = Num(line, args[0]);
+                if (index < 0 || index > 6 || index != Math.Floor(index)) throw new ScriptSyntaxException(line, "scene index must be 0 to 6");
+                return cmd with { Number = index };
+            case "frames":
+                Arity(line, verb, args, 1);
+                var n = Num(line, args[0]);
+                if (n < 0 || n != Math.Floor(n)) throw new ScriptSyntaxException(line, "frames takes a whole number");
+                return cmd with { Number = n };
+            case "wait":
+            case "realwait":
+                Arity(line, verb, args, 1);
+                var s = Num(line, args[0]);
+                if (s < 0) throw new ScriptSyntaxException(line, $"{verb} takes seconds ≥ 0");
+                return cmd with { Number = s };
+            case "click":
+            case "aim":
+            case "get":
+            case "screenshot":
+                Arity(line, verb, args, 1);
+                return cmd with { Target = args[0] };
+            case "slider":
+                Arity(line, verb, args, 2);
+                return cmd with { Target = args[0], Number = Num(line, args[1]) };
+            case "key":
+                Arity(line, verb, args, 1);
+                if (!Enum.TryParse<Key>(args[0], true, out _)) throw new ScriptSyntaxException(line, $"unknown key '{args[0]}'");
+                return cmd with { Target = args[0] };
+            case "hold":
+                Arity(line, verb, args, 2);
+                return cmd with { Target = args[0], Number = Num(line, args[1]) };
+            case "axis":
+                Arity(line, verb, args, 3);
+                return cmd with { Target = args[0], Number = Num(line, args[1]), Number2 = Num(line, args[2]) };
+            case "focus":
+                Arity(line, verb, args, 1);
+                if (args[0] is not ("lost" or "gained")) throw new ScriptSyntaxException(line, "focus takes 'lost' or 'gained'");
+                return cmd with { Target = args[0] };
+            case "set":
+                Arity(line, verb, args, 2);
+                return cmd with { Target = args[0], Value = Literal(line, args[1]) };
+            case "autoplay":
+                Arity(line, verb, args, 2);
+                if (args[0] is not ("win" or "lose")) throw new ScriptSyntaxException(line, "autoplay takes 'win' or 'lose'");
+                var m = Num(line, args[1]);
+                if (m < 1 || m > 30 || m != Math.Floor(m)) throw new ScriptSyntaxException(line, "mission must be 1 to 30");
+                return cmd with { Subject = args[0], Number = m };
+            case "dump":
+                Arity(line, verb, args, 0);
+                return cmd;
+            case "expect":
+                return Expect(line, cmd, args);
+        }
+        throw new ScriptSyntaxException(line, $"unknown command '{verb}'");
+    }
+
+    private static ScriptCommand Expect(int line, ScriptCommand cmd, List<string> args)
+    {
+        if (args.Count == 0) throw new ScriptSyntaxException(line, "expect needs a subject");
+        var subject = args[0];
+        switch (subject)
+        {
+            case "scene":
+                if (args.Count != 3) throw new ScriptSyntaxException(line, "expect scene OP N");
+                return cmd with { Subject = subject, Op = Op(line, args[1]), Value = Literal(line, args[2]) };
+            case "active":
+                if (args.Count == 2) return cmd with { Subject = subject, Target = args[1], Value = ScriptValue.Of(true) };
+                if (args.Count != 4) throw new ScriptSyntaxException(line, "expect active NAME [== true|false]");
+                var v = Literal(line, args[3]);
+                if (v.Kind != ScriptValueKind.Bool) throw new ScriptSyntaxException(line, "expect active compares with true or false");
+                return cmd with { Subject = subject, Target = args[1], Op = Op(line, args[2]), Value = v };
+            case "store":
+            case "flag":
+            case "text":
+            case "interactable":
+            case "value":
+                if (args.Count != 4) throw new ScriptSyntaxException(line, $"expect {subject} NAME OP VALUE");
+                return cmd with { Subject = subject, Target = args[1], Op = Op(line, args[2]), Value = Literal(line, args[3]) };
+            default:
+                throw new ScriptSyntaxException(line, $"unknown expect subject '{subject}'");
+        }
+    }
+
+    private static void Arity(int line, string verb, List<string> args, int n)
+    {
+        if (args.Count != n) throw new ScriptSyntaxException(line, $"{verb} takes {n} argument{(n == 1 ? "" : "s")}, got {args.Count}");
+    }
+
+    private static double Num(int line, string s)
+    {
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d)) return d;
+        throw new ScriptSyntaxException(line, $"'{s}' is not a number");
+    }
+
+    private static Comparison Op(int line, string s) => s switch
+    {
+        "==" => Comparison.Equal,
+        "!=" => Comparison.NotEqual,
+        "<" => Comparison.Less,
+        "<=" => Comparison.LessOrEqual,
+        ">" => Comparison.Greater,
+        ">=" => Comparison.GreaterOrEqual,
+        _ => throw new ScriptSyntaxException(line, $"'{s}' is not a comparison (==, !=, <, <=, >, >=)"),
+    };
+
+    private static ScriptValue Literal(int line, string s)
+    {
+        if (s.Length >= 1 && s[0] == '\u0001') return ScriptValue.Of(s.Substring(1));
+        if (s == "true") return ScriptValue.Of(true);
+        if (s == "false") return ScriptValue.Of(false);
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
+            return ScriptValue.Of(d) with { IsFloatLiteral = s.Contains('.') || s.Contains('e') || s.Contains('E') };
+        throw new ScriptSyntaxException(line, $"'{s}' is not a number, true, false or a quoted text");
+    }
+
+    /// <summary>Splits on blanks; quoted texts keep their blanks and are marked with a leading \u0001.</summary>
+    private static List<string> Tokenize(string line, int lineNo)
+    {
+        var tokens = new List<string>();
+        var i = 0;
+        while (i < line.Length)
+        {
+            var c = line[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                var sb = new StringBuilder();
+                i++;
+                var closed = false;
+                while (i < line.Length)
+                {
+                    var ch = line[i];
+                    if (ch == '\\' && i + 1 < line.Length && (line[i + 1] == '"' || line[i + 1] == '\\'))
+                    {
+                        sb.Append(line[i + 1]);
+                        i += 2;
+                        continue;
+                    }
+                    if (ch == '"') { closed = true; i++; break; }
+                    sb.Append(ch);
+                    i++;
+                }
+                if (!closed) throw new ScriptSyntaxException(lineNo, "unterminated text");
+                tokens.Add("\u0001" + sb);
+                continue;
+            }
+            var start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i])) i++;
+            tokens.Add(line.Substring(start, i - start));
+        }
+        if (tokens.Count > 0 && tokens[0].StartsWith('\u0001')) throw new ScriptSyntaxException(lineNo, "a line must start with a command");
+        return tokens;
+    }
+}

@@ -1,0 +1,384 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Longshot.Engine.Scripting;
+
+/// <summary>
+/// Runs an automation script against the real frame loop. The host calls <see cref="BeforeFrame"/> before each
+/// frame; commands run until one needs frames to pass. Output is one JSON object a line.
+/// </summary>
+public sealed partial class ScriptRunner
+{
+    private readonly Runtime runtime;
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly TextWriter output;
+    private readonly IScriptHost host;
+    private readonly ScriptHooks hooks;
+    private int next;
+    private long framesLeft;
+    private double untilGameTime = double.NaN;
+    private double untilRealTime = double.NaN;
+    private IEnumerator? autoplay;
+    private ScriptCommand? autoplayCommand;
+    private GameObject? aimTarget;
+    private string? aimPath;
+
+    public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptCommand> commands, TextWriter output, IScriptHost? host = null, ScriptHooks? hooks = null)
+    {
+        this.runtime = runtime;
+        this.commands = commands;
+        this.output = output;
+        this.host = host ?? new HeadlessScriptHost();
+        this.hooks = hooks ?? new ScriptHooks();
+    }
+
+    public bool Done { get; private set; }
+    public int ExitCode { get; private set; }
+    public string? FailureReason { get; private set; }
+
+    /// <summary>Parses and prepares a script; a syntax error is refused before anything runs.</summary>
+    public static ScriptRunner FromText(Runtime runtime, string text, TextWriter output, IScriptHost? host = null, ScriptHooks? hooks = null) =>
+        new(runtime, ScriptParser.Parse(text), output, host, hooks);
+
+    /// <summary>Runs the script headless to its end with the given frame stepper; returns the exit code.</summary>
+    public int RunToEnd(Action stepFrame, long frameLimit = 10_000_000)
+    {
+        for (long i = 0; i < frameLimit; i++)
+        {
+            if (!BeforeFrame()) return ExitCode;
+            stepFrame();
+        }
+        Fail(commands.Count > 0 ? commands[Math.Min(next, commands.Count - 1)] : null, "frame limit reached");
+        return ExitCode;
+    }
+
+    /// <summary>Runs commands up to the next one that waits; returns false once the script has ended.</summary>
+    public bool BeforeFrame()
+    {
+        if (Done) return false;
+        if (runtime.QuitRequested)
+        {
+            Finish();
+            return false;
+        }
+        while (true)
+        {
+            if (autoplay != null)
+            {
+                bool more;
+                try
+                {
+                    more = autoplay.MoveNext();
+                }
+                catch (Exception e)
+                {
+                    Fail(autoplayCommand, "autoplay failed: " + e.Message);
+                    return false;
+                }
+                if (more)
+                {
+                    ApplyAim();
+                    return true;
+                }
+                autoplay = null;
+                Emit(autoplayCommand!, true, null);
+            }
+            if (framesLeft > 0)
+            {
+                framesLeft--;
+                ApplyAim();
+                return true;
+            }
+            if (!double.IsNaN(untilGameTime))
+            {
+                if (runtime.Clock.Time < untilGameTime - 1e-9)
+                {
+                    ApplyAim();
+                    return true;
+                }
+                untilGameTime = double.NaN;
+            }
+            if (!double.IsNaN(untilRealTime))
+            {
+                if (runtime.Clock.RealTime < untilRealTime - 1e-9)
+                {
+                    ApplyAim();
+                    return true;
+                }
+                untilRealTime = double.NaN;
+            }
+            if (next >= commands.Count)
+            {
+                Finish();
+                return false;
+            }
+            var cmd = commands[next++];
+            try
+            {
+                if (!Execute(cmd)) return false;
+            }
+            catch (Exception e)
+            {
+                Fail(cmd, e.Message);
+                return false;
+            }
+        }
+    }
+
+    private void Finish()
+    {
+        if (Done) return;
+        Done = true;
+        ExitCode = 0;
+        WriteJson(new Dictionary<string, object?> { ["result"] = "pass", ["commands"] = commands.Count, ["frames"] = runtime.Clock.FrameCount });
+    }
+
+    private void Fail(ScriptCommand? cmd, string reason)
+    {
+        Done = true;
+        ExitCode = 1;
+        FailureReason = cmd == null ? reason : $"line {cmd.Line}: {reason}";
+        WriteJson(new Dictionary<string, object?>
+        {
+            ["line"] = cmd?.Line,
+            ["cmd"] = cmd?.Source,
+            ["ok"] = false,
+            ["reason"] = reason,
+        });
+        WriteJson(new Dictionary<string, object?> { ["result"] = "fail", ["line"] = cmd?.Line, ["reason"] = reason });
+    }
+
+    private void Emit(ScriptCommand cmd, bool ok, Dictionary<string, object?>? extra)
+    {
+        var d = new Dictionary<string, object?> { ["line"] = cmd.Line, ["cmd"] = cmd.Source, ["ok"] = ok };
+        if (extra != null)
+            foreach (var (k, v) in extra) d[k] = v;
+        WriteJson(d);
+    }
+
+    private void WriteJson(Dictionary<string, object?> d)
+    {
+        output.WriteLine(JsonSerializer.Serialize(d));
+        output.Flush();
+    }
+
+    /// <summary>Runs one command; false when the script has failed.</summary>
+    private bool Execute(ScriptCommand cmd)
+    {
+        switch (cmd.Verb)
+        {
+            case "load":
+                runtime.Scenes.Load((int)cmd.Number);
+                framesLeft = 1;
+                Emit(cmd, true, null);
+                return true;
+            case "frames":
+                framesLeft = (long)cmd.Number;
+                Emit(cmd, true, null);
+                return true;
+            case "wait":
+                untilGameTime = runtime.Clock.Time + cmd.Number;
+                Emit(cmd, true, null);
+                return true;
+            case "realwait":
+                untilRealTime = runtime.Clock.RealTime + cmd.Number;
+                Emit(cmd, true, null);
+                return true;
+            case "focus":
+                runtime.ReportFocus(cmd.Target == "gained");
+                Emit(cmd, true, null);
+                return true;
+            case "aim":
+            {
+                var go = runtime.Scene?.Find(cmd.Target);
+                if (go == null) return FailCmd(cmd, $"no active object '{cmd.Target}' to aim at");
+                if (hooks.Aim == null) return FailCmd(cmd, "this scene has no aiming rig");
+                aimTarget = go;
+                aimPath = cmd.Target;
+                Emit(cmd, true, null);
+                return true;
+            }
+            case "autoplay":
+                if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
+                autoplay = hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number);
+                autoplayCommand = cmd;
+                return true;
+            case "screenshot":
+            {
+                var err = host.Screenshot(cmd.Target);
+                if (err != null) return FailCmd(cmd, err);
+                Emit(cmd, true, new() { ["path"] = cmd.Target });
+                return true;
+            }
+            case "dump":
+                Emit(cmd, true, new() { ["dump"] = Dump() });
+                return true;
+            case "expect":
+                return Expect(cmd);
+            default:
+                return ExecuteSystemCommand(cmd);
+        }
+    }
+
+    private bool FailCmd(ScriptCommand cmd, string reason)
+    {
+        Fail(cmd, reason);
+        return false;
+    }
+
+    private void ApplyAim()
+    {
+        if (aimTarget == null || hooks.Aim == null) return;
+        if (aimTarget.IsDestroyed || aimTarget.Scene != runtime.Scene)
+        {
+            // The scene changed under the aim: find the same path again, or let go.
+            aimTarget = aimPath == null ? null : runtime.Scene?.Find(aimPath);
+            if (aimTarget == null)
+            {
+                hooks.Aim(runtime, null);
+                return;
+            }
+        }
+        hooks.Aim(runtime, aimTarget);
+    }
+
+    /// <summary>Stops following an aim target; the axis command does this.</summary>
+    private void ReleaseAim()
+    {
+        if (aimTarget != null) hooks.Aim?.Invoke(runtime, null);
+        aimTarget = null;
+        aimPath = null;
+    }
+
+    private bool Expect(ScriptCommand cmd)
+    {
+        object? actual;
+        switch (cmd.Subject)
+        {
+            case "scene":
+                actual = (double)runtime.Scenes.ActiveIndex;
+                break;
+            case "flag":
+            {
+                var f = SharedFlags.Find(cmd.Target);
+                if (f == null) return FailCmd(cmd, $"no shared flag '{cmd.Target}'");
+                actual = Normalize(f.GetValue(null));
+                break;
+            }
+            case "active":
+            {
+                var go = runtime.Scene?.FindIncludingInactive(cmd.Target);
+                actual = go != null && go.ActiveInHierarchy;
+                break;
+            }
+            default:
+                if (!TryReadSystemValue(cmd, out actual, out var error)) return FailCmd(cmd, error!);
+                break;
+        }
+        var (ok, why) = Compare(actual, cmd.Op, cmd.Value);
+        if (!ok) return FailCmd(cmd, $"expected {cmd.Subject} {cmd.Target} {OpText(cmd.Op)} {cmd.Value}, got {Show(actual)}{why}");
+        Emit(cmd, true, new() { ["actual"] = actual });
+        return true;
+    }
+
+    internal static object? Normalize(object? v) => v switch
+    {
+        null => null,
+        bool b => b,
+        string s => s,
+        int i => (double)i,
+        long l => (double)l,
+        float f => (double)f,
+        double d => d,
+        GameObject go => go.Name,
+        Component c => c.GameObject.Name,
+        System.Numerics.Vector3 p => $"({p.X.ToString(CultureInfo.InvariantCulture)}, {p.Y.ToString(CultureInfo.InvariantCulture)}, {p.Z.ToString(CultureInfo.InvariantCulture)})",
+        _ => v.ToString(),
+    };
+
+    internal static (bool, string) Compare(object? actual, Comparison op, ScriptValue expected)
+    {
+        switch (expected.Kind)
+        {
+            case ScriptValueKind.Number:
+                if (actual is not double a) return (false, " (not a number)");
+                var e = expected.Number;
+                var eq = Math.Abs(a - e) <= 0.0001;
+                return (op switch
+                {
+                    Comparison.Equal => eq,
+                    Comparison.NotEqual => !eq,
+                    Comparison.Less => a < e && !eq,
+                    Comparison.LessOrEqual => a < e || eq,
+                    Comparison.Greater => a > e && !eq,
+                    Comparison.GreaterOrEqual => a > e || eq,
+                    _ => false,
+                }, "");
+            case ScriptValueKind.Bool:
+                if (actual is not bool b) return (false, " (not true or false)");
+                if (op is not (Comparison.Equal or Comparison.NotEqual)) return (false, " (only == and != compare truth values)");
+                return ((b == expected.Bool) == (op == Comparison.Equal), "");
+            default:
+                var s = actual as string;
+                if (s == null) return (false, " (not a text)");
+                var c = string.CompareOrdinal(s, expected.Text);
+                return (op switch
+                {
+                    Comparison.Equal => c == 0,
+                    Comparison.NotEqual => c != 0,
+                    Comparison.Less => c < 0,
+                    Comparison.LessOrEqual => c <= 0,
+                    Comparison.Greater => c > 0,
+                    Comparison.GreaterOrEqual => c >= 0,
+                    _ => false,
+                }, "");
+        }
+    }
+
+    private static string Show(object? v) => v switch
+    {
+        null => "nothing",
+        string s => "\"" + s + "\"",
+        bool b => b ? "true" : "false",
+        double d => d.ToString(CultureInfo.InvariantCulture),
+        _ => v.ToString() ?? "",
+    };
+
+    private static string OpText(Comparison op) => op switch
+    {
+        Comparison.Equal => "==",
+        Comparison.NotEqual => "!=",
+        Comparison.Less => "<",
+        Comparison.LessOrEqual => "<=",
+        Comparison.Greater => ">",
+        _ => ">=",
+    };
+
+    private Dictionary<string, object?> Dump()
+    {
+        var flags = new SortedDictionary<string, object?>(StringComparer.Ordinal);
+        foreach (var t in SharedFlags.Registered)
+            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!f.IsLiteral && !f.IsInitOnly) flags[t.Name + "." + f.Name] = Normalize(f.GetValue(null));
+        var d = new Dictionary<string, object?>
+        {
+            ["scene"] = runtime.Scenes.ActiveIndex,
+            ["sceneName"] = runtime.Scenes.ActiveName,
+            ["frame"] = runtime.Clock.FrameCount,
+            ["time"] = runtime.Clock.Time,
+            ["timeScale"] = runtime.Clock.TimeScale,
+            ["flags"] = flags,
+        };
+        DumpSystems(d);
+        if (hooks.Dump != null)
+            foreach (var (k, v) in hooks.Dump(runtime)) d[k] = v;
+        return d;
+    }
+
+    // Store, UI and input commands live with their systems' glue in ScriptRunner.Systems.cs.
+    private partial bool ExecuteSystemCommand(ScriptCommand cmd);
+    private partial bool TryReadSystemValue(ScriptCommand cmd, out object? value, out string? error);
+    private partial void DumpSystems(Dictionary<string, object?> dump);
+}

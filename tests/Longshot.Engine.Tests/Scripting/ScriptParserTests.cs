@@ -1,0 +1,72 @@
+using Longshot.Engine.Scripting;
+
+namespace Longshot.Engine.Tests.Scripting;
+
+public class ScriptParserTests
+{
+    [Theory]
+    [InlineData("load 1\nframes x", 2, "not a number")]
+    [InlineData("frames 30\nfly away", 2, "unknown command")]
+    [InlineData("# comment\n\nload 9", 3, "0 to 6")]
+    [InlineData("expect store cash = 850", 1, "not a comparison")]
+    [InlineData("expect text missionName == \"PICK", 1, "unterminated")]
+    [InlineData("expect active completePanel == maybe", 1, "not a number, true, false")]
+    [InlineData("key Banana", 1, "unknown key")]
+    [InlineData("autoplay win 31", 1, "1 to 30")]
+    [InlineData("click", 1, "takes 1 argument")]
+    [InlineData("focus sideways", 1, "lost")]
+    [InlineData("expect weather == 1", 1, "unknown expect subject")]
+    public void SyntaxErrorsNameTheLine(string script, int line, string message)
+    {
+        var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(script));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith($"line {line}:", e.Message);
+    }
+
+    [Fact]
+    public void ParsesTheWholeLanguage()
+    {
+        var cmds = ScriptParser.Parse("""
+            load 1                     # a comment after a command
+            frames 30
+            wait 3.5
+            realwait 2
+            click StartMissionButton
+            slider zoomSlide 5
+            key A
+            hold Fire 0.3
+            axis cam 0.5 -0.2
+            aim Mission09/Target1/Head
+            focus lost
+            set cash 3000
+            set sensitivity 5.0
+            set name "Ann \"the eye\""
+            get cash
+            expect store cash == 850
+            expect flag General.complete == true
+            expect scene == 2
+            expect active completePanel
+            expect active completePanel == false
+            expect text missionName == "PICK POCKET"
+            expect interactable StartMissionButton != false
+            expect value zoomFiller >= 0.8
+            autoplay lose 9
+            dump
+            screenshot out.png
+            """);
+        Assert.Equal(26, cmds.Count);
+        Assert.Equal(3.5, cmds[2].Number);
+        Assert.Equal(("cam", 0.5, -0.2), (cmds[8].Target, cmds[8].Number, cmds[8].Number2));
+        Assert.False(cmds[11].Value.IsFloatLiteral);
+        Assert.True(cmds[12].Value.IsFloatLiteral);
+        Assert.Equal("Ann \"the eye\"", cmds[13].Value.Text);
+        Assert.Equal(Comparison.Equal, cmds[15].Op);
+        Assert.True(cmds[18].Value.Bool);
+        Assert.False(cmds[19].Value.Bool);
+        Assert.Equal("PICK POCKET", cmds[20].Value.Text);
+        Assert.Equal(Comparison.GreaterOrEqual, cmds[22].Op);
+        Assert.Equal(("lose", 9.0), (cmds[23].Subject, cmds[23].Number));
+        Assert.Equal(14, cmds[13].Line);
+    }
+}
