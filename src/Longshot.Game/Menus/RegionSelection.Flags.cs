@@ -1,0 +1,10 @@
+using Longshot.Engine;
+
+namespace Longshot.Game.Menus;
+
+// The class-level flags through which the game's scripts signal each other across scenes.
+[SharedFlags]
+public partial class RegionSelection : Component
+{
+    public static int selectedMission;
+}

@@ -1,0 +1,11 @@
+using Longshot.Engine;
+
+namespace Longshot.Game.Weapon;
+
+// The class-level flags through which the game's scripts signal each other across scenes.
+[SharedFlags]
+public partial class KestBullet : Component
+{
+    public static bool headShot;
+    public static bool zoomOut;
+}
