@@ -31,7 +31,26 @@ public sealed partial class ProgressStore
         }
         path = Path.Combine(directory, FileName);
         folder = new StoreFolder(path);
+        try
+        {
+            folder.KeepCompanions();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"cannot copy the log left beside {path} ({ex.Message})");
+        }
+        try
+        {
+            OpenFile(path, folder);
+        }
+        finally
+        {
+            TryDropKeptCompanions();
+        }
+    }
 
+    void OpenFile(string path, StoreFolder folder)
+    {
         // SQLite takes an empty file for a new database, but ours always has a header once
         // written, so an empty one next to backups is a file cut short.
         if (new FileInfo(path) is { Exists: true, Length: 0 } && folder.HasBackup)
@@ -120,7 +139,7 @@ public sealed partial class ProgressStore
         file = null;
         saveFailure = StoreFailure.ReadOnly;
         saveMessage = StoreMessages.ReadOnly;
-        ScheduleReconnect();
+        DelayReconnect();
         Report($"{why}; its {cache.Count} keys were read, changes are kept in memory and saving is retried");
     }
 
@@ -197,6 +216,18 @@ public sealed partial class ProgressStore
             Report($"{path} is damaged ({reason}); moved aside to {aside}, no sound backup, a new file was started");
         }
         Attach(opened);
+    }
+
+    void TryDropKeptCompanions()
+    {
+        try
+        {
+            folder!.DropKeptCompanions();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"cannot delete the copies of the log beside {path} ({ex.Message})");
+        }
     }
 
     void TryDropStaged()

@@ -12,7 +12,7 @@ public sealed partial class ProgressStore
     // False when running from memory only: commits are then accepted and forgotten.
     bool persistent;
     StoreFailure? saveFailure;
-    long nextReconnect;
+    long reconnectTriedAt;
 
     /// <summary>Transactions that reached the file; commits with nothing changed do not count.</summary>
     internal int CommitsExecuted { get; private set; }
@@ -114,8 +114,9 @@ public sealed partial class ProgressStore
 
     bool TryReconnect()
     {
-        if (path == null || Stopwatch.GetTimestamp() < nextReconnect)
+        if (path == null || Stopwatch.GetElapsedTime(reconnectTriedAt) < ReconnectInterval)
             return false;
+        reconnectTriedAt = Stopwatch.GetTimestamp();
         StoreFile? reopened = null;
         try
         {
@@ -123,7 +124,6 @@ public sealed partial class ProgressStore
             if (reopened.IsReadOnly)
             {
                 reopened.Dispose();
-                ScheduleReconnect();
                 return false;
             }
             file = reopened;
@@ -135,7 +135,6 @@ public sealed partial class ProgressStore
             var failure = StoreFailures.ClassifyAtOpen(ex);
             if (failure == StoreFailure.Damaged)
                 return RebuildAfterDamage(StoreFailures.Describe(ex));
-            ScheduleReconnect();
             NoteSaveFailure(failure, StoreFailures.Describe(ex));
             return false;
         }
@@ -156,7 +155,7 @@ public sealed partial class ProgressStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            ScheduleReconnect();
+            DelayReconnect();
             NoteSaveFailure(StoreFailure.DiskError, $"{reason}; moving it aside failed: {ex.Message}");
             return false;
         }
@@ -166,7 +165,7 @@ public sealed partial class ProgressStore
         }
         catch (SqliteException ex)
         {
-            ScheduleReconnect();
+            DelayReconnect();
             NoteSaveFailure(StoreFailures.Classify(ex), StoreFailures.Describe(ex));
             return false;
         }
@@ -196,8 +195,7 @@ public sealed partial class ProgressStore
         saveMessage = StoreMessages.ForSaving(failure);
     }
 
-    void ScheduleReconnect() =>
-        nextReconnect = Stopwatch.GetTimestamp() + (long)(ReconnectInterval.TotalSeconds * Stopwatch.Frequency);
+    void DelayReconnect() => reconnectTriedAt = Stopwatch.GetTimestamp();
 
     void DropFile()
     {

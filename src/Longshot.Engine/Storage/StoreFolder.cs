@@ -23,6 +23,30 @@ internal sealed class StoreFolder
 
     public bool HasBackup => File.Exists(BackupPath(1));
 
+    static string Kept(string companion) => companion + ".kept";
+
+    /// <summary>
+    /// Copies a -wal and -shm left by a session that did not close, before SQLite opens the file:
+    /// closing a connection on a file that turns out damaged deletes them, and with them the
+    /// last frames a manual rescue would need.
+    /// </summary>
+    public void KeepCompanions()
+    {
+        if (new FileInfo(Path + "-wal") is not { Exists: true, Length: > 0 })
+            return;
+        foreach (var suffix in Companions)
+        {
+            if (File.Exists(Path + suffix))
+                File.Copy(Path + suffix, Kept(Path + suffix), overwrite: true);
+        }
+    }
+
+    public void DropKeptCompanions()
+    {
+        foreach (var suffix in Companions)
+            File.Delete(Kept(Path + suffix));
+    }
+
     /// <summary>
     /// Writes a fresh backup beside the rotation, then shifts bak1→bak2→bak3 by renames, so a
     /// crash at any point leaves every older backup whole.
@@ -67,9 +91,10 @@ internal sealed class StoreFolder
     public void PlaceRestore(string staged) => File.Move(staged, Path);
 
     /// <summary>
-    /// Renames the progress file and its -wal and -shm to progress.db.damaged-YYYYMMDD-HHMMSS.
-    /// A log left next to a new file would be replayed into it, so a log that cannot be moved
-    /// is deleted, and if even that fails the whole step fails.
+    /// Renames the progress file and its -wal and -shm to progress.db.damaged-YYYYMMDD-HHMMSS;
+    /// copies kept before opening stand for the companions as they were found. A log left next
+    /// to a new file would be replayed into it, so one that cannot be moved is deleted, and if
+    /// even that fails the whole step fails.
     /// </summary>
     /// <returns>The name the damaged file now has.</returns>
     public string MoveAside()
@@ -83,6 +108,13 @@ internal sealed class StoreFolder
         foreach (var suffix in Companions)
         {
             var companion = Path + suffix;
+            var kept = Kept(companion);
+            if (File.Exists(kept))
+            {
+                File.Move(kept, aside + suffix);
+                File.Delete(companion);
+                continue;
+            }
             if (!File.Exists(companion))
                 continue;
             try
