@@ -247,6 +247,6 @@ public sealed partial class ProgressStore
         file = null;
         persistent = false;
         notice = message;
-        Report($"{why}; progress is kept in memory only and will not be saved this session");
+        Report($"{why}; progress is kept in memory only and will not be saved until the game is restarted");
     }
 }

@@ -87,6 +87,8 @@ public sealed partial class ProgressStore : IDisposable
         if (disposed)
             return;
         Commit();
+        if (persistent && PendingCount > 0)
+            Report($"closing {path ?? "memory"} with {PendingCount} changed keys that could not be saved");
         disposed = true;
         persistent = false;
         file?.Dispose();

@@ -26,7 +26,7 @@ internal sealed class StoreFolder
     static string Kept(string companion) => companion + ".kept";
 
     /// <summary>
-    /// Copies a -wal and -shm left by a session that did not close, before SQLite opens the file:
+    /// Copies a -wal and -shm left by a run of the game that did not close, before SQLite opens the file:
     /// closing a connection on a file that turns out damaged deletes them, and with them the
     /// last frames a manual rescue would need.
     /// </summary>

@@ -18,19 +18,19 @@ internal static class StoreMessages
         "Progress cannot be saved right now (the disk reported an error); the game keeps it and retries.";
 
     public const string FolderUnavailable =
-        "The folder for saved progress could not be created, so progress will not be saved this session.";
+        "The folder for saved progress could not be created, so progress will not be saved until the game is restarted.";
 
     public const string CannotCreate =
-        "A progress file could not be created, so progress will not be saved this session.";
+        "A progress file could not be created, so progress will not be saved until the game is restarted.";
 
     public const string CannotOpen =
-        "Your saved progress could not be opened, so this session starts without it and progress will not be saved.";
+        "Your saved progress could not be opened, so play starts without it and nothing will be saved until the game is restarted.";
 
     public const string OpenInUse =
-        "Your saved progress is in use by another program, so this session starts without it and progress will not be saved.";
+        "Your saved progress is in use by another program, so play starts without it and nothing will be saved until the game is restarted.";
 
     public const string DamagedStuck =
-        "Your saved progress was damaged and could not be set aside, so this session starts without it and progress will not be saved.";
+        "Your saved progress was damaged and could not be set aside, so play starts without it and nothing will be saved until the game is restarted.";
 
     public static string Restored(DateTime made, string aside) =>
         "Your saved progress was damaged and has been restored from a backup made " +

@@ -85,7 +85,7 @@ public sealed class StoreAccessFaultTests : IDisposable
     }
 
     [Fact]
-    public void AFileLockedExclusivelyByAnotherProgramIsLeftAloneAndTheSessionRunsFromMemory()
+    public void AFileLockedExclusivelyByAnotherProgramIsLeftAloneAndTheGameRunsFromMemory()
     {
         WriteLevel(7);
         using (var other = Connect())
@@ -124,41 +124,50 @@ public sealed class StoreAccessFaultTests : IDisposable
         Assert.Equal("bolt", reopened.GetString("rifle"));
     }
 
-    [Fact]
-    public void AFolderThatCannotBeCreatedLeavesTheStoreRunningFromMemory()
+    [Theory]
+    [InlineData("below a file")]
+    [InlineData("write-protected")]
+    public void AFolderThatCannotHoldTheFileLeavesTheStoreRunningFromMemory(string folderKind)
     {
-        var blocker = Path.Combine(folder.Path, "a file");
-        File.WriteAllText(blocker, "");
-        var impossible = Path.Combine(blocker, "progress");
-
-        using var store = ProgressStore.Open(impossible, log.Add);
-        Assert.Equal(StoreMessages.FolderUnavailable, store.PlayerMessage);
-        Assert.Contains(log, line => line.Contains(impossible));
-        store.SetInt("level", 2);
-        store.Commit();
-        store.Backup();
-        Assert.Equal(2, store.GetInt("level"));
-        Assert.Equal(0, store.PendingCount);
-    }
-
-    [Fact]
-    public void AFolderThatRefusesNewFilesLeavesTheStoreRunningFromMemory()
-    {
-        using var protection = WriteProtection.Apply(folder.Path);
-        using var store = ProgressStore.Open(folder.Path, log.Add);
-        Assert.Equal(StoreMessages.CannotCreate, store.PlayerMessage);
-        Assert.Contains(log, line => line.Contains(folder.StorePath));
-        store.SetInt("level", 2);
-        store.Commit();
-        Assert.Equal(2, store.GetInt("level"));
+        string directory;
+        string expected;
+        WriteProtection? protection = null;
+        if (folderKind == "below a file")
+        {
+            var blocker = Path.Combine(folder.Path, "a file");
+            File.WriteAllText(blocker, "");
+            directory = Path.Combine(blocker, "progress");
+            expected = StoreMessages.FolderUnavailable;
+        }
+        else
+        {
+            protection = WriteProtection.Apply(folder.Path);
+            directory = folder.Path;
+            expected = StoreMessages.CannotCreate;
+        }
+        using (protection)
+        {
+            using var store = ProgressStore.Open(directory, log.Add);
+            Assert.Equal(expected, store.PlayerMessage);
+            Assert.Contains(log, line => line.Contains(directory));
+            store.SetInt("level", 2);
+            store.Commit();
+            store.Backup();
+            Assert.Equal(2, store.GetInt("level"));
+            Assert.Equal(0, store.PendingCount);
+            Assert.Equal(0, store.CommitsExecuted);
+        }
+        Assert.False(File.Exists(folder.StorePath));
     }
 
     [Fact]
     public void AFullDiskKeepsTheFramesChangesAndTheRetryAfterSpaceIsFreedSavesThem()
     {
         var big = new string('x', 50_000);
+        var problems = new List<string>();
         using (var store = ProgressStore.Open(folder.Path, log.Add))
         {
+            store.Problem += problems.Add;
             store.SetInt("level", 1);
             store.Commit();
 
@@ -171,6 +180,8 @@ public sealed class StoreAccessFaultTests : IDisposable
             Assert.Equal(StoreMessages.DiskFull, store.PlayerMessage);
             Assert.Contains(log, line => line.Contains(folder.StorePath) && line.Contains("SQLite error 13"));
             store.Commit();
+            // Retrying every frame reports the cause once, not once a frame.
+            Assert.Single(problems, line => line.Contains(folder.StorePath));
             Assert.Equal(2, store.PendingCount);
             Assert.Equal(1, store.CommitsExecuted);
             Assert.Equal(big, store.GetString("journal"));

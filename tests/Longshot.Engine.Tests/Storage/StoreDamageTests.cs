@@ -99,6 +99,8 @@ public sealed class StoreDamageTests : IDisposable
             store.SetInt("after recovery", 1);
             store.Commit();
             Assert.Equal(1, store.CommitsExecuted);
+            store.DismissMessage();
+            Assert.Null(store.PlayerMessage);
         }
 
         Assert.Equal("ok", SqliteProbe.QuickCheck(folder.StorePath));
