@@ -1,0 +1,252 @@
+using Microsoft.Data.Sqlite;
+
+namespace Longshot.Engine.Storage;
+
+public sealed partial class ProgressStore
+{
+    /// <summary>
+    /// Opens (or creates) <see cref="FileName"/> in the folder, creating the folder if needed.
+    /// Never throws for a faulty file: a damaged one is set aside and the newest sound backup
+    /// restored, and a file that cannot be used at all leaves the store running from memory.
+    /// </summary>
+    /// <param name="directory">The folder that holds the progress file and its backups.</param>
+    /// <param name="log">Receives one line per event, naming the file.</param>
+    public static ProgressStore Open(string directory, Action<string>? log = null)
+    {
+        var store = new ProgressStore(log);
+        store.OpenIn(directory);
+        return store;
+    }
+
+    void OpenIn(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            RunFromMemory(StoreMessages.FolderUnavailable, $"cannot create the folder {directory} ({ex.Message})");
+            return;
+        }
+        path = Path.Combine(directory, FileName);
+        folder = new StoreFolder(path);
+        try
+        {
+            folder.KeepCompanions();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"cannot copy the log left beside {path} ({ex.Message})");
+        }
+        try
+        {
+            OpenFile(path, folder);
+        }
+        finally
+        {
+            TryDropKeptCompanions();
+        }
+    }
+
+    void OpenFile(string path, StoreFolder folder)
+    {
+        // SQLite takes an empty file for a new database, but ours always has a header once
+        // written, so an empty one next to backups is a file cut short.
+        if (new FileInfo(path) is { Exists: true, Length: 0 } && folder.HasBackup)
+        {
+            Recover("the file is empty");
+            return;
+        }
+
+        StoreFile? opened = null;
+        try
+        {
+            opened = StoreFile.Open(path);
+            opened.Load(cache);
+        }
+        catch (SqliteException ex)
+        {
+            opened?.Dispose();
+            cache.Clear();
+            OnOpenFailed(ex);
+            return;
+        }
+        Attach(opened);
+    }
+
+    void OnOpenFailed(SqliteException ex)
+    {
+        var why = StoreFailures.Describe(ex);
+        switch (StoreFailures.ClassifyAtOpen(ex))
+        {
+            case StoreFailure.Damaged:
+                Recover(why);
+                break;
+            case StoreFailure.ReadOnly or StoreFailure.CannotOpen:
+                OpenForReading(why);
+                break;
+            case StoreFailure.InUse:
+                RunFromMemory(StoreMessages.OpenInUse, $"{path} is locked by another program ({why}); the file is left alone");
+                break;
+            default:
+                RunFromMemory(File.Exists(path) ? StoreMessages.CannotOpen : StoreMessages.CannotCreate, $"cannot open {path} ({why})");
+                break;
+        }
+    }
+
+    void OpenForReading(string why)
+    {
+        if (!File.Exists(path))
+        {
+            RunFromMemory(StoreMessages.CannotCreate, $"cannot create {path} ({why})");
+            return;
+        }
+        try
+        {
+            using var reading = StoreFile.OpenForReading(path!);
+            reading.Load(cache);
+        }
+        catch (SqliteException ex)
+        {
+            cache.Clear();
+            if (StoreFailures.ClassifyAtOpen(ex) == StoreFailure.Damaged)
+                Recover(StoreFailures.Describe(ex));
+            else
+                RunFromMemory(StoreMessages.CannotOpen, $"cannot read {path} ({why}; reading only: {StoreFailures.Describe(ex)})");
+            return;
+        }
+        persistent = true;
+        EnterReadOnly($"{path} cannot be written ({why})");
+    }
+
+    void Attach(StoreFile opened)
+    {
+        persistent = true;
+        backupDue = cache.Count > 0 && !folder!.HasBackup;
+        if (opened.IsReadOnly)
+        {
+            opened.Dispose();
+            EnterReadOnly($"{path} is read-only");
+            return;
+        }
+        file = opened;
+        Log($"opened {path} ({cache.Count} keys)");
+    }
+
+    void EnterReadOnly(string why)
+    {
+        file = null;
+        saveFailure = StoreFailure.ReadOnly;
+        saveMessage = StoreMessages.ReadOnly;
+        DelayReconnect();
+        Report($"{why}; its {cache.Count} keys were read, changes are kept in memory and saving is retried");
+    }
+
+    /// <summary>
+    /// Sets the damaged file aside and puts the newest sound backup in its place (or starts a new
+    /// file). The backup is copied beside the file first, so the file is missing only between two renames.
+    /// </summary>
+    void Recover(string reason)
+    {
+        SqliteConnection.ClearAllPools();
+        var backup = folder!.FindSoundBackup(Report);
+        string? staged = null;
+        if (backup != null)
+        {
+            try
+            {
+                staged = folder.StageRestore(backup.Value.Path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Report($"cannot copy the backup {backup.Value.Path} ({ex.Message})");
+                backup = null;
+            }
+        }
+
+        string aside;
+        try
+        {
+            aside = folder.MoveAside();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (staged != null)
+                TryDropStaged();
+            RunFromMemory(StoreMessages.DamagedStuck, $"{path} is damaged ({reason}) and could not be moved aside ({ex.Message})");
+            return;
+        }
+
+        if (staged != null)
+        {
+            try
+            {
+                folder.PlaceRestore(staged);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Report($"cannot put the backup in place of {path} ({ex.Message})");
+                backup = null;
+            }
+        }
+
+        StoreFile? opened = null;
+        try
+        {
+            opened = StoreFile.Open(path!);
+            opened.Load(cache);
+        }
+        catch (SqliteException ex)
+        {
+            opened?.Dispose();
+            cache.Clear();
+            RunFromMemory(StoreMessages.CannotCreate, $"{path} was moved aside to {aside} but no new file could be opened ({StoreFailures.Describe(ex)})");
+            return;
+        }
+
+        if (backup is { } restored)
+        {
+            notice = StoreMessages.Restored(restored.Made, aside);
+            Report($"{path} is damaged ({reason}); moved aside to {aside} and restored from {restored.Path} ({restored.Made:u})");
+        }
+        else
+        {
+            notice = StoreMessages.StartedAnew(aside);
+            Report($"{path} is damaged ({reason}); moved aside to {aside}, no sound backup, a new file was started");
+        }
+        Attach(opened);
+    }
+
+    void TryDropKeptCompanions()
+    {
+        try
+        {
+            folder!.DropKeptCompanions();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"cannot delete the copies of the log beside {path} ({ex.Message})");
+        }
+    }
+
+    void TryDropStaged()
+    {
+        try
+        {
+            folder!.DropStagedRestore();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log($"cannot delete the staged copy beside {path} ({ex.Message})");
+        }
+    }
+
+    void RunFromMemory(string message, string why)
+    {
+        file = null;
+        persistent = false;
+        notice = message;
+        Report($"{why}; progress is kept in memory only and will not be saved until the game is restarted");
+    }
+}
