@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>
+/// The corners of a walkable area's outline and which of them see each other along a walkable straight line.
+/// A shortest walk through polygons bends only at outline corners (polygon corners, and the points where two
+/// overlapping polygons' borders cut), so A* over this graph, with the two ends joined in, finds the shortest walk.
+/// Built once per change of the area.
+/// </summary>
+internal sealed class NavGraph
+{
+    private readonly Vector3[] nodes;
+    private readonly int[][] neighbours;
+    private readonly float[][] costs;
+    private readonly NavArea area;
+    // Search buffers: the nodes, then the start, then the goal.
+    private readonly float[] cost;
+    private readonly int[] parent;
+    private readonly byte[] state;
+    private readonly bool[] seenFromStart;
+    private readonly bool[] seesGoal;
+    private readonly List<int> chain = new();
+
+    private NavGraph(NavArea area, Vector3[] nodes, int[][] neighbours, float[][] costs)
+    {
+        this.area = area;
+        this.nodes = nodes;
+        this.neighbours = neighbours;
+        this.costs = costs;
+        cost = new float[nodes.Length + 2];
+        parent = new int[nodes.Length + 2];
+        state = new byte[nodes.Length + 2];
+        seenFromStart = new bool[nodes.Length];
+        seesGoal = new bool[nodes.Length];
+    }
+
+    public int NodeCount => nodes.Length;
+
+    public static NavGraph Build(NavArea area, IReadOnlyList<NavPolygon> polygons)
+    {
+        var points = new List<Vector3>();
+        foreach (var p in polygons)
+            foreach (var v in p.Vertices) AddPoint(points, v);
+        for (var i = 0; i < polygons.Count; i++)
+            for (var j = i + 1; j < polygons.Count; j++) AddCrossings(points, polygons[i], polygons[j]);
+
+        // A corner deep inside another polygon is inside the union: no shortest walk bends there.
+        var kept = new List<Vector3>(points.Count);
+        foreach (var p in points)
+        {
+            var flat = NavGeometry.Flat(p);
+            var covered = false;
+            foreach (var polygon in polygons)
+                if (polygon.ContainsStrictly(flat))
+                {
+                    covered = true;
+                    break;
+                }
+            if (!covered) kept.Add(p);
+        }
+
+        var nodes = kept.ToArray();
+        var links = new List<int>[nodes.Length];
+        for (var i = 0; i < nodes.Length; i++) links[i] = new List<int>();
+        for (var i = 0; i < nodes.Length; i++)
+            for (var j = i + 1; j < nodes.Length; j++)
+                if (area.IsSegmentWalkable(nodes[i], nodes[j]))
+                {
+                    links[i].Add(j);
+                    links[j].Add(i);
+                }
+        var neighbours = new int[nodes.Length][];
+        var costs = new float[nodes.Length][];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            neighbours[i] = links[i].ToArray();
+            costs[i] = new float[neighbours[i].Length];
+            for (var k = 0; k < neighbours[i].Length; k++) costs[i][k] = Vector3.Distance(nodes[i], nodes[neighbours[i][k]]);
+        }
+        return new NavGraph(area, nodes, neighbours, costs);
+    }
+
+    private static void AddPoint(List<Vector3> points, Vector3 p)
+    {
+        var flat = NavGeometry.Flat(p);
+        foreach (var q in points)
+            if (Vector2.DistanceSquared(NavGeometry.Flat(q), flat) <= NavGeometry.Tolerance * NavGeometry.Tolerance) return;
+        points.Add(p);
+    }
+
+    private static void AddCrossings(List<Vector3> points, NavPolygon a, NavPolygon b)
+    {
+        if (a.MaxX < b.MinX || b.MaxX < a.MinX || a.MaxZ < b.MinZ || b.MaxZ < a.MinZ) return;
+        var va = a.Vertices;
+        for (int i = 0, pi = va.Count - 1; i < va.Count; pi = i++)
+        {
+            for (int k = 0, pk = b.Flat.Length - 1; k < b.Flat.Length; pk = k++)
+                if (NavGeometry.ProperCrossing(a.Flat[pi], a.Flat[i], b.Flat[pk], b.Flat[k], out var t))
+                    AddPoint(points, Vector3.Lerp(va[pi], va[i], t));
+        }
+    }
+
+    /// <summary>A* from one walkable point to another; corners gets the walk from first to last when one exists.</summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        var n = nodes.Length;
+        int start = n, goal = n + 1;
+        for (var i = 0; i < n; i++)
+        {
+            seenFromStart[i] = area.IsSegmentWalkable(from, nodes[i]);
+            seesGoal[i] = area.IsSegmentWalkable(nodes[i], to);
+        }
+        Array.Fill(cost, float.PositiveInfinity);
+        Array.Clear(state);
+        cost[start] = 0f;
+        parent[start] = -1;
+        state[start] = Open;
+        while (true)
+        {
+            // Few nodes: a scan for the cheapest open node beats keeping a heap.
+            var u = -1;
+            var best = float.PositiveInfinity;
+            for (var i = 0; i < n + 2; i++)
+            {
+                if (state[i] != Open) continue;
+                var f = cost[i] + Vector3.Distance(Position(i, from, to), to);
+                if (f < best)
+                {
+                    best = f;
+                    u = i;
+                }
+            }
+            if (u < 0) return false;
+            if (u == goal) break;
+            state[u] = Closed;
+            var here = Position(u, from, to);
+            if (u == start)
+            {
+                for (var i = 0; i < n; i++)
+                    if (seenFromStart[i]) Relax(u, i, cost[u] + Vector3.Distance(here, nodes[i]));
+            }
+            else
+            {
+                var list = neighbours[u];
+                var weights = costs[u];
+                for (var k = 0; k < list.Length; k++) Relax(u, list[k], cost[u] + weights[k]);
+                if (seesGoal[u]) Relax(u, goal, cost[u] + Vector3.Distance(here, to));
+            }
+        }
+        chain.Clear();
+        for (var i = goal; i >= 0; i = parent[i]) chain.Add(i);
+        for (var i = chain.Count - 1; i >= 0; i--) corners.Add(Position(chain[i], from, to));
+        return true;
+    }
+
+    private const byte Open = 1, Closed = 2;
+
+    private void Relax(int from, int to, float through)
+    {
+        if (state[to] == Closed || through >= cost[to]) return;
+        cost[to] = through;
+        parent[to] = from;
+        state[to] = Open;
+    }
+
+    private Vector3 Position(int index, Vector3 from, Vector3 to) =>
+        index < nodes.Length ? nodes[index] : index == nodes.Length ? from : to;
+}
