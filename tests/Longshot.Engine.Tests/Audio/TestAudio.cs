@@ -2,7 +2,7 @@ using Longshot.Engine.Audio;
 
 namespace Longshot.Engine.Tests.Audio;
 
-/// <summary>Small clips and a block-by-block render helper shared by the audio tests.</summary>
+/// <summary>Small clips and block-by-block rendering shared by the audio tests.</summary>
 internal static class TestAudio
 {
     public const int Rate = AudioMixer.DefaultSampleRate;
