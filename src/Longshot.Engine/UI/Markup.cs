@@ -227,7 +227,11 @@ public static class Markup
         if (sb.Length == 0) return;
         Color? color = style.ColorTag >= 0 ? tags[style.ColorTag].Color : null;
         float? size = style.SizeTag >= 0 ? tags[style.SizeTag].Size : null;
-        spans.Add(new TextSpan(sb.ToString(), color, style.Bold, style.Italic, size));
+        var span = new TextSpan(sb.ToString(), color, style.Bold, style.Italic, size);
         sb.Clear();
+        // An empty pair such as "<b></b>" splits a run in two; the halves read as one.
+        if (spans.Count > 0 && spans[^1] is var last && last.Color == color && last.Size == size && last.Bold == span.Bold && last.Italic == span.Italic)
+            spans[^1] = new TextSpan(last.Text + span.Text, color, span.Bold, span.Italic, size);
+        else spans.Add(span);
     }
 }

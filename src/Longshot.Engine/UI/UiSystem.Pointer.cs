@@ -94,11 +94,13 @@ public sealed partial class UiSystem
         {
             if (!scrollDragging && Vector2.Distance(p, pressPosition) > DragThreshold)
             {
-                // A press that turns into a scroll is no longer a click.
+                // A press that turns into a scroll is no longer a click; the content catches up with the
+                // pointer from where it went down, so it stays under the finger.
                 scrollDragging = true;
                 var was = pressed;
                 pressed = null;
                 was?.PointerUp();
+                lastPointer = pressPosition;
             }
             if (scrollDragging) dragScroll.DragBy(p - lastPointer);
         }
