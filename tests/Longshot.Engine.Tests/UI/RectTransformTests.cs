@@ -41,7 +41,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void HelpersAndNestingFollowTheParentAndItsChanges()
+    public void ShortcutsAndNestingFollowTheParentAndItsChanges()
     {
         RectTransform card = null!, inner = null!, badge = null!;
         _ = new EngineFixture(scene =>
