@@ -165,8 +165,9 @@ public sealed class InputControls
             // The small margin keeps float sums of frame times from adding a frame to a hold.
             var scripted = b.HoldFirstFrame || now < b.HoldUntil - 1e-6;
             b.HoldFirstFrame = false;
+            // A tap (pressed and let go within the frame) holds for that one frame, so it is seen at all.
             var held = b.DeviceHeld || b.DeviceTap || scripted;
-            b.Down = held && (!b.Held || b.DeviceTap);
+            b.Down = held && !b.Held;
             b.Up = !held && b.Held;
             b.Held = held;
         }

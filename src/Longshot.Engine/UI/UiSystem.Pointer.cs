@@ -13,6 +13,7 @@ public sealed partial class UiSystem
     private ScrollRect? dragScroll;
     private bool scrollDragging;
     private Vector2 pressPosition, lastPointer;
+    private bool typedThisFrame;
 
     /// <summary>True when the pointer is over a raycast-target graphic this frame; the game ignores its clicks then.</summary>
     public bool PointerOverUi { get; private set; }
@@ -29,8 +30,11 @@ public sealed partial class UiSystem
     /// <summary>The input field taking the typed text.</summary>
     public InputField? FocusedInput { get; private set; }
 
-    /// <summary>True while an input field takes the keyboard; the game should not read letters as commands then.</summary>
-    public bool IsTyping => FocusedInput != null;
+    /// <summary>
+    /// True while an input field takes the keyboard, and in the frame its edit ended (so the Enter or Escape
+    /// that ended it is not also a command): the game should not read keys as commands then.
+    /// </summary>
+    public bool IsTyping => FocusedInput != null || typedThisFrame;
 
     public SelectableState StateOf(Selectable s)
     {
@@ -56,6 +60,7 @@ public sealed partial class UiSystem
         if (raw.Wheel != 0f && hoveredGraphic != null) ScrollRectAbove(hoveredGraphic)?.Wheel(raw.Wheel);
 
         var field = FocusedInput;
+        typedThisFrame = field != null;
         if (field != null && !field.Type(input) && ReferenceEquals(FocusedInput, field)) EndEdit();
     }
 
@@ -145,5 +150,6 @@ public sealed partial class UiSystem
         scrollDragging = false;
         FocusedInput = null;
         PointerOverUi = false;
+        typedThisFrame = false;
     }
 }

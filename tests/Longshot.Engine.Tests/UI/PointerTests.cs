@@ -279,10 +279,12 @@ public class PointerTests
         f.Runtime.Input.PressKey(Key.Enter);
         f.Frames(1);
         Assert.False(field.IsFocused);
+        Assert.True(f.Runtime.Ui.IsTyping); // the Enter that ended the edit is still the field's
         Assert.Equal(new[] { "<b>AceS" }, ended);
         input.Typed = "more";
         f.Frames(1);
         Assert.Equal("<b>AceS", field.Text);
+        Assert.False(f.Runtime.Ui.IsTyping);
 
         // Focus again, then a press elsewhere ends the edit.
         Assert.True(f.Runtime.Ui.Click(field));
