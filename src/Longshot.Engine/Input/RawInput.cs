@@ -20,6 +20,8 @@ public sealed class RawInput
     public const int KeyCount = (int)Key.Num9 + 1;
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] pressed = new bool[KeyCount];
+    private char[] typed = new char[32];
+    private int typedCount;
 
     public Vector2 PointerPosition;
     public Vector2 PointerDelta;
@@ -29,6 +31,7 @@ public sealed class RawInput
     public float Wheel;
     /// <summary>True while the window holds the mouse captured (scoped aiming): movement is look, not a drag.</summary>
     public bool PointerCaptured;
+    /// <summary>Gamepad sticks, each axis -1..1, +X right and +Y up (sources flip a device's down-positive Y).</summary>
     public Vector2 LeftStick, RightStick;
     public float LeftTrigger, RightTrigger;
     public bool GamepadPresent;
@@ -43,10 +46,25 @@ public sealed class RawInput
         pressed[(int)k] = wasPressed;
     }
 
-    /// <summary>Clears what lasts one frame (presses, deltas, wheel) before a source fills the next frame.</summary>
+    /// <summary>The characters typed this frame in order (text entry, after keyboard layout), for input fields.</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
+
+    public void AddTypedChar(char c)
+    {
+        if (typedCount == typed.Length) Array.Resize(ref typed, typed.Length * 2);
+        typed[typedCount++] = c;
+    }
+
+    public void AddTypedText(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text) AddTypedChar(c);
+    }
+
+    /// <summary>Clears what lasts one frame (presses, deltas, wheel, typed text) before a source fills the next frame.</summary>
     public void BeginFrame()
     {
         Array.Clear(pressed);
+        typedCount = 0;
         PointerDelta = Vector2.Zero;
         Wheel = 0;
         LeftPressed = LeftReleased = RightPressed = RightReleased = false;

@@ -1,0 +1,69 @@
+namespace Longshot.Engine;
+
+/// <summary>Where a text sits in its rect.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>
+/// A label. <see cref="Value"/> holds the text; with <see cref="RichText"/> on (the default) it is read as
+/// <see cref="Markup"/> and <see cref="Spans"/> gives the styled runs, parsed again only when the text changes.
+/// Labels let the pointer through by default, so that captions never block what is under them.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = "";
+    private List<TextSpan> spans = new();
+    private string? parsedFor;
+    private bool parsedRich;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>Glyph height in reference units.</summary>
+    public float FontSize { get; set; } = 32f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public bool Bold { get; set; }
+    public bool Italic { get; set; }
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Break lines at word boundaries to fit the rect's width; off, the text runs on and may overflow.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Line advance as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>How many times the text was parsed; lets tests see the cache at work.</summary>
+    internal int ParseCount { get; private set; }
+
+    /// <summary>The styled runs of the text in order (one run for plain text); empty for an empty text.</summary>
+    public IReadOnlyList<TextSpan> Spans
+    {
+        get
+        {
+            if (parsedRich == RichText && string.Equals(parsedFor, value, StringComparison.Ordinal)) return spans;
+            if (RichText) Markup.Parse(value, spans);
+            else
+            {
+                spans.Clear();
+                if (value.Length > 0) spans.Add(new TextSpan(value));
+            }
+            parsedFor = value;
+            parsedRich = RichText;
+            ParseCount++;
+            return spans;
+        }
+    }
+
+    /// <summary>The text as shown, without markup.</summary>
+    public string PlainText => RichText ? Markup.StripTags(value) : value;
+}
