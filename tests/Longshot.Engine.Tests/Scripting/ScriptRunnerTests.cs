@@ -1,0 +1,100 @@
+using Longshot.Engine;
+using Longshot.Engine.Scripting;
+using Longshot.Engine.Tests.Core;
+
+namespace Longshot.Engine.Tests.Scripting;
+
+public class ScriptRunnerTests
+{
+    [SharedFlags]
+    private static class Probe
+    {
+        public static bool clicked;
+    }
+
+    private static EngineFixture Menu()
+    {
+        SharedFlags.Register(typeof(Probe));
+        SharedFlags.Reset();
+        var f = new EngineFixture(s =>
+        {
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>();
+            var button = s.CreateObject("StartMissionButton", canvas.Transform);
+            button.AddComponent<Button>().AddListener(() => Probe.clicked = true);
+            var off = s.CreateObject("NextFunction", canvas.Transform);
+            off.AddComponent<Button>();
+            off.SetActive(false);
+            var locked = s.CreateObject("Mission07", canvas.Transform);
+            locked.AddComponent<Button>().Interactable = false;
+            var slider = s.CreateObject("zoomSlide", canvas.Transform).AddComponent<Slider>();
+            slider.MinValue = 5;
+            slider.MaxValue = 30;
+            slider.Value = 30;
+            s.CreateObject("missionName", canvas.Transform).AddComponent<Text>().Value = "PICKPOCKET";
+            s.CreateObject("zoomFiller", canvas.Transform).AddComponent<Image>().FillAmount = 0.8f;
+        });
+        return f;
+    }
+
+    private static (int code, string output, ScriptRunner runner) Run(EngineFixture f, string script)
+    {
+        var w = new StringWriter();
+        var runner = ScriptRunner.FromText(f.Runtime, script, w);
+        var code = runner.RunToEnd(() => f.Runtime.Step(1 / 60.0), 100_000);
+        return (code, w.ToString(), runner);
+    }
+
+    [Fact]
+    public void APassingScriptDrivesTheLoopAndReportsEachLine()
+    {
+        var f = Menu();
+        var (code, output, _) = Run(f, """
+            set cash 3000
+            set sensitivity 5.0
+            set name "Ann"
+            click StartMissionButton
+            frames 2
+            expect flag Probe.clicked == true
+            slider zoomSlide 2
+            expect value zoomSlide == 5
+            expect text missionName == "PICKPOCKET"
+            expect interactable Mission07 == false
+            expect value zoomFiller >= 0.8
+            expect store cash == 3000
+            expect store sensitivity == 5
+            expect store name == "Ann"
+            expect store missing == 0
+            expect active NextFunction == false
+            expect scene == 0
+            wait 1.5
+            get cash
+            dump
+            """);
+        Assert.Equal(0, code);
+        var lines = output.Trim().Split('\n');
+        Assert.All(lines, l => Assert.StartsWith("{", l));
+        Assert.Contains("\"result\":\"pass\"", lines[^1]);
+        Assert.Contains("\"value\":3000", output);
+        Assert.True(f.Runtime.Clock.Time >= 1.5);
+        Assert.Equal(3000, f.Runtime.Store.GetInt("cash"));
+    }
+
+    [Theory]
+    [InlineData("frames 1\nexpect store cash == 850", 2, "got 0")]
+    [InlineData("click NextFunction", 1, "inactive")]
+    [InlineData("click Mission07", 1, "interactable")]
+    [InlineData("click Nobody", 1, "no object")]
+    [InlineData("expect text missionName == \"SNIPER\"", 1, "PICKPOCKET")]
+    [InlineData("aim Mission09/Target1/Head", 1, "no active object")]
+    [InlineData("autoplay win 3", 1, "not available")]
+    [InlineData("screenshot out.png", 1, "window")]
+    public void AFailingLineStopsTheScriptWithItsReason(string script, int line, string reason)
+    {
+        var (code, output, runner) = Run(Menu(), script);
+        Assert.Equal(1, code);
+        Assert.StartsWith($"line {line}:", runner.FailureReason);
+        Assert.Contains(reason, runner.FailureReason);
+        Assert.Contains("\"result\":\"fail\"", output);
+    }
+}
