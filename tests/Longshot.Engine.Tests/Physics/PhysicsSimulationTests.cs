@@ -49,6 +49,39 @@ public class PhysicsSimulationTests
         Assert.Equal(4f, hit.Distance, 0.03f);
     }
 
+    [Fact]
+    public void NestedBodiesEachKeepTheirOwnPoseUnderAScaledParent()
+    {
+        Rigidbody? crane = null, cup = null;
+        var f = new EngineFixture(scene =>
+        {
+            Ground(scene);
+            var root = scene.CreateObject("Crane");
+            root.Transform.Position = new Vector3(0f, 4f, 0f);
+            root.Transform.LocalScale = new Vector3(2f);
+            Box(scene, "Arm", new Vector3(2f, 4f, 0f), new Vector3(0.5f), root.Transform);
+            var cupBox = Box(scene, "Cup", new Vector3(5f, 0.5f, 0f), parent: root.Transform);
+            cupBox.Transform.LocalScale = new Vector3(0.5f);
+            // The child's body registers first, so only ordering by depth writes the parent before it.
+            cup = Body(cupBox);
+            crane = root.AddComponent<Rigidbody>();
+            crane.UseGravity = false;
+        });
+        f.Frames(120);
+        var physics = f.Runtime.Physics;
+        Assert.True(physics.Raycast(new Vector3(2f, 9f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("Arm", hit.GameObject.Name);
+        Assert.Equal(4.5f, hit.Distance, 0.01f);
+        Assert.True(cup!.IsSleeping);
+
+        crane!.Velocity = new Vector3(0f, 0f, 3f);
+        f.Frames(30);
+        Assert.InRange(crane.Transform.Position.Z, 1.3f, 1.7f);
+        AssertNear(new Vector3(5f, 0.5f, 0f), cup.Transform.Position, 0.02f);
+        Assert.True(physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal("Cup", hit.GameObject.Name);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -141,6 +174,40 @@ public class PhysicsSimulationTests
             var p = Transform.Position;
             if (p.X < 2.4f) rb.MovePosition(new Vector3(MathF.Min(2.4f, p.X + 0.1f), p.Y, p.Z));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpawnedCopyGetsABodyOfItsOwn(bool copyALiveObject)
+    {
+        GameObject? source = null;
+        var f = new EngineFixture(scene =>
+        {
+            Ground(scene);
+            var crate = Box(scene, "Crate", new Vector3(0f, 0.5f, 0f));
+            Body(crate);
+            source = crate.GameObject;
+        });
+        f.Frames(10);
+        var template = source!;
+        if (!copyALiveObject)
+        {
+            template = new GameObject("Template", null);
+            template.AddComponent<BoxCollider>();
+            template.AddComponent<Rigidbody>();
+        }
+        var copy = f.Runtime.Instantiate(template, new Vector3(5f, 0.5f, 0f), Quaternion.Identity);
+        var physics = f.Runtime.Physics;
+        Assert.Equal(2, physics.RigidbodyCount);
+        f.Runtime.Destroy(source);
+        f.Frames(30);
+        Assert.Equal(1, physics.RigidbodyCount);
+        Assert.True(physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(copy, hit.GameObject);
+        Assert.Same(copy.GetComponent<Rigidbody>(), hit.Rigidbody);
+        Assert.True(physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal("Ground", hit.GameObject.Name);
     }
 
     [Fact]
