@@ -1,0 +1,178 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Longshot.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Brings the simulation in line with transforms moved since the last step: scenery colliders move, rigidbodies
+    /// whose transform was set teleport, and colliders moved inside a body reshape it. Steps call this themselves;
+    /// call it to make queries see moves made earlier in the same frame.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.attached != null || c.Transform.Version == c.syncedVersion) continue;
+            c.syncedVersion = c.Transform.Version;
+            if (FindEnabledRigidbody(c.Transform) is { } rb)
+            {
+                // Re-parented under a rigidbody: scenery becomes part of that body.
+                DropPairsOf(c);
+                RemoveStaticBody(c);
+                Attach(c, rb);
+                Rebuild(rb);
+                continue;
+            }
+            MoveStaticBody(c);
+        }
+        FlushEvents();
+    }
+
+    private void SyncBody(Rigidbody rb)
+    {
+        var rebuild = false;
+        for (var i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            if (c.Transform.Version == c.syncedVersion) continue;
+            c.syncedVersion = c.Transform.Version;
+            if (FindEnabledRigidbody(c.Transform) != rb)
+            {
+                // Moved out from under this body: it joins whatever it is under now.
+                DropPairsOf(c);
+                rb.colliders.RemoveAt(i);
+                c.attached = null;
+                c.shape = null;
+                if (FindEnabledRigidbody(c.Transform) is { } other)
+                {
+                    Attach(c, other);
+                    Rebuild(other);
+                }
+                else
+                {
+                    CreateStaticBody(c);
+                }
+                rebuild = true;
+                continue;
+            }
+            if (LocalPoseChanged(rb, c)) rebuild = true;
+        }
+        if (rebuild) Rebuild(rb);
+        else if (rb.Transform.Version != rb.syncedVersion) PlaceBody(rb);
+        rb.syncedVersion = rb.Transform.Version;
+    }
+
+    private void MoveStaticBody(Collider c)
+    {
+        var t = c.Transform;
+        var body = c.staticBody!;
+        var before = c.shape!.WorldBoundingBox;
+        if (t.LossyScale != c.syncedScale) RebuildStaticShape(c);
+        body.Position = t.TransformPoint(c.Center).ToJ();
+        body.Orientation = (t.Rotation * c.AxisRotation).ToJ();
+        // Sleeping bodies are not woken by scenery that moves into or away from them; wake those around both poses.
+        WakeAround(before);
+        WakeAround(c.shape!.WorldBoundingBox);
+    }
+
+    /// <summary>Turns pending MovePosition/MoveRotation targets of kinematic bodies into velocities for this step.</summary>
+    private void ApplyKinematicMoves(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.hasMovePosition && !rb.hasMoveRotation) continue;
+            var body = rb.body!;
+            if (body.MotionType != MotionType.Kinematic)
+            {
+                rb.hasMovePosition = rb.hasMoveRotation = false;
+                continue;
+            }
+            var rotation = rb.hasMoveRotation ? rb.moveRotation : body.Orientation.ToQ();
+            if (rb.hasMovePosition)
+            {
+                var target = rb.movePosition + Vector3.Transform(rb.centerOfMass, rotation);
+                body.Velocity = ((target - body.Position.ToV()) / dt).ToJ();
+            }
+            if (rb.hasMoveRotation)
+            {
+                var delta = rotation * Quaternion.Conjugate(body.Orientation.ToQ());
+                if (delta.W < 0f) delta = -delta;
+                var sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+                var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                var axis = sinHalf > 1e-7f ? new Vector3(delta.X, delta.Y, delta.Z) / sinHalf : Vector3.Zero;
+                body.AngularVelocity = (axis * (angle / dt)).ToJ();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the step's result to the transforms: every dynamic body that moved, and kinematic bodies that were moved
+    /// by MovePosition/MoveRotation. Parents go first so that a child body's pose wins over its parent's move.
+    /// </summary>
+    private void WriteBack()
+    {
+        SortWriteOrder();
+        for (var i = 0; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            var body = rb.body!;
+            if (body.MotionType == MotionType.Kinematic)
+            {
+                if (!rb.hasMovePosition && !rb.hasMoveRotation) continue;
+                WritePose(rb, body);
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.hasMovePosition = rb.hasMoveRotation = false;
+                continue;
+            }
+            var active = body.IsActive;
+            // A parent written earlier in this pass moved this transform: put it back where its body is.
+            var movedByParent = rb.Transform.Version != rb.syncedVersion;
+            if (active || rb.wasActive || movedByParent) WritePose(rb, body);
+            rb.wasActive = active;
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.syncedVersion = rb.Transform.Version;
+            for (var j = 0; j < rb.colliders.Count; j++) rb.colliders[j].syncedVersion = rb.colliders[j].Transform.Version;
+        }
+    }
+
+    private static void WritePose(Rigidbody rb, RigidBody body)
+    {
+        var rotation = body.Orientation.ToQ();
+        var position = body.Position.ToV() - Vector3.Transform(rb.centerOfMass, rotation);
+        rb.Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Keeps bodies ordered by hierarchy depth (stable), refreshed each step as objects may be re-parented.</summary>
+    private void SortWriteOrder()
+    {
+        for (var i = 0; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            var d = 0;
+            for (var t = rb.Transform.Parent; t != null; t = t.Parent) d++;
+            rb.depth = d;
+        }
+        // Insertion sort: nearly always already in order, and stable so equal depths keep registration order.
+        for (var i = 1; i < writeOrder.Count; i++)
+        {
+            var rb = writeOrder[i];
+            var j = i - 1;
+            while (j >= 0 && (writeOrder[j].depth > rb.depth || (writeOrder[j].depth == rb.depth && writeOrder[j].id > rb.id)))
+            {
+                writeOrder[j + 1] = writeOrder[j];
+                j--;
+            }
+            writeOrder[j + 1] = rb;
+        }
+    }
+}
