@@ -31,17 +31,15 @@ public sealed partial class PhysicsWorld
     /// By the colliders' registration order, then the order they happened in: the same scene always hears the same
     /// sequence, and an enter and exit of one pair within a step keep their order.
     /// </summary>
-    private sealed class EventOrder : IComparer<PhysicsEvent>
+    private static int CompareEvents(PhysicsEvent x, PhysicsEvent y)
     {
-        public static readonly EventOrder Instance = new();
-
-        public int Compare(PhysicsEvent x, PhysicsEvent y)
-        {
-            if (x.A.id != y.A.id) return x.A.id.CompareTo(y.A.id);
-            if (x.B.id != y.B.id) return x.B.id.CompareTo(y.B.id);
-            return x.Sequence.CompareTo(y.Sequence);
-        }
+        if (x.A.id != y.A.id) return x.A.id.CompareTo(y.A.id);
+        if (x.B.id != y.B.id) return x.B.id.CompareTo(y.B.id);
+        return x.Sequence.CompareTo(y.Sequence);
     }
+
+    // Sorting through a Comparison keeps the sort free of allocation (an IComparer gets wrapped in a new delegate).
+    private static readonly Comparison<PhysicsEvent> eventOrder = CompareEvents;
 
     private readonly List<PhysicsEvent> events = new();
     private readonly Collision collision = new();
@@ -66,7 +64,7 @@ public sealed partial class PhysicsWorld
     private void DispatchStepEvents()
     {
         // Whatever was queued before the step has been delivered already, so the list holds this step's events only.
-        if (events.Count > 1) events.Sort(EventOrder.Instance);
+        if (events.Count > 1) events.Sort(eventOrder);
         FlushEvents();
     }
 

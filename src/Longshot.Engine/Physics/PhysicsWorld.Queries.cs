@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayAllPost;
     private readonly DynamicTree.SweepCastFilterPre sweepPre;
-    private readonly IComparer<RaycastHit> hitOrder = new HitOrder();
+    private static readonly Comparison<RaycastHit> hitOrder = CompareHits;
     private int queryMask;
     private bool queryTriggers;
     private Vector3 queryOrigin;
@@ -135,12 +135,9 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private sealed class HitOrder : IComparer<RaycastHit>
+    private static int CompareHits(RaycastHit x, RaycastHit y)
     {
-        public int Compare(RaycastHit x, RaycastHit y)
-        {
-            var d = x.Distance.CompareTo(y.Distance);
-            return d != 0 ? d : x.Collider.id.CompareTo(y.Collider.id);
-        }
+        var d = x.Distance.CompareTo(y.Distance);
+        return d != 0 ? d : x.Collider.id.CompareTo(y.Collider.id);
     }
 }
