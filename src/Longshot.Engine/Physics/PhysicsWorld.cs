@@ -76,7 +76,8 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         SyncTransforms();
         ApplyKinematicMoves(dt);
-        world.Step(dt, false);
+        // A world of scenery alone has nothing to integrate, and a step of it still costs tens of microseconds.
+        if (bodies.Count > 0) world.Step(dt, false);
         WriteBack();
         UpdateTriggers();
         VerifyContacts();
