@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Longshot.Engine;
+
+/// <summary>A directional light (the sun): it shines along its transform's forward axis.</summary>
+public sealed class Light : Component
+{
+    public Vector4 Color { get; set; } = new(1f, 0.96f, 0.88f, 1f);
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The direction the light travels, in world space.</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    /// <summary>Colour times intensity, as the shader takes it.</summary>
+    public Vector3 Radiance => new Vector3(Color.X, Color.Y, Color.Z) * Intensity;
+
+    protected override void OnEnable() => Runtime.Render.Add(this);
+    protected override void OnDisable() => Runtime.Render.Remove(this);
+}
