@@ -6,7 +6,8 @@ using Longshot.Engine;
 namespace Longshot.Window;
 
 /// <summary>
-/// A known scene the window tests render in a child process: a lit red cube before the main camera, a green cube
+/// A known scene the window tests render in a child process: a lit red cube before the main camera over a static
+/// yellow floor, a green cube
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, and a screenshot through the screenshot key's path. Writes
 /// first.png, second.png and scaled.png into the folder and prints where things should appear.
@@ -16,6 +17,7 @@ internal static class RenderCheck
     public const int HiddenLayer = 3;
     public static readonly Vector4 Red = new(0.9f, 0.1f, 0.1f, 1f);
     public static readonly Vector4 Green = new(0.1f, 0.9f, 0.1f, 1f);
+    public static readonly Vector4 Ground = new(0.8f, 0.7f, 0.2f, 1f);
     public static readonly Vector4 SecondBackground = new(0.5f, 0.1f, 0.5f, 1f);
     public static readonly Vector4 CornerBackground = new(0f, 0f, 1f, 1f);
 
@@ -37,6 +39,15 @@ internal static class RenderCheck
             // From the upper left behind the camera: the cube's left face takes the light, its right face none.
             sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.7071f, -0.5f, 0.7071f)), Vector3.UnitY);
             sun.AddComponent<Light>();
+
+            // Static, so it goes through the merged scenery: a yellow floor a metre below the camera.
+            var floor = scene.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -1f, 20f);
+            floor.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+            var floorRenderer = floor.AddComponent<Renderer>();
+            floorRenderer.Primitive = PrimitiveType.Plane;
+            floorRenderer.Static = true;
+            floorRenderer.SharedMaterial = new Material(Ground);
 
             cube = Box(scene, "Red cube", new Vector3(0f, 0f, 6f), 45f, 2f, Red).Transform;
             var g = Box(scene, "Green cube", new Vector3(-4f, 0f, 9f), 0f, 1.5f, Green);
