@@ -29,8 +29,10 @@ internal static unsafe class RaylibLog
         var log = target;
         if (log == null || format == null) return;
         var text = Format(format, args);
-        // raylib reports its own refused F12 screenshot as a failure; that refusal is ours.
-        if (text.Contains("Screenshot could not be saved", StringComparison.Ordinal) || text.Contains("screenrec", StringComparison.Ordinal))
+        // raylib reports its own refused F12 screenshot (and Ctrl+F12 recording) as failures; that refusal is ours,
+        // and the game's own screenshots are encoded in memory, never exported through raylib.
+        if (text.Contains("Screenshot could not be saved", StringComparison.Ordinal) || text.Contains("screenrec", StringComparison.Ordinal) ||
+            text.Contains("Failed to export image", StringComparison.Ordinal))
         {
             log.Debug("raylib: " + text);
             return;

@@ -9,8 +9,9 @@ namespace Longshot.Window;
 /// A known scene the window tests render in a child process: a lit red cube before the main camera over a static
 /// yellow floor, a green cube
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
-/// over, the main view again at half render scale, and a screenshot through the screenshot key's path. Writes
-/// first.png, second.png and scaled.png into the folder and prints where things should appear.
+/// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
+/// screen and back. Writes first.png, second.png, scaled.png and fullscreen.png into the folder and prints
+/// where things should appear.
 /// </summary>
 internal static class RenderCheck
 {
@@ -100,11 +101,16 @@ internal static class RenderCheck
                 case 7:
                     app.RenderScale = 1f;
                     screenshot = host.RequestScreenshot();
+                    // What raylib's own F12 handler calls: it must not leave a file in the working directory.
+                    Raylib_cs.Raylib.TakeScreenshot("raylib-screenshot.png");
                     break;
-                case 8: runtime.QuitRequested = true; break;
+                case 8: host.ToggleFullscreen(); break;
+                case 10: host.RequestCapture(Path.Combine(folder, "fullscreen.png")); break;
+                case 11: host.ToggleFullscreen(); break;
+                case 13: runtime.QuitRequested = true; break;
             }
         };
-        host.Run(runtime, 20);
+        host.Run(runtime, 30);
 
         // Where the main camera's projection puts the probes, for the test to compare with the pixels.
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 45f * MathUtil.Deg2Rad);

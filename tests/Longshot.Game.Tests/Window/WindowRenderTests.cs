@@ -6,7 +6,8 @@ namespace Longshot.Game.Tests.Window;
 
 /// <summary>
 /// The window end to end in a child process under a display: the known check scene's pixels, camera hand-over,
-/// render scale, the screenshot folder and the remembered window settings.
+/// render scale, the screenshot folder (and none of raylib's own in the working directory), full screen and the
+/// remembered window settings.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowRenderTests(XvfbDisplay display)
@@ -55,6 +56,12 @@ public sealed class WindowRenderTests(XvfbDisplay display)
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         AssertMainView(shot, probes, "screenshot");
 
+        // Full screen takes the whole display; leaving it gives the window back its size.
+        var full = PngImage.Load(Path.Combine(output, "fullscreen.png"));
+        Assert.Equal((1920, 1080), (full.Width, full.Height));
+        AssertMainView(full, probes, "full screen");
+
+        Assert.Empty(Directory.GetFiles(run.Root, "*.png"));
         Assert.Contains("could not be read", File.ReadAllText(run.LogFile));
         using var saved = JsonDocument.Parse(File.ReadAllText(run.WindowSettingsFile));
         Assert.Equal(1280, saved.RootElement.GetProperty("width").GetInt32());
