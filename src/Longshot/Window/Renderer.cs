@@ -56,6 +56,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuMeshes meshes;
     private readonly StaticScenery scenery;
     private readonly EffectsDrawer effects;
+    private readonly DynamicBatch movers;
+    private readonly Mesh?[] lowDetail = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
     private readonly List<Camera> cameras = new();
     private readonly List<Blended> blended = new();
     private readonly List<Blended> opaque = new();
@@ -70,6 +72,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         meshes = new GpuMeshes(log);
         scenery = new StaticScenery(log);
         effects = new EffectsDrawer();
+        movers = new DynamicBatch();
     }
 
     public RenderStats Stats;
@@ -162,6 +165,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lit.SetScene(settings, sun, eye);
 
         var frustum = Frustum.FromView(eye, rotation, camera.FieldOfView, (float)w / h, near, far);
+        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         var mask = camera.CullingMask;
         blended.Clear();
 
@@ -197,8 +201,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 blended.Add(new Blended { Distance = Vector3.Distance(eye, bounds.Center), Kind = ItemKind.Renderer, Index = i });
                 continue;
             }
-            DrawRenderer(r, mesh, m, material);
+            if (r.Mesh == null && Primitives.IsRound(r.Primitive) && ScreenHeightShare(bounds, eye, tanHalf) < LowDetailBelow)
+                mesh = lowDetail[(int)r.Primitive] ??= Primitives.Create(r.Primitive, lowDetail: true);
+            if (material.Unlit || material.Emissive || !DynamicBatch.CanHold(mesh))
+            {
+                DrawRenderer(r, mesh, m, material);
+                continue;
+            }
+            if (!movers.Fits(mesh)) movers.Flush(lit);
+            movers.Append(mesh, m, material.EffectiveColor);
+            Stats.Objects++;
         }
+        movers.Flush(lit);
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, settings, sun, x, y, w, h);
 
@@ -280,6 +294,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>
+    /// Round shapes covering less than this share of the view's height draw with a low-detail mesh: on llvmpipe
+    /// every vertex costs time in the draw call itself, and the facets do not show at that size.
+    /// </summary>
+    private const float LowDetailBelow = 0.06f;
+
+    private static float ScreenHeightShare(in RenderBounds bounds, Vector3 eye, float tanHalfFov)
+    {
+        var distance = MathF.Max(0.01f, Vector3.Distance(eye, bounds.Center));
+        return bounds.Extents.Length() / (distance * tanHalfFov);
+    }
+
     private static float DistanceToBox(Vector3 p, in RenderBounds b) => Vector3.Distance(p, Vector3.Clamp(p, b.Min, b.Max));
 
     private void DrawStatic(int index, StaticBatch batch)
@@ -306,6 +332,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
         effects.Dispose();
+        movers.Dispose();
         scenery.Dispose();
         meshes.Dispose();
         sky.Dispose();

@@ -29,13 +29,30 @@ public sealed class PrimitiveTests
     }
 
     [Theory]
-    [InlineData(PrimitiveType.Cube)]
     [InlineData(PrimitiveType.Sphere)]
     [InlineData(PrimitiveType.Capsule)]
     [InlineData(PrimitiveType.Cylinder)]
-    public void Closed_shapes_wind_every_triangle_to_face_outwards(PrimitiveType type)
+    public void Low_detail_round_shapes_keep_their_size_with_far_fewer_triangles(PrimitiveType type)
     {
-        var mesh = Primitives.Create(type);
+        var full = Primitives.Create(type);
+        var low = Primitives.Create(type, lowDetail: true);
+
+        Assert.True(Primitives.IsRound(type));
+        AssertNear(full.Bounds.Size, low.Bounds.Size, 1e-3f);
+        Assert.True(low.TriangleCount * 2 < full.TriangleCount, $"{low.TriangleCount} low against {full.TriangleCount} full");
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Cube, false)]
+    [InlineData(PrimitiveType.Sphere, false)]
+    [InlineData(PrimitiveType.Capsule, false)]
+    [InlineData(PrimitiveType.Cylinder, false)]
+    [InlineData(PrimitiveType.Sphere, true)]
+    [InlineData(PrimitiveType.Capsule, true)]
+    [InlineData(PrimitiveType.Cylinder, true)]
+    public void Closed_shapes_wind_every_triangle_to_face_outwards(PrimitiveType type, bool lowDetail)
+    {
+        var mesh = Primitives.Create(type, lowDetail);
         var v = mesh.Vertices;
         for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
