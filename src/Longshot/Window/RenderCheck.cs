@@ -26,7 +26,7 @@ internal static class RenderCheck
     {
         Directory.CreateDirectory(folder);
         Camera main = null!, second = null!, corner = null!;
-        Transform cube = null!, green = null!;
+        Transform cube = null!, green = null!, glass = null!;
         runtime.Scenes.Register(0, "Render check", scene =>
         {
             var s = scene.Runtime.Render.Settings;
@@ -54,6 +54,15 @@ internal static class RenderCheck
             var g = Box(scene, "Green cube", new Vector3(-4f, 0f, 9f), 0f, 1.5f, Green);
             g.Layer = HiddenLayer;
             green = g.Transform;
+
+            // Half-transparent and unlit, against the sky: blended over it, drawn by itself after the opaque scene.
+            var pane = scene.CreateObject("Glass");
+            pane.Transform.Position = new Vector3(-3f, 2.2f, 8f);
+            pane.Transform.LocalScale = new Vector3(1.5f);
+            var paneRenderer = pane.AddComponent<Renderer>();
+            paneRenderer.Primitive = PrimitiveType.Quad;
+            paneRenderer.SharedMaterial = new Material(new Vector4(1f, 1f, 1f, 0.5f)) { Unlit = true };
+            glass = pane.Transform;
 
             var a = scene.CreateObject("Main camera");
             a.Tag = Camera.MainCameraTag;
@@ -117,7 +126,7 @@ internal static class RenderCheck
         var leftFace = cube.Position + Vector3.Transform(-Vector3.UnitZ, rot) * 1f;
         var rightFace = cube.Position + Vector3.Transform(Vector3.UnitX, rot) * 1f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"leftFace\":{Point(main, leftFace)},\"rightFace\":{Point(main, rightFace)},\"green\":{Point(main, green.Position)},\"screenshot\":\"{screenshot}\"}}"));
+            $"{{\"leftFace\":{Point(main, leftFace)},\"rightFace\":{Point(main, rightFace)},\"green\":{Point(main, green.Position)},\"glass\":{Point(main, glass.Position)},\"besideGlass\":{Point(main, glass.Position * new Vector3(-1f, 1f, 1f))},\"screenshot\":\"{screenshot}\"}}"));
         log.Info("render check done");
         return 0;
     }

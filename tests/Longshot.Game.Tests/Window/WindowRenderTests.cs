@@ -12,7 +12,7 @@ namespace Longshot.Game.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WindowRenderTests(XvfbDisplay display)
 {
-    private sealed record Probes(double[] LeftFace, double[] RightFace, double[] Green, string Screenshot);
+    private sealed record Probes(double[] LeftFace, double[] RightFace, double[] Green, double[] Glass, double[] BesideGlass, string Screenshot);
 
     [XvfbFact]
     public void Check_scene_renders_lit_cube_sky_floor_cameras_scale_and_screenshot()
@@ -102,6 +102,12 @@ public sealed class WindowRenderTests(XvfbDisplay display)
         var nearHorizon = image.AtViewport(0.05, 0.53);
         Assert.True(top.B > top.R + 60 && top.B > 150, $"{what}: the zenith should be sky blue, is {top}");
         Assert.True(nearHorizon.R > top.R + 60, $"{what}: the sky should pale toward the horizon: top {top}, horizon {nearHorizon}");
+
+        // The pane is half white over the sky; the same spot mirrored shows the sky alone.
+        var pane = image.AtViewport(probes.Glass[0], probes.Glass[1]);
+        var sky = image.AtViewport(probes.BesideGlass[0], probes.BesideGlass[1]);
+        foreach (var (p, s) in new[] { (pane.R, sky.R), (pane.G, sky.G), (pane.B, sky.B) })
+            Assert.True(Math.Abs(p - (s + 255) / 2) <= 12, $"{what}: the pane {pane} should be half white over the sky {sky}");
 
         var floor = image.AtViewport(0.05, 0.05);
         Assert.True(floor.R > 110 && floor.G > 90 && floor.B < 80, $"{what}: the lit yellow floor should fill the bottom, is {floor}");
