@@ -101,7 +101,7 @@ public static class WindowBench
                ?? throw new InvalidOperationException("no figures from the game");
     }
 
-    /// <summary>The session's display, or an Xvfb server of the benchmark's own for the run.</summary>
+    /// <summary>The desktop's display, or an Xvfb server of the benchmark's own for the run.</summary>
     private sealed class BenchDisplay : IDisposable
     {
         private readonly Process? server;

@@ -15,7 +15,7 @@ public sealed class XvfbFactAttribute : FactAttribute
 }
 
 /// <summary>
-/// The display the window tests draw on: the session's own when DISPLAY is set, otherwise an Xvfb server
+/// The display the window tests draw on: the desktop's own when DISPLAY is set, otherwise an Xvfb server
 /// started on a free display number for the test run and stopped afterwards.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
