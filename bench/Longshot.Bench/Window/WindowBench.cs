@@ -16,7 +16,7 @@ public static class WindowBench
     private const int StartRuns = 5;
 
     private sealed record Figures(string Scene, int Width, int Height, int Frames, double Fps, double MeanMs, double P50Ms,
-        double P95Ms, double MaxMs, double FirstFrameSeconds, long FirstFrameUnixMs, int StaticDraws, int Objects,
+        double P95Ms, double MaxMs, double FirstFrameSeconds, long FirstFrameUnixMs, int StaticDraws, int Objects, int DrawCalls,
         double AllocatedBytesPerFrame);
 
     public static int Run(string[] args)
@@ -27,7 +27,7 @@ public static class WindowBench
         {
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up");
             Console.WriteLine();
-            Console.WriteLine("size        scene   fps     mean ms  p50 ms  p95 ms  max ms  draws  alloc B/frame");
+            Console.WriteLine("size        scene   fps     mean ms  p50 ms  p95 ms  max ms  objects  draw calls  alloc B/frame");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
                 var city = Measure(display.Name, root, "bench", w, h, uncapped: true);
@@ -70,7 +70,7 @@ public static class WindowBench
     }
 
     private static void Row(Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{f.Width}×{f.Height,-5} {f.Scene,-7} {f.Fps,6:0.0}  {f.MeanMs,7:0.00}  {f.P50Ms,6:0.00}  {f.P95Ms,6:0.00}  {f.MaxMs,6:0.00}  {f.StaticDraws + f.Objects,5}  {f.AllocatedBytesPerFrame,6:0}"));
+        $"{f.Width}×{f.Height,-5} {f.Scene,-7} {f.Fps,6:0.0}  {f.MeanMs,7:0.00}  {f.P50Ms,6:0.00}  {f.P95Ms,6:0.00}  {f.MaxMs,6:0.00}  {f.Objects,7}  {f.DrawCalls,10}  {f.AllocatedBytesPerFrame,13:0}"));
 
     private static Figures Measure(string display, string root, string scene, int w, int h, bool uncapped, int frames = Frames)
     {

@@ -42,7 +42,7 @@ internal static class FrameMeasure
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}}}");
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}}}");
         Console.WriteLine(line);
         return 0;
     }

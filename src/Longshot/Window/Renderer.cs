@@ -13,6 +13,8 @@ internal struct RenderStats
     public int Objects;
     public int Transparent;
     public int Particles;
+    /// <summary>Mesh draw calls: merged scenery, gathered movers, and renderers drawn one by one.</summary>
+    public int DrawCalls;
 }
 
 /// <summary>
@@ -208,11 +210,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 DrawRenderer(r, mesh, m, material);
                 continue;
             }
-            if (!movers.Fits(mesh)) movers.Flush(lit);
+            if (!movers.Fits(mesh) && movers.Flush(lit)) Stats.DrawCalls++;
             movers.Append(mesh, m, material.EffectiveColor);
             Stats.Objects++;
         }
-        movers.Flush(lit);
+        if (movers.Flush(lit)) Stats.DrawCalls++;
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, settings, sun, x, y, w, h);
 
@@ -314,6 +316,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lit.SetColor(Vector4.One);
         Raylib.DrawMesh(scenery.Gpu(index), lit.Material, Matrix4x4.Identity);
         Stats.StaticBatches++;
+        Stats.DrawCalls++;
     }
 
     private void DrawRenderer(Renderer r, Mesh mesh, in Matrix4x4 world, Engine.Material material)
@@ -326,6 +329,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(world));
         if (mirrored) Rlgl.SetCullFace(1);
         Stats.Objects++;
+        Stats.DrawCalls++;
     }
 
     public void Dispose()

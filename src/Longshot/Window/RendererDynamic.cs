@@ -30,8 +30,6 @@ internal sealed unsafe class DynamicBatch : IDisposable
         Raylib.UploadMesh(ref mesh, true);
     }
 
-    public int Draws { get; private set; }
-
     /// <summary>True when the mesh fits in what is left of the buffer (else the caller flushes first).</summary>
     public bool Fits(Mesh source) => vertices + source.VertexCount <= MaxVertices && indices + source.Indices.Length <= MaxIndices;
 
@@ -80,10 +78,10 @@ internal sealed unsafe class DynamicBatch : IDisposable
         indices += idx.Length - idx.Length % 3;
     }
 
-    /// <summary>Uploads what was gathered and draws it with the lit material; the buffer then starts empty.</summary>
-    public void Flush(LitShader lit)
+    /// <summary>Uploads what was gathered and draws it with the lit material; the buffer then starts empty. False when there was nothing.</summary>
+    public bool Flush(LitShader lit)
     {
-        if (indices == 0) return;
+        if (indices == 0) return false;
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexVertices, mesh.Vertices, vertices * 12, 0);
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexNormals, mesh.Normals, vertices * 12, 0);
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexColors, mesh.Colors, vertices * 4, 0);
@@ -93,12 +91,10 @@ internal sealed unsafe class DynamicBatch : IDisposable
         lit.SetSurface(false, Vector3.Zero);
         lit.SetColor(Vector4.One);
         Raylib.DrawMesh(draw, lit.Material, Matrix4x4.Identity);
-        Draws++;
         vertices = 0;
         indices = 0;
+        return true;
     }
-
-    public void ResetCounts() => Draws = 0;
 
     public void Dispose() => Raylib.UnloadMesh(mesh);
 }
