@@ -30,12 +30,14 @@ internal sealed class OrbitCamera : Component
     public float Height { get; set; } = 60f;
     public float DegreesPerSecond { get; set; } = 4f;
     public float StartAngle { get; set; }
+    /// <summary>Aims this far above the centre, so the view takes in some sky as well as the ground.</summary>
+    public float LookHeight { get; set; }
 
     protected override void LateUpdate()
     {
         var a = (StartAngle + Time.TimeF * DegreesPerSecond) * MathUtil.Deg2Rad;
         Transform.Position = Center + new Vector3(MathF.Cos(a) * Radius, Height, MathF.Sin(a) * Radius);
-        Transform.LookAt(Center);
+        Transform.LookAt(Center + new Vector3(0f, LookHeight, 0f));
     }
 }
 

@@ -49,7 +49,7 @@ internal static class DemoScene
         sun.AddComponent<Light>().Intensity = 1.05f;
 
         var ground = scene.CreateObject("Ground");
-        ground.Transform.LocalScale = new Vector3(60f, 1f, 60f);
+        ground.Transform.LocalScale = new Vector3(160f, 1f, 160f);
         var groundRenderer = ground.AddComponent<Renderer>();
         groundRenderer.Primitive = PrimitiveType.Plane;
         groundRenderer.Static = true;
@@ -141,7 +141,8 @@ internal static class DemoScene
         overview.Far = 700f;
         var orbit = overviewObject.AddComponent<OrbitCamera>();
         orbit.Radius = 105f;
-        orbit.Height = 88f;
+        orbit.Height = 80f;
+        orbit.LookHeight = 42f;
         orbit.StartAngle = 215f;
 
         var scopeObject = scene.CreateObject("Scope Camera");

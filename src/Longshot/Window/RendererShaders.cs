@@ -162,7 +162,7 @@ internal sealed unsafe class SkyShader : IDisposable
             vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
             vec3 color;
             if (dir.y >= 0.0) color = mix(skyHorizon, skyTop, pow(dir.y, 0.6));
-            else color = mix(skyHorizon, skyGround, smoothstep(0.0, 0.2, -dir.y));
+            else color = mix(skyHorizon, skyGround, smoothstep(0.0, 0.5, -dir.y));
             float s = max(dot(dir, -sunDirection), 0.0);
             color += sunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.12);
             finalColor = vec4(color, 1.0);
