@@ -184,8 +184,8 @@ public sealed class ParticleEmitter : Component
         var cos = 1f - Next() * (1f - cosMax);
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         var phi = Next() * 2f * MathF.PI;
-        var helper = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
-        var u = Vector3.Normalize(Vector3.Cross(helper, axis));
+        var reference = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(reference, axis));
         var v = Vector3.Cross(axis, u);
         return axis * cos + (u * MathF.Cos(phi) + v * MathF.Sin(phi)) * sin;
     }

@@ -22,23 +22,30 @@ public enum PrimitiveType
 /// <summary>Builds the meshes of the built-in shapes.</summary>
 public static class Primitives
 {
+    /// <summary>Segments round the full-detail sphere, capsule and cylinder.</summary>
     public const int RoundSegments = 20;
+    /// <summary>Segments round the low-detail versions, for shapes a few dozen pixels tall or less.</summary>
+    public const int LowDetailSegments = 8;
 
-    public static Mesh Create(PrimitiveType type)
+    /// <summary>True for the shapes that have a cheaper low-detail version.</summary>
+    public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
+
+    public static Mesh Create(PrimitiveType type, bool lowDetail = false)
     {
         var b = new Builder();
+        var segments = lowDetail ? LowDetailSegments : RoundSegments;
         switch (type)
         {
             case PrimitiveType.Cube: Box(b, Vector3.Zero, new Vector3(0.5f)); break;
-            case PrimitiveType.Sphere: Sphere(b, 0.5f, RoundSegments, RoundSegments / 2 + 2); break;
-            case PrimitiveType.Capsule: Capsule(b, 0.5f, 0.5f, RoundSegments, 6); break;
-            case PrimitiveType.Cylinder: Cylinder(b, 0.5f, 1f, RoundSegments); break;
+            case PrimitiveType.Sphere: Sphere(b, 0.5f, segments, segments / 2 + 2); break;
+            case PrimitiveType.Capsule: Capsule(b, 0.5f, 0.5f, segments, lowDetail ? 2 : 6); break;
+            case PrimitiveType.Cylinder: Cylinder(b, 0.5f, 1f, segments); break;
             case PrimitiveType.Plane: Quad(b, new Vector3(-5, 0, -5), new Vector3(10, 0, 0), new Vector3(0, 0, 10), Vector3.UnitY); break;
             case PrimitiveType.Quad: Quad(b, new Vector3(-0.5f, -0.5f, 0), Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ); break;
             default: throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive.");
         }
         var mesh = b.ToMesh();
-        mesh.Name = type.ToString();
+        mesh.Name = lowDetail ? type + " (low detail)" : type.ToString();
         return mesh;
     }
 

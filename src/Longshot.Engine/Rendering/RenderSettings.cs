@@ -8,7 +8,7 @@ public sealed class RenderSettings
     public static readonly Vector4 DefaultAmbient = new(0.36f, 0.39f, 0.46f, 1f);
     public static readonly Vector4 DefaultSkyTop = new(0.22f, 0.42f, 0.78f, 1f);
     public static readonly Vector4 DefaultSkyHorizon = new(0.72f, 0.80f, 0.88f, 1f);
-    public static readonly Vector4 DefaultSkyGround = new(0.42f, 0.44f, 0.46f, 1f);
+    public static readonly Vector4 DefaultSkyGround = new(0.56f, 0.60f, 0.64f, 1f);
 
     public Vector4 AmbientColor { get; set; } = DefaultAmbient;
     public bool Fog { get; set; } = true;

@@ -13,6 +13,8 @@ public sealed class StaticBatch
     public Vector4 Emission { get; init; }
     /// <summary>How many renderers went into the mesh.</summary>
     public int Sources { get; init; }
+    /// <summary>Holds pieces wider than a cell (ground, water): best drawn after the rest, as they hide little.</summary>
+    public bool Large { get; init; }
 }
 
 /// <summary>
@@ -26,7 +28,7 @@ public static class StaticBatcher
     public const int MaxVertices = 65535;
     public const float DefaultCellSize = 64f;
 
-    private readonly record struct Key(int CellX, int CellZ, int Layer, bool Unlit, bool Transparent, Vector4 Emission);
+    private readonly record struct Key(int CellX, int CellZ, int Layer, bool Unlit, bool Transparent, Vector4 Emission, bool Large);
 
     public static void Build(IReadOnlyList<Renderer> statics, RenderWorld world, List<StaticBatch> output, float cellSize = DefaultCellSize)
     {
@@ -38,10 +40,12 @@ public static class StaticBatcher
             var mesh = r.Mesh ?? world.Primitive(r.Primitive);
             if (mesh.VertexCount == 0 || mesh.VertexCount > MaxVertices) continue;
             var m = r.Transform.WorldMatrix;
-            var center = mesh.Bounds.Transformed(m).Center;
+            var box = mesh.Bounds.Transformed(m);
+            var center = box.Center;
+            var large = MathF.Max(box.Size.X, box.Size.Z) > cellSize * 2f;
             var mat = r.SharedMaterial;
-            var key = new Key((int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize), r.GameObject.Layer,
-                mat.Unlit, mat.Transparent, mat.Emission);
+            var key = new Key(large ? 0 : (int)MathF.Floor(center.X / cellSize), large ? 0 : (int)MathF.Floor(center.Z / cellSize),
+                r.GameObject.Layer, mat.Unlit, mat.Transparent, mat.Emission, large);
             if (!open.TryGetValue(key, out var acc) || acc.Positions.Count + mesh.VertexCount > MaxVertices)
             {
                 if (acc != null) output.Add(acc.Finish(key));
@@ -100,6 +104,7 @@ public static class StaticBatcher
             Transparent = key.Transparent,
             Emission = key.Emission,
             Sources = sources,
+            Large = key.Large,
         };
     }
 }

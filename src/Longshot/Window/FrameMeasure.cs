@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+using Longshot.Engine;
+
+namespace Longshot.Window;
+
+/// <summary>Times frames of the running window after a warm-up and prints one line of figures for the benchmark.</summary>
+internal static class FrameMeasure
+{
+    public const int WarmupFrames = 60;
+
+    public static int Run(WindowHost host, Runtime runtime, string scene, int frames)
+    {
+        var stamps = new long[frames + 1];
+        long allocatedBefore = 0, allocatedAfter = 0;
+        var firstFrameSeconds = 0.0;
+        long firstFrameUnixMs = 0;
+        host.FrameShown = n =>
+        {
+            if (n == 1)
+            {
+                firstFrameUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            }
+            var i = n - WarmupFrames;
+            if (i < 0 || i > frames) return;
+            stamps[i] = Stopwatch.GetTimestamp();
+            if (i == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            if (i == frames) allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+        };
+        var shown = host.Run(runtime, WarmupFrames + frames);
+        if (shown < WarmupFrames + frames)
+        {
+            Console.Error.WriteLine($"longshot: the window closed after {shown} frames");
+            return 1;
+        }
+        var ms = new double[frames];
+        for (var i = 0; i < frames; i++) ms[i] = (stamps[i + 1] - stamps[i]) * 1000.0 / Stopwatch.Frequency;
+        var total = (stamps[frames] - stamps[0]) / (double)Stopwatch.Frequency;
+        Array.Sort(ms);
+        var stats = host.LastStats;
+        var w = Raylib_cs.Raylib.GetScreenWidth();
+        var h = Raylib_cs.Raylib.GetScreenHeight();
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}}}");
+        Console.WriteLine(line);
+        return 0;
+    }
+}

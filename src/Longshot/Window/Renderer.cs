@@ -1,0 +1,345 @@
+using System.Numerics;
+using Longshot.Engine;
+using Raylib_cs;
+using Mesh = Longshot.Engine.Mesh;
+
+namespace Longshot.Window;
+
+/// <summary>Counts of the last frame drawn, for the log and the benchmark.</summary>
+internal struct RenderStats
+{
+    public int Cameras;
+    public int StaticBatches;
+    public int Objects;
+    public int Transparent;
+    public int Particles;
+    /// <summary>Mesh draw calls: merged scenery, gathered movers, and renderers drawn one by one.</summary>
+    public int DrawCalls;
+}
+
+/// <summary>
+/// Draws the render world: every enabled camera in depth order into its viewport (sky or clear, merged static
+/// scenery, moving renderers, then blended effects back to front), at the application's render scale, into the
+/// current frame. The host calls it between BeginDrawing and EndDrawing and draws the interface after it.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private enum ItemKind { Renderer, StaticBatch, Emitter, Trail }
+
+    private struct Blended
+    {
+        public float Distance;
+        public ItemKind Kind;
+        public int Index;
+    }
+
+    /// <summary>
+    /// Sorts by distance in place. List.Sort with a comparer makes a delegate each call; an insertion sort
+    /// allocates nothing and suits the few dozen items and the near-sorted order from one frame to the next.
+    /// </summary>
+    private static void SortByDistance(List<Blended> items, bool farthestFirst)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && (farthestFirst ? items[j].Distance < item.Distance : items[j].Distance > item.Distance))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    private readonly Log log;
+    private readonly LitShader lit;
+    private readonly SkyShader sky;
+    private readonly GpuMeshes meshes;
+    private readonly StaticScenery scenery;
+    private readonly EffectsDrawer effects;
+    private readonly DynamicBatch movers;
+    private readonly Mesh?[] lowDetail = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
+    private readonly List<Camera> cameras = new();
+    private readonly List<Blended> blended = new();
+    private readonly List<Blended> opaque = new();
+    private RenderTexture2D scaled;
+    private long frame;
+
+    public WorldRenderer(Log log)
+    {
+        this.log = log;
+        lit = new LitShader();
+        sky = new SkyShader();
+        meshes = new GpuMeshes(log);
+        scenery = new StaticScenery(log);
+        effects = new EffectsDrawer();
+        movers = new DynamicBatch();
+    }
+
+    public RenderStats Stats;
+
+    /// <summary>Draws the 3D view of the world for a window of the given size at the given render scale.</summary>
+    public void Render(RenderWorld world, int windowWidth, int windowHeight, float renderScale)
+    {
+        frame++;
+        Stats = default;
+        effects.ParticlesDrawn = 0;
+        scenery.Refresh(world);
+        if (frame % 120 == 0) meshes.Sweep(frame);
+
+        var scale = Math.Clamp(renderScale, 0.25f, 1f);
+        var useTexture = scale < 0.999f;
+        var tw = windowWidth;
+        var th = windowHeight;
+        if (useTexture)
+        {
+            tw = Math.Max(1, (int)(windowWidth * scale));
+            th = Math.Max(1, (int)(windowHeight * scale));
+            EnsureTarget(tw, th);
+            Raylib.BeginTextureMode(scaled);
+        }
+
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        world.GetCamerasInDrawOrder(cameras);
+        for (var i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], tw, th);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, tw, th);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+
+        if (useTexture)
+        {
+            Raylib.EndTextureMode();
+            // Render textures come out upside down: a negative source height flips them back.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
+                new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Stats.Cameras = cameras.Count;
+        Stats.Particles = effects.ParticlesDrawn;
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (scaled.Id != 0 && scaled.Texture.Width == w && scaled.Texture.Height == h) return;
+        if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        scaled = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(scaled.Texture, TextureFilter.Bilinear);
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, int tw, int th)
+    {
+        var vp = camera.Viewport;
+        var x = (int)MathF.Round(Math.Clamp(vp.X, 0f, 1f) * tw);
+        var y = (int)MathF.Round(Math.Clamp(vp.Y, 0f, 1f) * th);
+        var w = (int)MathF.Round(Math.Clamp(vp.X + vp.Width, 0f, 1f) * tw) - x;
+        var h = (int)MathF.Round(Math.Clamp(vp.Y + vp.Height, 0f, 1f) * th) - y;
+        if (w <= 0 || h <= 0) return;
+        camera.PixelWidth = w;
+        camera.PixelHeight = h;
+
+        var settings = world.Settings;
+        var sun = world.Sun;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, settings, x, y, w, h);
+
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var near = camera.Near;
+        var far = camera.FarClip;
+        var projection = Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, (double)w / h, near, far);
+        // The engine's camera looks along +Z in a left-handed world; GL's looks along −Z: mirror Z after the view.
+        var view = camera.WorldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        lit.SetScene(settings, sun, eye);
+
+        var frustum = Frustum.FromView(eye, rotation, camera.FieldOfView, (float)w / h, near, far);
+        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var mask = camera.CullingMask;
+        blended.Clear();
+
+        opaque.Clear();
+        for (var i = 0; i < scenery.Count; i++)
+        {
+            var batch = scenery.Batch(i);
+            if ((mask & (1 << batch.Layer)) == 0) continue;
+            var bounds = batch.Bounds;
+            if (!frustum.Intersects(bounds)) continue;
+            // Ground-sized pieces go last: drawn first they would be shaded everywhere and then covered.
+            var distance = batch.Large && !batch.Transparent ? float.MaxValue : DistanceToBox(eye, bounds);
+            var item = new Blended { Distance = distance, Kind = ItemKind.StaticBatch, Index = i };
+            if (batch.Transparent) blended.Add(item);
+            else opaque.Add(item);
+        }
+        // Near first, so that the depth test throws away hidden pixels before they are shaded.
+        SortByDistance(opaque, farthestFirst: false);
+        for (var i = 0; i < opaque.Count; i++) DrawStatic(opaque[i].Index, scenery.Batch(opaque[i].Index));
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
+            var mesh = r.DrawnMesh;
+            var m = r.Transform.WorldMatrix;
+            var bounds = mesh.Bounds.Transformed(m);
+            if (!frustum.Intersects(bounds)) continue;
+            var material = r.SharedMaterial;
+            if (material.Transparent)
+            {
+                blended.Add(new Blended { Distance = Vector3.Distance(eye, bounds.Center), Kind = ItemKind.Renderer, Index = i });
+                continue;
+            }
+            if (r.Mesh == null && Primitives.IsRound(r.Primitive) && ScreenHeightShare(bounds, eye, tanHalf) < LowDetailBelow)
+                mesh = lowDetail[(int)r.Primitive] ??= Primitives.Create(r.Primitive, lowDetail: true);
+            if (material.Unlit || material.Emissive || !DynamicBatch.CanHold(mesh))
+            {
+                DrawRenderer(r, mesh, m, material);
+                continue;
+            }
+            if (!movers.Fits(mesh) && movers.Flush(lit)) Stats.DrawCalls++;
+            movers.Append(mesh, m, material.EffectiveColor);
+            Stats.Objects++;
+        }
+        if (movers.Flush(lit)) Stats.DrawCalls++;
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, settings, sun, x, y, w, h);
+
+        var emitters = world.Emitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e.ParticleCount == 0 || (mask & (1 << e.GameObject.Layer)) == 0) continue;
+            blended.Add(new Blended { Distance = Vector3.Distance(eye, e.Transform.Position), Kind = ItemKind.Emitter, Index = i });
+        }
+        var trails = world.Trails;
+        for (var i = 0; i < trails.Count; i++)
+        {
+            var t = trails[i];
+            if (t.PointCount == 0 || (mask & (1 << t.GameObject.Layer)) == 0) continue;
+            blended.Add(new Blended { Distance = Vector3.Distance(eye, t.Transform.Position), Kind = ItemKind.Trail, Index = i });
+        }
+
+        if (blended.Count > 0)
+        {
+            // Back to front, blended over what is there, without hiding each other through the depth buffer.
+            SortByDistance(blended, farthestFirst: true);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            var up = Vector3.Transform(Vector3.UnitY, rotation);
+            for (var i = 0; i < blended.Count; i++)
+            {
+                var item = blended[i];
+                switch (item.Kind)
+                {
+                    case ItemKind.StaticBatch:
+                        DrawStatic(item.Index, scenery.Batch(item.Index));
+                        break;
+                    case ItemKind.Renderer:
+                        var r = renderers[item.Index];
+                        DrawRenderer(r, r.DrawnMesh, r.Transform.WorldMatrix, r.SharedMaterial);
+                        break;
+                    case ItemKind.Emitter:
+                        Rlgl.DisableBackfaceCulling();
+                        effects.Draw(emitters[item.Index], eye, right, up, settings);
+                        Rlgl.EnableBackfaceCulling();
+                        break;
+                    case ItemKind.Trail:
+                        Rlgl.DisableBackfaceCulling();
+                        effects.Draw(trails[item.Index], eye, settings);
+                        Rlgl.EnableBackfaceCulling();
+                        break;
+                }
+            }
+            Stats.Transparent += blended.Count;
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.DepthOnly:
+                // Depth alone (glClear honours the colour mask): a sky camera paints its sky after the opaque
+                // scene into every pixel left, a depth-only camera keeps the colours beneath.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.SolidColor:
+                var c = ColorConvert.ToRaylib(camera.BackgroundColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Round shapes covering less than this share of the view's height draw with a low-detail mesh: on llvmpipe
+    /// every vertex costs time in the draw call itself, and the facets do not show at that size.
+    /// </summary>
+    private const float LowDetailBelow = 0.06f;
+
+    private static float ScreenHeightShare(in RenderBounds bounds, Vector3 eye, float tanHalfFov)
+    {
+        var distance = MathF.Max(0.01f, Vector3.Distance(eye, bounds.Center));
+        return bounds.Extents.Length() / (distance * tanHalfFov);
+    }
+
+    private static float DistanceToBox(Vector3 p, in RenderBounds b) => Vector3.Distance(p, Vector3.Clamp(p, b.Min, b.Max));
+
+    private void DrawStatic(int index, StaticBatch batch)
+    {
+        lit.SetSurface(batch.Unlit, LitShader.Rgb(batch.Emission));
+        lit.SetColor(Vector4.One);
+        Raylib.DrawMesh(scenery.Gpu(index), lit.Material, Matrix4x4.Identity);
+        Stats.StaticBatches++;
+        Stats.DrawCalls++;
+    }
+
+    private void DrawRenderer(Renderer r, Mesh mesh, in Matrix4x4 world, Engine.Material material)
+    {
+        var gpu = meshes.Get(mesh, frame);
+        lit.SetSurface(material.Unlit, LitShader.Rgb(material.Emission));
+        lit.SetColor(material.EffectiveColor);
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(world));
+        if (mirrored) Rlgl.SetCullFace(1);
+        Stats.Objects++;
+        Stats.DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        if (scaled.Id != 0) Raylib.UnloadRenderTexture(scaled);
+        effects.Dispose();
+        movers.Dispose();
+        scenery.Dispose();
+        meshes.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+    }
+}

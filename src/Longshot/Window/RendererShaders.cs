@@ -1,0 +1,255 @@
+using System.Numerics;
+using Longshot.Engine;
+using Raylib_cs;
+
+namespace Longshot.Window;
+
+/// <summary>The lit surface shader: sun, hemisphere ambient, emission and distance fog, all in engine world space.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float fogStart;
+        uniform float unlit;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = fragColor * colDiffuse;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // Surfaces facing the sky get a little more of the ambient than those facing the ground.
+                vec3 sky = ambient * (0.8 + 0.2 * n.y);
+                color = base.rgb * (sky + sunColor * sun);
+            }
+            color += emission;
+            float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
+            float keep = 1.0 / exp(d * d);
+            finalColor = vec4(mix(fogColor, color, keep), base.a);
+        }
+        """;
+
+    private readonly int sunDirection, sunColor, ambient, viewPos, fogColor, fogDensity, fogStart, unlit, emission;
+    private float lastUnlit = -1f;
+    private Vector3 lastEmission = new(-1f);
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile.");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        emission = Raylib.GetShaderLocation(Shader, "emission");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Raylib_cs.Shader Shader { get; }
+    public Raylib_cs.Material Material;
+
+    /// <summary>What stays the same for a whole camera: light, fog and the eye.</summary>
+    public void SetScene(RenderSettings settings, Light? sun, Vector3 eye)
+    {
+        var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var radiance = sun?.Radiance ?? Vector3.Zero;
+        var amb = Rgb(settings.AmbientColor);
+        var fog = Rgb(settings.FogColor);
+        var density = settings.Fog ? settings.FogDensity : 0f;
+        var start = settings.FogStart;
+        Raylib.SetShaderValue(Shader, sunDirection, &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, &radiance, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambient, &amb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPos, &eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, &fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogStart, &start, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Per-draw surface switches, sent only when they change between draws.</summary>
+    public void SetSurface(bool isUnlit, Vector3 emit)
+    {
+        var u = isUnlit ? 1f : 0f;
+        if (u != lastUnlit)
+        {
+            lastUnlit = u;
+            Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float);
+        }
+        if (emit != lastEmission)
+        {
+            lastEmission = emit;
+            Raylib.SetShaderValue(Shader, emission, &emit, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public void SetColor(Vector4 color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(color);
+
+    public static Vector3 Rgb(Vector4 c) => new(c.X, c.Y, c.Z);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        // The default material's map array is raylib's; only the array itself is freed here.
+        Raylib.MemFree(Material.Maps);
+    }
+}
+
+/// <summary>The sky behind each camera: a gradient from zenith to horizon to the ground below, with a sun glow.</summary>
+internal sealed unsafe class SkyShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        uniform vec4 viewport;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
+            vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
+            vec3 color;
+            if (dir.y >= 0.0) color = mix(skyHorizon, skyTop, pow(dir.y, 0.6));
+            else color = mix(skyHorizon, skyGround, smoothstep(0.0, 0.5, -dir.y));
+            float s = max(dot(dir, -sunDirection), 0.0);
+            color += sunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.12);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    private readonly int viewport, camRight, camUp, camForward, tanHalf, skyTop, skyHorizon, skyGround, sunDirection, sunColor;
+
+    public SkyShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The sky shader did not compile.");
+        viewport = Raylib.GetShaderLocation(Shader, "viewport");
+        camRight = Raylib.GetShaderLocation(Shader, "camRight");
+        camUp = Raylib.GetShaderLocation(Shader, "camUp");
+        camForward = Raylib.GetShaderLocation(Shader, "camForward");
+        tanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
+        skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+        skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+        skyGround = Raylib.GetShaderLocation(Shader, "skyGround");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+    }
+
+    public Raylib_cs.Shader Shader { get; }
+
+    /// <summary>Fills the current viewport's uncovered pixels (x, y, w, h in target pixels) with the sky seen by the camera.</summary>
+    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h)
+    {
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var ty = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var half = new Vector2(ty * w / MathF.Max(1, h), ty);
+        var vp = new Vector4(x, y, w, h);
+        var top = LitShader.Rgb(settings.SkyTopColor);
+        var horizon = LitShader.Rgb(settings.SkyHorizonColor);
+        var ground = LitShader.Rgb(settings.SkyGroundColor);
+        var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+        var radiance = sun?.Radiance ?? Vector3.Zero;
+        Raylib.SetShaderValue(Shader, viewport, &vp, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, camRight, &right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, camUp, &up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, camForward, &forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, tanHalf, &half, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, skyTop, &top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyHorizon, &horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, skyGround, &ground, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunDirection, &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, &radiance, ShaderUniformDataType.Vec3);
+
+        // A quad over the whole clip space at the far plane with identity matrices, drawn after the opaque
+        // scene: the depth test leaves only the pixels nothing covered, so the sky costs no overdraw.
+        // rlgl's matrix stack would only load identity into its per-vertex transform here, so the matrices
+        // are swapped directly and put back afterwards.
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(Shader);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>Engine colours (0..1 floats) to raylib's bytes.</summary>
+internal static class ColorConvert
+{
+    public static Raylib_cs.Color ToRaylib(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+
+    private static byte ToByte(float v) => (byte)(MathUtil.Clamp01(v) * 255f + 0.5f);
+}

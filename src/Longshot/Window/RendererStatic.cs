@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Longshot.Engine;
+
+namespace Longshot.Window;
+
+/// <summary>The merged static scenery on the GPU, rebuilt whenever the set of static renderers changes.</summary>
+internal sealed class StaticScenery : IDisposable
+{
+    private readonly List<StaticBatch> batches = new();
+    private readonly List<Raylib_cs.Mesh> gpu = new();
+    private readonly Log log;
+    private RenderWorld? builtFor;
+    private int builtVersion = -1;
+
+    public StaticScenery(Log log) => this.log = log;
+
+    public int Count => batches.Count;
+    public StaticBatch Batch(int i) => batches[i];
+    public Raylib_cs.Mesh Gpu(int i) => gpu[i];
+
+    /// <summary>Merges and uploads again when the static renderers changed since the last build.</summary>
+    public void Refresh(RenderWorld world)
+    {
+        if (ReferenceEquals(world, builtFor) && world.StaticVersion == builtVersion) return;
+        var watch = Stopwatch.StartNew();
+        Release();
+        StaticBatcher.Build(world.StaticRenderers, world, batches);
+        var vertices = 0;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            gpu.Add(GpuMeshes.Upload(batches[i].Mesh));
+            vertices += batches[i].Mesh.VertexCount;
+        }
+        builtFor = world;
+        builtVersion = world.StaticVersion;
+        if (world.StaticRenderers.Count > 0)
+            log.Info($"merged {world.StaticRenderers.Count} static renderers into {batches.Count} meshes ({vertices} vertices) in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+    }
+
+    private void Release()
+    {
+        for (var i = 0; i < gpu.Count; i++) Raylib_cs.Raylib.UnloadMesh(gpu[i]);
+        gpu.Clear();
+        batches.Clear();
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using Longshot.Desktop;
+using Longshot.Engine;
+using Longshot.Window;
+using Raylib_cs;
+
+namespace Longshot;
+
+/// <summary>How the window opens.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; init; } = "Longshot";
+    /// <summary>Size asked for on the command line; overrides the remembered size.</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public string SettingsPath { get; init; } = WindowSettings.DefaultPath();
+    /// <summary>Frame cap; 0 draws as fast as the machine allows (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+    public bool Verbose { get; init; }
+}
+
+/// <summary>
+/// The game in a window: opens it (remembering size and position), runs the frame loop (input, focus,
+/// <see cref="Runtime.Step"/>, drawing, interface), and handles the window's own keys: F11 and Alt+Enter for
+/// full screen, F12 for a screenshot under the data folder.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Printed when there is nowhere to open a window; the program then exits with code 2.</summary>
+    public const string NoDisplayMessage = "longshot: no display found; set DISPLAY or run with --headless";
+
+    private readonly Log log;
+    private readonly WindowOptions options;
+    private readonly DesktopApplication app;
+    private readonly RaylibInput source = new();
+    private WindowSettings settings = new();
+    private WorldRenderer? renderer;
+    private string? capturePath;
+    private bool focused = true;
+    private bool open;
+
+    public WindowHost(Log log, DesktopApplication app, WindowOptions? options = null)
+    {
+        this.log = log;
+        this.app = app;
+        this.options = options ?? new WindowOptions();
+    }
+
+    /// <summary>The devices as read at the start of the frame being run.</summary>
+    public RawInput Input { get; } = new();
+    /// <summary>Draws the interface over the 3D view each frame; none until the interface is connected.</summary>
+    public IUiDrawer? Ui { get; set; }
+    /// <summary>Called after each frame was shown, with the number of frames shown so far.</summary>
+    public Action<long>? FrameShown { get; set; }
+    public long Frames { get; private set; }
+    /// <summary>Stopwatch timestamp of the end of the first frame shown.</summary>
+    public long FirstFrameTimestamp { get; private set; }
+    internal RenderStats LastStats => renderer?.Stats ?? default;
+    public bool IsOpen => open;
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window; false when no display can take it (the caller prints <see cref="NoDisplayMessage"/>).</summary>
+    public bool Open()
+    {
+        if (open) return true;
+        if (!HasDisplay()) return false;
+        RaylibLog.Attach(log, options.Verbose);
+        settings = WindowSettings.Load(options.SettingsPath, log);
+        if (options.Width is > 0) settings.Width = Math.Max(WindowSettings.MinWidth, options.Width.Value);
+        if (options.Height is > 0) settings.Height = Math.Max(WindowSettings.MinHeight, options.Height.Value);
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("the window could not be opened");
+            return false;
+        }
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        Raylib.SetTargetFPS(options.TargetFps);
+        if (settings.X is { } x && settings.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        app.FocusQuery = () => open && Raylib.IsWindowFocused();
+        try
+        {
+            renderer = new WorldRenderer(log);
+        }
+        catch (InvalidOperationException e)
+        {
+            log.Error(e.Message);
+            Close();
+            return false;
+        }
+        log.Info($"window open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or maxFrames (when positive) were shown.</summary>
+    public long Run(Runtime runtime, int maxFrames)
+    {
+        if (!open && !Open()) return 0;
+        var start = Frames;
+        while (!runtime.QuitRequested && !Raylib.WindowShouldClose() && (maxFrames <= 0 || Frames - start < maxFrames))
+            Frame(runtime);
+        return Frames - start;
+    }
+
+    /// <summary>One frame: devices, focus, the game's step, drawing, interface, then the buffers swap.</summary>
+    public void Frame(Runtime runtime)
+    {
+        source.Poll(Input);
+        HandleWindowKeys();
+        var nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            runtime.ReportFocus(nowFocused);
+        }
+        runtime.Step(Raylib.GetFrameTime());
+
+        Raylib.BeginDrawing();
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        renderer!.Render(runtime.Render, w, h, app.RenderScale);
+        Ui?.Draw(w, h);
+        if (capturePath != null)
+        {
+            Screenshots.SaveScreen(capturePath, log);
+            capturePath = null;
+        }
+        Raylib.EndDrawing();
+        Frames++;
+        if (Frames == 1) FirstFrameTimestamp = Stopwatch.GetTimestamp();
+        FrameShown?.Invoke(Frames);
+    }
+
+    /// <summary>Saves the next frame shown to the path (the window's own screenshot key picks a dated name).</summary>
+    public void RequestCapture(string path) => capturePath = path;
+
+    public string RequestScreenshot()
+    {
+        var path = Screenshots.NextPath(Screenshots.Folder(), DateTime.Now);
+        RequestCapture(path);
+        return path;
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindowedPlacement();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) RequestScreenshot();
+    }
+
+    private void RememberWindowedPlacement()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
+        settings.Width = Raylib.GetScreenWidth();
+        settings.Height = Raylib.GetScreenHeight();
+        var p = Raylib.GetWindowPosition();
+        settings.X = (int)p.X;
+        settings.Y = (int)p.Y;
+    }
+
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        var n = Raylib.GetMonitorCount();
+        for (var i = 0; i < n; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            if (x >= p.X && y >= p.Y && x < p.X + Raylib.GetMonitorWidth(i) && y < p.Y + Raylib.GetMonitorHeight(i)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Remembers the window's placement and closes it.</summary>
+    public void Close()
+    {
+        if (!open) return;
+        RememberWindowedPlacement();
+        settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        settings.Sanitize();
+        settings.Save(options.SettingsPath, log);
+        renderer?.Dispose();
+        renderer = null;
+        Raylib.CloseWindow();
+        open = false;
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>Runs the game program in a child process with its own XDG folders, as a player's machine would.</summary>
+internal sealed class ProgramRun : IDisposable
+{
+    public ProgramRun()
+    {
+        Root = Directory.CreateTempSubdirectory("longshot-window-").FullName;
+        ConfigHome = Path.Combine(Root, "config");
+        DataHome = Path.Combine(Root, "data");
+        StateHome = Path.Combine(Root, "state");
+    }
+
+    public string Root { get; }
+    public string ConfigHome { get; }
+    public string DataHome { get; }
+    public string StateHome { get; }
+    public string LogFile => Path.Combine(StateHome, "longshot", "longshot.log");
+    public string WindowSettingsFile => Path.Combine(ConfigHome, "longshot", "window.json");
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>Runs the program to its end; display null runs it with no display at all.</summary>
+    public Result Run(string? display, params string[] args)
+    {
+        var program = typeof(Longshot.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Root,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        start.Environment["XDG_DATA_HOME"] = DataHome;
+        start.Environment["XDG_STATE_HOME"] = StateHome;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not finish: {string.Join(' ', args)}");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Longshot.Window;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>
+/// The window end to end in a child process under a display: the known check scene's pixels, camera hand-over,
+/// render scale, the screenshot folder (and none of raylib's own in the working directory), full screen and the
+/// remembered window settings.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowRenderTests(XvfbDisplay display)
+{
+    private sealed record Probes(double[] LeftFace, double[] RightFace, double[] Green, double[] Glass, double[] BesideGlass, string Screenshot);
+
+    [XvfbFact]
+    public void Check_scene_renders_lit_cube_sky_floor_cameras_scale_and_screenshot()
+    {
+        using var run = new ProgramRun();
+        // A broken settings file from an earlier run must not stop the window from opening at the default size.
+        Directory.CreateDirectory(Path.GetDirectoryName(run.WindowSettingsFile)!);
+        File.WriteAllText(run.WindowSettingsFile, "{ this is not json");
+        var output = Path.Combine(run.Root, "out");
+
+        var result = run.Run(display.Display, "--render-check", output);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var probes = JsonSerializer.Deserialize<Probes>(result.Stdout.Trim(), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+
+        var first = PngImage.Load(Path.Combine(output, "first.png"));
+        Assert.Equal((1280, 720), (first.Width, first.Height));
+        AssertMainView(first, probes, "main view");
+        // The green cube sits on a layer the main camera leaves out.
+        var hidden = first.AtViewport(probes.Green[0], probes.Green[1]);
+        Assert.False(IsGreen(hidden), $"the culled green cube shows at its probe: {hidden}");
+        Assert.Equal(0, CountPixels(first, IsGreen));
+
+        var second = PngImage.Load(Path.Combine(output, "second.png"));
+        var background = Bytes(RenderCheck.SecondBackground);
+        AssertNear(background, second.At(second.Width - 3, 3), "second camera's solid background, top right");
+        AssertNear(Bytes(RenderCheck.CornerBackground), second.AtViewport(0.1, 0.1), "corner camera's viewport, bottom left");
+        Assert.NotEqual(Bytes(RenderCheck.CornerBackground), second.AtViewport(0.4, 0.4));
+        Assert.True(CountPixels(second, IsGreen) > 200, "the second camera shows every layer, the green cube among them");
+        Assert.True(DifferingShare(first, second) > 0.5, "the second camera's view should replace the main one");
+
+        // Half render scale, blitted back to the window the right way up.
+        var scaled = PngImage.Load(Path.Combine(output, "scaled.png"));
+        Assert.Equal((1280, 720), (scaled.Width, scaled.Height));
+        AssertMainView(scaled, probes, "half-scale view");
+
+        var name = Path.GetFileName(probes.Screenshot);
+        Assert.Matches(new Regex(@"^longshot-\d{8}-\d{6}(-\d+)?\.png$"), name);
+        Assert.Equal(Path.Combine(run.DataHome, "longshot", "screenshots", name), probes.Screenshot);
+        var shot = PngImage.Load(probes.Screenshot);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        AssertMainView(shot, probes, "screenshot");
+
+        // Full screen takes the whole display; leaving it gives the window back its size.
+        var full = PngImage.Load(Path.Combine(output, "fullscreen.png"));
+        Assert.Equal((1920, 1080), (full.Width, full.Height));
+        AssertMainView(full, probes, "full screen");
+
+        Assert.Empty(Directory.GetFiles(run.Root, "*.png"));
+        Assert.Contains("could not be read", File.ReadAllText(run.LogFile));
+        using var saved = JsonDocument.Parse(File.ReadAllText(run.WindowSettingsFile));
+        Assert.Equal(1280, saved.RootElement.GetProperty("width").GetInt32());
+        Assert.Equal(720, saved.RootElement.GetProperty("height").GetInt32());
+        Assert.False(saved.RootElement.GetProperty("fullscreen").GetBoolean());
+    }
+
+    [XvfbFact]
+    public void Remembered_window_size_is_used_and_the_demo_draws_a_frame()
+    {
+        using var run = new ProgramRun();
+        Directory.CreateDirectory(Path.GetDirectoryName(run.WindowSettingsFile)!);
+        File.WriteAllText(run.WindowSettingsFile, """{ "width": 800, "height": 500, "fullscreen": false }""");
+        var file = Path.Combine(run.Root, "demo.png");
+
+        var result = run.Run(display.Display, "--screenshot-after", "20", file);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var image = PngImage.Load(file);
+        Assert.Equal((800, 500), (image.Width, image.Height));
+        // A city under a sky: many distinct colours, not a cleared screen.
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < image.Height; y += 7)
+            for (var x = 0; x < image.Width; x += 7)
+                colours.Add(image.At(x, y));
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours in the demo frame");
+    }
+
+    private static void AssertMainView(PngImage image, Probes probes, string what)
+    {
+        var lit = image.AtViewport(probes.LeftFace[0], probes.LeftFace[1]);
+        var shade = image.AtViewport(probes.RightFace[0], probes.RightFace[1]);
+        Assert.True(IsRed(lit) && lit.R > 150, $"{what}: the sunlit face should be bright red, is {lit}");
+        Assert.True(IsRed(shade), $"{what}: the shaded face should still be red, is {shade}");
+        Assert.True(lit.R > shade.R + 60, $"{what}: the sun side {lit} should be brighter than the far side {shade}");
+
+        var top = image.At(image.Width / 20, 2);
+        var nearHorizon = image.AtViewport(0.05, 0.53);
+        Assert.True(top.B > top.R + 60 && top.B > 150, $"{what}: the zenith should be sky blue, is {top}");
+        Assert.True(nearHorizon.R > top.R + 60, $"{what}: the sky should pale toward the horizon: top {top}, horizon {nearHorizon}");
+
+        // The pane is half white over the sky; the same spot mirrored shows the sky alone.
+        var pane = image.AtViewport(probes.Glass[0], probes.Glass[1]);
+        var sky = image.AtViewport(probes.BesideGlass[0], probes.BesideGlass[1]);
+        foreach (var (p, s) in new[] { (pane.R, sky.R), (pane.G, sky.G), (pane.B, sky.B) })
+            Assert.True(Math.Abs(p - (s + 255) / 2) <= 12, $"{what}: the pane {pane} should be half white over the sky {sky}");
+
+        var floor = image.AtViewport(0.05, 0.05);
+        Assert.True(floor.R > 110 && floor.G > 90 && floor.B < 80, $"{what}: the lit yellow floor should fill the bottom, is {floor}");
+    }
+
+    private static bool IsRed((int R, int G, int B) c) => c.R > 2 * c.G + 10 && c.R > 2 * c.B + 10;
+    private static bool IsGreen((int R, int G, int B) c) => c.G > 2 * c.R + 10 && c.G > 2 * c.B + 10;
+
+    private static (int, int, int) Bytes(System.Numerics.Vector4 c) =>
+        ((int)(c.X * 255f + 0.5f), (int)(c.Y * 255f + 0.5f), (int)(c.Z * 255f + 0.5f));
+
+    private static void AssertNear((int R, int G, int B) expected, (int R, int G, int B) actual, string what) =>
+        Assert.True(Math.Abs(expected.R - actual.R) <= 3 && Math.Abs(expected.G - actual.G) <= 3 && Math.Abs(expected.B - actual.B) <= 3,
+            $"{what}: expected {expected}, got {actual}");
+
+    private static int CountPixels(PngImage image, Func<(int R, int G, int B), bool> test)
+    {
+        var n = 0;
+        for (var y = 0; y < image.Height; y += 2)
+            for (var x = 0; x < image.Width; x += 2)
+                if (test(image.At(x, y))) n++;
+        return n;
+    }
+
+    private static double DifferingShare(PngImage a, PngImage b)
+    {
+        int differ = 0, total = 0;
+        for (var y = 0; y < a.Height; y += 4)
+        {
+            for (var x = 0; x < a.Width; x += 4)
+            {
+                var p = a.At(x, y);
+                var q = b.At(x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30) differ++;
+                total++;
+            }
+        }
+        return (double)differ / total;
+    }
+}
+
+/// <summary>How the program starts without a display, and headless.</summary>
+public sealed class ProgramStartTests
+{
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_2()
+    {
+        using var run = new ProgramRun();
+
+        var result = run.Run(null);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal("longshot: no display found; set DISPLAY or run with --headless", result.Stderr.Trim());
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_asked_for_without_a_display()
+    {
+        using var run = new ProgramRun();
+
+        var result = run.Run(null, "--headless", "--frames", "120");
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.Contains("headless run ended after 120 frames", File.ReadAllText(run.LogFile));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--width", "800")]
+    [InlineData("--frames", "many")]
+    public void Bad_arguments_exit_with_a_usage_error(params string[] args)
+    {
+        using var run = new ProgramRun();
+
+        var result = run.Run(null, args);
+
+        Assert.Equal(Longshot.Program.UsageError, result.ExitCode);
+        Assert.StartsWith("longshot: ", result.Stderr);
+    }
+}
