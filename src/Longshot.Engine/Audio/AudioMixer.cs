@@ -134,9 +134,16 @@ public sealed class AudioMixer
             if (!Paused)
             {
                 float master = masterVolume;
+                bool mixed = oneShots.Count > 0;
                 for (int i = 0; i < voices.Count; i++)
                 {
+                    if (!voices[i].Sounding)
+                    {
+                        continue;
+                    }
+
                     voices[i].Render(interleavedStereo, sampleTime, master);
+                    mixed = true;
                 }
 
                 for (int i = oneShots.Count - 1; i >= 0; i--)
@@ -147,7 +154,11 @@ public sealed class AudioMixer
                     }
                 }
 
-                ClampToFullScale(interleavedStereo);
+                // Silence needs no clipping; most headless frames have nothing playing.
+                if (mixed)
+                {
+                    ClampToFullScale(interleavedStereo);
+                }
             }
 
             Volatile.Write(ref sampleTime, sampleTime + frames);
