@@ -104,7 +104,7 @@ internal sealed class MissionScene
         var anim = rifle.AddComponent<Animation>();
         anim.PlayAutomatically = false;
         anim.AddClip(new AnimationClip("idle", WrapMode.Loop) { Length = 1f }, "idle");
-        anim.AddClip(new AnimationClip("shoot") { Length = 0.4f }, "shoot");
+        anim.AddClip(new AnimationClip("shoot") { Length = 1.2f }, "shoot");
         anim.AddClip(new AnimationClip("reload") { Length = 0.8f }, "reload");
         var gunSounds = rifle.AddComponent<AudioSource>();
 
@@ -251,7 +251,7 @@ internal sealed class MissionScene
         var handler = root.AddComponent<CharacterGenericHandler>();
         root.AddComponent<StandInDeath>();
         Collider(scene, root, "Body", "body", new Vector3(0f, 1f, 0f), new Vector3(0.6f, 1.2f, 0.4f));
-        Collider(scene, root, "Head", "head", new Vector3(0f, 1.85f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        Collider(scene, root, "Head", "head", new Vector3(0f, 1.75f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
         return handler;
     }
 

@@ -59,7 +59,7 @@ public partial class Raycasting
     {
         if (!Runtime.Physics.Raycast(Transform.Position, Transform.Forward, out hit, Range, layerMask))
         {
-            Player_Controller.detected = 0;
+            Publish(0);
             // A shot into empty space raises the alarm at once and stays pending, in case the aim finds someone.
             if (Player_Controller.shootNow)
             {
@@ -76,7 +76,7 @@ public partial class Raycasting
             if (Runtime.Store.GetInt("currentmission") == 1) TutorialScript.aimed = 3;
             if (numberOfTargets >= 2)
             {
-                Player_Controller.detected = 0;
+                Publish(0);
                 if (!Player_Controller.shootNow) return;
                 headShot = tag == "head";
                 var character = hit.GameObject.GetComponentInParent<CharacterGenericHandler>();
@@ -85,7 +85,7 @@ public partial class Raycasting
             }
             else
             {
-                Player_Controller.detected = 1;
+                Publish(1);
                 if (!Player_Controller.shootNow) return;
                 shoot = true;
                 bodyShot = true;
@@ -98,7 +98,7 @@ public partial class Raycasting
         }
         else if (tag == "pedestrian")
         {
-            Player_Controller.detected = 0;
+            Publish(0);
             if (!Player_Controller.shootNow) return;
             var person = hit.GameObject.GetComponentInParent<DoNotKillCafcs>();
             if (person != null) person.dead = true;
@@ -108,6 +108,13 @@ public partial class Raycasting
         {
             Player_Controller.shootNow = false;
         }
+    }
+
+    // A struck bullet's 2 stays until the scope has seen it and started the reload: a physics step can fall
+    // between the bullet's frame and the scope's, and overwriting the 2 there would skip the reload.
+    private static void Publish(int aim)
+    {
+        if (Player_Controller.detected != 2) Player_Controller.detected = aim;
     }
 
     private IEnumerator ChaosHandler()
