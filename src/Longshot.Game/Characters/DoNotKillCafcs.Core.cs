@@ -1,0 +1,5 @@
+using Longshot.Engine;
+
+namespace Longshot.Game.Characters;
+
+public partial class DoNotKillCafcs : Component { public bool dead; }
