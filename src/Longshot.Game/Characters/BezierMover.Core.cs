@@ -2,6 +2,4 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Characters;
 
-public partial class BezierMover : Component
-{
-}
+public partial class BezierMover : Component { }
