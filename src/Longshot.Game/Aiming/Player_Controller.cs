@@ -36,6 +36,8 @@ public partial class Player_Controller
     public AudioSource? gunSounds;
     public Image? zoomFiller;
 
+    private Routine? shotClearer;
+
     protected override void Start()
     {
         Time.TimeScale = 1f;
@@ -57,7 +59,8 @@ public partial class Player_Controller
     {
         ZoomFillerValue();
         if (Runtime.Input.GetKeyDown(Key.A)) StartRoutine(ShootingDelayFunction());
-        if (shootNow) StartRoutine(ShootBoolFalse());
+        // One clearing wait at a time: a shot left pending while the game is paused would otherwise add one a frame.
+        if (shootNow && shotClearer is not { IsRunning: true }) shotClearer = StartRoutine(ShootBoolFalse());
         if (scopePoint == null || scopePoint.GameObject.IsDestroyed) scopePoint = FindScopePoint();
         if (detected == 2) StartRoutine(DetectedCorutine());
 

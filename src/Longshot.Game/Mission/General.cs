@@ -146,7 +146,7 @@ public partial class General
             if (shootingSound != null) shootingSound.Volume = 0f;
         }
 
-        if (bloodUi != null && bloodUi.ActiveSelf) StartRoutine(StoppingBlood());
+        if (bloodUi != null && bloodUi.ActiveSelf && !IsRunning(bloodTimer)) bloodTimer = StartRoutine(StoppingBlood());
 
         if (Mission == 29)
         {
@@ -161,7 +161,7 @@ public partial class General
         {
             Runtime.Audio.Paused = true;
             SilenceGunfire();
-            StartRoutine(FailingFourteen());
+            if (!IsRunning(failTimer)) failTimer = StartRoutine(FailingFourteen());
         }
 
         if (Player_Controller.chaosNow && !bg)
@@ -212,6 +212,13 @@ public partial class General
             ShowResultWhenDue();
         }
     }
+
+    // These checks run every frame while their condition holds, and a paused game would pile up waits that never
+    // end; one running instance does what any number would.
+    private Routine? bloodTimer;
+    private Routine? failTimer;
+
+    private static bool IsRunning(Routine? routine) => routine is { IsRunning: true };
 
     private void ShowResultWhenDue()
     {

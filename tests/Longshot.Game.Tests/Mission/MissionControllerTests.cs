@@ -107,6 +107,27 @@ public class MissionControllerTests
     }
 
     [Fact]
+    public void TheBloodOverlayShowsForASecondPerHitAndAPauseOverItPilesNothingUp()
+    {
+        var game = new GameFixture();
+        var kit = MissionScene.Start(game, 6);
+        Player_Controller.chaosNow = true;
+        game.FramesUntil(() => kit.General.bloodUi!.ActiveSelf, 60 * 7);
+        var shown = game.Clock.Time;
+
+        kit.General.PauseFunction();
+        game.Frames(1);
+        var routines = game.Runtime.Routines.Count;
+        game.Frames(600);
+        Assert.Equal(routines, game.Runtime.Routines.Count);
+        Assert.True(kit.General.bloodUi!.ActiveSelf);
+
+        kit.General.Resumefunction();
+        game.FramesUntil(() => !kit.General.bloodUi.ActiveSelf, 120);
+        Assert.InRange(game.Clock.Time - shown, 0.98, 1.04);
+    }
+
+    [Fact]
     public void TheAlarmTurnsTheMusicAndTheGunfireStartsTwoSecondsLater()
     {
         var game = new GameFixture();
