@@ -1,5 +1,4 @@
 using Longshot.Engine;
-using Longshot.Game.Menus;
 using Longshot.Game.Mission;
 using Longshot.Game.Tutorial;
 
@@ -8,13 +7,11 @@ namespace Longshot.Game.Aiming;
 /// <summary>
 /// The desktop's way into the scope rifle: the wheel steps the zoom slider, the "Zoom" button (right click, left
 /// trigger) toggles full zoom, the "Fire" button (space, right trigger, click while scoped) takes the fire button's
-/// path, Escape pauses and resumes. Look speed follows the player's sensitivity and, while scoped, the zoom, so a
-/// mouse move turns the view by the same share of the screen at every magnification.
+/// path, Escape pauses and resumes; the mouse is held by the window while the scope is up.
 /// </summary>
 public sealed class DesktopAimControls : Component
 {
     public const float WheelStep = 2.5f;
-    public const float DefaultSensitivity = 5f;
 
     public Player_Controller? player;
     public General? general;
@@ -28,9 +25,6 @@ public sealed class DesktopAimControls : Component
         var slider = pc.zoomSlide;
         var playing = Time.TimeScale > 0f && !General.complete && !General.fail;
 
-        var sensitivity = MainMenuScript.sensitivity > 0f ? MainMenuScript.sensitivity : DefaultSensitivity;
-        var fov = pc.gameplayCamera?.FieldOfView ?? Player_Controller.UnscopedFieldOfView;
-        input.LookScale = sensitivity / DefaultSensitivity * (pc.zoomed ? fov / Player_Controller.UnscopedFieldOfView : 1f);
         input.WantsCapture = playing && pc.zoomed;
 
         if (slider != null && playing)

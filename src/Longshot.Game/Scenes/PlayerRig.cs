@@ -62,7 +62,9 @@ public sealed class PlayerRig
         rifles[0]!.SetActive(true);
         rig.Muzzle = Glow(scene, "Muzzle", weapons.Transform, PrimitiveType.Sphere, new Vector3(0, 0.015f, 1.35f), new Vector3(0.18f, 0.18f, 0.35f), new Vector4(1f, 0.85f, 0.35f, 1f), RifleLayer);
         rig.Muzzle.SetActive(false);
-        var bp = scene.CreateObject("BulletPoint", scopeObject.Transform);
+        // The aim and the spawn point hang from the pivot, not the camera: the bullet hides the camera object while it
+        // flies, and the aim's routines must keep running.
+        var bp = scene.CreateObject("BulletPoint", root.Transform);
         bp.Tag = "bp";
         // The bullet appears 0.4 below this point; keep it level with the view so the flight starts in frame.
         bp.Transform.LocalPosition = new Vector3(0, 0.4f, 1.2f);
@@ -81,7 +83,7 @@ public sealed class PlayerRig
             .AddPositionKeys("", (0f, rest), (0.3f, rest + new Vector3(-0.05f, -0.12f, 0)), (0.9f, rest + new Vector3(-0.05f, -0.12f, 0)), (1.2f, rest)), "reload");
 
         var gunSounds = root.AddComponent<AudioSource>();
-        var aim = scene.CreateObject("Aim", scopeObject.Transform);
+        var aim = scene.CreateObject("Aim", root.Transform);
 
         var pc = rig.Controller = root.AddComponent<Player_Controller>();
         pc.sniperAnim = anim;
