@@ -43,7 +43,7 @@ public static class MissionSceneBuilder
 
         var general = Controller(scene, ui, rig, sounds);
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
-        Layouts(scene, general, objective, log);
+        Layouts(scene, general, objective, log, sounds);
         var tutorial = Tutorial(scene, ui, general);
 
         var controls = rig.Root.AddComponent<DesktopAimControls>();
@@ -135,53 +135,60 @@ public static class MissionSceneBuilder
     }
 
     /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
-    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log)
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds)
     {
         var byMission = new MissionLayout?[General.MissionCount + 1];
         if (layouts != null)
             foreach (var l in layouts)
                 if (l.Mission >= 1 && l.Mission <= General.MissionCount) byMission[l.Mission] = l;
+        var audio = new CharacterAudio(sounds.DeathCry);
 
         for (var n = 1; n <= General.MissionCount; n++)
         {
             var slot = scene.CreateObject(MissionLayout.ObjectNameOf(n));
             slot.SetActive(false);
             general.levels[n - 1] = slot;
-            var spot = scene.CreateObject("PlayerSpot" + n.ToString("00"));
-            general.positions[n - 1] = spot;
             var layout = byMission[n];
             if (layout == null)
             {
                 log.Warn($"Mission {n} has no layout; its slot stays empty.");
+                general.positions[n - 1] = scene.CreateObject("PlayerSpot", slot.Transform);
                 continue;
             }
-            spot.Transform.Position = layout.PlayerPosition;
-            spot.Transform.EulerAngles = layout.PlayerRotation;
-            MissionLayoutBuilder.Build(scene, layout, slot.Transform);
-            WireMission(scene, n, layout, slot, general, objective);
+            var build = MissionLayoutBuilder.Build(scene, layout, slot.Transform, audio);
+            general.positions[n - 1] = build.PlayerSpot.GameObject;
+            WireMission(scene, n, build, general, objective);
         }
     }
 
-    private static void WireMission(Scene scene, int n, MissionLayout layout, GameObject slot, General general, MissionCompletionScript objective)
+    private static void WireMission(Scene scene, int n, MissionBuild build, General general, MissionCompletionScript objective)
     {
         var wanted = MissionCompletionScript.CharactersPerMission[n];
-        for (var k = 1; k <= wanted; k++)
+        for (var k = 1; k <= wanted && k <= build.Targets.Count; k++)
         {
-            var handler = slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>();
-            if (handler == null) continue;
             var field = wanted == 1 ? $"mission{n}Char" : $"mission{n}Char{k}";
-            typeof(MissionCompletionScript).GetField(field)?.SetValue(objective, handler);
+            typeof(MissionCompletionScript).GetField(field)?.SetValue(objective, build.Targets[k - 1]);
         }
-        foreach (var c in layout.Characters)
+        if (build.Role("m25") is { } m25) general.m25 = m25;
+        if (build.Role("m29_1") is { } a) general.m29_1 = a;
+        if (build.Role("m29_2") is { } b) general.m29_2 = b;
+
+        if (build.Role("walker") is { } walker)
         {
-            var handler = slot.Transform.Find(c.Name)?.GameObject.GetComponent<CharacterGenericHandler>();
-            if (handler == null) continue;
-            switch (c.Role)
-            {
-                case "m25": general.m25 = handler; break;
-                case "m29_1": general.m29_1 = handler; break;
-                case "m29_2": general.m29_2 = handler; break;
-            }
+            var crate = build.Props.GetValueOrDefault("crate");
+            var m4 = scene.CreateObject("Mission4", build.Root.Transform);
+            if (crate != null) m4.Transform.Position = crate.Transform.Position;
+            var script = m4.AddComponent<Mission4>();
+            script.character = walker;
+            script.crate = crate;
+            script.explosion = Effects.Explosion();
+        }
+        if (build.Props.GetValueOrDefault("bossCar") is { } car && car.GetComponent<NavAgent>() is { } agent)
+        {
+            var boss = car.AddComponent<BossCarScript>();
+            boss.thisAgent = agent;
+            boss.stop1 = build.Points.GetValueOrDefault("BossStop");
+            boss.target = build.Role("boss")?.GameObject;
         }
     }
 
