@@ -13,7 +13,8 @@ public static class ScopeAim
         var ray = runtime.Scene?.FindComponent<Raycasting>();
         var rig = ray?.GetComponentInParent<Player_Controller>();
         if (ray == null || rig == null) return false;
-        var aim = target.Transform.Position;
+        // A collider's middle, not its object's origin: a head's collider may sit above the joint it hangs from.
+        var aim = target.GetComponent<Collider>() is { } col ? col.Bounds.Center : target.Transform.Position;
         // The ray may sit off the rig's pivot; a second pass takes out the shift that the first turn made.
         for (var pass = 0; pass < 2; pass++)
         {

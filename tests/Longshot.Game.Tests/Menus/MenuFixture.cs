@@ -4,9 +4,6 @@ using Longshot.Game.Armory;
 using Longshot.Game.Menus;
 using Longshot.Game.Scenes;
 
-// Game tests share the class-level flags and the process settings, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Longshot.Game.Tests.Menus;
 
 /// <summary>A wall clock the tests set and move.</summary>
