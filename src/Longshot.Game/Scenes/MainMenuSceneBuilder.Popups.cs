@@ -1,6 +1,5 @@
 using System.Globalization;
 using Longshot.Engine;
-using Longshot.Game.Armory;
 using Longshot.Game.Boot;
 using Longshot.Game.Menus;
 using static Longshot.Game.Menus.MenuUi;
@@ -11,7 +10,7 @@ namespace Longshot.Game.Scenes;
 public static partial class MainMenuSceneBuilder
 {
     /// <summary>Builds the pop-ups and returns the settings pop-up, which the main page's settings button opens.</summary>
-    private static PopupPanel BuildPopups(Transform canvas, MainMenuScript menu, EnergyManager energy)
+    private static PopupPanel BuildPopups(Transform canvas, MainMenuScript menu)
     {
         BuildWelcome(canvas, menu);
         BuildReward(canvas, menu);

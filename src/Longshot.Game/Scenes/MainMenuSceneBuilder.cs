@@ -43,7 +43,7 @@ public static partial class MainMenuSceneBuilder
         board.levelsObject = board.GameObject;
 
         // Pop-ups come after the pages so that they draw over them.
-        var settings = BuildPopups(canvas, menu, energy);
+        var settings = BuildPopups(canvas, menu);
         settingsButton.AddListener(settings.Show);
         BuildShortcuts(scene, canvas);
         menu.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImge", out var spinner);
