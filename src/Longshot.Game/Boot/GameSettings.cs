@@ -22,14 +22,16 @@ public sealed record GameSettings
     public string ProbeUrl { get; init; } = "https://longshot.example.org/online";
 
     /// <summary>The page opened from the mission's cross-promotion panel.</summary>
-    public string CrossPromoUrl { get; init; } = "https://longshot.example.org/more?referrer=utm_source%3Dmission_panel";
+    public string CrossPromoUrl { get; init; } = "https://longshot.example.org/more";
 
     /// <summary>The three promoted apps, in banner-slot order; also the pages of the mission's promotion buttons.</summary>
-    public IReadOnlyList<PromotedApp> PromotedApps { get; init; } =
+    public IReadOnlyList<PromotedApp> PromotedApps { get; init; } = DefaultPromotedApps;
+
+    public static IReadOnlyList<PromotedApp> DefaultPromotedApps { get; } =
     [
-        new("org.example.Skyline", "https://longshot.example.org/apps?id=org.example.Skyline"),
-        new("org.example.Harbour", "https://longshot.example.org/apps?id=org.example.Harbour&referrer=utm_source%3Dlongshot"),
-        new("org.example.Quarry", "https://longshot.example.org/apps?id=org.example.Quarry&referrer=utm_source%3Dlongshot"),
+        new("org.example.Skyline", "https://longshot.example.org/apps/org.example.Skyline"),
+        new("org.example.Harbour", "https://longshot.example.org/apps/org.example.Harbour"),
+        new("org.example.Quarry", "https://longshot.example.org/apps/org.example.Quarry"),
     ];
 
     /// <summary>The settings in force; replaced once when the settings file is read.</summary>

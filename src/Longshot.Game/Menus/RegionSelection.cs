@@ -98,9 +98,9 @@ public partial class RegionSelection
 
     protected override void Awake()
     {
-        // One lookup by mission number instead of thirty fields in every per-frame pass.
+        // One lookup by mission number instead of thirty fields in every per-frame pass; mission 1 has no lock.
         missionImages = [mission1, mission2, mission3, mission4, mission5, mission6, mission7, mission8, mission9, mission10, mission11, mission12, mission13, mission14, mission15, mission16, mission17, mission18, mission19, mission20, mission21, mission22, mission23, mission24, mission25, mission26, mission27, mission28, mission29, mission30];
-        locks = [null, lock2, lock3, lock4, lock5, lock6, lock7, lock8, lock9, lock10, lock11, lock12, lock13, lock14, lock15, lock16, lock17, lock18, lock19, lock20, lock21, lock22, lock23, lock24, lock25, lock26, lock27, lock28, lock29, lock30];
+        locks = [null, null, lock2, lock3, lock4, lock5, lock6, lock7, lock8, lock9, lock10, lock11, lock12, lock13, lock14, lock15, lock16, lock17, lock18, lock19, lock20, lock21, lock22, lock23, lock24, lock25, lock26, lock27, lock28, lock29, lock30];
     }
 
     protected override void Start()

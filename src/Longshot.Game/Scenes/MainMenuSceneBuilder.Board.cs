@@ -67,7 +67,7 @@ public static partial class MainMenuSceneBuilder
             Box(cell, "inside", new Color(0.07f, 0.08f, 0.1f, 1f), 11f).RectTransform.Stretch(4, 4, 4, 4);
             Label(cell, "number", n.ToString("00", CultureInfo.InvariantCulture), 48, TextAnchor.MiddleLeft, Accent, bold: true)
                 .RectTransform.At(20, 12, 120, 58);
-            Label(cell, "name", ChapterMissions.For(n)!.Name, SmallSize, TextAnchor.UpperLeft, bold: true).RectTransform.At(20, 74, 264, 66);
+            Label(cell, "name", ChapterMissions.For(n)!.Name, SmallSize, TextAnchor.UpperLeft, bold: true).RectTransform.At(20, 72, 264, 70);
             images[i] = frame;
             if (n == 1) continue;
             var cover = Box(cell, "lock" + n.ToString(CultureInfo.InvariantCulture), new Color(0f, 0f, 0f, 0.62f), 11f);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Longshot.Engine;
-using Longshot.Game.Armory;
 using Longshot.Game.Boot;
 using Longshot.Game.Menus;
 using static Longshot.Game.Menus.MenuUi;
@@ -11,7 +10,7 @@ namespace Longshot.Game.Scenes;
 public static partial class MainMenuSceneBuilder
 {
     /// <summary>Builds the pop-ups and returns the settings pop-up, which the main page's settings button opens.</summary>
-    private static PopupPanel BuildPopups(Transform canvas, MainMenuScript menu, EnergyManager energy)
+    private static PopupPanel BuildPopups(Transform canvas, MainMenuScript menu)
     {
         BuildWelcome(canvas, menu);
         BuildReward(canvas, menu);
@@ -29,7 +28,7 @@ public static partial class MainMenuSceneBuilder
         popup.ScaleInSeconds = 0f;
         Label(w, "title", "WELCOME, SNIPER", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 40, 820, 64);
         Label(w, "body", "Your first contract pays in advance. Claim your gift, then pick a mission on the board.",
-            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 130, 700, 100);
+            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 126, 700, 110);
         Icon(w, "cash icon", "cash", 170, 260, 80);
         Label(w, "cash gift", "500", 44, TextAnchor.MiddleLeft, bold: true).RectTransform.At(262, 264, 160, 72);
         Icon(w, "gold icon", "gold", 450, 260, 80);
@@ -105,7 +104,7 @@ public static partial class MainMenuSceneBuilder
         var popup = Popup(canvas, "energyPanel", 900, 600, out var w);
         Label(w, "title", "GET ENERGY", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, 900, 64);
         Label(w, "body", "Energy comes back one point every 3 minutes, up to 10. Each mission costs one point.",
-            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 110, 780, 90);
+            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 106, 780, 110);
         Offer(w, "cash offer", 60, "cash", MainMenuScript.EnergyCashPrice, "EnergyOnCash", menu, menu.EnergyOnCash);
         Offer(w, "gold offer", 470, "gold", MainMenuScript.EnergyGoldPrice, "EnergyOnGold", menu, menu.EnergyOnGold);
         Button(w, "CloseEnergyPanel", "CLOSE", Style.Secondary, 250, 500, 400, 76, menu.PlayButtonSound, popup.Hide);

@@ -43,7 +43,7 @@ public static partial class MainMenuSceneBuilder
         board.levelsObject = board.GameObject;
 
         // Pop-ups come after the pages so that they draw over them.
-        var settings = BuildPopups(canvas, menu, energy);
+        var settings = BuildPopups(canvas, menu);
         settingsButton.AddListener(settings.Show);
         BuildShortcuts(scene, canvas);
         menu.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImge", out var spinner);
@@ -64,9 +64,9 @@ public static partial class MainMenuSceneBuilder
         energy.currentEnergyTextBox.RectTransform.At(70, 12, 200, 46);
         energy.energyBar = Bar(group, "energyBar", 70, 66, 200, 20, Good);
         energy.energyTitle = Label(group, "energyTitle", "ENERGY FULL", SmallSize, TextAnchor.MiddleLeft, TextMuted);
-        energy.energyTitle.RectTransform.At(290, 12, 270, 40);
+        energy.energyTitle.RectTransform.At(290, 12, 280, 40);
         energy.energyTimer = Label(group, "energyTimer", "", 34, TextAnchor.MiddleLeft, Accent, bold: true);
-        energy.energyTimer.RectTransform.At(290, 54, 270, 44);
+        energy.energyTimer.RectTransform.At(290, 54, 280, 44);
         menu.getEnergyButton = Button(group, "getEnergyButton", "+", Style.Primary, 576, 23, 64, 64, menu.PlayButtonSound);
     }
 
@@ -98,8 +98,8 @@ public static partial class MainMenuSceneBuilder
         Button(t, "PlayFunction", "PLAY", Style.Primary, 80, 800, 860, 120, menu.PlayButtonSound, menu.PlayFunction);
 
         var column = Node(t, "menu").AtRight(80, 170, 640, 700).Transform;
-        Label(column, "title", "LONGSHOT", 110, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(0, 0, 640, 120);
-        Label(column, "subtitle", "SNIPER OPERATIONS", 32, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 120, 640, 44);
+        Label(column, "title", "LONGSHOT", 110, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(0, 0, 640, 136);
+        Label(column, "subtitle", "SNIPER OPERATIONS", 32, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 136, 640, 44);
         Button(column, "StoreFunction", "WEAPON STORE", Style.Secondary, 0, 230, 640, 100, menu.PlayButtonSound, menu.StoreFunction);
         settingsButton = Button(column, "OpenSettings", "SETTINGS", Style.Secondary, 0, 350, 640, 100, menu.PlayButtonSound);
         Button(column, "Rate", "RATE US", Style.Secondary, 0, 470, 640, 100, menu.PlayButtonSound, menu.Rate);

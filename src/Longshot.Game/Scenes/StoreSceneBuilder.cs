@@ -78,9 +78,9 @@ public static partial class StoreSceneBuilder
         {
             var rifle = WeaponCatalogue.For(n)!;
             var tab = Node(strip, "rifle" + n.ToString(CultureInfo.InvariantCulture)).At((n - 1) * viewWidth, 0, viewWidth, 110).Transform;
-            Label(tab, "name", rifle.Name, 40, TextAnchor.MiddleCenter, bold: true).RectTransform.At(0, 8, viewWidth, 56);
+            Label(tab, "name", rifle.Name, 40, TextAnchor.MiddleCenter, bold: true).RectTransform.At(100, 6, viewWidth - 200, 54);
             Label(tab, "tier", rifle.Tier ?? "COMING SOON", SmallSize, TextAnchor.MiddleCenter, rifle.Buyable ? Accent : TextMuted)
-                .RectTransform.At(0, 62, viewWidth, 40);
+                .RectTransform.At(100, 64, viewWidth - 200, 40);
             locks[n - 1] = Icon(tab, "lock" + n.ToString(CultureInfo.InvariantCulture), "lock", viewWidth - 90, 27, 56).GameObject;
         }
         store.lock1 = locks[0];
@@ -174,7 +174,7 @@ public static partial class StoreSceneBuilder
     {
         // A message over everything that lets the pointer through, so the buy panel under it stays usable.
         var toast = Box(canvas, "cantBuyPanel", PanelDeep, 16f);
-        toast.RectTransform.AtTop(0, 134, 900, 110);
+        toast.RectTransform.AtTop(0, 120, 900, 90);
         Box(toast.Transform, "line", Warning, 2f).RectTransform.Strip(1f, 4f);
         store.cantBuyText = Label(toast.Transform, "cantBuyText", "", 36, TextAnchor.MiddleCenter, TextMain, bold: true);
         store.cantBuyText.RectTransform.Stretch(20, 0, 20, 0);
@@ -196,8 +196,8 @@ public static partial class StoreSceneBuilder
         tabs.cashRect = PackList(w, "cashRect", "cash", ["5000 CASH", "15000 CASH", "40000 CASH"]);
         tabs.goldRect = PackList(w, "goldRect", "gold", ["50 GOLD", "150 GOLD", "400 GOLD"]);
         Label(w, "note", "Packs cannot be bought in this version. Missions pay cash and gold: 250 cash and 100 gold a win, more for head shots.",
-            SmallSize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 520, 880, 80);
-        Button(w, "ClosePacks", "CLOSE", Style.Secondary, 300, 616, 400, 76, popup.Hide);
+            SmallSize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 508, 880, 104);
+        Button(w, "ClosePacks", "CLOSE", Style.Secondary, 300, 624, 400, 76, popup.Hide);
         tabs.BuyCashButton();
         opener.AddListener(popup.Show);
     }
@@ -216,7 +216,7 @@ public static partial class StoreSceneBuilder
         {
             var row = Card(list, "pack" + (i + 1).ToString(CultureInfo.InvariantCulture), 0, i * 94, 880, 80).Transform;
             Icon(row, "icon", currency, 24, 12, 56);
-            Label(row, "amount", packs[i], 34, TextAnchor.MiddleLeft, bold: true).RectTransform.At(100, 0, 460, 80);
+            Label(row, "amount", packs[i], 34, TextAnchor.MiddleLeft, bold: true).RectTransform.At(100, 0, 420, 80);
             Label(row, "price", "NOT AVAILABLE", SmallSize, TextAnchor.MiddleRight, TextMuted).RectTransform.At(540, 0, 316, 80);
         }
         return list.GameObject;
