@@ -27,6 +27,9 @@ public partial class BezierMover
 
         var here = Transform.Position;
         var step = speed * Time.DeltaTime;
+        // With nothing to cover the search would still settle half its tolerance ahead, and a paused game would see
+        // its people creep along their paths.
+        if (!(step > 0f)) return;
         var reach = step * step;
         var low = time;
         var high = time + 1f;
