@@ -169,7 +169,7 @@ public static class CityLoader
         var ground = scene.CreateObject("Ground", root.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(city.GroundSize.X, 1f, city.GroundSize.Y);
-        AddLook(ground, PieceShape.Box, city.GroundColor, false, materials);
+        AddLook(ground, PieceShape.Box, city.GroundColor, false, materials).Static = true;
         ground.AddComponent<BoxCollider>();
 
         foreach (var place in city.Places)
