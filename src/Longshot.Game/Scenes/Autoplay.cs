@@ -16,6 +16,11 @@ public static class Autoplay
     /// <summary>Game seconds a step may take before the replay gives up on it.</summary>
     public const float StepLimit = 120f;
 
+    /// <summary>Real seconds of simulated frames after which a replay stops waiting, whatever the time scale.</summary>
+    public const float RealLimit = 600f;
+
+    private static bool Over(General general) => General.complete || General.fail || general.health <= 0f;
+
     public static IEnumerator Play(Runtime runtime, bool win, int mission)
     {
         runtime.Store.SetInt("currentmission", mission);
@@ -30,10 +35,10 @@ public static class Autoplay
         var routine = win ? Win(runtime, slot, general) : Lose(runtime, slot, general, mission);
         while (routine.MoveNext()) yield return null;
         // The result panel follows the end flag after its delay.
-        var until = runtime.Clock.Time + 10;
+        var until = runtime.Clock.RealTime + 60;
         while (!(general.completePanel?.ActiveSelf ?? false) && !(general.failedUi?.ActiveSelf ?? false))
         {
-            if (runtime.Clock.Time > until && runtime.Clock.TimeScale > 0f) throw new InvalidOperationException("no result panel appeared");
+            if (runtime.Clock.RealTime > until) throw new InvalidOperationException("no result panel appeared");
             yield return null;
         }
         var won = general.completePanel?.ActiveSelf ?? false;
@@ -48,7 +53,7 @@ public static class Autoplay
             if (target == null) break;
             var shot = Shoot(runtime, target.GameObject, general, () => target.dead || !target.GameObject.ActiveInHierarchy);
             while (shot.MoveNext()) yield return null;
-            if (General.fail) yield break;
+            if (Over(general)) yield break;
         }
     }
 
@@ -73,9 +78,10 @@ public static class Autoplay
             pc.ShootButtonFunction();
         }
         var until = runtime.Clock.Time + StepLimit * 2;
+        var realUntil = runtime.Clock.RealTime + RealLimit;
         while (!General.fail && general.health > 0f)
         {
-            if (runtime.Clock.Time > until) throw new InvalidOperationException("the mission was not lost in time");
+            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil) throw new InvalidOperationException("the mission was not lost in time");
             yield return null;
         }
     }
@@ -88,10 +94,11 @@ public static class Autoplay
         var head = person.Transform.Find("Head")?.GameObject;
         var body = person.Transform.Find("Body")?.GameObject;
         var until = runtime.Clock.Time + StepLimit;
+        var realUntil = runtime.Clock.RealTime + RealLimit;
         while (!done())
         {
-            if (runtime.Clock.Time > until) throw new InvalidOperationException($"no clear shot at {person.Name}");
-            if (General.complete || General.fail) yield break;
+            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil) throw new InvalidOperationException($"no clear shot at {person.Name}");
+            if (Over(general)) yield break;
             if (pc.zoomSlide != null && pc.zoomSlide.Value > 5f) pc.zoomSlide.Value = 5f;
             var aimAt = head != null && head.ActiveInHierarchy ? head : body;
             ScopeAim.KeepOn(runtime, aimAt);
@@ -110,7 +117,7 @@ public static class Autoplay
             // A bullet-camera shot slows time until the impact view has ended.
             while (runtime.Clock.TimeScale < 1f || runtime.Scene.FindComponent<Action_Bullet>() != null)
             {
-                if (General.complete || General.fail) yield break;
+                if (Over(general) || runtime.Clock.RealTime > realUntil) yield break;
                 yield return null;
             }
         }

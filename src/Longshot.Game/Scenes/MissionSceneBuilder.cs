@@ -17,6 +17,9 @@ public static class MissionSceneBuilder
 {
     public const string Name = "Mission";
 
+    /// <summary>A layout's player position is where the sniper stands; the rig's pivot is his eye.</summary>
+    public const float EyeHeight = 1.6f;
+
     /// <summary>Layouts read once per process: files do not change while the game runs.</summary>
     private static IReadOnlyList<MissionLayout>? layouts;
     private static CityDefinition? city;
@@ -156,6 +159,7 @@ public static class MissionSceneBuilder
                 continue;
             }
             var build = MissionLayoutBuilder.Build(scene, layout, slot.Transform, audio);
+            build.PlayerSpot.Position += new Vector3(0, EyeHeight, 0);
             general.positions[n - 1] = build.PlayerSpot.GameObject;
             WireMission(scene, n, build, general, objective);
         }

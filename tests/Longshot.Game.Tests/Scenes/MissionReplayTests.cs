@@ -27,4 +27,23 @@ public class MissionReplayTests
             """);
         Assert.True(code == 0, replay.Output);
     }
+
+    public static TheoryData<int> FirstChapterLosable() => new(Enumerable.Range(2, 9));
+
+    [Theory]
+    [MemberData(nameof(FirstChapterLosable))]
+    public void EachMissionCanBeLostByItsOwnRule(int mission)
+    {
+        var replay = new ReplayFixture(store => store.SetInt("FirstTime", -1));
+        var code = replay.Run($"""
+            frames 10
+            autoplay lose {mission}
+            expect active failedUi
+            expect active completePanel == false
+            expect store mission{mission + 1} == 0
+            expect store cash == 0
+            expect store deathCount == 1
+            """);
+        Assert.True(code == 0, replay.Output);
+    }
 }
