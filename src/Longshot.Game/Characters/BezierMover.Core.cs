@@ -2,4 +2,6 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Characters;
 
-public partial class BezierMover : Component { }
+public partial class BezierMover : Component
+{
+}

@@ -2,4 +2,7 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Characters;
 
-public partial class DoNotKillCafcs : Component { public bool dead; }
+public partial class DoNotKillCafcs : Component
+{
+    public bool dead;
+}
