@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Mission;
@@ -32,7 +33,7 @@ public partial class DoNotKillCafcs
     {
         if (destination != null)
         {
-            distance = System.Numerics.Vector3.Distance(Transform.Position, destination.Position);
+            distance = Vector3.Distance(Transform.Position, destination.Position);
             if (distance <= 3f)
             {
                 // Out of the street and out of the mission: nothing more can happen to this person.

@@ -27,11 +27,11 @@ public sealed class RagdollBody : Component
     protected override void Awake()
     {
         if (PoseSource == null) return;
-        var specs = RagdollLimbs.All;
-        for (var i = 0; i < specs.Length && i < Limbs.Length; i++)
+        var plans = RagdollLimbs.All;
+        for (var i = 0; i < plans.Length && i < Limbs.Length; i++)
         {
             var limb = Limbs[i];
-            var source = PoseSource.Find(specs[i].Joint);
+            var source = PoseSource.Find(plans[i].Joint);
             if (limb == null || source == null) continue;
             limb.Transform.SetPositionAndRotation(source.Position, source.Rotation);
         }
@@ -41,26 +41,26 @@ public sealed class RagdollBody : Component
     {
         var physics = Runtime.Physics;
         physics.SyncTransforms();
-        var specs = RagdollLimbs.All;
-        for (var i = 0; i < specs.Length && i < Limbs.Length; i++)
+        var plans = RagdollLimbs.All;
+        for (var i = 0; i < plans.Length && i < Limbs.Length; i++)
         {
-            var spec = specs[i];
+            var plan = plans[i];
             var limb = Limbs[i];
-            if (limb == null || !limb.IsRegistered || spec.Parent == null) continue;
-            var parentIndex = RagdollLimbs.IndexOf(spec.Parent);
+            if (limb == null || !limb.IsRegistered || plan.Parent == null) continue;
+            var parentIndex = RagdollLimbs.IndexOf(plan.Parent);
             var parent = parentIndex >= 0 && parentIndex < Limbs.Length ? Limbs[parentIndex] : null;
             if (parent == null || !parent.IsRegistered) continue;
             var t = limb.Transform;
             var anchor = t.Position;
-            if (spec.Link == LimbJoint.Hinge)
+            if (plan.Link == LimbJoint.Hinge)
             {
-                joints.Add(physics.AddHinge(parent, limb, anchor, t.Right, spec.Min, spec.Max));
+                joints.Add(physics.AddHinge(parent, limb, anchor, t.Right, plan.Min, plan.Max));
                 continue;
             }
-            var bone = spec.PointsUp ? t.Up : -t.Up;
+            var bone = plan.PointsUp ? t.Up : -t.Up;
             joints.Add(physics.AddBallSocket(parent, limb, anchor));
-            joints.Add(physics.AddConeLimit(parent, limb, bone, spec.Cone));
-            joints.Add(physics.AddTwistLimit(parent, limb, bone, spec.Min, spec.Max));
+            joints.Add(physics.AddConeLimit(parent, limb, bone, plan.Cone));
+            joints.Add(physics.AddTwistLimit(parent, limb, bone, plan.Min, plan.Max));
         }
         var push = Transform.TransformDirection(Push);
         for (var i = 0; i < Limbs.Length; i++)
@@ -68,7 +68,7 @@ public sealed class RagdollBody : Component
             var limb = Limbs[i];
             if (limb == null) continue;
             // The upper body takes the push, the legs stay put: the body folds over instead of sliding.
-            if (specs[i].Joint is HumanoidSkeleton.Spine or HumanoidSkeleton.Head) limb.Velocity = push;
+            if (plans[i].Joint is HumanoidSkeleton.Spine or HumanoidSkeleton.Head) limb.Velocity = push;
         }
     }
 

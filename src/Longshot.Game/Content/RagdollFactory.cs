@@ -34,25 +34,25 @@ public static class RagdollFactory
     {
         var root = new GameObject(name, null);
         var materials = HumanoidRig.Materials(look);
-        var specs = RagdollLimbs.All;
-        var limbs = new Rigidbody?[specs.Length];
-        for (var i = 0; i < specs.Length; i++)
+        var plans = RagdollLimbs.All;
+        var limbs = new Rigidbody?[plans.Length];
+        for (var i = 0; i < plans.Length; i++)
         {
-            var spec = specs[i];
-            var limb = new GameObject(spec.Name, null, root.Transform) { Layer = RagdollLayer };
-            limb.Transform.LocalPosition = HumanoidSkeleton.RestPosition(spec.Joint);
+            var plan = plans[i];
+            var limb = new GameObject(plan.Name, null, root.Transform) { Layer = RagdollLayer };
+            limb.Transform.LocalPosition = HumanoidSkeleton.RestPosition(plan.Joint);
             foreach (var part in HumanoidSkeleton.Parts)
-                if (part.Joint == spec.Joint) HumanoidRig.AddPart(null, limb.Transform, part, materials[(int)part.Paint]);
-            if (spec.Joint == HumanoidSkeleton.Head)
+                if (part.Joint == plan.Joint) HumanoidRig.AddPart(null, limb.Transform, part, materials[(int)part.Paint]);
+            if (plan.Joint == HumanoidSkeleton.Head)
             {
                 // The neck rides on the head: one body less, and a neck that never parts from it.
                 foreach (var part in HumanoidSkeleton.Parts)
                     if (part.Joint == HumanoidSkeleton.Neck)
                         HumanoidRig.AddPart(null, limb.Transform, part with { Position = part.Position - HumanoidSkeleton.Find(HumanoidSkeleton.Head).Offset }, materials[(int)part.Paint]);
             }
-            AddCollider(limb, spec);
+            AddCollider(limb, plan);
             var body = limb.AddComponent<Rigidbody>();
-            body.Mass = spec.Mass;
+            body.Mass = plan.Mass;
             body.AngularDrag = 0.6f;
             body.Drag = 0.05f;
             limbs[i] = body;
@@ -107,25 +107,25 @@ public static class RagdollFactory
         return root;
     }
 
-    private static void AddCollider(GameObject limb, LimbSpec spec)
+    private static void AddCollider(GameObject limb, LimbPlan plan)
     {
-        switch (spec.Shape)
+        switch (plan.Shape)
         {
             case LimbShape.Box:
                 var box = limb.AddComponent<BoxCollider>();
-                box.Size = spec.Size;
-                box.Center = spec.Centre;
+                box.Size = plan.Size;
+                box.Center = plan.Centre;
                 break;
             case LimbShape.Sphere:
                 var sphere = limb.AddComponent<SphereCollider>();
-                sphere.Radius = spec.Size.X;
-                sphere.Center = spec.Centre;
+                sphere.Radius = plan.Size.X;
+                sphere.Center = plan.Centre;
                 break;
             default:
                 var capsule = limb.AddComponent<CapsuleCollider>();
-                capsule.Radius = spec.Size.X;
-                capsule.Height = spec.Size.Y;
-                capsule.Center = spec.Centre;
+                capsule.Radius = plan.Size.X;
+                capsule.Height = plan.Size.Y;
+                capsule.Center = plan.Centre;
                 break;
         }
     }

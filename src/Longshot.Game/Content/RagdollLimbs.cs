@@ -12,7 +12,7 @@ internal enum LimbJoint { None, Ball, Hinge }
 /// sphere's radius in x, a capsule's radius in x and total height in y. Limits in degrees: the cone a ball joint's
 /// bone may tilt within and its twist range, or a hinge's bend range.
 /// </summary>
-internal readonly record struct LimbSpec(
+internal readonly record struct LimbPlan(
     string Joint, string? Parent, LimbShape Shape, Vector3 Centre, Vector3 Size, float Mass,
     LimbJoint Link, float Cone, float Min, float Max)
 {
@@ -24,7 +24,7 @@ internal readonly record struct LimbSpec(
 
 internal static class RagdollLimbs
 {
-    public static readonly LimbSpec[] All =
+    public static readonly LimbPlan[] All =
     [
         new(Hips, null, LimbShape.Box, Vector3.Zero, new Vector3(0.34f, 0.2f, 0.22f), 10f, LimbJoint.None, 0f, 0f, 0f),
         new(Spine, Hips, LimbShape.Box, new Vector3(0f, 0.23f, 0f), new Vector3(0.4f, 0.46f, 0.24f), 18f, LimbJoint.Ball, 25f, -20f, 20f),

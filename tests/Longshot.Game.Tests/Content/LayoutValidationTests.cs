@@ -39,6 +39,8 @@ public class LayoutValidationTests
         { "unknown prop kit", Good + "\nprops:\n  - { name: Box, kit: wardrobe, at: [0, 0, 0] }\n", 13, "props[0].kit", "not a kit" },
         { "unknown prop role", Good + "\nprops:\n  - { name: Box, kit: crate, at: [0, 0, 0], role: bomb }\n", 13, "props[0].role", "not a prop role" },
         { "two of one name", Good + "\n  - { name: Target1, class: 1, state: idle, at: [1, 0, 1] }\n", 12, "characters[1].name", "already named" },
+        { "a key twice", Good.Replace("    class: 1\n", "    class: 1\n    class: 2\n"), 9, "", "Duplicate key" },
+        { "two documents", Good + "\n---\nmission: 3\n", 13, "", "more than one document" },
         { "no player", Good.Replace("player:\n  position: [0, 10, 0]\n", ""), 1, "player", "missing" },
     };
 

@@ -13,13 +13,15 @@ public class MissionLayoutTests
     public static TheoryData<int, int> Missions => new()
     {
         { 1, 1 }, { 2, 1 }, { 3, 3 }, { 4, 1 }, { 5, 1 }, { 6, 3 }, { 7, 2 }, { 8, 3 }, { 9, 1 }, { 10, 3 },
+        { 11, 1 }, { 12, 2 }, { 13, 3 }, { 14, 2 }, { 15, 2 }, { 16, 1 }, { 17, 1 }, { 18, 2 }, { 19, 2 }, { 20, 1 },
+        { 21, 2 }, { 22, 2 }, { 23, 3 }, { 24, 1 }, { 25, 2 }, { 26, 2 }, { 27, 2 }, { 28, 3 }, { 29, 3 }, { 30, 5 },
     };
 
     [Fact]
     public void Every_shipped_layout_loads_without_a_report()
     {
         Assert.Empty(ContentScenes.LayoutReports);
-        for (var m = 1; m <= 10; m++) Assert.Equal(m, ContentScenes.Layout(m).Mission);
+        Assert.Equal(Enumerable.Range(1, 30), ContentScenes.Layouts.Select(l => l.Mission));
     }
 
     [Theory]
@@ -35,12 +37,13 @@ public class MissionLayoutTests
         {
             var target = build.Targets[k - 1];
             Assert.Equal("Target" + k, target.GameObject.Name);
-            Assert.Equal("head", f.Scene.Find($"{name}/Target{k}/Head")!.Tag);
-            Assert.Equal("body", f.Scene.Find($"{name}/Target{k}/Body")!.Tag);
+            // Hidden people (the boss before his car stops) are found all the same.
+            Assert.Equal("head", f.Scene.FindIncludingInactive($"{name}/Target{k}/Head")!.Tag);
+            Assert.Equal("body", f.Scene.FindIncludingInactive($"{name}/Target{k}/Body")!.Tag);
             Assert.NotNull(target.thisRagdoll);
             Assert.NotNull(target.irraleventSounds);
             Assert.Equal(target.characterClass == 2, target.muzzleFlash != null);
-            Assert.NotNull(target.thisArrowManager);
+            Assert.NotNull(target.GetComponent<HudMarker>());
         }
         foreach (var person in build.Protected)
         {
@@ -74,5 +77,46 @@ public class MissionLayoutTests
             seen++;
         }
         Assert.Equal(targets, seen);
+    }
+
+    [Fact]
+    public void Mission_scripts_find_their_parts_wired_in_the_layouts()
+    {
+        var (f4, m4) = ContentScenes.Mission(4);
+        Assert.Equal("Target1", m4.Role("walker")!.GameObject.Name);
+        Assert.Equal("Crate", m4.Props["crate"].Name);
+        f4.Frames(1);
+        Assert.Equal("Escape", f4.Scene.FindWithTag("wtf")!.Name);
+
+        var (_, m25) = ContentScenes.Mission(25);
+        Assert.Equal("Target2", m25.Role("m25")!.GameObject.Name);
+        var (_, m29) = ContentScenes.Mission(29);
+        Assert.Equal("Target2", m29.Role("m29_1")!.GameObject.Name);
+        Assert.Equal("Target3", m29.Role("m29_2")!.GameObject.Name);
+
+        var (_, m30) = ContentScenes.Mission(30);
+        var boss = m30.Role("boss")!;
+        Assert.False(boss.GameObject.ActiveSelf);
+        Assert.NotNull(m30.Props["bossCar"].GetComponent<NavAgent>());
+        Assert.True(m30.Points.ContainsKey("BossStop"));
+    }
+
+    [Fact]
+    public void The_boss_shown_by_his_car_walks_for_the_getaway_car_and_fails_the_mission_there()
+    {
+        var (f, build) = ContentScenes.Mission(30);
+        f.Frames(30, 1.0 / 30);
+        var boss = build.Role("boss")!;
+        boss.GameObject.SetActive(true);
+        f.Frames(2, 1.0 / 30);
+        // The guards have raised the alarm from the first frame: a plain person runs.
+        Assert.Equal("running", boss.releventState);
+        var start = f.Runtime.Clock.Time;
+        while (!Longshot.Game.Mission.General.fail)
+        {
+            Assert.True(f.Runtime.Clock.Time - start < 60, "the boss never reached his car");
+            f.Frames(1, 1.0 / 30);
+        }
+        Assert.True(Vector3.Distance(boss.Transform.Position, new Vector3(144.5f, 0f, 42f)) <= 1.05f);
     }
 }

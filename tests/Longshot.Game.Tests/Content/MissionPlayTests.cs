@@ -8,7 +8,7 @@ public class MissionPlayTests
 {
     private const double Frame = 1.0 / 30.0;
 
-    public enum Outcome { NothingHappens, Fails, AllShoot, WorksThenEscapes }
+    public enum Outcome { NothingHappens, Fails, AllShoot, RiflemenShoot, RunnersShoot, AlarmAtOnce, WorksThenEscapes }
 
     public static TheoryData<int, Outcome, double, double> Missions => new()
     {
@@ -23,6 +23,26 @@ public class MissionPlayTests
         { 8, Outcome.AllShoot, 10, 60 },
         { 9, Outcome.Fails, 40, 120 },
         { 10, Outcome.AllShoot, 20, 120 },
+        { 11, Outcome.WorksThenEscapes, 40, 150 },
+        { 12, Outcome.NothingHappens, 0, 40 },
+        { 13, Outcome.AllShoot, 10, 60 },
+        { 14, Outcome.Fails, 30, 90 },
+        { 15, Outcome.Fails, 40, 120 },
+        { 16, Outcome.Fails, 60, 150 },
+        { 17, Outcome.NothingHappens, 0, 40 },
+        { 18, Outcome.AllShoot, 20, 90 },
+        { 19, Outcome.Fails, 40, 120 },
+        { 20, Outcome.Fails, 40, 120 },
+        { 21, Outcome.AlarmAtOnce, 0, 40 },
+        { 22, Outcome.AllShoot, 20, 90 },
+        { 23, Outcome.RunnersShoot, 30, 120 },
+        { 24, Outcome.Fails, 60, 150 },
+        { 25, Outcome.Fails, 30, 120 },
+        { 26, Outcome.Fails, 60, 180 },
+        { 27, Outcome.Fails, 40, 150 },
+        { 28, Outcome.Fails, 20, 120 },
+        { 29, Outcome.Fails, 60, 150 },
+        { 30, Outcome.RiflemenShoot, 20, 90 },
     };
 
     [Theory]
@@ -51,6 +71,21 @@ public class MissionPlayTests
                 Assert.False(General.fail);
                 Assert.True(AllShoot());
                 Assert.All(build.Targets, t => Assert.True(t.distance <= 1f));
+                break;
+            case Outcome.RiflemenShoot:
+            case Outcome.RunnersShoot:
+                var shooters = build.Targets.FindAll(t => t.destination != null &&
+                    (outcome == Outcome.RiflemenShoot ? t.characterClass == 2 : t.soldierType == "runner"));
+                Assert.NotEmpty(shooters);
+                Until(f, () => shooters.TrueForAll(t => t.releventState == "shoot"), latest);
+                Assert.InRange(Seconds(), notBefore, latest);
+                Assert.False(General.fail);
+                break;
+            case Outcome.AlarmAtOnce:
+                f.Frames(1, Frame);
+                Assert.True(Aiming.Player_Controller.chaosNow);
+                f.Frames((int)(latest / Frame), Frame);
+                Assert.False(General.fail);
                 break;
             case Outcome.WorksThenEscapes:
                 var walker = build.Role("walker")!;

@@ -34,6 +34,12 @@ internal sealed class YamlSource
                 Errors.Add(new ContentError(File, 1, "", "the file is empty"));
                 return null;
             }
+            if (stream.Documents.Count > 1)
+            {
+                // A second document would be silently ignored; its author surely meant it to count.
+                Errors.Add(new ContentError(File, LineOf(stream.Documents[1].RootNode), "", "the file holds more than one document"));
+                return null;
+            }
             return stream.Documents[0].RootNode;
         }
         catch (YamlException e)
