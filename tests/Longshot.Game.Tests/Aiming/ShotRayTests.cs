@@ -92,7 +92,8 @@ public class ShotRayTests
         Fire(game);
         Assert.True(kit.Civilian.dead);
         Assert.False(Player_Controller.chaosNow);
-        game.GameSeconds(5);
+        // The protected person's death fails the mission, which stops time when the result panel shows at 3.5 s.
+        game.GameSeconds(3);
         Assert.False(Player_Controller.chaosNow);
         Assert.Equal(0, Bullets(game));
     }

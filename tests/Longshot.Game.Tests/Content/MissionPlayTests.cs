@@ -83,7 +83,7 @@ public class MissionPlayTests
                 break;
             case Outcome.AlarmAtOnce:
                 f.Frames(1, Frame);
-                Assert.True(Aiming.Player_Controller.chaosNow);
+                Assert.True(Longshot.Game.Aiming.Player_Controller.chaosNow);
                 f.Frames((int)(latest / Frame), Frame);
                 Assert.False(General.fail);
                 break;
