@@ -15,6 +15,7 @@ internal static class UiPanels
 
     /// <summary>Below this size (pixels, either side) a panel gets no edge highlight: a thin bar would turn to rim.</summary>
     public const float RimMinSize = 16f;
+    public const float RimMaxWidth = 6f;
 
     public static void Draw(in UiFrame f, float radius, RColor color)
     {
@@ -63,7 +64,8 @@ internal static class UiPanels
 
         if (f.Width < RimMinSize || f.Height < RimMinSize) return;
         // A light catch along the top inside edge fading out by the middle, and a soft shade along the bottom.
-        var rim = MathF.Max(1.5f, MathF.Min(f.Width, f.Height) * 0.04f);
+        // A few pixels at most: on a full-screen backdrop a rim in proportion would read as a frame.
+        var rim = Math.Clamp(MathF.Min(f.Width, f.Height) * 0.04f, 1.5f, RimMaxWidth);
         var alpha = color.A / 255f;
         Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
         Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
