@@ -1,14 +1,26 @@
 using Longshot.Demo;
 using Longshot.Desktop;
 using Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Engine.Hosting;
+using Longshot.Engine.Scripting;
+using Longshot.Engine.Storage;
+using Longshot.Game.Scenes;
 using Longshot.Window;
+using Longshot.Window.Ui;
 
 namespace Longshot;
 
-/// <summary>The game's entry point: arguments, log, services, the runtime, then a window or a headless loop.</summary>
+/// <summary>
+/// The game's entry point: arguments, an automation script checked before anything starts, the log, the progress
+/// store, services, then the runtime in a window (with sound and the interface) or headless.
+/// </summary>
 public static class Program
 {
     public const int UsageError = 64;
+    /// <summary>Exit code of a script that cannot be read or parsed; a script that runs exits with its own code.</summary>
+    public const int ScriptError = 1;
+    public const int NoDisplay = 2;
 
     public static int Main(string[] args)
     {
@@ -19,20 +31,73 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return UsageError;
         }
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (cl.Script != null && !TryReadScript(cl.Script, out script)) return ScriptError;
+
         var windowed = !cl.Headless;
         if (windowed && !WindowHost.HasDisplay())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 2;
+            return NoDisplay;
         }
+        // fontconfig answers while the window opens.
+        var fontFiles = windowed ? Task.Run(() => FontFinder.Find()) : null;
 
         using var log = new Log(Path.Combine(Paths.State(), "longshot.log"), console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        if (cl.Script != null) log.Warn($"--script {cl.Script}: this build runs no automation scripts; ignored");
-        if (cl.DataDir != null) log.Info($"progress store folder: {Path.GetFullPath(cl.DataDir)}");
+        var store = OpenStore(cl, log);
+        try
+        {
+            return windowed ? RunWindow(cl, script, store, fontFiles!, log) : RunHeadless(cl, script, store, log);
+        }
+        finally
+        {
+            // Whatever ended the run, what the player did last reaches the disk before the process goes.
+            store.Commit();
+            store.Dispose();
+            log.Info("progress saved; longshot exiting");
+        }
+    }
 
+    private static bool TryReadScript(string path, out IReadOnlyList<ScriptCommand>? commands)
+    {
+        commands = null;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"longshot: cannot read the script {path}: {e.Message}");
+            return false;
+        }
+        try
+        {
+            commands = ScriptParser.Parse(text);
+            return true;
+        }
+        catch (ScriptSyntaxException e)
+        {
+            Console.Error.WriteLine($"longshot: {path}: {e.Message}; nothing was run");
+            return false;
+        }
+    }
+
+    private static ProgressStore OpenStore(CommandLine cl, Log log)
+    {
+        var folder = Path.GetFullPath(cl.DataDir ?? Paths.Data());
+        var store = ProgressStore.Open(folder, log.Info);
+        log.Info($"progress store folder: {folder}");
+        // The menus show this sentence to the player; the log keeps it for the bug report.
+        if (store.PlayerMessage is { } message) log.Warn("message for the player: " + message);
+        return store;
+    }
+
+    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(Log log)
+    {
         var app = new DesktopApplication();
-        using var probe = new HttpInternetProbe(log);
+        var probe = new HttpInternetProbe(log);
         var services = new Services
         {
             Urls = new DesktopUrlOpener(log),
@@ -40,25 +105,40 @@ public static class Program
             Probe = probe,
             Application = app,
         };
-        var runtime = new Runtime(new RuntimeOptions { Log = log, Services = services, Seed = cl.Seed ?? Environment.TickCount });
-        app.Attach(runtime);
-        if (cl.Quality is { } q) app.QualityLevel = q;
-        if (cl.RenderScale is { } s) app.RenderScale = s;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            runtime.QuitRequested = true;
-        };
+        return (app, services, probe);
+    }
 
-        if (!windowed)
+    private static int RunHeadless(CommandLine cl, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
+    {
+        var (app, services, probe) = MakeServices(log);
+        using var _ = probe;
+        var runtime = new Runtime(new RuntimeOptions
         {
-            RegisterScene(runtime, cl, null);
-            runtime.Scenes.Load(DemoScene.Index);
-            var frames = new HeadlessHost().Run(runtime, cl.Frames);
-            log.Info($"headless run ended after {frames} frames");
-            return 0;
+            Log = log,
+            Services = services,
+            Seed = cl.Seed ?? HeadlessHost.DefaultSeed,
+            Store = store,
+        });
+        Configure(app, runtime, cl);
+        RegisterScenes(runtime, cl, null);
+        runtime.Scenes.Load(0);
+        var host = new HeadlessHost(runtime);
+        if (script != null)
+        {
+            var runner = new ScriptRunner(runtime, script, Console.Out, new HeadlessScriptHost(), GameScenes.Hooks(runtime));
+            var code = cl.Frames > 0 ? runner.RunToEnd(host.Step, cl.Frames) : runner.RunToEnd(host.Step);
+            log.Info($"script {cl.Script} ended with exit code {code} after {runtime.Clock.FrameCount} frames{Reason(runner)}");
+            return code;
         }
+        var frames = host.Run(cl.Frames > 0 ? cl.Frames : long.MaxValue);
+        log.Info($"headless run ended after {frames} frames");
+        return 0;
+    }
 
+    private static int RunWindow(CommandLine cl, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Task<(string? Regular, string? Bold)> fontFiles, Log log)
+    {
+        var (app, services, probe) = MakeServices(log);
+        using var _ = probe;
         using var host = new WindowHost(log, app, new WindowOptions
         {
             Width = cl.Width,
@@ -69,41 +149,98 @@ public static class Program
         if (!host.Open())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return 2;
+            return NoDisplay;
         }
-        if (cl.RenderCheck != null) return RenderCheck.Run(host, runtime, app, cl.RenderCheck, log);
-
-        RegisterScene(runtime, cl, host.Input);
-        runtime.Scenes.Load(DemoScene.Index);
-        if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
-        if (cl.ScreenshotFile != null)
+        var audio = RaylibAudioOutput.Open(log);
+        var runtime = new Runtime(new RuntimeOptions
         {
-            var at = cl.ScreenshotAfter;
-            var file = cl.ScreenshotFile;
-            if (at <= 1) host.RequestCapture(file);
-            host.FrameShown = n =>
+            Log = log,
+            Services = services,
+            Seed = cl.Seed ?? Environment.TickCount,
+            Store = store,
+            InputSource = host.InputSource,
+            AudioOutput = audio,
+        });
+        try
+        {
+            Configure(app, runtime, cl);
+            var fonts = fontFiles.Result;
+            using var ui = new RaylibUiDrawer(runtime, log, fonts.Regular, fonts.Bold);
+            host.Ui = ui;
+            host.CaptureWanted = () => app.PointerCaptureWanted;
+            if (cl.RenderCheck != null) return RenderCheck.Run(host, runtime, app, cl.RenderCheck, log);
+
+            RegisterScenes(runtime, cl, app);
+            runtime.Scenes.Load(0);
+            if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
+            if (script != null) return RunScriptInWindow(host, runtime, script, cl, log);
+            if (cl.ScreenshotFile != null)
             {
-                if (n == at - 1) host.RequestCapture(file);
-                if (n >= at) runtime.QuitRequested = true;
-            };
+                var at = cl.ScreenshotAfter;
+                var file = cl.ScreenshotFile;
+                if (at <= 1) host.RequestCapture(file);
+                host.FrameShown = n =>
+                {
+                    if (n == at - 1) host.RequestCapture(file);
+                    if (n >= at) runtime.QuitRequested = true;
+                };
+            }
+            var shown = host.Run(runtime, cl.Frames);
+            log.Info($"window closed after {shown} frames");
+            return 0;
         }
-        var shown = host.Run(runtime, cl.Frames);
-        log.Info($"window closed after {shown} frames");
-        return 0;
+        finally
+        {
+            runtime.AudioOutput.Stop();
+        }
     }
 
-    private static void RegisterScene(Runtime runtime, CommandLine cl, RawInput? input)
+    private static int RunScriptInWindow(WindowHost host, Runtime runtime, IReadOnlyList<ScriptCommand> script, CommandLine cl, Log log)
     {
+        var runner = new ScriptRunner(runtime, script, Console.Out, new WindowScriptHost(host), GameScenes.Hooks(runtime));
+        host.BeforeFrame = runner.BeforeFrame;
+        host.Run(runtime, cl.Frames);
+        host.BeforeFrame = null;
+        // A screenshot asked for by the last command is of the frame that would have come next.
+        if (host.CapturePending && host.IsOpen) host.Frame(runtime);
+        if (!runner.Done)
+        {
+            // The window was closed (or the frame limit hit) before the script ended: the game quit under it.
+            runtime.QuitRequested = true;
+            runner.BeforeFrame();
+        }
+        log.Info($"script {cl.Script} ended with exit code {runner.ExitCode} after {runtime.Clock.FrameCount} frames{Reason(runner)}");
+        return runner.ExitCode;
+    }
+
+    private static string Reason(ScriptRunner runner) => runner.FailureReason is { } r ? ": " + r : "";
+
+    private static void Configure(DesktopApplication app, Runtime runtime, CommandLine cl)
+    {
+        app.Attach(runtime);
+        if (cl.Quality is { } q) app.QualityLevel = q;
+        if (cl.RenderScale is { } s) app.RenderScale = s;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            runtime.QuitRequested = true;
+        };
+    }
+
+    /// <summary>The game's scenes; until the game has its loading scene, the demo city stands at index 0.</summary>
+    private static void RegisterScenes(Runtime runtime, CommandLine cl, DesktopApplication? app)
+    {
+        if (cl.Scene == "demo" && GameScenes.Register(runtime)) return;
         switch (cl.Scene)
         {
             case "clear":
                 runtime.Scenes.Register(DemoScene.Index, "Clear", ClearScene.Build);
                 break;
             case "bench":
-                DemoScene.Register(runtime, new DemoOptions { Walkers = 30, Input = input, StartWithSecond = cl.SecondCamera });
+                DemoScene.Register(runtime, new DemoOptions { Walkers = 30, App = app, StartWithSecond = cl.SecondCamera });
                 break;
             default:
-                DemoScene.Register(runtime, new DemoOptions { Input = input, StartWithSecond = cl.SecondCamera });
+                DemoScene.Register(runtime, new DemoOptions { App = app, StartWithSecond = cl.SecondCamera });
                 break;
         }
     }

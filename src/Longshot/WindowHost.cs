@@ -20,9 +20,9 @@ public sealed class WindowOptions
 }
 
 /// <summary>
-/// The game in a window: opens it (remembering size and position), runs the frame loop (input, focus,
-/// <see cref="Runtime.Step"/>, drawing, interface), and handles the window's own keys: F11 and Alt+Enter for
-/// full screen, F12 for a screenshot under the data folder.
+/// The game in a window: opens it (remembering size and position), runs the frame loop (focus,
+/// <see cref="Runtime.Step"/>, the pointer grab, drawing, interface), and handles the window's own keys: F11 and
+/// Alt+Enter for full screen, F12 for a screenshot under the data folder.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -34,9 +34,10 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopApplication app;
     private readonly RaylibInput source = new();
     private WindowSettings settings = new();
+    private readonly List<string> capturePaths = new();
     private WorldRenderer? renderer;
-    private string? capturePath;
     private bool focused = true;
+    private bool captured;
     private bool open;
 
     public WindowHost(Log log, DesktopApplication app, WindowOptions? options = null)
@@ -46,12 +47,23 @@ public sealed class WindowHost : IDisposable
         this.options = options ?? new WindowOptions();
     }
 
-    /// <summary>The devices as read at the start of the frame being run.</summary>
-    public RawInput Input { get; } = new();
-    /// <summary>Draws the interface over the 3D view each frame; none until the interface is connected.</summary>
+    /// <summary>The window's keyboard, mouse and gamepad, for <see cref="RuntimeOptions.InputSource"/>.</summary>
+    public IInputSource InputSource => source;
+    /// <summary>Draws the interface with the 3D view each frame; none until the interface is connected.</summary>
     public IUiDrawer? Ui { get; set; }
     /// <summary>Called after each frame was shown, with the number of frames shown so far.</summary>
     public Action<long>? FrameShown { get; set; }
+    /// <summary>Called before each frame; returning false ends <see cref="Run"/> (an automation script that finished).</summary>
+    public Func<bool>? BeforeFrame { get; set; }
+    /// <summary>
+    /// Asked after each frame whether the game wants the mouse held for aiming; the pointer is grabbed (hidden,
+    /// moving without limit) while this says so and the window has the focus.
+    /// </summary>
+    public Func<bool>? CaptureWanted { get; set; }
+    /// <summary>True while the pointer is grabbed.</summary>
+    public bool PointerCaptured => captured;
+    /// <summary>True while a screenshot waits for the next frame to be drawn.</summary>
+    public bool CapturePending => capturePaths.Count > 0;
     public long Frames { get; private set; }
     /// <summary>Stopwatch timestamp of the end of the first frame shown.</summary>
     public long FirstFrameTimestamp { get; private set; }
@@ -108,14 +120,19 @@ public sealed class WindowHost : IDisposable
         if (!open && !Open()) return 0;
         var start = Frames;
         while (!runtime.QuitRequested && !Raylib.WindowShouldClose() && (maxFrames <= 0 || Frames - start < maxFrames))
+        {
+            if (BeforeFrame != null && !BeforeFrame()) break;
             Frame(runtime);
+        }
         return Frames - start;
     }
 
-    /// <summary>One frame: devices, focus, the game's step, drawing, interface, then the buffers swap.</summary>
+    /// <summary>
+    /// One frame: the window's own keys, focus, the game's step (which reads the devices through
+    /// <see cref="InputSource"/>), the pointer grab, drawing with the interface, then the buffers swap.
+    /// </summary>
     public void Frame(Runtime runtime)
     {
-        source.Poll(Input);
         HandleWindowKeys();
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
@@ -124,17 +141,16 @@ public sealed class WindowHost : IDisposable
             runtime.ReportFocus(nowFocused);
         }
         runtime.Step(Raylib.GetFrameTime());
+        UpdateCapture();
 
         Raylib.BeginDrawing();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        renderer!.Render(runtime.Render, w, h, app.RenderScale);
+        Ui?.BeginFrame();
+        renderer!.Render(runtime.Render, w, h, app.RenderScale, Ui);
         Ui?.Draw(w, h);
-        if (capturePath != null)
-        {
-            Screenshots.SaveScreen(capturePath, log);
-            capturePath = null;
-        }
+        for (var i = 0; i < capturePaths.Count; i++) Screenshots.SaveScreen(capturePaths[i], log);
+        capturePaths.Clear();
         Raylib.EndDrawing();
         Frames++;
         if (Frames == 1) FirstFrameTimestamp = Stopwatch.GetTimestamp();
@@ -142,7 +158,21 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Saves the next frame shown to the path (the window's own screenshot key picks a dated name).</summary>
-    public void RequestCapture(string path) => capturePath = path;
+    public void RequestCapture(string path)
+    {
+        if (!capturePaths.Contains(path)) capturePaths.Add(path);
+    }
+
+    private void UpdateCapture()
+    {
+        // Never keep the pointer from a player who switched to another window.
+        var want = focused && (CaptureWanted?.Invoke() ?? false);
+        if (want == captured) return;
+        captured = want;
+        source.Captured = want;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
 
     public string RequestScreenshot()
     {
@@ -190,6 +220,8 @@ public sealed class WindowHost : IDisposable
     public void Close()
     {
         if (!open) return;
+        if (captured) Raylib.EnableCursor();
+        captured = false;
         RememberWindowedPlacement();
         settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         settings.Sanitize();

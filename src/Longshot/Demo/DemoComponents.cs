@@ -41,25 +41,30 @@ internal sealed class OrbitCamera : Component
     }
 }
 
-/// <summary>Keeps its camera turned to a target, as a scope following someone.</summary>
+/// <summary>Keeps its camera turned to a target, as a scope following someone, with an aim offset on top.</summary>
 internal sealed class TrackingCamera : Component
 {
     public Transform? Target { get; set; }
     public Vector3 Offset { get; set; } = new(0f, 0.6f, 0f);
+    /// <summary>Degrees turned away from the target: x to the right, y up.</summary>
+    public Vector2 Aim { get; set; }
 
     protected override void LateUpdate()
     {
-        if (Target != null) Transform.LookAt(Target.Position + Offset);
+        if (Target == null) return;
+        Transform.LookAt(Target.Position + Offset);
+        if (Aim != Vector2.Zero) Transform.Rotation *= MathUtil.FromEuler(new Vector3(-Aim.Y, Aim.X, 0f));
     }
 }
 
 /// <summary>Hands the view between the overview and the second camera on a key press.</summary>
 internal sealed class CameraSwitcher : Component
 {
-    public RawInput? Input { get; set; }
     public Key Key { get; set; } = Key.C;
     public Camera? Overview { get; set; }
     public Camera? Second { get; set; }
+    /// <summary>Called after every hand-over, with whether the second camera now shows.</summary>
+    public Action<bool>? Switched { get; set; }
 
     public bool SecondActive => Second != null && Second.Enabled;
 
@@ -69,10 +74,11 @@ internal sealed class CameraSwitcher : Component
         Second.Enabled = !Second.Enabled;
         // The overview keeps drawing underneath only when the second view does not cover it.
         if (Overview != null) Overview.Enabled = !Second.Enabled;
+        Switched?.Invoke(Second.Enabled);
     }
 
     protected override void Update()
     {
-        if (Input != null && Input.WasPressed(Key)) Toggle();
+        if (!Runtime.Ui.IsTyping && Runtime.Input.GetKeyDown(Key)) Toggle();
     }
 }

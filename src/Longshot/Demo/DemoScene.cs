@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Desktop;
 using Longshot.Engine;
 
 namespace Longshot.Demo;
@@ -9,15 +10,18 @@ internal sealed class DemoOptions
     public int Buildings { get; init; } = 300;
     public int Walkers { get; init; } = 6;
     public bool Effects { get; init; } = true;
-    /// <summary>Where the camera switch key is read; none leaves the overview in place.</summary>
-    public RawInput? Input { get; init; }
+    /// <summary>The interface: panels, controls, the pictures and the scope overlay.</summary>
+    public bool Ui { get; init; } = true;
+    /// <summary>Where the scope view asks for the mouse to be held; none in runs without a window.</summary>
+    public DesktopApplication? App { get; init; }
     /// <summary>Starts on the second camera instead of the overview.</summary>
     public bool StartWithSecond { get; init; }
 }
 
 /// <summary>
 /// A small city for the window and renderer to show: ground, a grid of static buildings, people walking in
-/// circles, a sun, an orbiting overview camera and a zoomed second camera following one walker (key C).
+/// circles, a sun, an orbiting overview camera, a zoomed scope camera following one walker (key C or the
+/// interface's button), and the interface over it all.
 /// </summary>
 internal static class DemoScene
 {
@@ -152,12 +156,13 @@ internal static class DemoScene
         scope.Depth = 1f;
         scope.Far = 500f;
         scope.Enabled = false;
-        scopeObject.AddComponent<TrackingCamera>().Target = followed;
+        var tracker = scopeObject.AddComponent<TrackingCamera>();
+        tracker.Target = followed;
 
         var switcher = scene.CreateObject("Camera Switch").AddComponent<CameraSwitcher>();
-        switcher.Input = options.Input;
         switcher.Overview = overview;
         switcher.Second = scope;
+        if (options.Ui) DemoUi.Build(scene, switcher, scope, tracker, options.Walkers, options);
         if (options.StartWithSecond) switcher.Toggle();
     }
 }

@@ -45,5 +45,11 @@ public sealed class DesktopApplication : IApplication
 
     public bool IsFocused => FocusQuery();
 
+    /// <summary>
+    /// Set while the game wants the mouse held for aiming (scoped); the window grabs the pointer while this is
+    /// on and it has the focus, and the input then reads as captured.
+    /// </summary>
+    public bool PointerCaptureWanted { get; set; }
+
     public string Platform => OperatingSystem.IsLinux() ? "linux" : OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "desktop";
 }

@@ -1,10 +1,23 @@
+using Longshot.Engine;
+
 namespace Longshot.Window;
 
 /// <summary>
-/// Draws the game's interface over the 3D view, at the window's full resolution whatever the render scale.
-/// The window calls it once a frame inside the frame's drawing, after the scene and before any screenshot.
+/// Draws the game's interface: camera canvases right after their camera's 3D view (asked by the renderer,
+/// into whatever the view is being drawn to), then the overlay canvases over everything at the window's full
+/// resolution whatever the render scale. All calls come inside the frame's drawing, before any screenshot.
 /// </summary>
 public interface IUiDrawer
 {
+    /// <summary>Called once a frame before anything is drawn.</summary>
+    void BeginFrame();
+
+    /// <summary>Whether any canvas is drawn with this camera, so the renderer can skip the hand-over otherwise.</summary>
+    bool HasCanvasFor(Camera camera);
+
+    /// <summary>Draws the canvases that belong to this camera into a target of the given pixel size.</summary>
+    void DrawForCamera(Camera camera, int targetWidth, int targetHeight);
+
+    /// <summary>Draws the overlay canvases over the finished 3D view.</summary>
     void Draw(int windowWidth, int windowHeight);
 }

@@ -4,24 +4,54 @@ using Raylib_cs;
 
 namespace Longshot.Window;
 
-/// <summary>Reads the window's keyboard, mouse and first gamepad into a frame of raw input.</summary>
+/// <summary>Reads the window's keyboard, mouse, typed text and first gamepad into a frame of raw input.</summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
 
+    private bool captured;
+    private bool skipDelta;
+
     /// <summary>Set by the host while the pointer is captured for looking around.</summary>
-    public bool Captured { get; set; }
+    public bool Captured
+    {
+        get => captured;
+        set
+        {
+            // Grabbing or letting go moves the cursor: that jump is no movement of the player's hand.
+            if (value != captured) skipDelta = true;
+            captured = value;
+        }
+    }
+
+    /// <summary>Text typed since the last frame, a character at a time, for input fields.</summary>
+    private static void ReadTyped(RawInput input)
+    {
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000)
+            {
+                input.AddTypedChar((char)c);
+                continue;
+            }
+            c -= 0x10000;
+            input.AddTypedChar((char)(0xD800 + (c >> 10)));
+            input.AddTypedChar((char)(0xDC00 + (c & 0x3FF)));
+        }
+    }
 
     public void Poll(RawInput input)
     {
         input.BeginFrame();
+        ReadTyped(input);
         for (var k = 1; k < RawInput.KeyCount; k++)
         {
             var key = keyMap[k];
             input.SetKey((Key)k, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
         }
         input.PointerPosition = Raylib.GetMousePosition();
-        input.PointerDelta = Raylib.GetMouseDelta();
+        input.PointerDelta = skipDelta ? Vector2.Zero : Raylib.GetMouseDelta();
+        skipDelta = false;
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.PointerCaptured = Captured;
         input.Wheel = Raylib.GetMouseWheelMove();
@@ -34,8 +64,9 @@ internal sealed class RaylibInput : IInputSource
         input.GamepadPresent = Raylib.IsGamepadAvailable(0);
         if (input.GamepadPresent)
         {
-            input.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            input.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            // The device reports down as positive; the game reads up as positive.
+            input.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.RightStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             // Triggers rest at −1 and read 1 fully pressed.
             input.LeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             input.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;

@@ -14,6 +14,22 @@ internal static unsafe class RaylibLog
     // The native callbacks cannot carry state, so the log they write to lives here for the process.
     private static Log? target;
     private static bool formatterMissing;
+    private static int quiet;
+
+    /// <summary>
+    /// While the returned scope lasts raylib's lines go to the debug level: for steps whose failure the game
+    /// reports in a line of its own (opening the sound device).
+    /// </summary>
+    public static QuietScope Quiet()
+    {
+        quiet++;
+        return new QuietScope();
+    }
+
+    public readonly struct QuietScope : IDisposable
+    {
+        public void Dispose() => quiet--;
+    }
 
     public static void Attach(Log log, bool verbose)
     {
@@ -31,6 +47,11 @@ internal static unsafe class RaylibLog
         var text = Format(format, args);
         // raylib reports its own refused F12 screenshot (and Ctrl+F12 recording) as failures; that refusal is ours,
         // and the game's own screenshots are encoded in memory, never exported through raylib.
+        if (quiet > 0)
+        {
+            log.Debug("raylib: " + text);
+            return;
+        }
         if (text.Contains("Screenshot could not be saved", StringComparison.Ordinal) || text.Contains("screenrec", StringComparison.Ordinal) ||
             text.Contains("Failed to export image", StringComparison.Ordinal))
         {

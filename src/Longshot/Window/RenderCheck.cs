@@ -10,8 +10,9 @@ namespace Longshot.Window;
 /// yellow floor, a green cube
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
-/// screen and back. Writes first.png, second.png, scaled.png and fullscreen.png into the folder and prints
-/// where things should appear.
+/// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080.
+/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png and ui-large.png into the folder and
+/// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
 {
@@ -27,6 +28,7 @@ internal static class RenderCheck
         Directory.CreateDirectory(folder);
         Camera main = null!, second = null!, corner = null!;
         Transform cube = null!, green = null!, glass = null!;
+        GameObject ui = null!;
         runtime.Scenes.Register(0, "Render check", scene =>
         {
             var s = scene.Runtime.Render.Settings;
@@ -87,6 +89,8 @@ internal static class RenderCheck
             corner.BackgroundColor = CornerBackground;
             corner.Viewport = new ViewportRect(0f, 0f, 0.25f, 0.25f);
             corner.Enabled = false;
+
+            ui = RenderCheckUi.Build(scene, main);
         });
         runtime.Scenes.Load(0);
 
@@ -116,10 +120,15 @@ internal static class RenderCheck
                 case 8: host.ToggleFullscreen(); break;
                 case 10: host.RequestCapture(Path.Combine(folder, "fullscreen.png")); break;
                 case 11: host.ToggleFullscreen(); break;
-                case 13: runtime.QuitRequested = true; break;
+                case 13: ui.SetActive(true); break;
+                case 15: host.RequestCapture(Path.Combine(folder, "ui.png")); break;
+                case 16: Raylib_cs.Raylib.SetWindowSize(1920, 1080); break;
+                case 19: host.RequestCapture(Path.Combine(folder, "ui-large.png")); break;
+                case 20: Raylib_cs.Raylib.SetWindowSize(1280, 720); break;
+                case 23: runtime.QuitRequested = true; break;
             }
         };
-        host.Run(runtime, 30);
+        host.Run(runtime, 40);
 
         // Where the main camera's projection puts the probes, for the test to compare with the pixels.
         var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 45f * MathUtil.Deg2Rad);

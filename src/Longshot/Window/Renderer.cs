@@ -79,8 +79,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
-    /// <summary>Draws the 3D view of the world for a window of the given size at the given render scale.</summary>
-    public void Render(RenderWorld world, int windowWidth, int windowHeight, float renderScale)
+    /// <summary>
+    /// Draws the 3D view of the world for a window of the given size at the given render scale, handing each
+    /// camera's own canvases to the interface right after that camera.
+    /// </summary>
+    public void Render(RenderWorld world, int windowWidth, int windowHeight, float renderScale, IUiDrawer? ui = null)
     {
         frame++;
         Stats = default;
@@ -104,13 +107,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         world.GetCamerasInDrawOrder(cameras);
-        for (var i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], tw, th);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, tw, th);
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableColorBlend();
+        Camera? afterBlit = null;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            DrawCamera(world, camera, tw, th);
+            if (ui == null || !ui.HasCanvasFor(camera)) continue;
+            // The last camera's canvases wait for the view to reach the window, so that at a reduced render
+            // scale they are still drawn sharp; earlier ones must go under the cameras that follow.
+            if (useTexture && i == cameras.Count - 1)
+            {
+                afterBlit = camera;
+                continue;
+            }
+            RestoreFlat(tw, th, savedProjection, savedModelView);
+            ui.DrawForCamera(camera, tw, th);
+        }
+        RestoreFlat(tw, th, savedProjection, savedModelView);
 
         if (useTexture)
         {
@@ -122,8 +135,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
         Stats.Cameras = cameras.Count;
         Stats.Particles = effects.ParticlesDrawn;
+    }
+
+    /// <summary>Back to flat drawing over the whole target after a camera's 3D pass.</summary>
+    private static void RestoreFlat(int tw, int th, Matrix4x4 projection, Matrix4x4 modelView)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, tw, th);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsureTarget(int w, int h)

@@ -1,5 +1,6 @@
 using Longshot.Desktop;
 using Longshot.Engine;
+using Longshot.Engine.Hosting;
 using Longshot.Window;
 
 namespace Longshot.Game.Tests.Window;
@@ -143,7 +144,7 @@ public sealed class HostServiceTests
             new Services { Application = app });
         app.Attach(f.Runtime);
 
-        var ran = new HeadlessHost().Run(f.Runtime, 1000);
+        var ran = new HeadlessHost(f.Runtime).Run(1000);
 
         Assert.True(f.Runtime.QuitRequested);
         Assert.InRange(ran, 9, 11);
@@ -153,13 +154,14 @@ public sealed class HostServiceTests
     public void A_headless_run_steps_sixty_frames_a_second_of_game_time()
     {
         var f = new SceneFixture(_ => { });
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(f.Runtime);
         var start = f.Runtime.Clock.Time;
+        var startFrame = f.Runtime.Clock.FrameCount;
 
-        Assert.Equal(120, host.Run(f.Runtime, 120));
+        Assert.Equal(120, host.Run(120));
         Assert.Equal(2.0, f.Runtime.Clock.Time - start, 6);
         host.Step();
-        Assert.Equal(121, host.Frames);
+        Assert.Equal(121, f.Runtime.Clock.FrameCount - startFrame);
     }
 
     [Theory]

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Longshot.Engine;
+using Color = Longshot.Engine.Color;
+using Rect = Longshot.Engine.Rect;
+
+namespace Longshot.Window;
+
+/// <summary>
+/// The interface part of the render check, at known places on the 1920×1080 reference: over a dark backdrop a
+/// rounded panel with a yellow label and a label in two colours, a star and a banknote, a slider a quarter
+/// full, a red image filled a quarter round, and a scroll view whose content reaches past its viewport.
+/// Beside it, a marker on a canvas of the main camera, which later cameras must cover.
+/// </summary>
+internal static class RenderCheckUi
+{
+    public static readonly Rect PanelRect = new(100, 100, 600, 360);
+    public static readonly Color PanelColor = new(0.2f, 0.35f, 0.75f);
+    public const float PanelRadius = 40f;
+    public static readonly Rect LabelRect = new(140, 140, 520, 80);
+    public static readonly Color LabelColor = new(1f, 0.9f, 0f);
+    public static readonly Rect SpanRect = new(140, 260, 520, 80);
+    public const string SpanText = "<color=#FF3030>Red</color> and white";
+    public static readonly Rect StarRect = new(800, 100, 240, 240);
+    public static readonly Rect CashRect = new(1100, 100, 380, 200);
+    public static readonly Rect SliderRect = new(100, 560, 800, 40);
+    public const float SliderValue = 0.25f;
+    public static readonly Color TrackColor = new(0.35f, 0.35f, 0.35f);
+    public static readonly Color FillColor = new(0.1f, 0.8f, 0.2f);
+    public static readonly Rect RadialRect = new(1000, 500, 240, 240);
+    public static readonly Color RadialColor = new(0.9f, 0.1f, 0.1f);
+    public static readonly Rect ViewRect = new(1300, 500, 300, 200);
+    public static readonly Color ContentColor = new(0.95f, 0.5f, 0.1f);
+    public static readonly Color Backdrop = new(0.06f, 0.08f, 0.09f);
+
+    /// <summary>The main camera's marker, top right, clear of the 3D probes.</summary>
+    public static readonly Rect MarkerRect = new(1650, 60, 160, 120);
+    public static readonly Color MarkerColor = new(1f, 0f, 1f);
+
+    /// <summary>Builds the overlay canvas, inactive until the check turns it on, and the main camera's marker canvas.</summary>
+    public static GameObject Build(Scene scene, Camera main)
+    {
+        var markerCanvas = scene.CreateObject("Marker canvas");
+        var mc = markerCanvas.AddComponent<Canvas>();
+        mc.RenderMode = CanvasRenderMode.Camera;
+        mc.WorldCamera = main.GameObject;
+        Panel(scene, "Marker", markerCanvas.Transform, MarkerRect, MarkerColor, 0f);
+
+        var root = scene.CreateObject("Check canvas");
+        root.AddComponent<Canvas>();
+        var backdrop = RectTransform.Create(scene, "Backdrop", root.Transform);
+        backdrop.SetFullStretch();
+        backdrop.GameObject.AddComponent<Image>().Color = Backdrop;
+
+        Panel(scene, "Panel", root.Transform, PanelRect, PanelColor, PanelRadius);
+        var label = Label(scene, "Label", root.Transform, LabelRect, "Hello Longshot");
+        label.Color = LabelColor;
+        label.Bold = true;
+        Label(scene, "Spans", root.Transform, SpanRect, SpanText).Color = Color.White;
+
+        Panel(scene, "Star", root.Transform, StarRect, Color.White, 0f).Sprite = "star";
+        var cash = Panel(scene, "Cash", root.Transform, CashRect, Color.White, 0f);
+        cash.Sprite = "cash";
+        cash.PreserveAspect = true;
+
+        var track = Panel(scene, "Track", root.Transform, SliderRect, TrackColor, 0f);
+        var fill = RectTransform.Create(scene, "Fill", track.Transform);
+        fill.SetAnchored(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fill.GameObject.AddComponent<Image>().Color = FillColor;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.Value = SliderValue;
+
+        var radial = Panel(scene, "Radial", root.Transform, RadialRect, RadialColor, 0f);
+        radial.FillMethod = FillMethod.Radial;
+        radial.FillAmount = 0.25f;
+
+        var view = Panel(scene, "View", root.Transform, ViewRect, Backdrop, 0f);
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        var content = RectTransform.Create(scene, "Content", view.Transform);
+        content.SetAnchored(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ViewRect.Width, ViewRect.Height * 3f));
+        content.GameObject.AddComponent<Image>().Color = ContentColor;
+        scroll.Content = content;
+
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Image Panel(Scene scene, string name, Transform parent, Rect rect, Color color, float rounded)
+    {
+        var rt = RectTransform.Create(scene, name, parent);
+        rt.SetAnchored(Vector2.Zero, Vector2.Zero, rect.Position, rect.Size);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Rounded = rounded;
+        return image;
+    }
+
+    private static Text Label(Scene scene, string name, Transform parent, Rect rect, string value)
+    {
+        var rt = RectTransform.Create(scene, name, parent);
+        rt.SetAnchored(Vector2.Zero, Vector2.Zero, rect.Position, rect.Size);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = 56;
+        text.Alignment = TextAnchor.MiddleLeft;
+        return text;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Longshot.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Rect = Longshot.Engine.Rect;
+using Image = Longshot.Engine.Image;
+
+namespace Longshot.Window.Ui;
+
+/// <summary>
+/// Draws the UI's canvases with raylib: each canvas's draw list in order, panels and fills, the coded pictures
+/// and scope overlays, text in the system font, and the scroll views' clipping through the scissor. Camera
+/// canvases draw right after their camera's view (the renderer calls <see cref="DrawForCamera"/>); overlay
+/// canvases, and camera canvases with no camera set, draw over everything in <see cref="Draw"/>.
+/// </summary>
+internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly Log log;
+    private readonly UiFonts fonts;
+    private readonly UiTextPainter text;
+    private readonly List<UiDrawItem> items = new(512);
+    private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
+    private bool scissorOn;
+    private int scissorX, scissorY, scissorW, scissorH;
+
+    public RaylibUiDrawer(Runtime runtime, Log log, string? regularFont, string? boldFont)
+    {
+        this.runtime = runtime;
+        this.log = log;
+        fonts = new UiFonts(log, regularFont, boldFont);
+        text = new UiTextPainter(fonts);
+    }
+
+    /// <summary>Items drawn in the last frame, for the log and the benchmark.</summary>
+    public int ItemsDrawn { get; private set; }
+
+    public UiFonts Fonts => fonts;
+
+    public bool HasCanvasFor(Camera camera)
+    {
+        var canvases = runtime.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (IsFor(canvases[i], camera)) return true;
+        return false;
+    }
+
+    public void DrawForCamera(Camera camera, int targetWidth, int targetHeight)
+    {
+        var canvases = runtime.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (IsFor(canvases[i], camera)) DrawCanvas(canvases[i], targetHeight);
+    }
+
+    public void Draw(int windowWidth, int windowHeight)
+    {
+        var canvases = runtime.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.RenderMode == CanvasRenderMode.ScreenOverlay || c.WorldCamera == null) DrawCanvas(c, windowHeight);
+        }
+    }
+
+    public void BeginFrame() => ItemsDrawn = 0;
+
+    private static bool IsFor(Canvas canvas, Camera camera) =>
+        canvas.RenderMode == CanvasRenderMode.Camera && ReferenceEquals(canvas.WorldCamera, camera.GameObject);
+
+    private void DrawCanvas(Canvas canvas, int targetHeight)
+    {
+        runtime.Ui.CollectDrawList(canvas, items);
+        if (items.Count == 0) return;
+        var s = targetHeight / UiSystem.ReferenceHeight;
+        Rlgl.DrawRenderBatchActive();
+        // The 3D pass leaves culling on; the UI's shapes come in either winding.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Clipped)
+            {
+                if (!Clip(item.Clip, s, item.Rect.WorldRect)) continue;
+            }
+            else NoClip();
+            item.Rect.GetDrawPose(out var position, out var size, out var origin, out var rotation);
+            var frame = UiFrame.FromPose(position * s, size * s, origin * s, rotation);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(item, image, frame, s);
+                    break;
+                case Text label:
+                    text.Draw(item, label, frame, s * MathF.Abs(item.Rect.WorldScale.Y));
+                    break;
+            }
+            ItemsDrawn++;
+        }
+        NoClip();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(in UiDrawItem item, Image image, UiFrame frame, float s)
+    {
+        var color = UiPainter.Bytes(item.Color);
+        if (color.A == 0) return;
+        var fill = image.FillAmount;
+        if (fill <= 0f) return;
+        var sprite = image.Sprite;
+        if (sprite != null)
+        {
+            var scope = ScopeOverlays.Variant(sprite);
+            if (scope >= 0)
+            {
+                ScopeOverlays.Draw(frame, scope, color);
+                return;
+            }
+            if (UiIcons.Knows(sprite))
+            {
+                DrawPicture(item, image, sprite, frame, color, fill);
+                return;
+            }
+            // An unknown picture still shows where it would be, as its panel; said once per id.
+            if (reportedSprites.Add(sprite)) log.Warn($"the interface has no picture '{sprite}'; drawing a plain panel");
+        }
+
+        if (frame.AxisAligned) frame = Snap(frame);
+        var scale = item.Rect.WorldScale;
+        var radius = image.Rounded * s * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        if (fill >= 1f)
+        {
+            UiPanels.Draw(frame, radius, color);
+            return;
+        }
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            UiPanels.DrawRadial(frame, radius, image.RadialSweep, color);
+            return;
+        }
+        var part = image.FillFraction;
+        var sub = frame.Sub(part.X, part.Y, part.Width, part.Height);
+        UiPanels.Draw(frame.AxisAligned ? Snap(sub) : sub, radius, color);
+    }
+
+    private void DrawPicture(in UiDrawItem item, Image image, string sprite, in UiFrame frame, RColor color, float fill)
+    {
+        var box = image.PreserveAspect ? frame.Fit(UiIcons.Aspect(sprite)) : frame;
+        var time = runtime.Clock.RealTime;
+        if (fill >= 1f)
+        {
+            UiIcons.Draw(sprite, box, color, time, text);
+            return;
+        }
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            // The unfilled sector is shaded over the whole picture, as a cool-down reads.
+            UiIcons.Draw(sprite, box, color, time, text);
+            var sweep = image.RadialSweep;
+            UiPanels.EllipseSector(box, sweep, MathF.Sign(sweep) * 360f, new RColor(0, 0, 0, (int)(140 * color.A / 255)));
+            return;
+        }
+        if (!frame.AxisAligned)
+        {
+            UiIcons.Draw(sprite, box, color, time, text);
+            return;
+        }
+        // A straight cut through a picture: draw it whole, scissored to the filled part (and any clip above).
+        var part = image.FillFraction;
+        var sub = Snap(frame.Sub(part.X, part.Y, part.Width, part.Height));
+        var wasOn = scissorOn;
+        int px = scissorX, py = scissorY, pw = scissorW, ph = scissorH;
+        var x0 = (int)sub.Origin.X;
+        var y0 = (int)sub.Origin.Y;
+        var x1 = x0 + (int)sub.Width;
+        var y1 = y0 + (int)sub.Height;
+        if (wasOn)
+        {
+            x0 = Math.Max(x0, px);
+            y0 = Math.Max(y0, py);
+            x1 = Math.Min(x1, px + pw);
+            y1 = Math.Min(y1, py + ph);
+        }
+        if (x1 > x0 && y1 > y0)
+        {
+            SetScissor(x0, y0, x1 - x0, y1 - y0);
+            UiIcons.Draw(sprite, box, color, time, text);
+        }
+        if (wasOn) SetScissor(px, py, pw, ph);
+        else NoClip();
+    }
+
+    /// <summary>Scissors to a clip rect (reference units); false when the element lies wholly outside it.</summary>
+    private bool Clip(Rect clip, float s, Rect bounds)
+    {
+        if (!clip.Overlaps(bounds)) return false;
+        var x0 = (int)MathF.Round(clip.X * s);
+        var y0 = (int)MathF.Round(clip.Y * s);
+        var x1 = (int)MathF.Round(clip.Right * s);
+        var y1 = (int)MathF.Round(clip.Bottom * s);
+        if (x1 <= x0 || y1 <= y0) return false;
+        SetScissor(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private void SetScissor(int x, int y, int w, int h)
+    {
+        if (scissorOn && x == scissorX && y == scissorY && w == scissorW && h == scissorH) return;
+        Raylib.BeginScissorMode(x, y, w, h);
+        scissorOn = true;
+        scissorX = x;
+        scissorY = y;
+        scissorW = w;
+        scissorH = h;
+    }
+
+    private void NoClip()
+    {
+        if (!scissorOn) return;
+        Raylib.EndScissorMode();
+        scissorOn = false;
+    }
+
+    /// <summary>An upright frame moved to whole pixels, edges rounded, so its borders fall on pixel lines.</summary>
+    private static UiFrame Snap(in UiFrame f)
+    {
+        var x0 = MathF.Round(f.Origin.X);
+        var y0 = MathF.Round(f.Origin.Y);
+        var x1 = MathF.Round(f.Origin.X + f.Width);
+        var y1 = MathF.Round(f.Origin.Y + f.Height);
+        return new UiFrame(new Vector2(x0, y0), f.AxisX, f.AxisY, x1 - x0, y1 - y0);
+    }
+
+    public void Dispose() => fonts.Dispose();
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using RColor = Raylib_cs.Color;
+
+namespace Longshot.Window.Ui;
+
+/// <summary>
+/// The eight scope pictures "scope0" to "scope7": black outside a round lens that darkens toward its rim, and
+/// a reticle of its own in each — duplex, mil-dot, fine cross with a lit dot, three posts, centre circle,
+/// chevron with drop marks, lit mil-dot, and a ranging cross with posts.
+/// </summary>
+internal static class ScopeOverlays
+{
+    public const int Count = 8;
+
+    /// <summary>The lens radius as a share of the shorter side of the element.</summary>
+    public const float LensShare = 0.47f;
+
+    /// <summary>0..7 for "scope0".."scope7", else −1.</summary>
+    public static int Variant(string id) =>
+        id.Length == 6 && id.StartsWith("scope", StringComparison.Ordinal) && id[5] is >= '0' and <= '7' ? id[5] - '0' : -1;
+
+    public static void Draw(in UiFrame f, int variant, RColor tint)
+    {
+        var alpha = tint.A / 255f;
+        var w = f.Width;
+        var h = f.Height;
+        if (w <= 0f || h <= 0f || alpha <= 0f) return;
+        var c = new Vector2(w * 0.5f, h * 0.5f);
+        var r = MathF.Min(w, h) * LensShare;
+        var black = new RColor(0, 0, 0, (int)(255 * alpha));
+        var clear = new RColor(0, 0, 0, 0);
+
+        // Outside the lens: bands from the circle out to the rect's edge along the same rays, through its corners.
+        Span<Vector2> rect = stackalloc Vector2[4];
+        UiGeometry.Rect(w, h, rect);
+        var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
+        Span<Vector2> edge = stackalloc Vector2[segments + 8];
+        var n = UiGeometry.RadialFan(rect, c, 360f, 360f / segments, edge);
+        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
+        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var e0 = edge[i];
+            var e1 = edge[i + 1];
+            var i0 = c + Norm(e0 - c) * r;
+            var i1 = c + Norm(e1 - c) * r;
+            UiPainter.Vertex(f.Map(i0), black);
+            UiPainter.Vertex(f.Map(e0), black);
+            UiPainter.Vertex(f.Map(e1), black);
+            UiPainter.Vertex(f.Map(i0), black);
+            UiPainter.Vertex(f.Map(e1), black);
+            UiPainter.Vertex(f.Map(i1), black);
+        }
+        Raylib_cs.Rlgl.End();
+
+        // The lens darkens over its last eighth, so the edge reads as glass in a tube rather than a cut-out. Its
+        // rim runs through the same points as the black's inner edge, or slivers of the view would show between.
+        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
+        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            var d0 = Norm(edge[i] - c);
+            var d1 = Norm(edge[i + 1] - c);
+            var inner = r * 0.88f;
+            UiPainter.Vertex(f.Map(c + d0 * inner), clear);
+            UiPainter.Vertex(f.Map(c + d1 * inner), clear);
+            UiPainter.Vertex(f.Map(c + d1 * r), black);
+            UiPainter.Vertex(f.Map(c + d0 * inner), clear);
+            UiPainter.Vertex(f.Map(c + d1 * r), black);
+            UiPainter.Vertex(f.Map(c + d0 * r), black);
+        }
+        Raylib_cs.Rlgl.End();
+
+        var reticle = new Reticle(f, c, r, alpha);
+        switch (variant)
+        {
+            case 0: Duplex(reticle); break;
+            case 1: MilDot(reticle, lit: false); break;
+            case 2: FineDot(reticle); break;
+            case 3: Posts(reticle); break;
+            case 4: CentreCircle(reticle); break;
+            case 5: Chevron(reticle); break;
+            case 6: MilDot(reticle, lit: true); break;
+            default: Ranging(reticle); break;
+        }
+    }
+
+    private static void Duplex(in Reticle t)
+    {
+        t.Cross(0f, 0.32f, t.Thin, t.Ink);
+        t.Posts(0.32f, 1f, t.Thick, t.Ink, top: true);
+    }
+
+    private static void MilDot(in Reticle t, bool lit)
+    {
+        var ink = lit ? t.Red : t.Ink;
+        t.Cross(0f, lit ? 0.5f : 1f, t.Thin, ink);
+        if (lit) t.Posts(0.5f, 1f, t.Thick * 0.7f, t.Ink, top: true);
+        var last = lit ? 4 : 9;
+        for (var k = 1; k <= last; k++)
+        {
+            var d = k * 0.1f;
+            t.Dot(d, 0f, 0.014f, ink);
+            t.Dot(-d, 0f, 0.014f, ink);
+            t.Dot(0f, d, 0.014f, ink);
+            t.Dot(0f, -d, 0.014f, ink);
+        }
+    }
+
+    private static void FineDot(in Reticle t)
+    {
+        t.Cross(0.05f, 1f, t.Thin, t.Ink);
+        t.Dot(0f, 0f, 0.012f, t.Red);
+    }
+
+    private static void Posts(in Reticle t)
+    {
+        t.Line(-1f, 0f, -0.1f, 0f, t.Thick, t.Ink);
+        t.Line(0.1f, 0f, 1f, 0f, t.Thick, t.Ink);
+        t.Line(0f, 1f, 0f, 0.12f, t.Thick * 1.6f, t.Ink);
+        // The bottom post ends in a point at the centre of the view.
+        t.Triangle(new Vector2(-0.028f, 0.12f), new Vector2(0.028f, 0.12f), new Vector2(0f, 0f), t.Ink);
+    }
+
+    private static void CentreCircle(in Reticle t)
+    {
+        t.Cross(0f, 1f, t.Thin, t.Ink);
+        t.Circle(0.12f, t.Thin * 1.5f, t.Ink);
+        t.Dot(0f, 0f, 0.008f, t.Ink);
+    }
+
+    private static void Chevron(in Reticle t)
+    {
+        t.Line(-1f, 0f, -0.04f, 0f, t.Thin, t.Ink);
+        t.Line(0.04f, 0f, 1f, 0f, t.Thin, t.Ink);
+        t.Line(0f, 0.1f, 0f, 1f, t.Thin, t.Ink);
+        t.Line(0f, 0f, -0.05f, 0.07f, t.Thin * 2f, t.Red);
+        t.Line(0f, 0f, 0.05f, 0.07f, t.Thin * 2f, t.Red);
+        // Drop marks for longer ranges, narrower the further they lie.
+        for (var k = 1; k <= 4; k++)
+        {
+            var y = 0.1f + k * 0.12f;
+            var half = 0.09f - k * 0.015f;
+            t.Line(-half, y, half, y, t.Thin, t.Ink);
+        }
+        t.Posts(0.7f, 1f, t.Thick, t.Ink, top: true);
+    }
+
+    private static void Ranging(in Reticle t)
+    {
+        t.Cross(0.02f, 0.6f, t.Thin, t.Ink);
+        for (var k = 1; k <= 11; k++)
+        {
+            var d = k * 0.05f;
+            var len = k % 2 == 0 ? 0.03f : 0.015f;
+            t.Line(d, -len, d, len, t.Thin, t.Ink);
+            t.Line(-d, -len, -d, len, t.Thin, t.Ink);
+            t.Line(-len, d, len, d, t.Thin, t.Ink);
+            t.Line(-len, -d, len, -d, t.Thin, t.Ink);
+        }
+        t.Posts(0.6f, 1f, t.Thick, t.Ink, top: true);
+        t.Circle(0.02f, t.Thin, t.Red);
+    }
+
+    private static Vector2 Norm(Vector2 v)
+    {
+        var l = v.Length();
+        return l > 1e-6f ? v / l : Vector2.UnitY;
+    }
+
+    /// <summary>Reticle strokes in lens units: (0, 0) the centre, 1 the lens radius, y down.</summary>
+    private readonly struct Reticle
+    {
+        private readonly UiFrame frame;
+        private readonly Vector2 centre;
+        private readonly float radius;
+
+        public Reticle(in UiFrame frame, Vector2 centre, float radius, float alpha)
+        {
+            this.frame = frame;
+            this.centre = centre;
+            this.radius = radius;
+            Ink = new RColor(0, 0, 0, (int)(240 * alpha));
+            Red = new RColor(235, 36, 28, (int)(255 * alpha));
+            Thin = MathF.Max(1.2f, radius * 0.0045f);
+            Thick = MathF.Max(3f, radius * 0.035f);
+        }
+
+        public RColor Ink { get; }
+        public RColor Red { get; }
+        public float Thin { get; }
+        public float Thick { get; }
+
+        private Vector2 P(float x, float y) => frame.Map(centre + new Vector2(x, y) * radius);
+
+        public void Line(float x0, float y0, float x1, float y1, float width, RColor c) => UiPainter.Line(P(x0, y0), P(x1, y1), width, c);
+
+        /// <summary>The four arms of a cross from one distance from the centre to another.</summary>
+        public void Cross(float from, float to, float width, RColor c)
+        {
+            Line(-to, 0f, -from, 0f, width, c);
+            Line(from, 0f, to, 0f, width, c);
+            Line(0f, -to, 0f, -from, width, c);
+            Line(0f, from, 0f, to, width, c);
+        }
+
+        public void Posts(float from, float to, float width, RColor c, bool top)
+        {
+            Line(-to, 0f, -from, 0f, width, c);
+            Line(from, 0f, to, 0f, width, c);
+            Line(0f, from, 0f, to, width, c);
+            if (top) Line(0f, -to, 0f, -from, width, c);
+        }
+
+        public void Dot(float x, float y, float r, RColor c) => UiPainter.Circle(P(x, y), MathF.Max(1.2f, r * radius), c);
+
+        public void Circle(float r, float width, RColor c)
+        {
+            var rr = r * radius;
+            var half = width * 0.5f;
+            UiPainter.Ring(frame.Map(centre), frame.AxisX, frame.AxisY, rr - half, rr + half, 0f, 360f, c);
+        }
+
+        public void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
+        {
+            Span<Vector2> t = stackalloc Vector2[] { P(a.X, a.Y), P(b.X, b.Y), P(c.X, c.Y) };
+            UiPainter.FillConvex(t, color);
+        }
+    }
+}

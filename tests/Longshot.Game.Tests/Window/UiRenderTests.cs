@@ -1,0 +1,134 @@
+using System.Numerics;
+using Longshot.Window;
+using EngineColor = Longshot.Engine.Color;
+using EngineRect = Longshot.Engine.Rect;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>
+/// The interface drawn by the window in the render check's child process, read back from its pictures at
+/// 1280×720 and 1920×1080: the panel's colour and rounded corners, text in its colours inside its rect, the
+/// pictures, a slider's fill, a radial fill, a scroll view's clipping, and a camera's own canvas under later cameras.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiRenderTests(XvfbDisplay display)
+{
+    private sealed record Shot(PngImage Image, float Scale)
+    {
+        public (int R, int G, int B) At(float x, float y) => Image.At((int)(x * Scale), (int)(y * Scale));
+
+        /// <summary>Pixels in a reference rect (sampled every pixel of the picture) that pass the test.</summary>
+        public List<Vector2> Where(EngineRect r, Func<(int R, int G, int B), bool> test)
+        {
+            var found = new List<Vector2>();
+            for (var y = (int)(r.Y * Scale); y < (int)(r.Bottom * Scale); y++)
+                for (var x = (int)(r.X * Scale); x < (int)(r.Right * Scale); x++)
+                    if (test(Image.At(x, y))) found.Add(new Vector2(x / Scale, y / Scale));
+            return found;
+        }
+    }
+
+    [XvfbFact]
+    public void The_interface_draws_panels_text_pictures_and_fills_at_both_sizes()
+    {
+        using var run = new ProgramRun();
+        var output = Path.Combine(run.Root, "out");
+
+        var result = run.Run(display.Display, "--render-check", output);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var small = Load(Path.Combine(output, "ui.png"), 1280, 720);
+        var large = Load(Path.Combine(output, "ui-large.png"), 1920, 1080);
+        var yellow = new List<int>();
+        foreach (var shot in new[] { small, large })
+        {
+            var what = $"{shot.Image.Width}×{shot.Image.Height}";
+            var panel = RenderCheckUi.PanelRect;
+            AssertNear(RenderCheckUi.PanelColor, shot.At(panel.X + panel.Width / 2, panel.Bottom - 30), 32, $"{what}: panel");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(panel.X + 2, panel.Y + 2), 16, $"{what}: the rounded corner shows the backdrop");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(panel.X - 6, panel.Y + panel.Height / 2), 16, $"{what}: beside the panel");
+
+            // The label's yellow lies inside its rect and nowhere else on the panel.
+            static bool IsYellow((int R, int G, int B) c) => c.R > 200 && c.G > 170 && c.B < 90;
+            var label = RenderCheckUi.LabelRect;
+            var inLabel = shot.Where(label, IsYellow).Count;
+            Assert.True(inLabel > label.Width * label.Height * shot.Scale * shot.Scale * 0.04, $"{what}: only {inLabel} yellow pixels in the label");
+            var onPanel = shot.Where(panel, IsYellow).Count;
+            Assert.Equal(inLabel, onPanel);
+            yellow.Add(inLabel);
+
+            // The first run in red, the rest in white, left to right.
+            var spans = RenderCheckUi.SpanRect;
+            var red = shot.Where(spans, c => c.R > 180 && c.G < 100 && c.B < 100);
+            var white = shot.Where(spans, c => c.R > 215 && c.G > 215 && c.B > 215);
+            Assert.True(red.Count > 40 && white.Count > 100, $"{what}: {red.Count} red and {white.Count} white pixels in the two-colour label");
+            Assert.True(red.Max(p => p.X) < white.Min(p => p.X), $"{what}: the red run should come before the white one");
+
+            // The star: gold at its heart, the backdrop in the box's corners.
+            var star = RenderCheckUi.StarRect;
+            var heart = shot.At(star.X + star.Width / 2, star.Y + star.Height * 0.55f);
+            Assert.True(heart.R > 200 && heart.G > 150 && heart.B < 100, $"{what}: the star's middle should be gold, is {heart}");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(star.X + 4, star.Y + 4), 16, $"{what}: star box corner");
+            var cash = RenderCheckUi.CashRect;
+            var note = shot.At(cash.X + cash.Width * 0.2f, cash.Y + cash.Height / 2);
+            Assert.True(note.G > note.R + 60 && note.G > note.B + 40, $"{what}: the banknote should be green, is {note}");
+
+            var slider = RenderCheckUi.SliderRect;
+            var y = slider.Y + slider.Height / 2;
+            AssertNear(RenderCheckUi.FillColor, shot.At(slider.X + slider.Width * (RenderCheckUi.SliderValue - 0.05f), y), 24, $"{what}: slider fill");
+            AssertNear(RenderCheckUi.TrackColor, shot.At(slider.X + slider.Width * (RenderCheckUi.SliderValue + 0.05f), y), 24, $"{what}: slider track past the value");
+
+            // A quarter, clockwise from twelve o'clock: the top-right quadrant only.
+            var radial = RenderCheckUi.RadialRect;
+            var q = radial.Width / 4;
+            AssertNear(RenderCheckUi.RadialColor, shot.At(radial.X + 3 * q, radial.Y + q), 24, $"{what}: radial fill, top right");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(radial.X + q, radial.Y + q), 16, $"{what}: radial fill, top left");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(radial.X + 3 * q, radial.Y + 3 * q), 16, $"{what}: radial fill, bottom right");
+
+            // The scroll view's content runs on below its viewport, where the scissor cuts it off.
+            var view = RenderCheckUi.ViewRect;
+            AssertNear(RenderCheckUi.ContentColor, shot.At(view.X + view.Width / 2, view.Y + view.Height / 2), 32, $"{what}: content inside the view");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(view.X + view.Width / 2, view.Bottom + 20), 16, $"{what}: content below the view");
+        }
+        // Text grows with the window: about the square of the height ratio in ink, not the same pixels.
+        var ratio = (double)yellow[1] / yellow[0];
+        Assert.InRange(ratio, 1.8, 2.8);
+    }
+
+    [XvfbFact]
+    public void A_camera_canvas_draws_with_its_camera_and_under_the_cameras_after_it()
+    {
+        using var run = new ProgramRun();
+        var output = Path.Combine(run.Root, "out");
+
+        var result = run.Run(display.Display, "--render-check", output);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var m = RenderCheckUi.MarkerRect;
+        var marker = RenderCheckUi.MarkerColor;
+        var first = Load(Path.Combine(output, "first.png"), 1280, 720);
+        AssertNear(marker, first.At(m.X + m.Width / 2, m.Y + m.Height / 2), 20, "the main camera's canvas over its view");
+        var second = Load(Path.Combine(output, "second.png"), 1280, 720);
+        var covered = second.At(m.X + m.Width / 2, m.Y + m.Height / 2);
+        AssertNear(new EngineColor(RenderCheck.SecondBackground.X, RenderCheck.SecondBackground.Y, RenderCheck.SecondBackground.Z), covered, 4,
+            "the second camera's background where the marker was");
+        // At half render scale the canvas still comes after its view, drawn at the window's own resolution.
+        var scaled = Load(Path.Combine(output, "scaled.png"), 1280, 720);
+        AssertNear(marker, scaled.At(m.X + m.Width / 2, m.Y + m.Height / 2), 20, "the marker at half render scale");
+        AssertNear(marker, scaled.At(m.X + 1, m.Y + 1), 40, "the marker's corner at half render scale");
+    }
+
+    private static Shot Load(string path, int width, int height)
+    {
+        var image = PngImage.Load(path);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        return new Shot(image, height / 1080f);
+    }
+
+    private static void AssertNear(EngineColor expected, (int R, int G, int B) actual, int tolerance, string what)
+    {
+        var (r, g, b, _) = expected.ToBytes();
+        Assert.True(Math.Abs(r - actual.R) <= tolerance && Math.Abs(g - actual.G) <= tolerance && Math.Abs(b - actual.B) <= tolerance,
+            $"{what}: expected about ({r}, {g}, {b}), got {actual}");
+    }
+}
