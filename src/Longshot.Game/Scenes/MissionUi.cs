@@ -43,6 +43,11 @@ public sealed class MissionUi
     /// <summary>Handlers the buttons call, bound by the scene builder once the scripts exist.</summary>
     public readonly Dictionary<string, Action> Handlers = new();
 
+    private static readonly string[] ScopeNames =
+    {
+        "STANDARD 4-16×", "RECON 6-24×", "HUNTER 5-25×", "TACTICAL 3-18×", "MARKSMAN 8-32×", "ELITE 10-40×", "NIGHT OWL 4-20×", "PHANTOM 12-48×",
+    };
+
     private void Call(string handler)
     {
         if (Handlers.TryGetValue(handler, out var a)) a();
@@ -59,15 +64,16 @@ public sealed class MissionUi
 
         // 0: scope overlays, one per scope id.
         ui.ScopeLayer = kit.Group("scopePanel", root, active: false).GameObject;
+        // The fitted scope's overlay fills the view; each scope also names itself under the glass.
+        ui.GpScope = kit.Image("gpScope", ui.ScopeLayer.Transform, P.Fill, "scope0", Color.Black);
+        ui.GpScope.RaycastTarget = false;
         for (var i = 0; i < ui.Scopes.Length; i++)
         {
-            var img = kit.Image("scope" + i, ui.ScopeLayer.Transform, P.Fill, "scope" + i, Color.Black);
-            img.RaycastTarget = false;
-            ui.Scopes[i] = img.GameObject;
-            img.GameObject.SetActive(false);
+            var label = kit.Label("scope" + i, ui.ScopeLayer.Transform, P.Pinned(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 44)),
+                ScopeNames[i], 28, TextAnchor.MiddleCenter, true, UiKit.Muted);
+            ui.Scopes[i] = label.GameObject;
+            label.GameObject.SetActive(false);
         }
-        ui.GpScope = kit.Image("gpScope", ui.ScopeLayer.Transform, P.Centered(new Vector2(120, 120), new Vector2(0, 0)), "crosshair", new Color(0.1f, 0.1f, 0.1f, 0.9f));
-        ui.GpScope.RaycastTarget = false;
 
         // 1: the heads-up display.
         ui.Hud = kit.Group("Hud", root).GameObject;

@@ -51,7 +51,9 @@ public sealed class PlayerRig
         cam.Depth = 0;
 
         var weapons = scene.CreateObject("Weapons", scopeObject.Transform);
-        weapons.Transform.LocalPosition = new Vector3(0.22f, -0.2f, 0.45f);
+        // Low and to the right, small enough to leave the view to the target.
+        weapons.Transform.LocalPosition = new Vector3(0.24f, -0.24f, 0.55f);
+        weapons.Transform.LocalScale = new Vector3(0.55f);
         var rifles = new GameObject?[WeaponsController.RifleCount + 1];
         for (var i = 0; i < rifles.Length; i++)
         {
