@@ -32,7 +32,8 @@ public sealed class AudioSource : Component
     /// <summary>True while the main clip plays (one-shots do not count).</summary>
     public bool IsPlaying => voice is { IsPlaying: true };
 
-    public double Time => voice?.Time ?? 0;
+    /// <summary>Seconds into the main clip.</summary>
+    public double PlaybackTime => voice?.Time ?? 0;
 
     private AudioVoice Voice()
     {
