@@ -30,6 +30,8 @@ internal sealed class CommandLine
     public float? RenderScale { get; private set; }
     /// <summary>Hidden: the demo starts on its second camera.</summary>
     public bool SecondCamera { get; private set; }
+    /// <summary>Hidden: the demo without its interface, for the benchmark's comparison.</summary>
+    public bool NoUi { get; private set; }
     public int? Quality { get; private set; }
 
     public string? Error { get; private set; }
@@ -52,6 +54,7 @@ internal sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--uncapped": c.Uncapped = true; break;
                 case "--second-camera": c.SecondCamera = true; break;
+                case "--no-ui": c.NoUi = true; break;
                 case "--script": c.Script = c.Text(args, ref i); break;
                 case "--data-dir": c.DataDir = c.Text(args, ref i); break;
                 case "--width": c.Width = c.Number(args, ref i, 1, 16384); break;

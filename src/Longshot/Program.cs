@@ -237,10 +237,10 @@ public static class Program
                 runtime.Scenes.Register(DemoScene.Index, "Clear", ClearScene.Build);
                 break;
             case "bench":
-                DemoScene.Register(runtime, new DemoOptions { Walkers = 30, App = app, StartWithSecond = cl.SecondCamera });
+                DemoScene.Register(runtime, new DemoOptions { Walkers = 30, App = app, StartWithSecond = cl.SecondCamera, Ui = !cl.NoUi });
                 break;
             default:
-                DemoScene.Register(runtime, new DemoOptions { App = app, StartWithSecond = cl.SecondCamera });
+                DemoScene.Register(runtime, new DemoOptions { App = app, StartWithSecond = cl.SecondCamera, Ui = !cl.NoUi });
                 break;
         }
     }

@@ -143,10 +143,11 @@ public sealed class WindowHost : IDisposable
         runtime.Step(Raylib.GetFrameTime());
         UpdateCapture();
 
+        // Before the frame's drawing: the interface may draw into textures of its own here.
+        Ui?.BeginFrame();
         Raylib.BeginDrawing();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        Ui?.BeginFrame();
         renderer!.Render(runtime.Render, w, h, app.RenderScale, Ui);
         Ui?.Draw(w, h);
         for (var i = 0; i < capturePaths.Count; i++) Screenshots.SaveScreen(capturePaths[i], log);

@@ -64,6 +64,7 @@ internal sealed unsafe class UiTextPainter
     {
         var font = fonts.For(codepoint, size, bold, out var index);
         if (index < 0 || size <= 0f) return;
+        UiPainter.ForgetColor();
         var k = size / font.BaseSize;
         var rec = font.Recs[index];
         var info = font.Glyphs[index];
