@@ -110,7 +110,8 @@ public sealed class WindowHost : IDisposable
             Close();
             return false;
         }
-        log.Info($"window open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        var at = Raylib.GetWindowPosition();
+        log.Info($"window open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} at ({(int)at.X}, {(int)at.Y}), OpenGL {Rlgl.GetVersion()}");
         return true;
     }
 

@@ -145,6 +145,72 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         Assert.True(sky.B > 150, $"beside the panel the sky should show, is {sky}");
     }
 
+    [XTestFact]
+    public void The_real_pointer_lights_up_and_clicks_a_button()
+    {
+        using var run = new ProgramRun();
+        using var pointer = XTestPointer.Open(display.Display);
+        Assert.NotNull(pointer);
+        pointer.MoveTo(2, 2);
+        var script = Path.Combine(run.Root, "pointer.txt");
+        File.WriteAllText(script, """
+            frames 5
+            screenshot ready.png
+            frames 1
+            realwait 3
+            screenshot hover.png
+            frames 1
+            realwait 3
+            expect text ScopeButtonLabel == "City view"
+            expect store demo.scopeViews == 1
+            key Escape
+            frames 3
+            expect text ScopeButtonLabel == "Scope view"
+            """);
+        // The scope button's middle, on the 1080-line reference: the control panel sits 32 in from the bottom left.
+        const float buttonX = 32 + 24 + 140, buttonY = 1080 - 32 - 180 + 24 + 38;
+        var scale = 720f / 1080f;
+
+        var result = run.RunWhile(display.Display, () =>
+        {
+            WaitFor(Path.Combine(run.Root, "ready.png"));
+            var (x, y) = WindowPosition(run.LogFile);
+            pointer.MoveTo(x + (int)(buttonX * scale), y + (int)(buttonY * scale));
+            WaitFor(Path.Combine(run.Root, "hover.png"));
+            pointer.Click();
+        }, "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        Assert.Equal("pass", ProgramScriptTests.JsonLines(result.Stdout)[^1].GetProperty("result").GetString());
+        // Under the pointer the button brightens; beside the label, so that only the button's own colour counts.
+        var spotX = (int)((buttonX - 125) * scale);
+        var spotY = (int)((buttonY - 25) * scale);
+        var before = PngImage.Load(Path.Combine(run.Root, "ready.png")).At(spotX, spotY);
+        var over = PngImage.Load(Path.Combine(run.Root, "hover.png")).At(spotX, spotY);
+        Assert.True(over.B > before.B + 15 && over.R >= before.R, $"the hovered button {over} should be lighter than before {before}");
+    }
+
+    private static void WaitFor(string file)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(file))
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException($"{file} never appeared");
+            Thread.Sleep(50);
+        }
+        // Written but perhaps not closed yet.
+        Thread.Sleep(150);
+    }
+
+    private static (int X, int Y) WindowPosition(string logFile)
+    {
+        using var stream = new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var log = new StreamReader(stream).ReadToEnd();
+        var m = System.Text.RegularExpressions.Regex.Match(log, @"window open at \d+×\d+ at \((-?\d+), (-?\d+)\)");
+        Assert.True(m.Success, "the log should say where the window opened");
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+
     [XvfbFact]
     public void Without_a_sound_device_the_game_runs_silent_and_says_so_once()
     {

@@ -227,9 +227,12 @@ public sealed class UiAssetTests
     [InlineData("xp")]
     [InlineData("crosshair")]
     [InlineData("spinner")]
+    [InlineData("scope0")]
+    [InlineData("scope3")]
+    [InlineData("scope7")]
     public void Every_picture_the_game_names_is_drawn(string id)
     {
-        Assert.True(UiIcons.Knows(id));
+        Assert.True(UiIcons.Knows(id) || ScopeOverlays.Variant(id) >= 0, $"no drawing for '{id}'");
     }
 
     [Theory]
