@@ -24,8 +24,9 @@ public static partial class WholeFrameRuns
     {
         for (var i = 0; i < warmup; i++) frame();
         GC.Collect();
+        var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (var i = 0; i < frames; i++) frame();
         sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

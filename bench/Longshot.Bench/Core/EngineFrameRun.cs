@@ -88,7 +88,7 @@ public static partial class WholeFrameRuns
         });
         runtime.Scenes.Switch(0);
         for (var i = 0; i < 1000; i++) caster!.StartRoutine(caster.Loop());
-        Measure("engine frame: 200 objects, 1,000 routines, 50 casts", () => runtime.Step(1 / 60.0), 120, 600);
+        Measure("engine frame: 200 objects, 1,000 routines, 50 casts", () => runtime.Step(1 / 60.0), 600, 600);
         Console.WriteLine($"  casts hit {caster!.Hits} times; {runtime.Routines.Count} routines running");
     }
 }

@@ -134,9 +134,16 @@ public sealed class AudioMixer
             if (!Paused)
             {
                 float master = masterVolume;
+                bool mixed = oneShots.Count > 0;
                 for (int i = 0; i < voices.Count; i++)
                 {
+                    if (!voices[i].Sounding)
+                    {
+                        continue;
+                    }
+
                     voices[i].Render(interleavedStereo, sampleTime, master);
+                    mixed = true;
                 }
 
                 for (int i = oneShots.Count - 1; i >= 0; i--)
@@ -147,7 +154,54 @@ public sealed class AudioMixer
                     }
                 }
 
-                ClampToFullScale(interleavedStereo);
+                // Silence needs no clipping; most headless frames have nothing playing.
+                if (mixed)
+                {
+                    ClampToFullScale(interleavedStereo);
+                }
+            }
+
+            Volatile.Write(ref sampleTime, sampleTime + frames);
+        }
+    }
+
+    /// <summary>
+    /// Moves every voice and the clock on by the buffer's frames without mixing anything: for outputs nobody hears.
+    /// Voices end, loop and start on the same frames as they would when rendered; the buffer is left untouched.
+    /// </summary>
+    public void Advance(Span<float> interleavedStereo)
+    {
+        if (interleavedStereo.Length % 2 != 0)
+        {
+            throw new ArgumentException("A stereo buffer holds whole frames.", nameof(interleavedStereo));
+        }
+
+        int frames = interleavedStereo.Length / 2;
+        lock (gate)
+        {
+            if (frames == 0)
+            {
+                return;
+            }
+
+            if (!Paused)
+            {
+                // A gain of zero takes every voice's advance-only path.
+                for (int i = 0; i < voices.Count; i++)
+                {
+                    if (voices[i].Sounding)
+                    {
+                        voices[i].Render(interleavedStereo, sampleTime, 0f);
+                    }
+                }
+
+                for (int i = oneShots.Count - 1; i >= 0; i--)
+                {
+                    if (!oneShots[i].Render(interleavedStereo, 0f))
+                    {
+                        ReleaseOneShotAt(i);
+                    }
+                }
             }
 
             Volatile.Write(ref sampleTime, sampleTime + frames);

@@ -57,8 +57,15 @@ internal sealed class FramePacedRenderer
         {
             int frames = (int)Math.Min(due, blockFrames);
             var block = buffer.AsSpan(0, frames * 2);
-            mixer.Render(block);
-            sink?.Invoke(block);
+            if (sink == null)
+            {
+                mixer.Advance(block);
+            }
+            else
+            {
+                mixer.Render(block);
+                sink(block);
+            }
             framesRendered += frames;
             due -= frames;
         }

@@ -29,6 +29,7 @@ public abstract class Component
     internal bool started;
     internal bool live;
     internal bool startQueued;
+    internal int runningRoutines;
     public bool IsDestroyed { get; internal set; }
     internal long CreationOrder;
     internal ComponentTraits Traits = null!;

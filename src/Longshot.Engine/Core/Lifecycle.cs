@@ -54,9 +54,10 @@ public sealed class Lifecycle
 
     internal void OnObjectDeactivated(GameObject go)
     {
-        runtime.Routines.StopAllOn(go);
-        if (deferring) return;
+        // Called for the object and each of its children in turn, so each stops only its own components' routines.
         var list = go.components;
+        for (var i = 0; i < list.Count; i++) runtime.Routines.StopAll(list[i]);
+        if (deferring) return;
         for (var i = 0; i < list.Count; i++) RefreshLive(list[i]);
     }
 

@@ -69,6 +69,7 @@ public sealed class Routines
         r.condition = null;
         r.awaited = null;
         running.Add(r);
+        owner.runningRoutines++;
         Step(r);
         return r;
     }
@@ -102,6 +103,7 @@ public sealed class Routines
 
     internal void StopAll(Component owner)
     {
+        if (owner.runningRoutines == 0) return;
         for (var i = 0; i < running.Count; i++)
             if (running[i].owner == owner && running[i].body != null) Kill(running[i]);
     }
@@ -125,6 +127,7 @@ public sealed class Routines
 
     private void Kill(Routine r)
     {
+        if (r.owner != null) r.owner.runningRoutines--;
         (r.body as IDisposable)?.Dispose();
         r.body = null;
         r.condition = null;

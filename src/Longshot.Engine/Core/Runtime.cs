@@ -191,7 +191,6 @@ public sealed partial class Runtime
         if (go.IsDestroyed) return;
         var kids = go.Transform.Children;
         for (var i = kids.Count - 1; i >= 0; i--) DestroyNow(kids[i].GameObject);
-        Routines.StopAllOn(go);
         var comps = go.components;
         for (var j = 0; j < comps.Count; j++) Lifecycle.DestroyComponent(comps[j]);
         go.IsDestroyed = true;

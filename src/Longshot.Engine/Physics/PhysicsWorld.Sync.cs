@@ -76,8 +76,17 @@ public sealed partial class PhysicsWorld
         body.Position = t.TransformPoint(c.Center).ToJ();
         body.Orientation = (t.Rotation * c.AxisRotation).ToJ();
         // Sleeping bodies are not woken by scenery that moves into or away from them; wake those around both poses.
+        // Characters move their colliders every step, so skip the tree queries when nothing can be asleep.
+        if (!AnyDynamicBodySleeping()) return;
         WakeAround(before);
         WakeAround(c.shape!.WorldBoundingBox);
+    }
+
+    private bool AnyDynamicBodySleeping()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+            if (bodies[i].body is { IsActive: false, MotionType: MotionType.Dynamic }) return true;
+        return false;
     }
 
     /// <summary>Turns pending MovePosition/MoveRotation targets of kinematic bodies into velocities for this step.</summary>

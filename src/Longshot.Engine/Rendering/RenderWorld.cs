@@ -102,17 +102,29 @@ public sealed class RenderWorld
 
     internal void Add(Renderer r)
     {
-        if (r.Static)
-        {
-            if (AddOnce(staticRenderers, r)) StaticVersion++;
-        }
-        else AddOnce(renderers, r);
+        if (r.worldIndex >= 0) return;
+        var list = r.Static ? staticRenderers : renderers;
+        r.worldIndex = list.Count;
+        r.worldStatic = r.Static;
+        list.Add(r);
+        if (r.worldStatic) StaticVersion++;
     }
 
+    /// <summary>Swaps the last renderer into the leaving one's place: muzzle flashes come and go many times a second.</summary>
     internal void Remove(Renderer r)
     {
-        if (staticRenderers.Remove(r)) StaticVersion++;
-        renderers.Remove(r);
+        var i = r.worldIndex;
+        if (i < 0) return;
+        var list = r.worldStatic ? staticRenderers : renderers;
+        var last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].worldIndex = i;
+        }
+        list.RemoveAt(last);
+        r.worldIndex = -1;
+        if (r.worldStatic) StaticVersion++;
     }
 
     private static bool AddOnce<T>(List<T> list, T item) where T : class

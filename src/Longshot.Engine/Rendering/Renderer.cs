@@ -9,6 +9,9 @@ public sealed class Renderer : Component
     private Material? material;
     private bool ownsMaterial;
     private bool isStatic;
+    // Where the render world keeps this renderer, so leaving it costs no search.
+    internal int worldIndex = -1;
+    internal bool worldStatic;
     private bool registered;
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Cube;
@@ -82,6 +85,7 @@ public sealed class Renderer : Component
     protected override void OnCopied()
     {
         registered = false;
+        worldIndex = -1;
         // A copy starts out sharing the template's material and takes its own only when asked.
         ownsMaterial = false;
     }

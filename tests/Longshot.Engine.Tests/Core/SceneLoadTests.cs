@@ -2,6 +2,7 @@ using Longshot.Engine;
 
 namespace Longshot.Engine.Tests.Core;
 
+[Collection("SharedFlags")]
 public class SceneLoadTests
 {
     [SharedFlags]

@@ -4,6 +4,7 @@ using Longshot.Engine.Tests.Core;
 
 namespace Longshot.Engine.Tests.Scripting;
 
+[Collection("SharedFlags")]
 public class ScriptRunnerTests
 {
     [SharedFlags]

@@ -1,0 +1,70 @@
+using System.Collections;
+using Longshot.Engine;
+using Longshot.Game.Menus;
+
+namespace Longshot.Game.Boot;
+
+/// <summary>
+/// The loading scene: writes the first-run defaults, starts the video-ad service once per process, decides
+/// which scene comes next and loads it behind a progress bar.
+/// </summary>
+public partial class Loading
+{
+    public const int LoadingScene = 0;
+    public const int MissionScene = 1;
+    public const int MainMenuScene = 2;
+
+    public float progress;
+    public Image? loadingBar;
+
+    protected override void Start()
+    {
+        var store = Runtime.Store;
+        if (store.GetInt("FirstTime") != -1)
+        {
+            MainMenuScript.leveltoload = MissionScene;
+            store.SetInt("quality", 1);
+            store.SetFloat("sensitivity", 5f);
+            store.SetFloat("volume", Runtime.Audio.MasterVolume);
+            store.SetInt("nextmission", 1);
+            store.SetInt("ingamesniper", 1);
+            store.SetInt("currentmission", 1);
+            onceLevel = true;
+            store.SetInt("FirstTime", -1);
+        }
+        if (onceAd)
+        {
+            Runtime.Services.VideoAds.Initialize(GameSettings.Current.AdGameId, false);
+            onceAd = false;
+        }
+        Time.TimeScale = 1f;
+        if (onceLevel && MainMenuScript.leveltoload != MainMenuScene)
+        {
+            MainMenuScript.leveltoload = MissionScene;
+        }
+        else if (once)
+        {
+            once = false;
+            MainMenuScript.leveltoload = MainMenuScene;
+        }
+        // A pass aimed at this very scene (the weapon store's back button queues it) would load itself for ever;
+        // the main menu is where such a pass means to go.
+        if (MainMenuScript.leveltoload == LoadingScene) MainMenuScript.leveltoload = MainMenuScene;
+        StartRoutine(LoadAsync(MainMenuScript.leveltoload));
+    }
+
+    public IEnumerator LoadAsync(int index)
+    {
+        var load = Runtime.Scenes.LoadAsync(index);
+        while (!load.IsDone)
+        {
+            progress = load.Progress;
+            yield return null;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (loadingBar != null) loadingBar.FillAmount = progress;
+    }
+}

@@ -1,0 +1,15 @@
+using Longshot.Engine;
+
+namespace Longshot.Game.Characters;
+
+/// <summary>A marker over a character that goes for good once the character runs or dies.</summary>
+public class Arrow : Component
+{
+    public CharacterGenericHandler? thisChar;
+
+    protected override void Update()
+    {
+        if (thisChar == null) return;
+        if (thisChar.releventState == "running" || thisChar.dead) Destroy(GameObject);
+    }
+}

@@ -1,0 +1,7 @@
+using Longshot.Engine;
+
+namespace Longshot.Game.Characters;
+
+public partial class BezierMover : Component
+{
+}

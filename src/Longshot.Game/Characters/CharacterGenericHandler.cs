@@ -1,0 +1,97 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Game.Aiming;
+using Longshot.Game.Weapon;
+
+namespace Longshot.Game.Characters;
+
+/// <summary>
+/// A person who can be shot: plays its clips from a small state machine, walks its path, applies the current
+/// mission's arrival rule, reacts to the alarm and turns into a ragdoll when killed.
+/// </summary>
+public partial class CharacterGenericHandler
+{
+    public const string MissionKey = "currentmission";
+
+    public int characterClass;
+    public BezierMover? thisMover;
+    public Animation? thisAnimation;
+    public Transform? destination;
+    public string releventState = "";
+    public GameObject? thisRagdoll;
+    public Transform? lookingDirection;
+    public GameObject? muzzleFlash;
+    public string soldierType = "";
+    public float distance;
+    public bool once;
+    public Transform? destination2;
+    public GameObject? gun;
+    public AudioSource? irraleventSounds;
+    public AudioClip? deathSound;
+    public HudMarker? thisArrowManager;
+
+    private static readonly Vector3 gunDropOffset = new(1f, 1f, 0f);
+
+    protected override void Awake()
+    {
+        once = false;
+        thisMover = GetComponent<BezierMover>();
+        thisAnimation = GetComponent<Animation>();
+        thisArrowManager = GetComponent<HudMarker>();
+        health = 100f;
+        dead = false;
+        flashWait = new WaitUntil(FlashDue);
+    }
+
+    protected override void Update()
+    {
+        if (WeaponBehavior.lastBullet)
+        {
+            // The final bullet's flight is the player's moment: no chatter, no markers.
+            irraleventSounds?.Stop();
+            SetMarker(false);
+        }
+        if (Time.TimeScale == 0f) SetMarker(false);
+        else if (!WeaponBehavior.lastBullet) SetMarker(true);
+
+        if (destination != null)
+        {
+            distance = Vector3.Distance(Transform.Position, TargetPoint.Position);
+            MovementBehaviour();
+        }
+        CharacterClassesBehaviour();
+        if (dead && !once) DeathSequence();
+        if (health <= 0f) dead = true;
+    }
+
+    /// <summary>The point the arrival rule measures to: the second destination while one is set.</summary>
+    public Transform TargetPoint => destination2 ?? destination!;
+
+    private int Mission => Runtime.Store.GetInt(MissionKey);
+
+    private void SetMarker(bool on)
+    {
+        if (thisArrowManager != null) thisArrowManager.Enabled = on;
+    }
+
+    private void StopMover()
+    {
+        if (thisMover != null) thisMover.Enabled = false;
+    }
+
+    private void DeathSequence()
+    {
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (gun != null) Instantiate(gun, position + gunDropOffset, rotation);
+        if (!WeaponBehavior.lastBullet) irraleventSounds?.PlayOneShot(deathSound);
+        StopMover();
+        releventState = "";
+        thisAnimation?.Stop();
+        if (thisRagdoll != null) Instantiate(thisRagdoll, position, rotation);
+        GameObject.SetActive(false);
+        Raycasting.numberOfTargets -= 1;
+        once = true;
+    }
+}

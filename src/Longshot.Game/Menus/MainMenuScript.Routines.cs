@@ -1,0 +1,30 @@
+using System.Collections;
+using Longshot.Engine;
+using Longshot.Game.Boot;
+
+namespace Longshot.Game.Menus;
+
+// The main menu's timed routines: the scene load behind the loading overlay and the internet probe.
+public partial class MainMenuScript
+{
+    public IEnumerator LoadAsync(int index)
+    {
+        loadingPanel?.SetActive(true);
+        loadingImge?.SetActive(true);
+        var load = Runtime.Scenes.LoadAsync(index);
+        while (!load.IsDone)
+        {
+            progress = load.Progress;
+            yield return null;
+        }
+    }
+
+    /// <summary>Asks for the probe page and reports whether it answered; the request itself runs off the frame thread.</summary>
+    public IEnumerator checkInternetConnection(Action<bool> callback)
+    {
+        var probe = Runtime.Services.Probe;
+        probe.Start(GameSettings.Current.ProbeUrl);
+        while (probe.State is ProbeState.Pending or ProbeState.Idle) yield return null;
+        callback(probe.State == ProbeState.Online);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Longshot.Engine;
+
+namespace Longshot.Game.Menus;
+
+// Starting the selected mission, and the board's other buttons.
+public partial class RegionSelection
+{
+    public const float DelayedStartSeconds = 2.5f;
+    private static readonly WaitSeconds delayedStart = new(DelayedStartSeconds);
+
+    /// <summary>A start with the rifle's reload sound and a pause before it.</summary>
+    public void StartMissionDelay() => StartRoutine(StartButtonNewFunction());
+
+    public IEnumerator StartButtonNewFunction()
+    {
+        loadingPanel?.SetActive(true);
+        reloadSource?.PlayOneShot(reloadSound);
+        yield return delayedStart;
+        StartMissionButton();
+    }
+
+    /// <summary>
+    /// Requests an interstitial first (so a refused start shows one too), then spends one energy and goes to the mission
+    /// scene through the loading scene; "currentmission" already names the mission.
+    /// </summary>
+    public void StartMissionButton()
+    {
+        RequestInterstitial();
+        var store = Runtime.Store;
+        var energy = store.GetInt("energy");
+        if (energy < energyNeeded)
+        {
+            noEnergyPanel?.SetActive(true);
+            return;
+        }
+        store.SetInt("energy", energy - 1);
+        if (selectedMission is >= 1 and <= ChapterMissions.Count)
+        {
+            MainMenuScript.leveltoload = 1;
+            StartRoutine(LoadAsync(0));
+        }
+    }
+
+    public void EnergyBack() => noEnergyPanel?.SetActive(false);
+
+    public void Backbutton()
+    {
+        mainObject?.SetActive(true);
+        levelsObject?.SetActive(false);
+    }
+
+    public IEnumerator LoadAsync(int index)
+    {
+        loadingPanel?.SetActive(true);
+        loadingImge?.SetActive(true);
+        var load = Runtime.Scenes.LoadAsync(index);
+        while (!load.IsDone)
+        {
+            progress = load.Progress;
+            yield return null;
+        }
+    }
+
+    /// <summary>A ready interstitial shows; otherwise a rewarded video stands in if one is there. Either way the next is asked for.</summary>
+    private void RequestInterstitial()
+    {
+        var ads = Runtime.Services.Ads;
+        if (ads.IsInterstitialReady) ads.ShowInterstitial();
+        else if (ads.IsRewardedVideoAvailable) ads.ShowRewardedVideo(null);
+        ads.LoadInterstitial();
+    }
+}

@@ -1,0 +1,88 @@
+using Longshot.Engine;
+
+namespace Longshot.Game.Menus;
+
+/// <summary>
+/// The top bar of the other menu screens: level, XP bar, cash and gold with the main menu's promotion rule, and copies
+/// of some setting and energy buttons. Unlike the main menu it stores no quality choice, and its energy packs give two.
+/// </summary>
+public class TopBar : Component
+{
+    public Image? xpBar;
+    public Text? experienceText;
+    public Text? gold;
+    public Text? cash;
+
+    public int maxXpPoints;
+
+    private readonly NumberText levelText = new("Level ");
+    private readonly NumberText goldText = new();
+    private readonly NumberText cashText = new();
+
+    protected override void Update()
+    {
+        var store = Runtime.Store;
+        MaxXpHandler();
+        experienceText?.Value = levelText.For(store.GetInt("xplevel"));
+        xpBar?.FillAmount = store.GetInt("xp") / (float)maxXpPoints;
+        gold?.Value = goldText.For(store.GetInt("gold"));
+        cash?.Value = cashText.For(store.GetInt("cash"));
+    }
+
+    public void MaxXpHandler() => maxXpPoints = ExperienceLevels.Promote(Runtime.Store, maxXpPoints);
+
+    public void LowQuality() => MainMenuScript.qualityLevel = 1;
+    public void MediumQuality() => MainMenuScript.qualityLevel = 2;
+    public void HighQuality() => MainMenuScript.qualityLevel = 3;
+
+    public void SensitivityUp()
+    {
+        if (MainMenuScript.sensitivity < 4f) MainMenuScript.sensitivity += 0.5f;
+    }
+
+    public void SensitivityDown()
+    {
+        if (MainMenuScript.sensitivity > 0.5f) MainMenuScript.sensitivity -= 0.5f;
+    }
+
+    public void IncreaseVolume()
+    {
+        if (Runtime.Audio.MasterVolume < 1f) Runtime.Audio.MasterVolume += 0.1f;
+    }
+
+    public void DecreaseVolume()
+    {
+        if (Runtime.Audio.MasterVolume > 0f) Runtime.Audio.MasterVolume -= 0.1f;
+    }
+
+    public void GetInput(string name) => Runtime.Store.SetString("name", name);
+
+    public void QuitYesbutton() => Runtime.Services.Application.Quit();
+
+    public void EnergyOnCash()
+    {
+        var store = Runtime.Store;
+        var cashNow = store.GetInt("cash");
+        var energy = store.GetInt("energy");
+        if (cashNow < MainMenuScript.EnergyCashPrice || energy > 8) return;
+        store.SetInt("energy", energy + 2);
+        store.SetInt("cash", cashNow - MainMenuScript.EnergyCashPrice);
+    }
+
+    public void EnergyOnGold()
+    {
+        var store = Runtime.Store;
+        var goldNow = store.GetInt("gold");
+        var energy = store.GetInt("energy");
+        if (goldNow < MainMenuScript.EnergyGoldPrice || energy > 8) return;
+        store.SetInt("energy", energy + 2);
+        store.SetInt("gold", goldNow - MainMenuScript.EnergyGoldPrice);
+    }
+
+    // Bound on the bar but without an effect of their own.
+    public void Rate() { }
+    public void CloseRewardPanel() { }
+    public void RewardedVideoAd() { }
+    public void MoreFunction() { }
+    public void PrivacyPolicy() { }
+}

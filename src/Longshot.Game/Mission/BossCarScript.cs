@@ -1,0 +1,41 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Engine;
+
+namespace Longshot.Game.Mission;
+
+/// <summary>A car that drives to its stop and, two seconds after pulling up, lets its passenger appear.</summary>
+public class BossCarScript : Component
+{
+    public const float DriveSpeed = 10f;
+    public const float ArrivalDistance = 3f;
+
+    public NavAgent? thisAgent;
+    public Transform? stop1;
+    public float distance;
+    public GameObject? target;
+
+    private static readonly WaitSeconds dropDelay = new(2f);
+
+    protected override void Start()
+    {
+        thisAgent = GetComponent<NavAgent>();
+        if (thisAgent == null || stop1 == null) return;
+        thisAgent.Speed = DriveSpeed;
+        thisAgent.SetDestination(stop1.Position);
+    }
+
+    protected override void Update()
+    {
+        if (stop1 == null) return;
+        distance = Vector3.Distance(Transform.Position, stop1.Position);
+        if (distance <= ArrivalDistance) StartRoutine(DropingClient());
+    }
+
+    private IEnumerator DropingClient()
+    {
+        if (thisAgent != null) thisAgent.Speed = 0f;
+        yield return dropDelay;
+        target?.SetActive(true);
+    }
+}

@@ -1,0 +1,128 @@
+using Longshot.Engine;
+using Longshot.Game.Boot;
+using Longshot.Game.Menus;
+
+namespace Longshot.Game.Mission;
+
+// The handlers of the mission's panels: pause, settings, quality, volume, and the ways out of a mission.
+public partial class General
+{
+    public const float PausedFarClip = 10f;
+    public const float PlayingFarClip = 500f;
+
+    public void PauseFunction()
+    {
+        pause = true;
+        Time.TimeScale = 0f;
+        Runtime.Audio.MasterVolume = 0f;
+        pauseUi?.SetActive(true);
+        if (pauserCamera != null) pauserCamera.Far = PausedFarClip;
+    }
+
+    public void Resumefunction()
+    {
+        pause = false;
+        Time.TimeScale = 1f;
+        Runtime.Audio.Paused = false;
+        pauseUi?.SetActive(false);
+        Runtime.Audio.MasterVolume = 1f;
+        if (pauserCamera != null) pauserCamera.Far = PlayingFarClip;
+    }
+
+    public void SettingsFunction()
+    {
+        Runtime.Audio.Paused = true;
+        Time.TimeScale = 0f;
+        settingsUi?.SetActive(true);
+    }
+
+    public void SettingsClose()
+    {
+        Runtime.Audio.Paused = false;
+        Time.TimeScale = 1f;
+        settingsUi?.SetActive(false);
+    }
+
+    public void LowQuality() => ChooseQuality(1);
+    public void MediumQuality() => ChooseQuality(2);
+    public void HighQuality() => ChooseQuality(3);
+
+    private void ChooseQuality(int level)
+    {
+        MainMenuScript.qualityLevel = level;
+        Runtime.Store.SetInt("quality", level);
+    }
+
+    /// <summary>Applies the chosen quality (1 low … 3 high) to the engine's levels 0 … 2 and lights its marker.</summary>
+    public void SetQualityLevel()
+    {
+        var level = MainMenuScript.qualityLevel;
+        if (level < 1 || level > 3) return;
+        var app = Runtime.Services.Application;
+        if (app.QualityLevel != level - 1) app.QualityLevel = level - 1;
+        if (qualityLevel1 != null) qualityLevel1.Enabled = level == 1;
+        if (qualityLevel2 != null) qualityLevel2.Enabled = level == 2;
+        if (qualityLevel3 != null) qualityLevel3.Enabled = level == 3;
+    }
+
+    public void IncreaseVolume()
+    {
+        var mixer = Runtime.Audio;
+        if (mixer.MasterVolume < 1f) mixer.MasterVolume += 0.1f;
+    }
+
+    public void DecreaseVolume()
+    {
+        var mixer = Runtime.Audio;
+        if (mixer.MasterVolume > 0f) mixer.MasterVolume -= 0.1f;
+    }
+
+    public void ZoomSoundPlay() => zoomSound?.PlayOneShot(zoomIn);
+
+    public void CanvasCheck()
+    {
+        if (thisCanvas == null) return;
+        var overPanel = IsShown(pauseUi) || IsShown(failedUi) || IsShown(completePanel);
+        thisCanvas.RenderMode = overPanel ? CanvasRenderMode.Camera : CanvasRenderMode.ScreenOverlay;
+    }
+
+    public void RestartButton()
+    {
+        InterstitialRequest.Show(Runtime);
+        Runtime.Scenes.Reload();
+    }
+
+    public void RestartFunction() => Runtime.Scenes.Reload();
+
+    public void MainMenuScriptFunction()
+    {
+        InterstitialRequest.Show(Runtime);
+        MainMenuScript.leveltoload = Loading.MainMenuScene;
+        Runtime.Scenes.Load(Loading.LoadingScene);
+    }
+
+    public void NextFunction()
+    {
+        InterstitialRequest.Show(Runtime);
+        nextBool = true;
+        var n = Mission;
+        if (n != MissionCount)
+        {
+            Runtime.Store.SetInt("currentmission", n + 1);
+            MainMenuScript.leveltoload = Loading.MissionScene;
+        }
+        else
+        {
+            MainMenuScript.leveltoload = Loading.MainMenuScene;
+        }
+        Runtime.Scenes.Load(Loading.LoadingScene);
+    }
+
+    public void StartNextMission()
+    {
+        var energy = Runtime.Store.GetInt("energy");
+        if (energy <= 0) return;
+        Runtime.Store.SetInt("energy", energy - 1);
+        Runtime.Scenes.Reload();
+    }
+}

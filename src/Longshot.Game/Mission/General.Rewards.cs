@@ -1,0 +1,90 @@
+using System.Globalization;
+using Longshot.Engine;
+
+namespace Longshot.Game.Mission;
+
+// The end of a mission: the result panels, the rewards and unlocks of a success, and the two analytics events.
+public partial class General
+{
+    public const int CompletionCashReward = 250;
+    public const int CompletionGoldReward = 100;
+    public const int CompletionXpReward = 15;
+    public const int HeadShotCashBonus = 100;
+    public const int HeadShotGoldBonus = 10;
+
+    public void CompleteFunction()
+    {
+        Time.TimeScale = 0f;
+        if (!once)
+        {
+            var store = Runtime.Store;
+            LevelCompleteAnalytic();
+            store.SetInt("deathCount", 0);
+            CompletionPrefs();
+            completionCash = CompletionCashReward;
+            completionGold = CompletionGoldReward;
+            overallXp = CompletionXpReward;
+            bonusCash = bonus ? HeadShotCashBonus * headShotCount : 0;
+            bonusGold = bonus ? HeadShotGoldBonus * headShotCount : 0;
+            totalCash = completionCash + bonusCash;
+            totalGold = completionGold + bonusGold;
+            store.SetInt("gold", store.GetInt("gold") + totalGold);
+            store.SetInt("cash", store.GetInt("cash") + totalCash);
+            store.SetInt("xp", store.GetInt("xp") + overallXp);
+            once = true;
+        }
+        SetLabel(basicCash, completionCash);
+        SetLabel(basicGold, completionGold);
+        SetLabel(cashBonus, bonusCash);
+        SetLabel(goldBonus, bonusGold);
+        SetLabel(combinedCash, totalCash);
+        SetLabel(combinedGold, totalGold);
+        if (xpLevel != null) xpLevel.Value = "Level " + WholeNumber(Runtime.Store.GetInt("xplevel"));
+        completePanel?.SetActive(true);
+        if (pauserCamera != null) pauserCamera.Far = 10f;
+    }
+
+    public void FailedFunction()
+    {
+        Time.TimeScale = 0f;
+        failedUi?.SetActive(true);
+        if (pauserCamera != null) pauserCamera.Far = 10f;
+    }
+
+    /// <summary>Unlocks the mission after the one just won and offers it next; the last mission offers the first again.</summary>
+    public void CompletionPrefs()
+    {
+        var n = Mission;
+        if (n >= 1 && n < MissionCount)
+        {
+            Runtime.Store.SetInt("mission" + (n + 1).ToString(CultureInfo.InvariantCulture), 1);
+            Runtime.Store.SetInt("nextmission", n + 1);
+        }
+        else if (n == MissionCount)
+        {
+            Runtime.Store.SetInt("mission31", 1);
+            Runtime.Store.SetInt("nextmission", 1);
+            rateUsPanel?.SetActive(true);
+        }
+    }
+
+    public void LevelStartAnalytic() =>
+        Runtime.Services.Analytics.Event("LevelStart", new Dictionary<string, object>
+        {
+            ["levelIndex_v_18"] = Mission,
+        });
+
+    public void LevelCompleteAnalytic() =>
+        Runtime.Services.Analytics.Event("LevelComplete", new Dictionary<string, object>
+        {
+            ["levelNumber_v_18"] = Mission,
+            ["deaths"] = Runtime.Store.GetInt("deathCount"),
+        });
+
+    private static void SetLabel(Text? label, int amount)
+    {
+        if (label != null) label.Value = WholeNumber(amount);
+    }
+
+    private static string WholeNumber(int amount) => amount.ToString("F0", CultureInfo.InvariantCulture);
+}

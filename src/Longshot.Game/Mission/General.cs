@@ -1,0 +1,265 @@
+using System.Collections;
+using Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Game.Aiming;
+using Longshot.Game.Characters;
+using Longshot.Game.Menus;
+using Longshot.Game.Weapon;
+
+namespace Longshot.Game.Mission;
+
+/// <summary>
+/// The controller of the mission scene: layout and player spot of the current mission, health and enemy fire,
+/// music, head-shot count, settings, pause, and the result timing once the mission is won or lost.
+/// </summary>
+public partial class General
+{
+    public const int MissionCount = 30;
+    public const float FullHealth = 100f;
+
+    public Canvas? thisCanvas;
+    public GameObject? crosshairPanel;
+    public AudioSource? endAudio;
+    public GameObject? completePanel;
+    public GameObject? pauseUi;
+    public GameObject? failedUi;
+    public GameObject? settingsUi;
+    public GameObject? headShot;
+    public Slider? volumeBar;
+    public Slider? sensitivitybar;
+    public Image? qualityLevel1;
+    public Image? qualityLevel2;
+    public Image? qualityLevel3;
+    public bool once;
+    public int completionCash;
+    public int completionGold;
+    public int overallXp;
+    public int bonusCash;
+    public int bonusGold;
+    public int totalCash;
+    public int totalGold;
+    public Text? basicCash;
+    public Text? basicGold;
+    public Text? cashBonus;
+    public Text? goldBonus;
+    public Text? combinedCash;
+    public Text? combinedGold;
+    public Text? xpLevel;
+    public float uiDelay;
+    public bool audio;
+    public GameObject? player;
+    public GameObject?[] levels = new GameObject?[MissionCount];
+    public Image? heathFg;
+    public float health;
+    public bool damage;
+    public bool bonus;
+    public AudioClip? completedClip;
+    public AudioClip? failedClip;
+    public AudioClip? attackClip;
+    public AudioClip? damageClip;
+    public AudioSource? shootingSound;
+    public AudioSource? bgSoundCalm;
+    public AudioSource? bgSoundChaos;
+    public bool bg;
+    public float damageDelay = 6f;
+    public GameObject? bloodUi;
+    public GameObject?[] positions = new GameObject?[MissionCount];
+    public AudioSource? zoomSound;
+    public AudioClip? zoomIn;
+    public bool loading;
+    public CharacterGenericHandler? m25;
+    public CharacterGenericHandler? m29_1;
+    public CharacterGenericHandler? m29_2;
+    public Camera? pauserCamera;
+    public GameObject? rateUsPanel;
+    public GameObject? crossPromoPanel;
+    public GameObject?[] stars = new GameObject?[5];
+    public int headShotCount;
+
+    private static readonly WaitSeconds halfSecond = new(0.5f);
+    private static readonly WaitSeconds oneSecond = new(1f);
+    private static readonly WaitSeconds twoSeconds = new(2f);
+
+    private int Mission => Runtime.Store.GetInt("currentmission");
+
+    protected override void Awake()
+    {
+        loading = false;
+        damageDelay = 6f;
+        bg = false;
+        Runtime.Audio.Paused = false;
+        if (volumeBar != null) volumeBar.Value = Runtime.Audio.MasterVolume;
+
+        nextBool = false;
+        Mission4.explode = false;
+        completionCash = completionGold = overallXp = bonusCash = bonusGold = totalCash = totalGold = 0;
+        Player_Controller.chaosNow = false;
+
+        LevelStarter();
+        SettingPlayerPosition();
+    }
+
+    private void LevelStarter()
+    {
+        var n = Mission;
+        if (n < 1 || n > MissionCount || n > levels.Length) return;
+        levels[n - 1]?.SetActive(true);
+    }
+
+    private void SettingPlayerPosition()
+    {
+        var n = Mission;
+        if (n < 1 || n > MissionCount || n > positions.Length) return;
+        var spot = positions[n - 1];
+        if (spot == null || player == null) return;
+        player.Transform.SetPositionAndRotation(spot.Transform.Position, spot.Transform.Rotation);
+    }
+
+    protected override void Start()
+    {
+        pauserCamera = Scene.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+        headShotCount = 0;
+        WeaponBehavior.lastBullet = false;
+        bgSoundCalm?.Play();
+        damageOff = false;
+        damage = false;
+        bonus = false;
+        LevelStartAnalytic();
+        health = FullHealth;
+        Action_Bullet.trueHit = false;
+        Time.TimeScale = 1f;
+        uiDelay = 3f;
+        complete = false;
+        fail = false;
+        pause = false;
+        once = false;
+        if (sensitivitybar != null) sensitivitybar.Value = Runtime.Store.GetFloat("sensitivity");
+        audio = false;
+        Runtime.Store.SetInt("deathCount", Runtime.Store.GetInt("deathCount") + 1);
+    }
+
+    protected override void Update()
+    {
+        if (WeaponBehavior.lastBullet)
+        {
+            StopEnemyFire();
+            if (shootingSound != null) shootingSound.Volume = 0f;
+        }
+
+        if (bloodUi != null && bloodUi.ActiveSelf && !IsRunning(bloodTimer)) bloodTimer = StartRoutine(StoppingBlood());
+
+        if (Mission == 29)
+        {
+            if (IsDead(m29_1) && IsDead(m29_2)) StandDownEnemyFire();
+            else StartEnemyFire();
+        }
+
+        DamageHandlerForSpecificLevels();
+
+        if (heathFg != null) heathFg.FillAmount = health / FullHealth;
+        if (health <= 0f)
+        {
+            Runtime.Audio.Paused = true;
+            SilenceGunfire();
+            if (!IsRunning(failTimer)) failTimer = StartRoutine(FailingFourteen());
+        }
+
+        if (Player_Controller.chaosNow && !bg)
+        {
+            bgSoundCalm?.Stop();
+            bgSoundChaos?.Play();
+            bg = true;
+        }
+
+        // Both rifles may report a head shot in the same frame; one of them is counted.
+        if (Raycasting.headShot || KestBullet.headShot)
+        {
+            headShotCount++;
+            KestBullet.headShot = false;
+            bonus = true;
+            StartRoutine(showHeadShotImage());
+            Raycasting.headShot = false;
+        }
+
+        Runtime.Store.SetFloat("volume", Runtime.Audio.MasterVolume);
+        SetQualityLevel();
+        MainMenuScript.sensitivity = Runtime.Store.GetFloat("sensitivity");
+        if (sensitivitybar != null) Runtime.Store.SetFloat("sensitivity", sensitivitybar.Value);
+
+        if (complete)
+        {
+            StopEnemyFire();
+            StopGunfire();
+            crosshairPanel?.SetActive(false);
+            if (uiDelay > 0f)
+            {
+                if (!audio && GetComponent<AudioSource>() == null)
+                {
+                    StartRoutine(EndAudioDelay());
+                    audio = true;
+                }
+                uiDelay -= Time.DeltaTime;
+            }
+            ShowResultWhenDue();
+        }
+
+        if (fail)
+        {
+            StopEnemyFire();
+            SilenceGunfire();
+            Runtime.Audio.Paused = true;
+            if (uiDelay > 0f) uiDelay -= Time.DeltaTime;
+            ShowResultWhenDue();
+        }
+    }
+
+    // These checks run every frame while their condition holds, and a paused game would pile up waits that never
+    // end; one running instance does what any number would.
+    private Routine? bloodTimer;
+    private Routine? failTimer;
+
+    private static bool IsRunning(Routine? routine) => routine is { IsRunning: true };
+
+    private void ShowResultWhenDue()
+    {
+        if (uiDelay > 0f || loading) return;
+        StartRoutine(LoadingPanelDelay());
+        loading = true;
+    }
+
+    private static bool IsDead(CharacterGenericHandler? character) => character != null && character.dead;
+
+    private IEnumerator showHeadShotImage()
+    {
+        headShot?.SetActive(true);
+        yield return twoSeconds;
+        headShot?.SetActive(false);
+    }
+
+    private IEnumerator EndAudioDelay()
+    {
+        if (complete)
+        {
+            yield return oneSecond;
+            endAudio?.PlayOneShot(completedClip);
+        }
+        if (fail) endAudio?.PlayOneShot(failedClip);
+    }
+
+    private IEnumerator LoadingPanelDelay()
+    {
+        yield return halfSecond;
+        if (complete) CompleteFunction();
+        if (fail) FailedFunction();
+    }
+
+    // Losing the window mid-mission pauses it, unless a result is on screen or the final shot is being watched.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus) return;
+        if (IsShown(completePanel) || IsShown(failedUi) || WeaponBehavior.lastBullet) return;
+        PauseFunction();
+    }
+
+    private static bool IsShown(GameObject? panel) => panel != null && panel.ActiveSelf;
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using Longshot.Engine;
+using Longshot.Game.Boot;
+using Longshot.Game.Menus;
+using static Longshot.Game.Menus.MenuUi;
+
+namespace Longshot.Game.Scenes;
+
+// The main menu's pop-ups and the hidden mission shortcuts.
+public static partial class MainMenuSceneBuilder
+{
+    /// <summary>Builds the pop-ups and returns the settings pop-up, which the main page's settings button opens.</summary>
+    private static PopupPanel BuildPopups(Transform canvas, MainMenuScript menu)
+    {
+        BuildWelcome(canvas, menu);
+        BuildReward(canvas, menu);
+        var settings = BuildSettings(canvas, menu);
+        BuildEnergyPurchase(canvas, menu);
+        BuildExit(canvas, menu);
+        BuildNoInternet(canvas, menu);
+        return settings;
+    }
+
+    private static void BuildWelcome(Transform canvas, MainMenuScript menu)
+    {
+        // Shown from the start; the main menu hides it once the gift has been claimed.
+        var popup = Popup(canvas, "welcomePanel", 820, 560, out var w, shown: true);
+        popup.ScaleInSeconds = 0f;
+        Label(w, "title", "WELCOME, SNIPER", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 40, 820, 64);
+        Label(w, "body", "Your first contract pays in advance. Claim your gift, then pick a mission on the board.",
+            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 126, 700, 110);
+        Icon(w, "cash icon", "cash", 170, 260, 80);
+        Label(w, "cash gift", "500", 44, TextAnchor.MiddleLeft, bold: true).RectTransform.At(262, 264, 160, 72);
+        Icon(w, "gold icon", "gold", 450, 260, 80);
+        Label(w, "gold gift", "5", 44, TextAnchor.MiddleLeft, bold: true).RectTransform.At(542, 264, 120, 72);
+        Button(w, "claimRewardFunction", "CLAIM GIFT", Style.Primary, 160, 420, 500, 100, menu.PlayButtonSound, menu.claimRewardFunction);
+        menu.welcomePanel = popup;
+        menu.welcomeRewardImage = "cash";
+    }
+
+    private static void BuildReward(Transform canvas, MainMenuScript menu)
+    {
+        var popup = Popup(canvas, "rewardPanel", 720, 560, out var w);
+        menu.rewardTitle = Label(w, "rewardTitle", "", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true);
+        menu.rewardTitle.RectTransform.At(0, 40, 720, 64);
+        menu.rewardImg = Icon(w, "rewardImg", "cash", 280, 124, 160);
+        menu.rewardtext = Label(w, "rewardtext", "", HeadingSize, TextAnchor.MiddleCenter, bold: true);
+        menu.rewardtext.RectTransform.At(40, 310, 640, 60);
+        // The reward panel's own handler is idle; the button closes the pop-up itself.
+        Button(w, "CloseRewardPanel", "OK", Style.Primary, 160, 420, 400, 100, menu.PlayButtonSound, menu.CloseRewardPanel, popup.Hide);
+        menu.rewardPanel = popup;
+    }
+
+    private static PopupPanel BuildSettings(Transform canvas, MainMenuScript menu)
+    {
+        var popup = Popup(canvas, "settingsPanel", 1000, 760, out var w);
+        Label(w, "title", "SETTINGS", MenuUi.TitleSize, TextAnchor.MiddleCenter, bold: true).RectTransform.At(0, 30, 1000, 64);
+
+        Label(w, "quality heading", "GRAPHICS QUALITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 116, 500, 40);
+        Button(w, "LowQuality", "LOW", Style.Secondary, 60, 166, 280, 84, menu.PlayButtonSound, menu.LowQuality);
+        Button(w, "MediumQuality", "MEDIUM", Style.Secondary, 360, 166, 280, 84, menu.PlayButtonSound, menu.MediumQuality);
+        Button(w, "HighQuality", "HIGH", Style.Secondary, 660, 166, 280, 84, menu.PlayButtonSound, menu.HighQuality);
+        menu.qualityLevel1 = Indicator(w, "qualityLevel1", 60);
+        menu.qualityLevel2 = Indicator(w, "qualityLevel2", 360);
+        menu.qualityLevel3 = Indicator(w, "qualityLevel3", 660);
+
+        Label(w, "volume heading", "MASTER VOLUME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 296, 500, 40);
+        menu.volumeBar = MenuUi.Slider(w, "volumeBar", 60, 346, 880, 0f, 1f);
+        Label(w, "sensitivity heading", "LOOK SENSITIVITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 426, 500, 40);
+        // 5 is the first-run sensitivity, so the range reaches it; the step buttons stay within 0.5 to 4.
+        menu.sensitivitybar = MenuUi.Slider(w, "sensitivitybar", 60, 476, 880, 0.5f, 5f);
+
+        Label(w, "name heading", "PLAYER NAME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 570, 280, 40);
+        NameField(w, menu);
+        Button(w, "CloseSettings", "DONE", Style.Primary, 300, 656, 400, 84, menu.PlayButtonSound, popup.Hide);
+        return popup;
+    }
+
+    private static Image Indicator(Transform window, string name, float x)
+    {
+        var bar = Box(window, name, Accent, 4f);
+        bar.RectTransform.At(x + 20, 256, 240, 8);
+        return bar;
+    }
+
+    private static void NameField(Transform window, MainMenuScript menu)
+    {
+        var face = Box(window, "GetInput", new Color(0f, 0f, 0f, 0.45f), 12f, blocksPointer: true);
+        face.RectTransform.At(360, 556, 580, 70);
+        var field = face.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = face;
+        field.CharacterLimit = 20;
+        var text = Label(face.Transform, "text", "", BodySize, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch(20, 0, 20, 0);
+        var hint = Label(face.Transform, "placeholder", "Type a name", BodySize, TextAnchor.MiddleLeft, TextMuted.WithAlpha(0.6f));
+        hint.RectTransform.Stretch(20, 0, 20, 0);
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.OnEndEdit.Add(menu.GetInput);
+    }
+
+    private static void BuildEnergyPurchase(Transform canvas, MainMenuScript menu)
+    {
+        var popup = Popup(canvas, "energyPanel", 900, 600, out var w);
+        Label(w, "title", "GET ENERGY", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, 900, 64);
+        Label(w, "body", "Energy comes back one point every 3 minutes, up to 10. Each mission costs one point.",
+            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 106, 780, 110);
+        Offer(w, "cash offer", 60, "cash", MainMenuScript.EnergyCashPrice, "EnergyOnCash", menu, menu.EnergyOnCash);
+        Offer(w, "gold offer", 470, "gold", MainMenuScript.EnergyGoldPrice, "EnergyOnGold", menu, menu.EnergyOnGold);
+        Button(w, "CloseEnergyPanel", "CLOSE", Style.Secondary, 250, 500, 400, 76, menu.PlayButtonSound, popup.Hide);
+        menu.getEnergyButton?.AddListener(popup.Show);
+    }
+
+    private static void Offer(Transform window, string name, float x, string currency, int price, string handler, MainMenuScript menu, Action buy)
+    {
+        var card = Card(window, name, x, 220, 370, 250).Transform;
+        Icon(card, "energy icon", "energy", 30, 30, 64);
+        Label(card, "amount", "+1 ENERGY", 36, TextAnchor.MiddleLeft, bold: true).RectTransform.At(110, 30, 240, 64);
+        Icon(card, "price icon", currency, 30, 110, 48);
+        Label(card, "price", price.ToString(CultureInfo.InvariantCulture), 36, TextAnchor.MiddleLeft, bold: true).RectTransform.At(90, 108, 200, 52);
+        Button(card, handler, "BUY", Style.Primary, 30, 170, 310, 64, menu.PlayButtonSound, buy);
+    }
+
+    private static void BuildExit(Transform canvas, MainMenuScript menu)
+    {
+        var popup = Popup(canvas, "exitUi", 760, 420, out var w);
+        Label(w, "title", "LEAVE LONGSHOT?", MenuUi.TitleSize, TextAnchor.MiddleCenter, bold: true).RectTransform.At(0, 40, 760, 64);
+        Label(w, "body", "Your progress is saved.", BodySize, TextAnchor.MiddleCenter, TextMuted).RectTransform.At(40, 130, 680, 60);
+        Button(w, "QuitYesbutton", "QUIT", Style.Primary, 60, 280, 300, 90, menu.PlayButtonSound, menu.QuitYesbutton);
+        Button(w, "CloseExitUi", "STAY", Style.Secondary, 400, 280, 300, 90, menu.PlayButtonSound, popup.Hide);
+        menu.exitUi = popup;
+    }
+
+    private static void BuildNoInternet(Transform canvas, MainMenuScript menu)
+    {
+        var popup = Popup(canvas, "noInternetPanel", 760, 420, out var w);
+        Label(w, "title", "NO CONNECTION", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 40, 760, 64);
+        Label(w, "body", "There is no internet connection. Check your network and try again.", BodySize, TextAnchor.UpperCenter, TextMuted)
+            .RectTransform.At(60, 130, 640, 100);
+        Button(w, "OkButton", "OK", Style.Primary, 230, 280, 300, 90, menu.PlayButtonSound, menu.OkButton);
+        menu.noInternetPanel = popup.GameObject;
+    }
+
+    /// <summary>The mission shortcuts, hidden until F9; they start a mission at once, without energy.</summary>
+    private static void BuildShortcuts(Scene scene, Transform canvas)
+    {
+        var popup = Popup(canvas, "TemporaryLevelScript", 1100, 640, out var w);
+        var shortcuts = popup.GameObject.AddComponent<TemporaryLevelScript>();
+        Label(w, "title", "MISSION SHORTCUTS", HeadingSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, 1100, 56);
+        Label(w, "hint", "Starts a mission at once, without energy. F9 closes this panel.", SmallSize, TextAnchor.MiddleCenter, TextMuted)
+            .RectTransform.At(0, 90, 1100, 40);
+        Action[] handlers =
+        [
+            shortcuts.Level1, shortcuts.Level2, shortcuts.Level3, shortcuts.Level4, shortcuts.Level5,
+            shortcuts.Level6, shortcuts.Level7, shortcuts.Level8, shortcuts.Level9, shortcuts.Level10,
+            shortcuts.Level11, shortcuts.Level12, shortcuts.Level13, shortcuts.Level14, shortcuts.Level15,
+        ];
+        for (var i = 0; i < handlers.Length; i++)
+        {
+            var n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            Button(w, "Level" + n, n, Style.Secondary, 70 + i % 5 * 196, 160 + i / 5 * 140, 176, 110, handlers[i]);
+        }
+        var key = scene.CreateObject("ShortcutPanelKey").AddComponent<ShortcutPanelKey>();
+        key.panel = popup.GameObject;
+    }
+}

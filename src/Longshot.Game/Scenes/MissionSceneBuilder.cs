@@ -1,0 +1,242 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Engine.Audio;
+using Longshot.Game.Aiming;
+using Longshot.Game.Characters;
+using Longshot.Game.Content;
+using Longshot.Game.Mission;
+using Longshot.Game.Tutorial;
+
+namespace Longshot.Game.Scenes;
+
+/// <summary>
+/// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and the thirty mission layouts with
+/// their player spots; the mission controller activates the current one.
+/// </summary>
+public static class MissionSceneBuilder
+{
+    public const string Name = "Mission";
+
+    /// <summary>A layout's player position is where the sniper stands; the rig's pivot is his eye.</summary>
+    public const float EyeHeight = 1.6f;
+
+    /// <summary>Layouts read once per process: files do not change while the game runs.</summary>
+    private static IReadOnlyList<MissionLayout>? layouts;
+    private static CityDefinition? city;
+    private static readonly object gate = new();
+
+    public static void Build(Scene scene)
+    {
+        var log = scene.Runtime.Log;
+        var sounds = SoundBank.Shared;
+        LoadContent(log);
+
+        Sky(scene);
+        if (city != null) CityLoader.Build(scene, city);
+
+        var ui = MissionUi.Build(scene);
+        var bullet = PlayerRig.BuildBullet(sounds);
+        var rig = PlayerRig.Build(scene, ui, sounds, bullet);
+
+        var marker = scene.CreateObject("AimMarker");
+        marker.Tag = "target";
+        var headShotSound = scene.CreateObject("HeadShotSound");
+        headShotSound.Tag = "headshot";
+        headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
+
+        var general = Controller(scene, ui, rig, sounds);
+        var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
+        Layouts(scene, general, objective, log, sounds);
+        var tutorial = Tutorial(scene, ui, general);
+
+        var controls = rig.Root.AddComponent<DesktopAimControls>();
+        controls.player = rig.Controller;
+        controls.general = general;
+        controls.tutorial = tutorial;
+        Bind(ui, general, rig, controls, tutorial);
+    }
+
+    private static void LoadContent(Log log)
+    {
+        lock (gate)
+        {
+            city ??= CityLoader.Load(log.Error);
+            layouts ??= MissionLayoutLoader.Load(log.Error);
+        }
+    }
+
+    /// <summary>Forgets the loaded content, so the next scene build reads the files again.</summary>
+    public static void ReloadContent()
+    {
+        lock (gate)
+        {
+            city = null;
+            layouts = null;
+        }
+    }
+
+    private static void Sky(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(48, 35, 0);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.05f;
+        var look = scene.Runtime.Render.Settings;
+        look.FogDensity = 0.0032f;
+    }
+
+    private static General Controller(Scene scene, MissionUi ui, PlayerRig rig, SoundBank sounds)
+    {
+        var go = scene.CreateObject("General");
+        var endAudio = go.AddComponent<AudioSource>();
+        var g = go.AddComponent<General>();
+        g.thisCanvas = ui.Canvas;
+        g.crosshairPanel = ui.CrosshairPanel;
+        g.endAudio = endAudio;
+        g.completePanel = ui.CompletePanel;
+        g.pauseUi = ui.PauseUi;
+        g.failedUi = ui.FailedUi;
+        g.settingsUi = ui.SettingsUi;
+        g.headShot = ui.HeadShot;
+        g.volumeBar = ui.VolumeBar;
+        g.sensitivitybar = ui.Sensitivitybar;
+        g.qualityLevel1 = ui.Quality[0];
+        g.qualityLevel2 = ui.Quality[1];
+        g.qualityLevel3 = ui.Quality[2];
+        g.basicCash = ui.Labels["basicCash"];
+        g.basicGold = ui.Labels["basicGold"];
+        g.cashBonus = ui.Labels["cashBonus"];
+        g.goldBonus = ui.Labels["goldBonus"];
+        g.combinedCash = ui.Labels["combinedCash"];
+        g.combinedGold = ui.Labels["combinedGold"];
+        g.xpLevel = ui.Labels["xpLevel"];
+        g.player = rig.Root;
+        g.heathFg = ui.HeathFg;
+        g.completedClip = sounds.Completed;
+        g.failedClip = sounds.Failed;
+        g.attackClip = sounds.EnemyGunfire;
+        g.damageClip = sounds.Hurt;
+        g.shootingSound = Source(scene, "EnemyGunfire", sounds.EnemyGunfire, loop: true, volume: 0.6f);
+        g.bgSoundCalm = Source(scene, "MusicCalm", sounds.MusicCalm, loop: true, volume: 0.45f);
+        g.bgSoundChaos = Source(scene, "MusicAlarm", sounds.MusicAlarm, loop: true, volume: 0.5f);
+        g.bloodUi = ui.BloodUi;
+        g.zoomSound = Source(scene, "ZoomSound", null, loop: false, volume: 0.8f);
+        g.zoomIn = sounds.ZoomIn;
+        g.rateUsPanel = ui.RateUsPanel;
+        g.crossPromoPanel = ui.CrossPromoPanel;
+        for (var i = 0; i < ui.Stars.Length; i++) g.stars[i] = ui.Stars[i];
+        return g;
+    }
+
+    private static AudioSource Source(Scene scene, string name, AudioClip? clip, bool loop, float volume)
+    {
+        var s = scene.CreateObject(name).AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.Volume = volume;
+        return s;
+    }
+
+    /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds)
+    {
+        var byMission = new MissionLayout?[General.MissionCount + 1];
+        if (layouts != null)
+            foreach (var l in layouts)
+                if (l.Mission >= 1 && l.Mission <= General.MissionCount) byMission[l.Mission] = l;
+        var audio = new CharacterAudio(sounds.DeathCry);
+
+        for (var n = 1; n <= General.MissionCount; n++)
+        {
+            var slot = scene.CreateObject(MissionLayout.ObjectNameOf(n));
+            slot.SetActive(false);
+            general.levels[n - 1] = slot;
+            var layout = byMission[n];
+            if (layout == null)
+            {
+                log.Warn($"Mission {n} has no layout; its slot stays empty.");
+                general.positions[n - 1] = scene.CreateObject("PlayerSpot", slot.Transform);
+                continue;
+            }
+            var build = MissionLayoutBuilder.Build(scene, layout, slot.Transform, audio);
+            build.PlayerSpot.Position += new Vector3(0, EyeHeight, 0);
+            general.positions[n - 1] = build.PlayerSpot.GameObject;
+            WireMission(scene, n, build, general, objective);
+        }
+    }
+
+    private static void WireMission(Scene scene, int n, MissionBuild build, General general, MissionCompletionScript objective)
+    {
+        var wanted = MissionCompletionScript.CharactersPerMission[n];
+        for (var k = 1; k <= wanted && k <= build.Targets.Count; k++)
+        {
+            var field = wanted == 1 ? $"mission{n}Char" : $"mission{n}Char{k}";
+            typeof(MissionCompletionScript).GetField(field)?.SetValue(objective, build.Targets[k - 1]);
+        }
+        if (build.Role("m25") is { } m25) general.m25 = m25;
+        if (build.Role("m29_1") is { } a) general.m29_1 = a;
+        if (build.Role("m29_2") is { } b) general.m29_2 = b;
+
+        if (build.Role("walker") is { } walker)
+        {
+            var crate = build.Props.GetValueOrDefault("crate");
+            var m4 = scene.CreateObject("Mission4", build.Root.Transform);
+            if (crate != null) m4.Transform.Position = crate.Transform.Position;
+            var script = m4.AddComponent<Mission4>();
+            script.character = walker;
+            script.crate = crate;
+            script.explosion = Effects.Explosion();
+        }
+        if (build.Props.GetValueOrDefault("bossCar") is { } car && car.GetComponent<NavAgent>() is { } agent)
+        {
+            var boss = car.AddComponent<BossCarScript>();
+            boss.thisAgent = agent;
+            boss.stop1 = build.Points.GetValueOrDefault("BossStop");
+            boss.target = build.Role("boss")?.GameObject;
+        }
+    }
+
+    private static TutorialScript? Tutorial(Scene scene, MissionUi ui, General general)
+    {
+        // The scope tutorial belongs to mission 1's layout, so it wakes only when that layout is switched on.
+        var slot = general.levels[0];
+        if (slot == null) return null;
+        var go = scene.CreateObject("TutorialScript", slot.Transform);
+        var t = go.AddComponent<TutorialScript>();
+        t.tutorial = ui.Tutorial;
+        t.dragButton = ui.TutorialParts["dragButton"];
+        t.draggingUi = ui.TutorialParts["draggingUi"];
+        t.zoomUi = ui.TutorialParts["zoomUi"];
+        t.AimUi = ui.TutorialParts["AimUi"];
+        t.shootUi = ui.TutorialParts["shootUi"];
+        t.zoomButton = ui.ZoomSlide.GameObject;
+        t.shootButton = ui.FireButton.GameObject;
+        return t;
+    }
+
+    private static void Bind(MissionUi ui, General g, PlayerRig rig, DesktopAimControls controls, TutorialScript? tutorial)
+    {
+        var h = ui.Handlers;
+        h["PauseFunction"] = g.PauseFunction;
+        h["Resumefunction"] = g.Resumefunction;
+        h["SettingsFunction"] = g.SettingsFunction;
+        h["SettingsClose"] = g.SettingsClose;
+        h["LowQuality"] = g.LowQuality;
+        h["MediumQuality"] = g.MediumQuality;
+        h["HighQuality"] = g.HighQuality;
+        h["IncreaseVolume"] = g.IncreaseVolume;
+        h["DecreaseVolume"] = g.DecreaseVolume;
+        h["RestartButton"] = g.RestartButton;
+        h["RestartFunction"] = g.RestartFunction;
+        h["MainMenuScriptFunction"] = g.MainMenuScriptFunction;
+        h["NextFunction"] = g.NextFunction;
+        h["StartNextMission"] = g.StartNextMission;
+        h["ShootButtonFunction"] = controls.Fire;
+        h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
+        if (tutorial != null)
+        {
+            h["DraggingStop"] = tutorial.DraggingStop;
+            ui.ZoomSlide.AddListener(_ => { if (tutorial.IsActiveAndEnabled) tutorial.ZoomingStop(); });
+        }
+    }
+}

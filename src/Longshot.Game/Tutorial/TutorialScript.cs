@@ -1,0 +1,91 @@
+using System.Collections;
+using Longshot.Engine;
+
+namespace Longshot.Game.Tutorial;
+
+/// <summary>The scope tutorial of mission 1: drag to look, zoom, aim at the target, shoot.</summary>
+public partial class TutorialScript
+{
+    public GameObject? tutorial;
+    public GameObject? dragButton;
+    public GameObject? draggingUi;
+    public GameObject? zoomUi;
+    public GameObject? AimUi;
+    public GameObject? shootUi;
+    public GameObject? zoomButton;
+    public GameObject? shootButton;
+
+    private bool aimStepStarted;
+
+    private static readonly WaitSeconds dragHintLength = new(3f);
+    private static readonly WaitSeconds zoomHintLength = new(0.25f);
+    private static readonly WaitSeconds aimHintLength = new(1f);
+
+    private bool InFirstMission => Runtime.Store.GetInt("currentmission") == 1;
+
+    protected override void Awake()
+    {
+        aimStepStarted = false;
+        tutorial?.SetActive(true);
+        aimed = 0;
+        zoomButton?.SetActive(false);
+        shootButton?.SetActive(false);
+    }
+
+    /// <summary>Buttons: the look-drag hint was used.</summary>
+    public void DraggingStop()
+    {
+        StartRoutine(DraggingRoutine());
+        dragButton?.SetActive(false);
+    }
+
+    /// <summary>Buttons: the zoom control was used.</summary>
+    public void ZoomingStop()
+    {
+        if (InFirstMission && zoomUi != null && zoomUi.ActiveInHierarchy) StartRoutine(StoppingZoom());
+    }
+
+    /// <summary>Buttons: the shoot button was used.</summary>
+    public void ShootingStop()
+    {
+        if (!InFirstMission) return;
+        shootUi?.SetActive(false);
+        tutorial?.SetActive(false);
+    }
+
+    // The aim step listens only once the zoom step has put up its hint, however early the ray found the target.
+    protected override void Update()
+    {
+        if (aimed == 3 && AimUi != null && AimUi.ActiveInHierarchy && !aimStepStarted)
+        {
+            StartRoutine(StoppingAim());
+            aimStepStarted = true;
+        }
+    }
+
+    private IEnumerator DraggingRoutine()
+    {
+        yield return dragHintLength;
+        draggingUi?.SetActive(false);
+        zoomUi?.SetActive(true);
+        zoomButton?.SetActive(true);
+    }
+
+    private IEnumerator StoppingZoom()
+    {
+        if (!InFirstMission) yield break;
+        yield return zoomHintLength;
+        zoomUi?.SetActive(false);
+        AimUi?.SetActive(true);
+        shootButton?.SetActive(true);
+        aimed = 1;
+    }
+
+    private IEnumerator StoppingAim()
+    {
+        if (!InFirstMission) yield break;
+        yield return aimHintLength;
+        AimUi?.SetActive(false);
+        shootUi?.SetActive(true);
+    }
+}

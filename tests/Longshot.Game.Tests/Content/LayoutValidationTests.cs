@@ -1,0 +1,101 @@
+using Longshot.Game.Content;
+
+namespace Longshot.Game.Tests.Content;
+
+public class LayoutValidationTests
+{
+    private const string Good = """
+        mission: 2
+        player:
+          position: [0, 10, 0]
+        points:
+          Valve: [5, 0, 5]
+        characters:
+          - name: Target1
+            class: 1
+            state: walking
+            path: [[0, 0, 0], [5, 0, 5]]
+            destination: Valve
+        """;
+
+    public static TheoryData<string, string, int, string, string> Broken => new()
+    {
+        // what is wrong, file text, line, field, words of the message
+        { "not yaml", "mission: 2\nplayer: [1, 2\n", 3, "", "" },
+        { "no mission", Good.Replace("mission: 2\n", ""), 1, "mission", "missing" },
+        { "mission out of range", Good.Replace("mission: 2", "mission: 31"), 1, "mission", "out of range" },
+        { "mission of another file", Good.Replace("mission: 2", "mission: 3"), 1, "mission", "mission 2" },
+        { "unknown field", Good.Replace("    class: 1\n", "    class: 1\n    colour: red\n"), 9, "characters[0].colour", "not a known field" },
+        { "bad name", Good.Replace("Target1", "Villain1"), 7, "characters[0].name", "not a person's name" },
+        { "bad class", Good.Replace("class: 1", "class: 3"), 8, "characters[0].class", "out of range" },
+        { "bad state", Good.Replace("state: walking", "state: dancing"), 9, "characters[0].state", "not one of" },
+        { "walking without a path", Good.Replace("    path: [[0, 0, 0], [5, 0, 5]]\n", ""), 9, "characters[0].path", "needs a path" },
+        { "unknown destination", Good.Replace("destination: Valve", "destination: Door"), 11, "characters[0].destination", "'Door'" },
+        { "gap in targets", Good.Replace("Target1", "Target2"), 7, "characters[0].name", "Target1 is missing" },
+        { "short point", Good.Replace("[5, 0, 5]]", "[5, 0]]"), 10, "characters[0].path[1]", "three numbers" },
+        { "text for a number", Good.Replace("position: [0, 10, 0]", "position: [0, high, 0]"), 3, "player.position[1]", "expected a number" },
+        { "unknown colour", Good.Replace("    class: 1\n", "    class: 1\n    look: chartreuse\n"), 9, "characters[0].look", "not a colour" },
+        { "class for a civilian", Good.Replace("Target1", "Civilian1"), 8, "characters[0].class", "only targets" },
+        { "unknown prop kit", Good + "\nprops:\n  - { name: Box, kit: wardrobe, at: [0, 0, 0] }\n", 13, "props[0].kit", "not a kit" },
+        { "unknown prop role", Good + "\nprops:\n  - { name: Box, kit: crate, at: [0, 0, 0], role: bomb }\n", 13, "props[0].role", "not a prop role" },
+        { "two of one name", Good + "\n  - { name: Target1, class: 1, state: idle, at: [1, 0, 1] }\n", 12, "characters[1].name", "already named" },
+        { "a key twice", Good.Replace("    class: 1\n", "    class: 1\n    class: 2\n"), 9, "", "Duplicate key" },
+        { "two documents", Good + "\n---\nmission: 3\n", 13, "", "more than one document" },
+        { "no player", Good.Replace("player:\n  position: [0, 10, 0]\n", ""), 1, "player", "missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_layout_is_rejected_with_file_line_and_field(string what, string text, int line, string field, string words)
+    {
+        var errors = new List<ContentError>();
+        var layout = MissionLayoutLoader.Parse("missions/02.yaml", text, errors, expectedMission: 2);
+
+        Assert.Null(layout);
+        Assert.True(errors.Count > 0, what);
+        var error = errors.Find(e => e.Field == field && e.Message.Contains(words, StringComparison.Ordinal));
+        Assert.True(error != null, $"{what}: no error on '{field}' saying '{words}' among: {string.Join(" | ", errors)}");
+        Assert.Equal(line, error!.Line);
+        Assert.StartsWith($"missions/02.yaml:{line}: ", error.ToString());
+    }
+
+    [Fact]
+    public void A_good_layout_reads_back_every_field()
+    {
+        var errors = new List<ContentError>();
+        var layout = MissionLayoutLoader.Parse("missions/02.yaml", Good, errors, expectedMission: 2);
+        Assert.Empty(errors);
+        Assert.NotNull(layout);
+        var man = layout!.Character("Target1")!;
+        Assert.Equal(CharacterKind.Target, man.Kind);
+        Assert.Equal("walking", man.State);
+        Assert.Equal(2, man.Waypoints.Count);
+        Assert.Equal("Valve", man.Destination!.Value.Name);
+        Assert.Equal("Mission02", layout.ObjectName);
+    }
+
+    [Fact]
+    public void Loading_a_folder_skips_and_reports_only_the_broken_files()
+    {
+        var dir = Directory.CreateTempSubdirectory("layouts").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "02.yaml"), Good);
+            File.WriteAllText(Path.Combine(dir, "03.yaml"), Good.Replace("mission: 2", "mission: 3").Replace("state: walking", "state: flying"));
+            File.WriteAllText(Path.Combine(dir, "04.yaml"), Good.Replace("mission: 2", "mission: 4"));
+            File.WriteAllText(Path.Combine(dir, "notes.txt"), "not a layout");
+            var reports = new List<string>();
+
+            var layouts = MissionLayoutLoader.Load(dir, reports.Add);
+
+            Assert.Equal([2, 4], layouts.Select(l => l.Mission));
+            Assert.Contains(reports, r => r.Contains("03.yaml:9: characters[0].state", StringComparison.Ordinal));
+            Assert.Contains(reports, r => r.Contains("03.yaml", StringComparison.Ordinal) && r.Contains("skipped", StringComparison.Ordinal));
+            Assert.DoesNotContain(reports, r => r.Contains("02.yaml", StringComparison.Ordinal) || r.Contains("04.yaml", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

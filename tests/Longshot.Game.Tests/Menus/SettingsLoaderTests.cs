@@ -1,0 +1,96 @@
+using Longshot.Game.Boot;
+using Longshot.Game.Content;
+
+namespace Longshot.Game.Tests.Menus;
+
+public class SettingsLoaderTests
+{
+    private static readonly GameSettings defaults = new();
+
+    [Fact]
+    public void A_complete_file_gives_every_value()
+    {
+        var log = new List<string>();
+        var settings = SettingsLoader.Parse("""
+            adGameId: "game-7"
+            adAppKey: key-9
+            storePageUrl: "https://shop.test/details?id=longshot"
+            probeUrl: http://probe.test/
+            promotedApps:
+              - packageId: one.app
+                pageUrl: "https://shop.test/details?id=one.app"
+              - packageId: two.app
+                pageUrl: "https://shop.test/details?id=two.app&referrer=utm_source%3Dlongshot"
+            """, "test.yaml", log.Add);
+        Assert.Empty(log);
+        Assert.Equal(("game-7", "key-9", "https://shop.test/details?id=longshot", "http://probe.test/"),
+            (settings.AdGameId, settings.AdAppKey, settings.StorePageUrl, settings.ProbeUrl));
+        Assert.Equal([new PromotedApp("one.app", "https://shop.test/details?id=one.app"),
+            new PromotedApp("two.app", "https://shop.test/details?id=two.app&referrer=utm_source%3Dlongshot")], settings.PromotedApps);
+    }
+
+    [Theory]
+    [InlineData("adGameId: [unclosed")]
+    [InlineData("- a\n- list")]
+    [InlineData("just text")]
+    [InlineData("")]
+    [InlineData("adGameId: \"open")]
+    [InlineData("adGameId: a\n  nested: b")]
+    [InlineData("adGameId: one\nadGameId: two")]
+    public void A_malformed_file_gives_a_log_line_and_the_defaults(string text)
+    {
+        var log = new List<string>();
+        var settings = SettingsLoader.Parse(text, "broken.yaml", log.Add);
+        Assert.Equal(defaults with { PromotedApps = settings.PromotedApps }, settings);
+        Assert.Same(GameSettings.DefaultPromotedApps, settings.PromotedApps);
+        Assert.Single(log);
+        Assert.Contains("broken.yaml", log[0], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("probeUrl: ftp://probe.test/\nadGameId: kept", "probeUrl")]
+    [InlineData("storePageUrl: file:///etc/passwd\nadGameId: kept", "storePageUrl")]
+    [InlineData("adAppKey: [1, 2]\nadGameId: kept", "adAppKey")]
+    [InlineData("promotedApps: 3\nadGameId: kept", "promotedApps")]
+    [InlineData("promotedApps:\n  - packageId: x\nadGameId: kept", "promoted app")]
+    [InlineData("colour: red\nadGameId: kept", "colour")]
+    public void A_bad_value_is_reported_with_its_line_and_keeps_its_default(string text, string named)
+    {
+        var log = new List<string>();
+        var settings = SettingsLoader.Parse(text, "partial.yaml", log.Add);
+        Assert.Equal("kept", settings.AdGameId);
+        Assert.Equal((defaults.AdAppKey, defaults.StorePageUrl, defaults.ProbeUrl), (settings.AdAppKey, settings.StorePageUrl, settings.ProbeUrl));
+        Assert.Same(GameSettings.DefaultPromotedApps, settings.PromotedApps);
+        var line = Assert.Single(log);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Contains("line 1", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_a_log_line_and_the_defaults()
+    {
+        var log = new List<string>();
+        var settings = SettingsLoader.Load(Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "settings.yaml"), log.Add);
+        Assert.Equal(defaults, settings);
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void The_shipped_settings_file_reads_cleanly_and_becomes_the_current_settings()
+    {
+        var log = new List<string>();
+        var before = GameSettings.Current;
+        try
+        {
+            var settings = SettingsLoader.LoadCurrent(SettingsLoader.DefaultPath, log.Add);
+            Assert.Empty(log);
+            Assert.Same(settings, GameSettings.Current);
+            Assert.Equal(3, settings.PromotedApps.Count);
+            Assert.StartsWith("https://", settings.StorePageUrl, StringComparison.Ordinal);
+        }
+        finally
+        {
+            GameSettings.Current = before;
+        }
+    }
+}
