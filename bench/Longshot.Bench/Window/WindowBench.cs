@@ -8,7 +8,7 @@ namespace Longshot.Bench.Window;
 /// Whole frames of the real window under a display (Xvfb when none is set): frames per second and frame times
 /// for the city scene (300 static buildings, 30 walking capsules) with its interface drawn, the same city without
 /// the interface, and a window that only clears, at 1280×720 and 1920×1080; the 60 fps cap holding; and the
-/// time from process start to the first frame.
+/// time from process start to the first frame of the game and of the demo city.
 /// Each figure comes from a fresh child process of the game, since raylib opens one window per process.
 /// </summary>
 public static class WindowBench
@@ -49,19 +49,22 @@ public static class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"capped at 60, 1280×720 city: {capped.Fps:0.0} fps, p95 {capped.P95Ms:0.00} ms, max {capped.MaxMs:0.00} ms"));
 
-            var fromSpawn = new List<double>();
-            var inProcess = new List<double>();
-            for (var i = 0; i < StartRuns; i++)
+            foreach (var (scene, what) in new[] { ("game", "the game (its loading scene)"), ("city", "the demo city") })
             {
-                var spawned = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                var f = Measure(display.Name, root, "demo", 1280, 720, uncapped: true, frames: 1);
-                fromSpawn.Add((f.FirstFrameUnixMs - spawned) / 1000.0);
-                inProcess.Add(f.FirstFrameSeconds);
+                var fromSpawn = new List<double>();
+                var inProcess = new List<double>();
+                for (var i = 0; i < StartRuns; i++)
+                {
+                    var spawned = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                    var f = Measure(display.Name, root, scene, 1280, 720, uncapped: true, frames: 1);
+                    fromSpawn.Add((f.FirstFrameUnixMs - spawned) / 1000.0);
+                    inProcess.Add(f.FirstFrameSeconds);
+                }
+                fromSpawn.Sort();
+                inProcess.Sort();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"first frame of {what}: {inProcess[StartRuns / 2]:0.000} s after process start (median of {StartRuns}; {inProcess[0]:0.000}–{inProcess[^1]:0.000}), {fromSpawn[StartRuns / 2]:0.000} s after the launch command"));
             }
-            fromSpawn.Sort();
-            inProcess.Sort();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first frame of the demo city: {inProcess[StartRuns / 2]:0.000} s after process start (median of {StartRuns}; {inProcess[0]:0.000}–{inProcess[^1]:0.000}), {fromSpawn[StartRuns / 2]:0.000} s after the launch command"));
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)

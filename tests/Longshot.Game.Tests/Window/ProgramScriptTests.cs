@@ -40,7 +40,7 @@ public sealed class ProgramScriptTests
             set player.name "Ada"
             """);
 
-        var result = run.Run(null, "--headless", "--data-dir", data, "--script", first);
+        var result = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", first);
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var lines = JsonLines(result.Stdout);
@@ -55,7 +55,7 @@ public sealed class ProgramScriptTests
             expect store demo.scopeViews == 1
             expect store player.name == "Ada"
             """, "again.txt");
-        var again = run.Run(null, "--headless", "--data-dir", data, "--script", second);
+        var again = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", second);
 
         Assert.True(again.ExitCode == 0, again.Stdout + again.Stderr);
         Assert.Equal("pass", JsonLines(again.Stdout)[^1].GetProperty("result").GetString());
@@ -102,6 +102,27 @@ public sealed class ProgramScriptTests
     }
 
     [Fact]
+    public void The_game_starts_in_its_loading_scene_and_keeps_its_analytics_on_disk()
+    {
+        using var run = new ProgramRun();
+        var script = Script(run, """
+            frames 1
+            expect scene == 0
+            frames 150
+            expect scene == 1
+            autoplay win 1
+            """);
+
+        var result = run.Run(null, "--headless", "--data-dir", Path.Combine(run.Root, "d"), "--script", script);
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        var events = File.ReadAllLines(Path.Combine(run.StateHome, "longshot", "analytics.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Contains("LevelStart", events);
+        Assert.Equal("LevelComplete", events[^1]);
+    }
+
+    [Fact]
     public void A_damaged_progress_file_is_reported_in_the_log_and_on_screen()
     {
         using var run = new ProgramRun();
@@ -109,7 +130,7 @@ public sealed class ProgramScriptTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "progress.db"), "this is not a database, it is a shopping list");
 
-        var result = run.Run(null, "--headless", "--data-dir", data, "--script", Script(run, "frames 2\nexpect active StoreMessage\n"));
+        var result = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", Script(run, "frames 2\nexpect active StoreMessage\n"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var log = File.ReadAllText(run.LogFile);
@@ -128,7 +149,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var script = Path.Combine(run.Root, "shot.txt");
         File.WriteAllText(script, "frames 5\nscreenshot shot.png\nframes 1\nscreenshot shots/last.png\n");
 
-        var result = run.Run(display.Display, "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
+        var result = run.Run(display.Display, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var lines = ProgramScriptTests.JsonLines(result.Stdout);
@@ -178,7 +199,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
             pointer.MoveTo(x + (int)(buttonX * scale), y + (int)(buttonY * scale));
             WaitFor(Path.Combine(run.Root, "hover.png"));
             pointer.Click();
-        }, "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
+        }, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         Assert.Equal("pass", ProgramScriptTests.JsonLines(result.Stdout)[^1].GetProperty("result").GetString());

@@ -10,8 +10,9 @@ namespace Longshot.Window.Ui;
 /// <summary>
 /// Draws the UI's canvases with raylib: each canvas's draw list in order, panels and fills, the coded pictures
 /// and scope overlays, text in the system font, and the scroll views' clipping through the scissor. Camera
-/// canvases draw right after their camera's view (the renderer calls <see cref="DrawForCamera"/>); overlay
-/// canvases, and camera canvases with no camera set, draw over everything in <see cref="Draw"/>.
+/// canvases draw right after their camera's view (the renderer calls <see cref="DrawForCamera"/>); then the HUD
+/// markers over objects; overlay canvases, and camera canvases with no camera set, draw over everything in
+/// <see cref="Draw"/>.
 /// </summary>
 internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private readonly UiFonts fonts;
     private readonly UiTextPainter text;
     private readonly IconCache icons;
+    private readonly MarkerLayer markers = new();
     private readonly List<UiDrawItem> items = new(512);
     private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
     private bool scissorOn;
@@ -59,6 +61,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     public void Draw(int windowWidth, int windowHeight)
     {
+        DrawMarkers(windowWidth, windowHeight);
         var canvases = runtime.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -71,6 +74,21 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     {
         ItemsDrawn = 0;
         icons.RenderPending(text);
+    }
+
+    /// <summary>HUD markers drawn in the last frame.</summary>
+    public int MarkersDrawn => markers.Drawn;
+
+    /// <summary>Markers belong to the view: over the 3D and the camera canvases, under the overlay canvases.</summary>
+    private void DrawMarkers(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        UiPainter.ForgetColor();
+        markers.Draw(runtime, w, h, text, CachePictures ? icons : null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static bool IsFor(Canvas canvas, Camera camera) =>

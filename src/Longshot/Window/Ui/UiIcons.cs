@@ -10,7 +10,7 @@ namespace Longshot.Window.Ui;
 internal static class UiIcons
 {
     /// <summary>The ids drawn here besides the scope overlays.</summary>
-    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner" };
+    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner", "target" };
 
     public static bool Knows(string id) => Array.IndexOf(Ids, id) >= 0;
 
@@ -43,6 +43,7 @@ internal static class UiIcons
             case "xp": Xp(pen, text); return true;
             case "crosshair": Crosshair(pen); return true;
             case "spinner": Spinner(pen, phase); return true;
+            case "target": Target(pen); return true;
             default: return false;
         }
     }
@@ -186,6 +187,19 @@ internal static class UiIcons
             var at = new Vector2(0.5f, 0.5f) + Clock(i * 360f / SpinnerSteps) * 0.38f;
             p.Circle(at.X, at.Y, 0.075f, new RColor(255, 255, 255, (int)(255 * alpha)));
         }
+    }
+
+    /// <summary>An arrow pointing down at whoever wears it: white, so that the marker's colour tints it, with a dark rim.</summary>
+    private static void Target(in Pen p)
+    {
+        Span<Vector2> head = stackalloc Vector2[] { new(0.08f, 0.42f), new(0.92f, 0.42f), new(0.5f, 0.96f) };
+        Span<Vector2> shaft = stackalloc Vector2[] { new(0.32f, 0.04f), new(0.68f, 0.04f), new(0.68f, 0.46f), new(0.32f, 0.46f) };
+        Span<Vector2> rim = stackalloc Vector2[4];
+        var dark = new RColor(20, 20, 20, 200);
+        p.Poly(Grow(head, 0.07f, rim), dark);
+        p.Poly(Grow(shaft, 0.06f, rim), dark);
+        p.Poly(head, Hex(0xFFFFFF));
+        p.Poly(shaft, Hex(0xFFFFFF));
     }
 
     private static Vector2 Clock(float degrees) => UiGeometry.Direction(degrees);
