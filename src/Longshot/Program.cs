@@ -1,7 +1,6 @@
 using Longshot.Demo;
 using Longshot.Desktop;
 using Longshot.Engine;
-using Longshot.Engine.Audio;
 using Longshot.Engine.Hosting;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.Storage;

@@ -4,7 +4,7 @@ namespace Longshot.Window.Ui;
 
 /// <summary>
 /// An element's rectangle in window pixels: its top-left corner and unit axes along its own x and y (y down),
-/// so a rotated element maps its local pixel coordinates onto the window through <see cref="Map"/>.
+/// so a rotated element maps its local pixel coordinates onto the window through <see cref="Map(float, float)"/>.
 /// </summary>
 internal readonly struct UiFrame
 {
