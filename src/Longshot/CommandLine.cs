@@ -23,13 +23,18 @@ internal sealed class CommandLine
     public string? ScreenshotFile { get; private set; }
     /// <summary>Hidden: times this many frames after a warm-up and prints the figures.</summary>
     public int Measure { get; private set; }
-    /// <summary>Hidden: demo (default), bench (30 walkers) or clear (a window that only clears).</summary>
-    public string Scene { get; private set; } = "demo";
+    /// <summary>
+    /// Hidden: game (default: the game's scenes, or the demo city while the game has no loading scene), city (the
+    /// demo city), bench (the city with 30 walkers) or clear (a window that only clears).
+    /// </summary>
+    public string Scene { get; private set; } = "game";
     /// <summary>Hidden: no frame cap and no vsync.</summary>
     public bool Uncapped { get; private set; }
     public float? RenderScale { get; private set; }
     /// <summary>Hidden: the demo starts on its second camera.</summary>
     public bool SecondCamera { get; private set; }
+    /// <summary>Hidden: the demo without its interface, for the benchmark's comparison.</summary>
+    public bool NoUi { get; private set; }
     public int? Quality { get; private set; }
 
     public string? Error { get; private set; }
@@ -52,6 +57,7 @@ internal sealed class CommandLine
                 case "--dev": c.Dev = true; break;
                 case "--uncapped": c.Uncapped = true; break;
                 case "--second-camera": c.SecondCamera = true; break;
+                case "--no-ui": c.NoUi = true; break;
                 case "--script": c.Script = c.Text(args, ref i); break;
                 case "--data-dir": c.DataDir = c.Text(args, ref i); break;
                 case "--width": c.Width = c.Number(args, ref i, 1, 16384); break;
@@ -65,8 +71,8 @@ internal sealed class CommandLine
                     break;
                 case "--measure": c.Measure = c.Number(args, ref i, 1, int.MaxValue); break;
                 case "--scene":
-                    c.Scene = c.Text(args, ref i) ?? "demo";
-                    if (c.Scene is not ("demo" or "bench" or "clear")) c.Error = $"unknown scene '{c.Scene}'";
+                    c.Scene = c.Text(args, ref i) ?? "game";
+                    if (c.Scene is not ("game" or "city" or "bench" or "clear")) c.Error = $"unknown scene '{c.Scene}'";
                     break;
                 case "--render-scale":
                     var s = c.Text(args, ref i);

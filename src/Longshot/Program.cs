@@ -1,7 +1,6 @@
 using Longshot.Demo;
 using Longshot.Desktop;
 using Longshot.Engine;
-using Longshot.Engine.Audio;
 using Longshot.Engine.Hosting;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.Storage;
@@ -104,6 +103,8 @@ public static class Program
             Apps = new DesktopInstalledApps(log),
             Probe = probe,
             Application = app,
+            // Kept on the player's machine only, beside the log.
+            Analytics = new JsonLinesAnalytics(Path.Combine(Paths.State(), "analytics.jsonl"), log),
         };
         return (app, services, probe);
     }
@@ -227,20 +228,20 @@ public static class Program
         };
     }
 
-    /// <summary>The game's scenes; until the game has its loading scene, the demo city stands at index 0.</summary>
+    /// <summary>The game's scenes; without the game's loading scene (or asked for), the demo city stands at index 0.</summary>
     private static void RegisterScenes(Runtime runtime, CommandLine cl, DesktopApplication? app)
     {
-        if (cl.Scene == "demo" && GameScenes.Register(runtime)) return;
+        if (cl.Scene == "game" && GameScenes.Register(runtime)) return;
         switch (cl.Scene)
         {
             case "clear":
                 runtime.Scenes.Register(DemoScene.Index, "Clear", ClearScene.Build);
                 break;
             case "bench":
-                DemoScene.Register(runtime, new DemoOptions { Walkers = 30, App = app, StartWithSecond = cl.SecondCamera });
+                DemoScene.Register(runtime, new DemoOptions { Walkers = 30, App = app, StartWithSecond = cl.SecondCamera, Ui = !cl.NoUi });
                 break;
             default:
-                DemoScene.Register(runtime, new DemoOptions { App = app, StartWithSecond = cl.SecondCamera });
+                DemoScene.Register(runtime, new DemoOptions { App = app, StartWithSecond = cl.SecondCamera, Ui = !cl.NoUi });
                 break;
         }
     }

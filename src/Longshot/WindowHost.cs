@@ -110,7 +110,8 @@ public sealed class WindowHost : IDisposable
             Close();
             return false;
         }
-        log.Info($"window open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}");
+        var at = Raylib.GetWindowPosition();
+        log.Info($"window open at {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} at ({(int)at.X}, {(int)at.Y}), OpenGL {Rlgl.GetVersion()}");
         return true;
     }
 
@@ -143,10 +144,11 @@ public sealed class WindowHost : IDisposable
         runtime.Step(Raylib.GetFrameTime());
         UpdateCapture();
 
+        // Before the frame's drawing: the interface may draw into textures of its own here.
+        Ui?.BeginFrame();
         Raylib.BeginDrawing();
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        Ui?.BeginFrame();
         renderer!.Render(runtime.Render, w, h, app.RenderScale, Ui);
         Ui?.Draw(w, h);
         for (var i = 0; i < capturePaths.Count; i++) Screenshots.SaveScreen(capturePaths[i], log);

@@ -6,8 +6,9 @@ namespace Longshot.Bench.Window;
 
 /// <summary>
 /// Whole frames of the real window under a display (Xvfb when none is set): frames per second and frame times
-/// for the city scene (300 static buildings, 30 walking capsules) against a window that only clears, at
-/// 1280×720 and 1920×1080, the 60 fps cap holding, and the time from process start to the first frame.
+/// for the city scene (300 static buildings, 30 walking capsules) with its interface drawn, the same city without
+/// the interface, and a window that only clears, at 1280×720 and 1920×1080; the 60 fps cap holding; and the
+/// time from process start to the first frame of the game and of the demo city.
 /// Each figure comes from a fresh child process of the game, since raylib opens one window per process.
 /// </summary>
 public static class WindowBench
@@ -17,7 +18,10 @@ public static class WindowBench
 
     private sealed record Figures(string Scene, int Width, int Height, int Frames, double Fps, double MeanMs, double P50Ms,
         double P95Ms, double MaxMs, double FirstFrameSeconds, long FirstFrameUnixMs, int StaticDraws, int Objects, int DrawCalls,
-        double AllocatedBytesPerFrame);
+        int UiItems, double AllocatedBytesPerFrame)
+    {
+        public string Label { get; init; } = Scene;
+    }
 
     public static int Run(string[] args)
     {
@@ -27,15 +31,17 @@ public static class WindowBench
         {
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up");
             Console.WriteLine();
-            Console.WriteLine("size        scene   fps     mean ms  p50 ms  p95 ms  max ms  objects  draw calls  alloc B/frame");
+            Console.WriteLine("size        scene       fps     mean ms  p50 ms  p95 ms  max ms  objects  draw calls  ui items  alloc B/frame");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
                 var city = Measure(display.Name, root, "bench", w, h, uncapped: true);
+                var bare = Measure(display.Name, root, "bench", w, h, uncapped: true, extra: "--no-ui") with { Label = "no ui" };
                 var clear = Measure(display.Name, root, "clear", w, h, uncapped: true);
                 Row(city);
+                Row(bare);
                 Row(clear);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{w}×{h}: the city frame costs {city.MeanMs / clear.MeanMs:0.0}× a cleared frame ({clear.Fps / city.Fps:0.0}× the clear-only frame rate)"));
+                    $"{w}×{h}: the city frame with its interface costs {city.MeanMs / clear.MeanMs:0.0}× a cleared frame ({clear.Fps / city.Fps:0.0}× the clear-only frame rate); the interface adds {city.MeanMs - bare.MeanMs:0.00} ms"));
                 Console.WriteLine();
             }
 
@@ -43,19 +49,22 @@ public static class WindowBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"capped at 60, 1280×720 city: {capped.Fps:0.0} fps, p95 {capped.P95Ms:0.00} ms, max {capped.MaxMs:0.00} ms"));
 
-            var fromSpawn = new List<double>();
-            var inProcess = new List<double>();
-            for (var i = 0; i < StartRuns; i++)
+            foreach (var (scene, what) in new[] { ("game", "the game (its loading scene)"), ("city", "the demo city") })
             {
-                var spawned = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                var f = Measure(display.Name, root, "demo", 1280, 720, uncapped: true, frames: 1);
-                fromSpawn.Add((f.FirstFrameUnixMs - spawned) / 1000.0);
-                inProcess.Add(f.FirstFrameSeconds);
+                var fromSpawn = new List<double>();
+                var inProcess = new List<double>();
+                for (var i = 0; i < StartRuns; i++)
+                {
+                    var spawned = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                    var f = Measure(display.Name, root, scene, 1280, 720, uncapped: true, frames: 1);
+                    fromSpawn.Add((f.FirstFrameUnixMs - spawned) / 1000.0);
+                    inProcess.Add(f.FirstFrameSeconds);
+                }
+                fromSpawn.Sort();
+                inProcess.Sort();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"first frame of {what}: {inProcess[StartRuns / 2]:0.000} s after process start (median of {StartRuns}; {inProcess[0]:0.000}–{inProcess[^1]:0.000}), {fromSpawn[StartRuns / 2]:0.000} s after the launch command"));
             }
-            fromSpawn.Sort();
-            inProcess.Sort();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first frame of the demo city: {inProcess[StartRuns / 2]:0.000} s after process start (median of {StartRuns}; {inProcess[0]:0.000}–{inProcess[^1]:0.000}), {fromSpawn[StartRuns / 2]:0.000} s after the launch command"));
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)
@@ -70,9 +79,9 @@ public static class WindowBench
     }
 
     private static void Row(Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{f.Width}×{f.Height,-5} {f.Scene,-7} {f.Fps,6:0.0}  {f.MeanMs,7:0.00}  {f.P50Ms,6:0.00}  {f.P95Ms,6:0.00}  {f.MaxMs,6:0.00}  {f.Objects,7}  {f.DrawCalls,10}  {f.AllocatedBytesPerFrame,13:0}"));
+        $"{f.Width}×{f.Height,-5} {f.Label,-11} {f.Fps,6:0.0}  {f.MeanMs,7:0.00}  {f.P50Ms,6:0.00}  {f.P95Ms,6:0.00}  {f.MaxMs,6:0.00}  {f.Objects,7}  {f.DrawCalls,10}  {f.UiItems,8}  {f.AllocatedBytesPerFrame,13:0}"));
 
-    private static Figures Measure(string display, string root, string scene, int w, int h, bool uncapped, int frames = Frames)
+    private static Figures Measure(string display, string root, string scene, int w, int h, bool uncapped, int frames = Frames, string? extra = null)
     {
         var program = typeof(Longshot.Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -80,6 +89,7 @@ public static class WindowBench
         foreach (var a in new[] { "--measure", frames.ToString(CultureInfo.InvariantCulture), "--scene", scene, "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
         if (uncapped) start.ArgumentList.Add("--uncapped");
+        if (extra != null) start.ArgumentList.Add(extra);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         // A settings folder of its own each time, so no remembered size or full screen changes the run.

@@ -43,8 +43,6 @@ internal sealed class DemoHud : Component
     private bool scoped;
     private int zoomShown = -1;
 
-    public bool Scoped => scoped;
-
     public static string ZoomText(int magnification) => zoomTexts[Math.Clamp(magnification, 0, zoomTexts.Length - 1)];
 
     public void Connect(DemoHudParts p)

@@ -202,15 +202,13 @@ internal static class DemoUi
         var slider = area.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = handleImage;
         slider.MinValue = 0;
-        slider.MaxValue = ScopeIdsCount - 1;
+        slider.MaxValue = DemoHud.ScopeIds.Length - 1;
         slider.WholeNumbers = true;
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.Value = 1;
         return slider;
     }
-
-    private const int ScopeIdsCount = 8;
 
     private static RectTransform Element(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
     {

@@ -39,10 +39,11 @@ internal static class FrameMeasure
         var total = (stamps[frames] - stamps[0]) / (double)Stopwatch.Frequency;
         Array.Sort(ms);
         var stats = host.LastStats;
+        var uiItems = host.Ui is Ui.RaylibUiDrawer drawer ? drawer.ItemsDrawn : 0;
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}}}");
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}}}");
         Console.WriteLine(line);
         return 0;
     }

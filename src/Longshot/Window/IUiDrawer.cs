@@ -9,7 +9,7 @@ namespace Longshot.Window;
 /// </summary>
 public interface IUiDrawer
 {
-    /// <summary>Called once a frame before anything is drawn.</summary>
+    /// <summary>Called once a frame before the frame's drawing begins (render targets of its own may be drawn here).</summary>
     void BeginFrame();
 
     /// <summary>Whether any canvas is drawn with this camera, so the renderer can skip the hand-over otherwise.</summary>

@@ -22,12 +22,15 @@ internal static class RenderCheck
     public static readonly Vector4 Ground = new(0.8f, 0.7f, 0.2f, 1f);
     public static readonly Vector4 SecondBackground = new(0.5f, 0.1f, 0.5f, 1f);
     public static readonly Vector4 CornerBackground = new(0f, 0f, 1f, 1f);
+    public static readonly Vector3 MarkerPoint = new(2.5f, 1f, 7f);
+    public static readonly Vector4 MarkerColor = new(0f, 1f, 1f, 1f);
 
     public static int Run(WindowHost host, Runtime runtime, DesktopApplication app, string folder, Log log)
     {
         Directory.CreateDirectory(folder);
         Camera main = null!, second = null!, corner = null!;
         Transform cube = null!, green = null!, glass = null!;
+        HudMarker marker = null!;
         GameObject ui = null!;
         runtime.Scenes.Register(0, "Render check", scene =>
         {
@@ -91,6 +94,14 @@ internal static class RenderCheck
             corner.Enabled = false;
 
             ui = RenderCheckUi.Build(scene, main);
+
+            // A marker over an empty spot to the right, in a colour nothing else in the scene has.
+            var marked = scene.CreateObject("Marked");
+            marked.Transform.Position = MarkerPoint;
+            marker = marked.AddComponent<HudMarker>();
+            marker.Offset = Vector3.Zero;
+            marker.Color = MarkerColor;
+            marker.Label = "Mark";
         });
         runtime.Scenes.Load(0);
 
@@ -135,7 +146,7 @@ internal static class RenderCheck
         var leftFace = cube.Position + Vector3.Transform(-Vector3.UnitZ, rot) * 1f;
         var rightFace = cube.Position + Vector3.Transform(Vector3.UnitX, rot) * 1f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"leftFace\":{Point(main, leftFace)},\"rightFace\":{Point(main, rightFace)},\"green\":{Point(main, green.Position)},\"glass\":{Point(main, glass.Position)},\"besideGlass\":{Point(main, glass.Position * new Vector3(-1f, 1f, 1f))},\"screenshot\":\"{screenshot}\"}}"));
+            $"{{\"leftFace\":{Point(main, leftFace)},\"rightFace\":{Point(main, rightFace)},\"green\":{Point(main, green.Position)},\"glass\":{Point(main, glass.Position)},\"besideGlass\":{Point(main, glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(main, marker.WorldPosition)},\"screenshot\":\"{screenshot}\"}}"));
         log.Info("render check done");
         return 0;
     }

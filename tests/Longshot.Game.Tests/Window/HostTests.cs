@@ -110,10 +110,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Reads_the_hidden_test_and_benchmark_options()
     {
-        var c = CommandLine.Parse(new[] { "--screenshot-after", "12", "shot.png", "--measure", "300", "--scene", "bench", "--uncapped", "--render-scale", "0.5", "--quality", "0" });
+        var c = CommandLine.Parse(new[] { "--screenshot-after", "12", "shot.png", "--measure", "300", "--scene", "bench", "--uncapped", "--render-scale", "0.5", "--quality", "0", "--no-ui" });
 
         Assert.Null(c.Error);
         Assert.Equal((12, "shot.png", 300, "bench", true, 0.5f, 0), (c.ScreenshotAfter, c.ScreenshotFile, c.Measure, c.Scene, c.Uncapped, c.RenderScale, c.Quality));
+        Assert.True(c.NoUi);
     }
 
     [Theory]

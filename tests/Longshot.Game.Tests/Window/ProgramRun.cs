@@ -23,7 +23,10 @@ internal sealed class ProgramRun : IDisposable
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the program to its end; display null runs it with no display at all.</summary>
-    public Result Run(string? display, params string[] args)
+    public Result Run(string? display, params string[] args) => RunWhile(display, null, args);
+
+    /// <summary>Runs the program, doing something from the outside while it runs (moving the pointer, say).</summary>
+    public Result RunWhile(string? display, Action? during, params string[] args)
     {
         var program = typeof(Longshot.Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -44,6 +47,15 @@ internal sealed class ProgramRun : IDisposable
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            during?.Invoke();
+        }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
         {
             p.Kill(entireProcessTree: true);

@@ -40,7 +40,7 @@ public sealed class ProgramScriptTests
             set player.name "Ada"
             """);
 
-        var result = run.Run(null, "--headless", "--data-dir", data, "--script", first);
+        var result = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", first);
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var lines = JsonLines(result.Stdout);
@@ -55,7 +55,7 @@ public sealed class ProgramScriptTests
             expect store demo.scopeViews == 1
             expect store player.name == "Ada"
             """, "again.txt");
-        var again = run.Run(null, "--headless", "--data-dir", data, "--script", second);
+        var again = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", second);
 
         Assert.True(again.ExitCode == 0, again.Stdout + again.Stderr);
         Assert.Equal("pass", JsonLines(again.Stdout)[^1].GetProperty("result").GetString());
@@ -102,6 +102,27 @@ public sealed class ProgramScriptTests
     }
 
     [Fact]
+    public void The_game_starts_in_its_loading_scene_and_keeps_its_analytics_on_disk()
+    {
+        using var run = new ProgramRun();
+        var script = Script(run, """
+            frames 1
+            expect scene == 0
+            frames 150
+            expect scene == 1
+            autoplay win 1
+            """);
+
+        var result = run.Run(null, "--headless", "--data-dir", Path.Combine(run.Root, "d"), "--script", script);
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        var events = File.ReadAllLines(Path.Combine(run.StateHome, "longshot", "analytics.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
+        Assert.Contains("LevelStart", events);
+        Assert.Equal("LevelComplete", events[^1]);
+    }
+
+    [Fact]
     public void A_damaged_progress_file_is_reported_in_the_log_and_on_screen()
     {
         using var run = new ProgramRun();
@@ -109,7 +130,7 @@ public sealed class ProgramScriptTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "progress.db"), "this is not a database, it is a shopping list");
 
-        var result = run.Run(null, "--headless", "--data-dir", data, "--script", Script(run, "frames 2\nexpect active StoreMessage\n"));
+        var result = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", Script(run, "frames 2\nexpect active StoreMessage\n"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var log = File.ReadAllText(run.LogFile);
@@ -128,7 +149,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var script = Path.Combine(run.Root, "shot.txt");
         File.WriteAllText(script, "frames 5\nscreenshot shot.png\nframes 1\nscreenshot shots/last.png\n");
 
-        var result = run.Run(display.Display, "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
+        var result = run.Run(display.Display, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var lines = ProgramScriptTests.JsonLines(result.Stdout);
@@ -143,6 +164,72 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var sky = shot.At(700, 60);
         Assert.True(panel.R < 70 && panel.G < 80 && panel.B < 100, $"the panel should be dark, is {panel}");
         Assert.True(sky.B > 150, $"beside the panel the sky should show, is {sky}");
+    }
+
+    [XTestFact]
+    public void The_real_pointer_lights_up_and_clicks_a_button()
+    {
+        using var run = new ProgramRun();
+        using var pointer = XTestPointer.Open(display.Display);
+        Assert.NotNull(pointer);
+        pointer.MoveTo(2, 2);
+        var script = Path.Combine(run.Root, "pointer.txt");
+        File.WriteAllText(script, """
+            frames 5
+            screenshot ready.png
+            frames 1
+            realwait 3
+            screenshot hover.png
+            frames 1
+            realwait 3
+            expect text ScopeButtonLabel == "City view"
+            expect store demo.scopeViews == 1
+            key Escape
+            frames 3
+            expect text ScopeButtonLabel == "Scope view"
+            """);
+        // The scope button's middle, on the 1080-line reference: the control panel sits 32 in from the bottom left.
+        const float buttonX = 32 + 24 + 140, buttonY = 1080 - 32 - 180 + 24 + 38;
+        var scale = 720f / 1080f;
+
+        var result = run.RunWhile(display.Display, () =>
+        {
+            WaitFor(Path.Combine(run.Root, "ready.png"));
+            var (x, y) = WindowPosition(run.LogFile);
+            pointer.MoveTo(x + (int)(buttonX * scale), y + (int)(buttonY * scale));
+            WaitFor(Path.Combine(run.Root, "hover.png"));
+            pointer.Click();
+        }, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        Assert.Equal("pass", ProgramScriptTests.JsonLines(result.Stdout)[^1].GetProperty("result").GetString());
+        // Under the pointer the button brightens; beside the label, so that only the button's own colour counts.
+        var spotX = (int)((buttonX - 125) * scale);
+        var spotY = (int)((buttonY - 25) * scale);
+        var before = PngImage.Load(Path.Combine(run.Root, "ready.png")).At(spotX, spotY);
+        var over = PngImage.Load(Path.Combine(run.Root, "hover.png")).At(spotX, spotY);
+        Assert.True(over.B > before.B + 15 && over.R >= before.R, $"the hovered button {over} should be lighter than before {before}");
+    }
+
+    private static void WaitFor(string file)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!File.Exists(file))
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException($"{file} never appeared");
+            Thread.Sleep(50);
+        }
+        // Written but perhaps not closed yet.
+        Thread.Sleep(150);
+    }
+
+    private static (int X, int Y) WindowPosition(string logFile)
+    {
+        using var stream = new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var log = new StreamReader(stream).ReadToEnd();
+        var m = System.Text.RegularExpressions.Regex.Match(log, @"window open at \d+×\d+ at \((-?\d+), (-?\d+)\)");
+        Assert.True(m.Success, "the log should say where the window opened");
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
     }
 
     [XvfbFact]

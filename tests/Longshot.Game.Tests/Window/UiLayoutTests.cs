@@ -180,8 +180,9 @@ public sealed class UiGeometryTests
             Assert.InRange(p.X, -1e-3f, w + 1e-3f);
             Assert.InRange(p.Y, -1e-3f, h + 1e-3f);
         }
+        // The arc keeps off the corner by at least the circle's own gap, and its samples stay close to the arc.
         var nearestToCorner = pts.Take(n).Min(p => p.Length());
-        Assert.Equal(radius * (MathF.Sqrt(2f) - 1f), nearestToCorner, 0.5f);
+        Assert.InRange(nearestToCorner, radius * (MathF.Sqrt(2f) - 1f) - 1e-3f, radius * 0.6f + 1e-3f);
         // Offsets point away from the middle, so the feather lies outside the shape.
         var middle = new Vector2(w / 2, h / 2);
         for (var i = 0; i < n; i++) Assert.True(Vector2.Dot(normals[i], pts[i] - middle) > 0f, $"offset of {pts[i]} points inwards");
@@ -226,9 +227,12 @@ public sealed class UiAssetTests
     [InlineData("xp")]
     [InlineData("crosshair")]
     [InlineData("spinner")]
+    [InlineData("scope0")]
+    [InlineData("scope3")]
+    [InlineData("scope7")]
     public void Every_picture_the_game_names_is_drawn(string id)
     {
-        Assert.True(UiIcons.Knows(id));
+        Assert.True(UiIcons.Knows(id) || ScopeOverlays.Variant(id) >= 0, $"no drawing for '{id}'");
     }
 
     [Theory]

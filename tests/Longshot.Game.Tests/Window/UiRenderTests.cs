@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Window;
+using Longshot.Window.Ui;
 using EngineColor = Longshot.Engine.Color;
 using EngineRect = Longshot.Engine.Rect;
 
@@ -8,7 +9,8 @@ namespace Longshot.Game.Tests.Window;
 /// <summary>
 /// The interface drawn by the window in the render check's child process, read back from its pictures at
 /// 1280×720 and 1920×1080: the panel's colour and rounded corners, text in its colours inside its rect, the
-/// pictures, a slider's fill, a radial fill, a scroll view's clipping, and a camera's own canvas under later cameras.
+/// pictures, a slider's fill, a radial fill, a scroll view's clipping, a camera's own canvas under later cameras,
+/// and a HUD marker over its object.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class UiRenderTests(XvfbDisplay display)
@@ -96,7 +98,7 @@ public sealed class UiRenderTests(XvfbDisplay display)
     }
 
     [XvfbFact]
-    public void A_camera_canvas_draws_with_its_camera_and_under_the_cameras_after_it()
+    public void Camera_canvases_draw_under_later_cameras_and_markers_stand_over_their_objects()
     {
         using var run = new ProgramRun();
         var output = Path.Combine(run.Root, "out");
@@ -116,6 +118,27 @@ public sealed class UiRenderTests(XvfbDisplay display)
         var scaled = Load(Path.Combine(output, "scaled.png"), 1280, 720);
         AssertNear(marker, scaled.At(m.X + m.Width / 2, m.Y + m.Height / 2), 20, "the marker at half render scale");
         AssertNear(marker, scaled.At(m.X + 1, m.Y + 1), 40, "the marker's corner at half render scale");
+
+        // The HUD marker: its cyan picture where the main camera sees its point, its label under it.
+        using var probes = System.Text.Json.JsonDocument.Parse(result.Stdout.Trim());
+        var at = probes.RootElement.GetProperty("marker");
+        var px = (int)(at[0].GetDouble() * 1280);
+        var py = (int)((1 - at[1].GetDouble()) * 720);
+        var image = first.Image;
+        var size = (int)(MarkerLayer.IconSize * 720 / 1080);
+        int Cyan(int x0, int y0, int x1, int y1)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
+                    if (image.At(x, y) is var c && c.R < 80 && c.G > 180 && c.B > 180) n++;
+            return n;
+        }
+        var icon = Cyan(px - size / 2, py - size / 2, px + size / 2, py + size / 2);
+        var label = Cyan(px - 3 * size, py + size / 2, px + 3 * size, py + size);
+        Assert.True(icon > size * size / 8, $"only {icon} cyan pixels in the marker's picture at ({px}, {py})");
+        Assert.True(label > 10, $"only {label} cyan pixels in the marker's label");
+        Assert.Equal(0, Cyan(px - 3 * size, py - 4 * size, px + 3 * size, py - size));
     }
 
     private static Shot Load(string path, int width, int height)

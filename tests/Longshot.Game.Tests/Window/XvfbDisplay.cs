@@ -14,6 +14,18 @@ public sealed class XvfbFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test that also drives the X server's pointer, which needs the XTest library.</summary>
+public sealed class XTestFactAttribute : FactAttribute
+{
+    public XTestFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !File.Exists(XvfbFactAttribute.XvfbPath))
+            Skip = $"no DISPLAY and no {XvfbFactAttribute.XvfbPath} to start one (install the xvfb package)";
+        else if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libXtst.so.6", out _))
+            Skip = "no libXtst.so.6 to move the pointer with (install libxtst6)";
+    }
+}
+
 /// <summary>
 /// The display the window tests draw on: the desktop's own when DISPLAY is set, otherwise an Xvfb server
 /// started on a free display number for the test run and stopped afterwards.

@@ -10,8 +10,9 @@ namespace Longshot.Window.Ui;
 /// <summary>
 /// Draws the UI's canvases with raylib: each canvas's draw list in order, panels and fills, the coded pictures
 /// and scope overlays, text in the system font, and the scroll views' clipping through the scissor. Camera
-/// canvases draw right after their camera's view (the renderer calls <see cref="DrawForCamera"/>); overlay
-/// canvases, and camera canvases with no camera set, draw over everything in <see cref="Draw"/>.
+/// canvases draw right after their camera's view (the renderer calls <see cref="DrawForCamera"/>); then the HUD
+/// markers over objects; overlay canvases, and camera canvases with no camera set, draw over everything in
+/// <see cref="Draw"/>.
 /// </summary>
 internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 {
@@ -19,6 +20,8 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private readonly Log log;
     private readonly UiFonts fonts;
     private readonly UiTextPainter text;
+    private readonly IconCache icons;
+    private readonly MarkerLayer markers = new();
     private readonly List<UiDrawItem> items = new(512);
     private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
     private bool scissorOn;
@@ -30,7 +33,11 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         this.log = log;
         fonts = new UiFonts(log, regularFont, boldFont);
         text = new UiTextPainter(fonts);
+        icons = new IconCache(log);
     }
+
+    /// <summary>Off, every picture is drawn shape by shape each frame (for comparing the two).</summary>
+    public bool CachePictures { get; set; } = true;
 
     /// <summary>Items drawn in the last frame, for the log and the benchmark.</summary>
     public int ItemsDrawn { get; private set; }
@@ -54,6 +61,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     public void Draw(int windowWidth, int windowHeight)
     {
+        DrawMarkers(windowWidth, windowHeight);
         var canvases = runtime.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
@@ -62,7 +70,26 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         }
     }
 
-    public void BeginFrame() => ItemsDrawn = 0;
+    public void BeginFrame()
+    {
+        ItemsDrawn = 0;
+        icons.RenderPending(text);
+    }
+
+    /// <summary>HUD markers drawn in the last frame.</summary>
+    public int MarkersDrawn => markers.Drawn;
+
+    /// <summary>Markers belong to the view: over the 3D and the camera canvases, under the overlay canvases.</summary>
+    private void DrawMarkers(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        UiPainter.ForgetColor();
+        markers.Draw(runtime, w, h, text, CachePictures ? icons : null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
 
     private static bool IsFor(Canvas canvas, Camera camera) =>
         canvas.RenderMode == CanvasRenderMode.Camera && ReferenceEquals(canvas.WorldCamera, camera.GameObject);
@@ -77,6 +104,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
+        UiPainter.ForgetColor();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -148,23 +176,23 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private void DrawPicture(in UiDrawItem item, Image image, string sprite, in UiFrame frame, RColor color, float fill)
     {
         var box = image.PreserveAspect ? frame.Fit(UiIcons.Aspect(sprite)) : frame;
-        var time = runtime.Clock.RealTime;
+        var phase = UiIcons.Phase(sprite, runtime.Clock.RealTime);
         if (fill >= 1f)
         {
-            UiIcons.Draw(sprite, box, color, time, text);
+            Picture(sprite, phase, box, color);
             return;
         }
         if (image.FillMethod == FillMethod.Radial)
         {
             // The unfilled sector is shaded over the whole picture, as a cool-down reads.
-            UiIcons.Draw(sprite, box, color, time, text);
+            Picture(sprite, phase, box, color);
             var sweep = image.RadialSweep;
             UiPanels.EllipseSector(box, sweep, MathF.Sign(sweep) * 360f, new RColor(0, 0, 0, (int)(140 * color.A / 255)));
             return;
         }
         if (!frame.AxisAligned)
         {
-            UiIcons.Draw(sprite, box, color, time, text);
+            Picture(sprite, phase, box, color);
             return;
         }
         // A straight cut through a picture: draw it whole, scissored to the filled part (and any clip above).
@@ -186,10 +214,16 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         if (x1 > x0 && y1 > y0)
         {
             SetScissor(x0, y0, x1 - x0, y1 - y0);
-            UiIcons.Draw(sprite, box, color, time, text);
+            Picture(sprite, phase, box, color);
         }
         if (wasOn) SetScissor(px, py, pw, ph);
         else NoClip();
+    }
+
+    private void Picture(string sprite, int phase, in UiFrame box, RColor color)
+    {
+        if (CachePictures && icons.TryDraw(sprite, phase, box, color)) return;
+        UiIcons.Draw(sprite, box, color, phase, text);
     }
 
     /// <summary>Scissors to a clip rect (reference units); false when the element lies wholly outside it.</summary>
@@ -233,5 +267,9 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         return new UiFrame(new Vector2(x0, y0), f.AxisX, f.AxisY, x1 - x0, y1 - y0);
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        icons.Dispose();
+        fonts.Dispose();
+    }
 }

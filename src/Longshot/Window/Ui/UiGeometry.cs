@@ -4,7 +4,7 @@ namespace Longshot.Window.Ui;
 
 /// <summary>
 /// An element's rectangle in window pixels: its top-left corner and unit axes along its own x and y (y down),
-/// so a rotated element maps its local pixel coordinates onto the window through <see cref="Map"/>.
+/// so a rotated element maps its local pixel coordinates onto the window through <see cref="Map(float, float)"/>.
 /// </summary>
 internal readonly struct UiFrame
 {
@@ -70,7 +70,7 @@ internal static class UiGeometry
 
     /// <summary>Segments for a quarter circle of this pixel radius: enough that no facet shows, no more.</summary>
     public static int CornerSegments(float radiusPixels) =>
-        radiusPixels <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 2.5f), 2, MaxCornerSegments);
+        radiusPixels <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 3.5f), 2, MaxCornerSegments);
 
     /// <summary>
     /// The outline of a w×h rect with corners of radius r (clamped to half the shorter side), clockwise on screen

@@ -10,15 +10,24 @@ namespace Longshot.Window.Ui;
 internal static class UiIcons
 {
     /// <summary>The ids drawn here besides the scope overlays.</summary>
-    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner" };
+    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner", "target" };
 
     public static bool Knows(string id) => Array.IndexOf(Ids, id) >= 0;
 
     /// <summary>The picture's own width over height, used when the image keeps its aspect.</summary>
     public static float Aspect(string id) => id == "cash" ? 1.9f : 1f;
 
-    /// <summary>Draws the picture; false for an id it does not know.</summary>
-    public static bool Draw(string id, in UiFrame box, RColor tint, double time, UiTextPainter text)
+    /// <summary>Steps of the spinner's turn: it moves a dot at a time, like a clock's second hand.</summary>
+    public const int SpinnerSteps = 12;
+
+    /// <summary>How many stills the picture has: more than one for an animated one.</summary>
+    public static int Phases(string id) => id == "spinner" ? SpinnerSteps : 1;
+
+    /// <summary>Which still of an animated picture shows at a time (seconds); 0 for the still ones.</summary>
+    public static int Phase(string id, double time) => id == "spinner" ? (int)(time * SpinnerSteps % SpinnerSteps) : 0;
+
+    /// <summary>Draws the picture (in the given still, for an animated one); false for an id it does not know.</summary>
+    public static bool Draw(string id, in UiFrame box, RColor tint, int phase, UiTextPainter text)
     {
         var pen = new Pen(box, tint);
         switch (id)
@@ -33,7 +42,8 @@ internal static class UiIcons
             case "headshot": Headshot(pen); return true;
             case "xp": Xp(pen, text); return true;
             case "crosshair": Crosshair(pen); return true;
-            case "spinner": Spinner(pen, time); return true;
+            case "spinner": Spinner(pen, phase); return true;
+            case "target": Target(pen); return true;
             default: return false;
         }
     }
@@ -167,17 +177,29 @@ internal static class UiIcons
         }
     }
 
-    private static void Spinner(in Pen p, double time)
+    private static void Spinner(in Pen p, int phase)
     {
         // Twelve dots round a circle, the brightest one going round once a second with a fading tail.
-        var head = (float)(time * 12.0 % 12.0);
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < SpinnerSteps; i++)
         {
-            var behind = (head - i + 12f) % 12f;
-            var alpha = MathF.Max(0.15f, 1f - behind / 12f);
-            var at = new Vector2(0.5f, 0.5f) + Clock(i * 30f) * 0.38f;
+            var behind = (phase - i + SpinnerSteps) % SpinnerSteps;
+            var alpha = MathF.Max(0.15f, 1f - behind / (float)SpinnerSteps);
+            var at = new Vector2(0.5f, 0.5f) + Clock(i * 360f / SpinnerSteps) * 0.38f;
             p.Circle(at.X, at.Y, 0.075f, new RColor(255, 255, 255, (int)(255 * alpha)));
         }
+    }
+
+    /// <summary>An arrow pointing down at whoever wears it: white, so that the marker's colour tints it, with a dark rim.</summary>
+    private static void Target(in Pen p)
+    {
+        Span<Vector2> head = stackalloc Vector2[] { new(0.08f, 0.42f), new(0.92f, 0.42f), new(0.5f, 0.96f) };
+        Span<Vector2> shaft = stackalloc Vector2[] { new(0.32f, 0.04f), new(0.68f, 0.04f), new(0.68f, 0.46f), new(0.32f, 0.46f) };
+        Span<Vector2> rim = stackalloc Vector2[4];
+        var dark = new RColor(20, 20, 20, 200);
+        p.Poly(Grow(head, 0.07f, rim), dark);
+        p.Poly(Grow(shaft, 0.06f, rim), dark);
+        p.Poly(head, Hex(0xFFFFFF));
+        p.Poly(shaft, Hex(0xFFFFFF));
     }
 
     private static Vector2 Clock(float degrees) => UiGeometry.Direction(degrees);

@@ -178,7 +178,7 @@ internal static class UiPainter
         Quad(new Vector2(x, y), new Vector2(x + w, y), new Vector2(x + w, y + h), new Vector2(x, y + h), color);
     }
 
-    public static int Segments(float radiusPixels) => Math.Clamp((int)(MathF.Sqrt(MathF.Max(1f, radiusPixels)) * 6f), 12, 160);
+    public static int Segments(float radiusPixels) => Math.Clamp((int)(MathF.Sqrt(MathF.Max(1f, radiusPixels)) * 4.5f), 12, 160);
 
     private static Vector2 ClockDir(float degrees, Vector2 axisX, Vector2 axisY)
     {
@@ -211,9 +211,22 @@ internal static class UiPainter
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
+    // The batch keeps the last colour for the vertices after it; most neighbouring vertices share one, and every
+    // call into the native library costs about as much as the vertex itself.
+    private static RColor lastColor;
+    private static bool colorKnown;
+
     public static void Vertex(Vector2 p, RColor c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!colorKnown || c.R != lastColor.R || c.G != lastColor.G || c.B != lastColor.B || c.A != lastColor.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            lastColor = c;
+            colorKnown = true;
+        }
         Rlgl.Vertex2f(p.X, p.Y);
     }
+
+    /// <summary>Call after anything else drew through the batch: it will have set colours of its own.</summary>
+    public static void ForgetColor() => colorKnown = false;
 }

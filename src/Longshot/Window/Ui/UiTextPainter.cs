@@ -17,11 +17,6 @@ internal sealed unsafe class UiTextPainter
 
     public UiTextPainter(UiFonts fonts) => this.fonts = fonts;
 
-    public UiFonts Fonts => fonts;
-
-    /// <summary>The layout of the last text drawn, for tests of where the glyphs went.</summary>
-    public TextLayout Layout => layout;
-
     /// <summary>Draws a text item in its frame; pixelsPerUnit already includes the element's own scale.</summary>
     public void Draw(in UiDrawItem item, Text text, in UiFrame frame, float pixelsPerUnit)
     {
@@ -64,6 +59,7 @@ internal sealed unsafe class UiTextPainter
     {
         var font = fonts.For(codepoint, size, bold, out var index);
         if (index < 0 || size <= 0f) return;
+        UiPainter.ForgetColor();
         var k = size / font.BaseSize;
         var rec = font.Recs[index];
         var info = font.Glyphs[index];

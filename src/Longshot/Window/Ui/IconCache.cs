@@ -1,0 +1,205 @@
+using System.Numerics;
+using Longshot.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Longshot.Window.Ui;
+
+/// <summary>
+/// The coded pictures, drawn once per pixel size into an atlas and from then on as one textured quad each: a
+/// picture is dozens of small feathered shapes, and under a software renderer those cost more than the rest of
+/// the interface together. A picture first seen in a frame is drawn directly and queued; <see cref="RenderPending"/>
+/// draws the queue into the atlas before the next frame begins. The atlas keeps straight (not premultiplied)
+/// colour, so cached pictures blend like everything else; when it fills up it starts again empty.
+/// </summary>
+internal sealed unsafe class IconCache : IDisposable
+{
+    public const int AtlasSize = 1024;
+    /// <summary>Pictures larger than this on either side are drawn directly each frame.</summary>
+    public const int MaxSide = 256;
+    /// <summary>Room round each picture for its feathered edge.</summary>
+    private const int Pad = 2;
+
+    private readonly record struct Key(string Id, int Width, int Height, int Phase);
+
+    private struct Entry
+    {
+        public int X, Y, W, H;
+        public bool Ready;
+    }
+
+    private readonly Log log;
+    private readonly Dictionary<Key, Entry> entries = new(256);
+    private readonly List<Key> pending = new(64);
+    private RenderTexture2D atlas;
+    private int shelfX, shelfY, shelfHeight;
+    private bool full;
+
+    public IconCache(Log log) => this.log = log;
+
+    /// <summary>Pictures drawn into the atlas so far (since it was last emptied).</summary>
+    public int Count => entries.Count;
+
+    /// <summary>
+    /// Draws the picture from the atlas into the box; false when it is not there yet (then it is queued, and the
+    /// caller draws it directly this once).
+    /// </summary>
+    public bool TryDraw(string id, int phase, in UiFrame box, RColor tint)
+    {
+        var w = (int)MathF.Round(box.Width);
+        var h = (int)MathF.Round(box.Height);
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return false;
+        var key = new Key(id, w, h, phase);
+        if (!entries.TryGetValue(key, out var e))
+        {
+            // Every still of an animated picture at once: one trip through the atlas instead of one a frame.
+            var phases = UiIcons.Phases(id);
+            for (var i = 0; i < phases; i++)
+            {
+                var k = new Key(id, w, h, i);
+                if (entries.ContainsKey(k) || !Reserve(w + 2 * Pad, h + 2 * Pad, out var reserved)) continue;
+                entries[k] = reserved;
+                pending.Add(k);
+            }
+            return false;
+        }
+        if (!e.Ready) return false;
+        // Render textures hold their rows bottom up: the source rect is read flipped.
+        var src = new Rectangle(e.X, AtlasSize - e.Y - e.H, e.W, -e.H);
+        if (box.AxisAligned)
+        {
+            var dst = new Rectangle(MathF.Round(box.Origin.X) - Pad, MathF.Round(box.Origin.Y) - Pad, e.W, e.H);
+            Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, tint);
+        }
+        else
+        {
+            var p = box.Origin - box.AxisX * Pad - box.AxisY * Pad;
+            var degrees = MathF.Atan2(box.AxisX.Y, box.AxisX.X) * (180f / MathF.PI);
+            Raylib.DrawTexturePro(atlas.Texture, src, new Rectangle(p.X, p.Y, e.W, e.H), Vector2.Zero, degrees, tint);
+        }
+        UiPainter.ForgetColor();
+        return true;
+    }
+
+    /// <summary>Draws the queued pictures into the atlas; call outside the frame's drawing.</summary>
+    public void RenderPending(UiTextPainter text)
+    {
+        if (full)
+        {
+            // Full (the window changed size a few times, say): start again; what shows gets queued anew.
+            full = false;
+            entries.Clear();
+            pending.Clear();
+            shelfX = shelfY = shelfHeight = 0;
+            Clear();
+            return;
+        }
+        if (pending.Count == 0) return;
+        if (atlas.Id == 0)
+        {
+            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+            Clear();
+        }
+        Raylib.BeginTextureMode(atlas);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        // Colour blended as usual, but coverage added up properly: over the transparent atlas the colour comes
+        // out multiplied by its alpha, which the pass below takes out again.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        UiPainter.ForgetColor();
+        var white = new RColor(255, 255, 255, 255);
+        foreach (var key in pending)
+        {
+            var e = entries[key];
+            var box = new UiFrame(new Vector2(e.X + Pad, e.Y + Pad), Vector2.UnitX, Vector2.UnitY, key.Width, key.Height);
+            UiIcons.Draw(key.Id, box, white, key.Phase, text);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        Straighten();
+        foreach (var key in pending)
+        {
+            var e = entries[key];
+            e.Ready = true;
+            entries[key] = e;
+        }
+        pending.Clear();
+        UiPainter.ForgetColor();
+    }
+
+    /// <summary>Divides the new pictures' colours by their alpha, so the atlas holds straight colour.</summary>
+    private void Straighten()
+    {
+        var image = Raylib.LoadImageFromTexture(atlas.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                log.Warn($"the picture atlas reads back as {image.Format}; its edges may look dark");
+                return;
+            }
+            var pixels = (byte*)image.Data;
+            foreach (var key in pending)
+            {
+                var e = entries[key];
+                // Texture rows run bottom up.
+                for (var row = AtlasSize - e.Y - e.H; row < AtlasSize - e.Y; row++)
+                {
+                    var p = pixels + ((long)row * AtlasSize + e.X) * 4;
+                    for (var x = 0; x < e.W; x++, p += 4)
+                    {
+                        var a = p[3];
+                        if (a is 0 or 255) continue;
+                        p[0] = (byte)Math.Min(255, p[0] * 255 / a);
+                        p[1] = (byte)Math.Min(255, p[1] * 255 / a);
+                        p[2] = (byte)Math.Min(255, p[2] * 255 / a);
+                    }
+                }
+            }
+            Raylib.UpdateTexture(atlas.Texture, image.Data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private bool Reserve(int w, int h, out Entry e)
+    {
+        e = default;
+        if (w > AtlasSize || h > AtlasSize) return false;
+        if (shelfX + w > AtlasSize)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight;
+            shelfHeight = 0;
+        }
+        if (shelfY + h > AtlasSize)
+        {
+            full = true;
+            return false;
+        }
+        e = new Entry { X = shelfX, Y = shelfY, W = w, H = h };
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
+    }
+
+    private void Clear()
+    {
+        if (atlas.Id == 0) return;
+        Raylib.BeginTextureMode(atlas);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (atlas.Id != 0) Raylib.UnloadRenderTexture(atlas);
+        atlas = default;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>
+/// Moves and clicks the X server's real pointer through the XTest extension, as a player's mouse would, so the
+/// window's input reading is tested through the same events.
+/// </summary>
+internal sealed partial class XTestPointer : IDisposable
+{
+    private nint display;
+
+    private XTestPointer(nint display) => this.display = display;
+
+    /// <summary>Connects to the display; null when the X libraries or the display are not there.</summary>
+    public static XTestPointer? Open(string displayName)
+    {
+        try
+        {
+            var d = XOpenDisplay(displayName);
+            return d == 0 ? null : new XTestPointer(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    public void MoveTo(int x, int y) => Sync(XTestFakeMotionEvent(display, -1, x, y, 0));
+    public void MoveBy(int dx, int dy) => Sync(XTestFakeRelativeMotionEvent(display, dx, dy, 0));
+
+    public void Click(uint button = 1)
+    {
+        Sync(XTestFakeButtonEvent(display, button, 1, 0));
+        Thread.Sleep(80);
+        Sync(XTestFakeButtonEvent(display, button, 0, 0));
+    }
+
+    private void Sync(int _) => XSync(display, 0);
+
+    public void Dispose()
+    {
+        if (display == 0) return;
+        XCloseDisplay(display);
+        display = 0;
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeRelativeMotionEvent(nint display, int dx, int dy, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeButtonEvent(nint display, uint button, int press, ulong delay);
+}
