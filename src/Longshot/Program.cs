@@ -45,6 +45,8 @@ public static class Program
         using var log = new Log(Path.Combine(Paths.State(), "longshot.log"), console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
         var store = OpenStore(cl, log);
+        Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
+        Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
         try
         {
             return windowed ? RunWindow(cl, script, store, fontFiles!, log) : RunHeadless(cl, script, store, log);
@@ -168,7 +170,8 @@ public static class Program
             var fonts = fontFiles.Result;
             using var ui = new RaylibUiDrawer(runtime, log, fonts.Regular, fonts.Bold);
             host.Ui = ui;
-            host.CaptureWanted = () => app.PointerCaptureWanted;
+            // The game asks for the mouse while it is scoped; the demo asks through the application service.
+            host.CaptureWanted = () => app.PointerCaptureWanted || runtime.Input.WantsCapture;
             if (cl.RenderCheck != null) return RenderCheck.Run(host, runtime, app, cl.RenderCheck, log);
 
             RegisterScenes(runtime, cl, app);
