@@ -71,6 +71,8 @@ public static class ScriptParser
         if (Array.IndexOf(Verbs, verb) < 0) throw new ScriptSyntaxException(line, $"unknown command '{verb}'");
         var args = t.GetRange(1, t.Count - 1);
         var cmd = new ScriptCommand(line, verb, args, source);
+        // Names may be quoted to hold blanks ("NextFunction (1)"); only literals keep the quote mark.
+        var names = args.ConvertAll(a => a.Length > 0 && a[0] == '\u0001' ? a.Substring(1) : a);
         switch (verb)
         {
             case "load":
@@ -94,27 +96,27 @@ public static class ScriptParser
             case "get":
             case "screenshot":
                 Arity(line, verb, args, 1);
-                return cmd with { Target = args[0] };
+                return cmd with { Target = names[0] };
             case "slider":
                 Arity(line, verb, args, 2);
-                return cmd with { Target = args[0], Number = Num(line, args[1]) };
+                return cmd with { Target = names[0], Number = Num(line, args[1]) };
             case "key":
                 Arity(line, verb, args, 1);
                 if (!Enum.TryParse<Key>(args[0], true, out _)) throw new ScriptSyntaxException(line, $"unknown key '{args[0]}'");
-                return cmd with { Target = args[0] };
+                return cmd with { Target = names[0] };
             case "hold":
                 Arity(line, verb, args, 2);
-                return cmd with { Target = args[0], Number = Num(line, args[1]) };
+                return cmd with { Target = names[0], Number = Num(line, args[1]) };
             case "axis":
                 Arity(line, verb, args, 3);
-                return cmd with { Target = args[0], Number = Num(line, args[1]), Number2 = Num(line, args[2]) };
+                return cmd with { Target = names[0], Number = Num(line, args[1]), Number2 = Num(line, args[2]) };
             case "focus":
                 Arity(line, verb, args, 1);
                 if (args[0] is not ("lost" or "gained")) throw new ScriptSyntaxException(line, "focus takes 'lost' or 'gained'");
-                return cmd with { Target = args[0] };
+                return cmd with { Target = names[0] };
             case "set":
                 Arity(line, verb, args, 2);
-                return cmd with { Target = args[0], Value = Literal(line, args[1]) };
+                return cmd with { Target = names[0], Value = Literal(line, args[1]) };
             case "autoplay":
                 Arity(line, verb, args, 2);
                 if (args[0] is not ("win" or "lose")) throw new ScriptSyntaxException(line, "autoplay takes 'win' or 'lose'");
@@ -140,22 +142,24 @@ public static class ScriptParser
                 if (args.Count != 3) throw new ScriptSyntaxException(line, "expect scene OP N");
                 return cmd with { Subject = subject, Op = Op(line, args[1]), Value = Literal(line, args[2]) };
             case "active":
-                if (args.Count == 2) return cmd with { Subject = subject, Target = args[1], Value = ScriptValue.Of(true) };
+                if (args.Count == 2) return cmd with { Subject = subject, Target = Unquote(args[1]), Value = ScriptValue.Of(true) };
                 if (args.Count != 4) throw new ScriptSyntaxException(line, "expect active NAME [== true|false]");
                 var v = Literal(line, args[3]);
                 if (v.Kind != ScriptValueKind.Bool) throw new ScriptSyntaxException(line, "expect active compares with true or false");
-                return cmd with { Subject = subject, Target = args[1], Op = Op(line, args[2]), Value = v };
+                return cmd with { Subject = subject, Target = Unquote(args[1]), Op = Op(line, args[2]), Value = v };
             case "store":
             case "flag":
             case "text":
             case "interactable":
             case "value":
                 if (args.Count != 4) throw new ScriptSyntaxException(line, $"expect {subject} NAME OP VALUE");
-                return cmd with { Subject = subject, Target = args[1], Op = Op(line, args[2]), Value = Literal(line, args[3]) };
+                return cmd with { Subject = subject, Target = Unquote(args[1]), Op = Op(line, args[2]), Value = Literal(line, args[3]) };
             default:
                 throw new ScriptSyntaxException(line, $"unknown expect subject '{subject}'");
         }
     }
+
+    private static string Unquote(string token) => token.Length > 0 && token[0] == '\u0001' ? token.Substring(1) : token;
 
     private static void Arity(int line, string verb, List<string> args, int n)
     {

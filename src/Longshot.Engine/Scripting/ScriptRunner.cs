@@ -209,6 +209,8 @@ public sealed partial class ScriptRunner
             {
                 var err = host.Screenshot(cmd.Target);
                 if (err != null) return FailCmd(cmd, err);
+                // The picture is taken when the next frame is drawn; later commands wait for it.
+                framesLeft = 1;
                 Emit(cmd, true, new() { ["path"] = cmd.Target });
                 return true;
             }

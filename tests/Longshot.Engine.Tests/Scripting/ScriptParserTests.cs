@@ -69,4 +69,14 @@ public class ScriptParserTests
         Assert.Equal(("lose", 9.0), (cmds[23].Subject, cmds[23].Number));
         Assert.Equal(14, cmds[13].Line);
     }
+
+    [Fact]
+    public void QuotedNamesKeepTheirBlanks()
+    {
+        var cmds = ScriptParser.Parse("click \"NextFunction (1)\"\nexpect active \"MainMenuScriptFunction (2)\" == false\nexpect text \"title label\" == \"A B\"");
+        Assert.Equal("NextFunction (1)", cmds[0].Target);
+        Assert.Equal("MainMenuScriptFunction (2)", cmds[1].Target);
+        Assert.Equal("title label", cmds[2].Target);
+        Assert.Equal("A B", cmds[2].Value.Text);
+    }
 }
