@@ -48,6 +48,11 @@ public static partial class MainMenuSceneBuilder
         BuildShortcuts(scene, canvas);
         menu.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImge", out var spinner);
         menu.loadingImge = spinner;
+        menuObject.AddComponent<EscapeBack>().back = () =>
+        {
+            if (board.GameObject.ActiveInHierarchy) board.Backbutton();
+            else menu.Backbutton();
+        };
     }
 
     private static void BuildTopBar(Transform canvas, MainMenuScript menu, EnergyManager energy)

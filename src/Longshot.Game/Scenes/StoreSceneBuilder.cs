@@ -32,6 +32,7 @@ public static partial class StoreSceneBuilder
         Label(bar, "title", "WEAPON STORE", 44, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.AtTop(0, 0, 600, 110);
 
         var store = scene.CreateObject("WeaponSelection").AddComponent<WeaponSelection>();
+        store.GameObject.AddComponent<EscapeBack>().back = store.BackButton;
         Button(canvas, "BackButton", "BACK", Style.Secondary, 60, 134, 220, 70, store.BackButton);
 
         BuildShowcase(canvas, store);
