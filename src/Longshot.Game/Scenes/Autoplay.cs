@@ -2,14 +2,16 @@ using System.Collections;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Characters;
+using Longshot.Game.Content;
 using Longshot.Game.Mission;
 
 namespace Longshot.Game.Scenes;
 
 /// <summary>
-/// Plays a chapter mission as a player would, for replays: to win, it scopes in on each marked target in turn,
-/// waits for a clear line of fire, and fires; to lose, it does what the mission's own rule punishes — shoots a
-/// protected person, raises the alarm and takes the enemy fire, or lets a target reach his goal.
+/// Plays a chapter mission as a player would, for replays: to win, it scopes in on whichever marked target has a
+/// clear line of fire right now, the one nearest his goal first, and fires until none is left; to lose, it does
+/// what the mission's own rule punishes — shoots a protected person, raises the alarm and takes the enemy fire, or
+/// lets a target reach his goal.
 /// </summary>
 public static class Autoplay
 {
@@ -47,13 +49,123 @@ public static class Autoplay
 
     private static IEnumerator Win(Runtime runtime, GameObject slot, General general)
     {
+        var targets = new List<CharacterGenericHandler>();
         for (var k = 1; ; k++)
         {
             var target = slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>();
             if (target == null) break;
-            var shot = Shoot(runtime, target.GameObject, general, () => target.dead || !target.GameObject.ActiveInHierarchy);
-            while (shot.MoveNext()) yield return null;
-            if (Over(general)) yield break;
+            targets.Add(target);
+        }
+        var pc = runtime.Scene!.FindComponent<Player_Controller>()!;
+        var ray = runtime.Scene.FindComponent<Raycasting>()!;
+        var standing = targets.Count;
+        var until = runtime.Clock.Time + StepLimit;
+        var realUntil = runtime.Clock.RealTime + RealLimit;
+        while (!Over(general))
+        {
+            var left = Standing(targets);
+            if (left == 0) yield break;
+            if (left < standing)
+            {
+                // Each kill gives the next one a fresh allowance.
+                standing = left;
+                until = runtime.Clock.Time + StepLimit;
+            }
+            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil)
+                throw new InvalidOperationException($"no clear shot at {FirstStanding(targets)!.GameObject.Name}");
+            if (pc.zoomSlide != null && pc.zoomSlide.Value > 5f) pc.zoomSlide.Value = 5f;
+            var (person, zone) = Pick(runtime, ray, targets);
+            if (person == null || zone == null)
+            {
+                yield return null;
+                continue;
+            }
+            ScopeAim.KeepOn(runtime, zone);
+            yield return null;
+            if (person.dead || !zone.ActiveInHierarchy) continue;
+            ScopeAim.KeepOn(runtime, zone);
+            var onTarget = ray.hit.Collider != null && ray.hit.Collider.Transform.IsChildOf(person.Transform);
+            if (!pc.zoomed || !pc.ready || !onTarget || runtime.Clock.TimeScale < 1f) continue;
+            pc.ShootButtonFunction();
+            var played = PlayOut(runtime, general, zone, realUntil);
+            while (played.MoveNext()) yield return null;
+        }
+    }
+
+    private static int Standing(List<CharacterGenericHandler> targets)
+    {
+        var n = 0;
+        foreach (var t in targets)
+            if (!t.dead) n++;
+        return n;
+    }
+
+    private static CharacterGenericHandler? FirstStanding(List<CharacterGenericHandler> targets)
+    {
+        foreach (var t in targets)
+            if (!t.dead) return t;
+        return null;
+    }
+
+    /// <summary>
+    /// The marked person to take now, and the hit zone to aim at: of those in sight with a clear line, one still on
+    /// the move before one who has stopped, and of those the one nearest the point where he wins or loses the
+    /// mission.
+    /// </summary>
+    private static (CharacterGenericHandler? person, GameObject? zone) Pick(Runtime runtime, Raycasting ray, List<CharacterGenericHandler> targets)
+    {
+        CharacterGenericHandler? best = null;
+        GameObject? bestZone = null;
+        var bestMoving = false;
+        var bestDistance = float.MaxValue;
+        foreach (var t in targets)
+        {
+            if (t.dead || !t.GameObject.ActiveInHierarchy) continue;
+            var zone = ClearZone(runtime, ray, t);
+            if (zone == null) continue;
+            var moving = t.thisMover != null && t.thisMover.Enabled;
+            var distance = t.destination != null ? t.distance : float.MaxValue;
+            if (best != null && (bestMoving && !moving || bestMoving == moving && distance >= bestDistance)) continue;
+            best = t;
+            bestZone = zone;
+            bestMoving = moving;
+            bestDistance = distance;
+        }
+        return (best, bestZone);
+    }
+
+    /// <summary>The head, else the body, if the line from the aim ray's origin reaches it before anything else.</summary>
+    private static GameObject? ClearZone(Runtime runtime, Raycasting ray, CharacterGenericHandler person)
+    {
+        var origin = ray.Transform.Position;
+        for (var i = 0; i < 2; i++)
+        {
+            var zone = person.Transform.Find(i == 0 ? HumanoidRig.HeadZone : HumanoidRig.BodyZone)?.GameObject;
+            if (zone == null || !zone.ActiveInHierarchy || zone.GetComponent<Collider>() is not { } collider) continue;
+            var toZone = collider.Bounds.Center - origin;
+            var length = toZone.Length();
+            if (length < 1e-3f) continue;
+            if (runtime.Physics.Raycast(origin, toZone / length, out var hit, length + 1f, ray.layerMask) &&
+                hit.Collider.Transform.IsChildOf(person.Transform)) return zone;
+        }
+        return null;
+    }
+
+    /// <summary>Keeps the aim on the person while the shot leaves, then waits out a bullet-camera shot.</summary>
+    private static IEnumerator PlayOut(Runtime runtime, General general, GameObject? aimAt, double realUntil)
+    {
+        // The shot leaves after a short delay; give it time, keeping the aim on the person meanwhile.
+        var settle = runtime.Clock.Time + 0.3;
+        while (runtime.Clock.Time < settle)
+        {
+            ScopeAim.KeepOn(runtime, aimAt);
+            yield return null;
+        }
+        // A bullet-camera shot slows time until the impact view has ended.
+        while (runtime.Clock.TimeScale < 1f || runtime.Scene!.FindComponent<Action_Bullet>() != null)
+        {
+            if (Over(general) || runtime.Clock.RealTime > realUntil) yield break;
+            yield return null;
         }
     }
 
@@ -107,19 +219,8 @@ public static class Autoplay
             var onTarget = ray.hit.Collider != null && ray.hit.Collider.Transform.IsChildOf(person.Transform);
             if (!pc.zoomed || !pc.ready || !onTarget || runtime.Clock.TimeScale < 1f) continue;
             pc.ShootButtonFunction();
-            // The shot leaves after a short delay; give it time, keeping the aim on the person meanwhile.
-            var settle = runtime.Clock.Time + 0.3;
-            while (runtime.Clock.Time < settle)
-            {
-                ScopeAim.KeepOn(runtime, aimAt);
-                yield return null;
-            }
-            // A bullet-camera shot slows time until the impact view has ended.
-            while (runtime.Clock.TimeScale < 1f || runtime.Scene.FindComponent<Action_Bullet>() != null)
-            {
-                if (Over(general) || runtime.Clock.RealTime > realUntil) yield break;
-                yield return null;
-            }
+            var played = PlayOut(runtime, general, aimAt, realUntil);
+            while (played.MoveNext()) yield return null;
         }
     }
 }

@@ -2,7 +2,7 @@ namespace Longshot.Game.Tests.Scenes;
 
 public class MissionReplayTests
 {
-    public static TheoryData<int> AllMissions() => new(Enumerable.Range(1, 30).Except(new[] { 3, 13, 20, 30 }));
+    public static TheoryData<int> AllMissions() => new(Enumerable.Range(1, 30));
 
     [Theory]
     [MemberData(nameof(AllMissions))]
@@ -13,6 +13,8 @@ public class MissionReplayTests
             store.SetInt("FirstTime", -1);
             store.SetInt("xplevel", 1);
         });
+        // The last mission offers the first one again.
+        var next = mission == 30 ? 1 : mission + 1;
         var code = replay.Run($"""
             frames 10
             autoplay win {mission}
@@ -21,7 +23,7 @@ public class MissionReplayTests
             expect store cash >= 250
             expect store gold >= 100
             expect store xp == 15
-            expect store nextmission == {mission + 1}
+            expect store nextmission == {next}
             expect store mission{mission + 1} == 1
             expect store deathCount == 0
             """);
