@@ -26,8 +26,11 @@ public class MissionReplayTests
             expect store nextmission == {next}
             expect store mission{mission + 1} == 1
             expect store deathCount == 0
+            expect active rateUsPanel == {(mission == 30 ? "true" : "false")}
             """);
         Assert.True(code == 0, replay.Output);
+        // Every shot was a real one: the analytics saw the start and the completion with the deaths.
+        Assert.Contains(replay.Game.Analytics.Events, e => e.Name == "LevelComplete" && (int)e.Values["levelNumber_v_18"] == mission && (int)e.Values["deaths"] == 1);
     }
 
     public static TheoryData<int> LosableMissions() => new(Enumerable.Range(2, 29));
