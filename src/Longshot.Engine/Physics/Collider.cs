@@ -22,6 +22,9 @@ public abstract class Collider : Component
     internal int id;
     internal int syncedVersion;
     internal Vector3 syncedScale;
+    // The pose last given to a scenery body: setting either one re-files the body in the broad phase.
+    internal Vector3 syncedPosition = new(float.NaN);
+    internal Quaternion syncedRotation = new(float.NaN, 0, 0, 0);
     // Pose of the collider inside its rigidbody (metres, in the body's frame, before the centre-of-mass shift).
     internal Vector3 localOffset;
     internal Quaternion localRotation = Quaternion.Identity;

@@ -74,8 +74,10 @@ public sealed partial class PhysicsWorld
         var scale = t.LossyScale;
         var body = world.CreateRigidBody();
         body.Tag = c;
-        body.Position = t.TransformPoint(c.Center).ToJ();
-        body.Orientation = (t.Rotation * c.AxisRotation).ToJ();
+        c.syncedPosition = t.TransformPoint(c.Center);
+        c.syncedRotation = t.Rotation * c.AxisRotation;
+        body.Position = c.syncedPosition.ToJ();
+        body.Orientation = c.syncedRotation.ToJ();
         body.MotionType = MotionType.Static;
         var shape = c.CreateShape(scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);

@@ -73,8 +73,14 @@ public sealed partial class PhysicsWorld
         var body = c.staticBody!;
         var before = c.shape!.WorldBoundingBox;
         if (t.LossyScale != c.syncedScale) RebuildStaticShape(c);
-        body.Position = t.TransformPoint(c.Center).ToJ();
-        body.Orientation = (t.Rotation * c.AxisRotation).ToJ();
+        var position = t.TransformPoint(c.Center);
+        var rotation = t.Rotation * c.AxisRotation;
+        // A bone follower rewrites the same pose every frame; only a real move is worth the broad-phase update.
+        if (position == c.syncedPosition && rotation == c.syncedRotation) return;
+        if (position != c.syncedPosition) body.Position = position.ToJ();
+        if (rotation != c.syncedRotation) body.Orientation = rotation.ToJ();
+        c.syncedPosition = position;
+        c.syncedRotation = rotation;
         // Sleeping bodies are not woken by scenery that moves into or away from them; wake those around both poses.
         // Characters move their colliders every step, so skip the tree queries when nothing can be asleep.
         if (!AnyDynamicBodySleeping()) return;
