@@ -108,17 +108,6 @@ public sealed class Routines
             if (running[i].owner == owner && running[i].body != null) Kill(running[i]);
     }
 
-    /// <summary>Stops the routines of every component on the object and its children.</summary>
-    internal void StopAllOn(GameObject go)
-    {
-        if (running.Count == 0) return;
-        for (var i = 0; i < running.Count; i++)
-        {
-            var r = running[i];
-            if (r.body != null && r.owner != null && r.owner.Transform.IsChildOf(go.Transform)) Kill(r);
-        }
-    }
-
     internal void Clear()
     {
         for (var i = 0; i < running.Count; i++) Kill(running[i]);

@@ -98,8 +98,6 @@ public sealed class SceneManager
         }
     }
 
-    internal bool HasPendingSwitch => pendingIndex >= 0 || pendingAsync != null;
-
     internal void Switch(int index)
     {
         var builder = builders[index];

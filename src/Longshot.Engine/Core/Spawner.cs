@@ -62,12 +62,12 @@ internal static class Spawner
         {
             var value = f.GetValue(c);
             if (value == null) continue;
-            var mapped = MapValue(value, f.FieldType, map);
+            var mapped = MapValue(value, map);
             if (!ReferenceEquals(mapped, value)) f.SetValue(c, mapped);
         }
     }
 
-    private static object MapValue(object value, Type declared, Dictionary<object, object> map)
+    private static object MapValue(object value, Dictionary<object, object> map)
     {
         if (value is GameObject or Transform or Component)
             return map.TryGetValue(value, out var m) ? m : value;
@@ -77,14 +77,14 @@ internal static class Spawner
             for (var i = 0; i < copy.Length; i++)
             {
                 var e = copy.GetValue(i);
-                if (e != null && !e.GetType().IsValueType) copy.SetValue(MapValue(e, e.GetType(), map), i);
+                if (e != null && !e.GetType().IsValueType) copy.SetValue(MapValue(e, map), i);
             }
             return copy;
         }
         if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
         {
             var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-            foreach (var e in list) copy.Add(e == null || e.GetType().IsValueType ? e : MapValue(e, e.GetType(), map));
+            foreach (var e in list) copy.Add(e == null || e.GetType().IsValueType ? e : MapValue(e, map));
             return copy;
         }
         return value;

@@ -170,18 +170,6 @@ public sealed class Transform
         return current == this ? null : current;
     }
 
-    /// <summary>Depth-first search of all descendants by name.</summary>
-    public Transform? FindDeep(string name)
-    {
-        foreach (var c in children)
-        {
-            if (c.GameObject.Name == name) return c;
-            var d = c.FindDeep(name);
-            if (d != null) return d;
-        }
-        return null;
-    }
-
     public bool IsChildOf(Transform other)
     {
         for (var p = this; p != null; p = p.parent)

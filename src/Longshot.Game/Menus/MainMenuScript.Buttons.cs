@@ -19,24 +19,26 @@ public partial class MainMenuScript
     }
 
     // The main menu takes the sliders' values again every frame, so these steps last until the next frame there.
-    public void SensitivityUp()
+    public void SensitivityUp() => StepSensitivity(up: true);
+
+    public void SensitivityDown() => StepSensitivity(up: false);
+
+    public void IncreaseVolume() => StepVolume(Runtime.Audio, up: true);
+
+    public void DecreaseVolume() => StepVolume(Runtime.Audio, up: false);
+
+    /// <summary>The settings steps that the main menu and the top bar share: 0.5 within 0.5 to 4.</summary>
+    internal static void StepSensitivity(bool up)
     {
-        if (sensitivity < 4f) sensitivity += 0.5f;
+        if (up && sensitivity < 4f) sensitivity += 0.5f;
+        else if (!up && sensitivity > 0.5f) sensitivity -= 0.5f;
     }
 
-    public void SensitivityDown()
+    /// <summary>A tenth of the master volume up while below 1, or down while above 0.</summary>
+    internal static void StepVolume(Longshot.Engine.Audio.AudioMixer mixer, bool up)
     {
-        if (sensitivity > 0.5f) sensitivity -= 0.5f;
-    }
-
-    public void IncreaseVolume()
-    {
-        if (Runtime.Audio.MasterVolume < 1f) Runtime.Audio.MasterVolume += 0.1f;
-    }
-
-    public void DecreaseVolume()
-    {
-        if (Runtime.Audio.MasterVolume > 0f) Runtime.Audio.MasterVolume -= 0.1f;
+        if (up && mixer.MasterVolume < 1f) mixer.MasterVolume += 0.1f;
+        else if (!up && mixer.MasterVolume > 0f) mixer.MasterVolume -= 0.1f;
     }
 
     public void GetInput(string name) => Runtime.Store.SetString("name", name);

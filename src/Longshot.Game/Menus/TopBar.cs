@@ -35,25 +35,13 @@ public class TopBar : Component
     public void MediumQuality() => MainMenuScript.qualityLevel = 2;
     public void HighQuality() => MainMenuScript.qualityLevel = 3;
 
-    public void SensitivityUp()
-    {
-        if (MainMenuScript.sensitivity < 4f) MainMenuScript.sensitivity += 0.5f;
-    }
+    public void SensitivityUp() => MainMenuScript.StepSensitivity(up: true);
 
-    public void SensitivityDown()
-    {
-        if (MainMenuScript.sensitivity > 0.5f) MainMenuScript.sensitivity -= 0.5f;
-    }
+    public void SensitivityDown() => MainMenuScript.StepSensitivity(up: false);
 
-    public void IncreaseVolume()
-    {
-        if (Runtime.Audio.MasterVolume < 1f) Runtime.Audio.MasterVolume += 0.1f;
-    }
+    public void IncreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: true);
 
-    public void DecreaseVolume()
-    {
-        if (Runtime.Audio.MasterVolume > 0f) Runtime.Audio.MasterVolume -= 0.1f;
-    }
+    public void DecreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: false);
 
     public void GetInput(string name) => Runtime.Store.SetString("name", name);
 

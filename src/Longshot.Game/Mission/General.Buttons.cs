@@ -65,17 +65,9 @@ public partial class General
         if (qualityLevel3 != null) qualityLevel3.Enabled = level == 3;
     }
 
-    public void IncreaseVolume()
-    {
-        var mixer = Runtime.Audio;
-        if (mixer.MasterVolume < 1f) mixer.MasterVolume += 0.1f;
-    }
+    public void IncreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: true);
 
-    public void DecreaseVolume()
-    {
-        var mixer = Runtime.Audio;
-        if (mixer.MasterVolume > 0f) mixer.MasterVolume -= 0.1f;
-    }
+    public void DecreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: false);
 
     public void ZoomSoundPlay() => zoomSound?.PlayOneShot(zoomIn);
 

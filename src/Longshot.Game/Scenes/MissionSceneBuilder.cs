@@ -65,16 +65,6 @@ public static class MissionSceneBuilder
         }
     }
 
-    /// <summary>Forgets the loaded content, so the next scene build reads the files again.</summary>
-    public static void ReloadContent()
-    {
-        lock (gate)
-        {
-            city = null;
-            layouts = null;
-        }
-    }
-
     private static void Sky(Scene scene)
     {
         var sun = scene.CreateObject("Sun");
