@@ -36,6 +36,9 @@ public sealed class InputControls
 
     public DesktopInputMapping Mapping { get; }
 
+    /// <summary>The pointer, buttons, wheel and stick that scripts and replays drive, over the devices.</summary>
+    public ScriptedInput Scripted { get; } = new();
+
     /// <summary>Multiplies the "cam" axes; the game sets it each frame (look sensitivity × zoom's field-of-view ratio).</summary>
     public float LookScale
     {
@@ -136,6 +139,7 @@ public sealed class InputControls
         {
             Raw.PointerPresent = false;
         }
+        Scripted.Apply(Raw, ReferenceScale, Source != null, WantsCapture);
         for (var i = 0; i < typedPending.Count; i++) Raw.AddTypedChar(typedPending[i]);
         typedPending.Clear();
         for (var k = 0; k < RawInput.KeyCount; k++)
