@@ -66,10 +66,13 @@ public partial class WeaponSelection
         nextButton?.SetActive(false);
     }
 
-    /// <summary>Back to the main menu: target 0 goes through the loading scene, which sends it on to the main menu.</summary>
+    /// <summary>
+    /// Back to the main menu, where the store is entered from, through the loading scene. It is asked for by name: in
+    /// the process of the first run the loading scene sends every other target into a mission.
+    /// </summary>
     public void BackButton()
     {
-        MainMenuScript.leveltoload = 0;
+        MainMenuScript.leveltoload = Boot.Loading.MainMenuScene;
         StartRoutine(LoadAsync(0));
     }
 

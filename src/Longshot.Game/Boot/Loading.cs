@@ -29,6 +29,10 @@ public partial class Loading
             store.SetInt("nextmission", 1);
             store.SetInt("ingamesniper", 1);
             store.SetInt("currentmission", 1);
+            store.SetInt("practice", 1);
+            // A new player is level 1 from the start: the first mission's result panel shows the level before the
+            // main menu has ever promoted a fresh store.
+            store.SetInt("xplevel", 1);
             onceLevel = true;
             store.SetInt("FirstTime", -1);
         }
@@ -38,6 +42,9 @@ public partial class Loading
             onceAd = false;
         }
         Time.TimeScale = 1f;
+        // A pass aimed at this very scene would load itself for ever, and in the first-run process it would be sent
+        // into a mission: the main menu is where such a pass means to go.
+        if (MainMenuScript.leveltoload == LoadingScene) MainMenuScript.leveltoload = MainMenuScene;
         if (onceLevel && MainMenuScript.leveltoload != MainMenuScene)
         {
             MainMenuScript.leveltoload = MissionScene;
@@ -47,9 +54,6 @@ public partial class Loading
             once = false;
             MainMenuScript.leveltoload = MainMenuScene;
         }
-        // A pass aimed at this very scene (the weapon store's back button queues it) would load itself for ever;
-        // the main menu is where such a pass means to go.
-        if (MainMenuScript.leveltoload == LoadingScene) MainMenuScript.leveltoload = MainMenuScene;
         StartRoutine(LoadAsync(MainMenuScript.leveltoload));
     }
 

@@ -25,6 +25,8 @@ public class BootRoutingTests
         Assert.Equal(1, game.Store.GetInt("nextmission"));
         Assert.Equal(1, game.Store.GetInt("ingamesniper"));
         Assert.Equal(1, game.Store.GetInt("currentmission"));
+        Assert.Equal(1, game.Store.GetInt("practice"));
+        Assert.Equal(1, game.Store.GetInt("xplevel"));
         Assert.Equal(new[] { 0, 1 }, game.Entered);
     }
 
@@ -53,11 +55,12 @@ public class BootRoutingTests
     }
 
     // After the first pass of its process, the loading scene goes where it is sent; in the process of the first run
-    // everything but the main menu leads to the mission scene. A pass aimed at the loading scene itself goes to the menu.
+    // everything but the main menu leads to the mission scene. A pass aimed at the loading scene itself goes to the menu,
+    // in that process too.
     [Theory]
     [InlineData(true, 6, 1)]
     [InlineData(true, 4, 1)]
-    [InlineData(true, 0, 1)]
+    [InlineData(true, 0, 2)]
     [InlineData(true, 2, 2)]
     [InlineData(false, 6, 6)]
     [InlineData(false, 1, 1)]

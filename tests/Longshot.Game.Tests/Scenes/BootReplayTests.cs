@@ -11,6 +11,8 @@ public class BootReplayTests
             expect scene == 1
             expect store FirstTime == -1
             expect store currentmission == 1
+            expect store practice == 1
+            expect store xplevel == 1
             expect active Mission01
             expect active Mission02 == false
             expect active tutorial

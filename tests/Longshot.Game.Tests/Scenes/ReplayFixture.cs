@@ -1,6 +1,7 @@
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Game.Scenes;
+using Longshot.Game.Tests.Menus;
 
 namespace Longshot.Game.Tests.Scenes;
 
@@ -11,7 +12,11 @@ internal sealed class ReplayFixture
     {
         Game = new GameFixture(seed);
         GameScenes.Register(Game.Runtime);
+        // The main menu's energy counts in a wall clock the replay moves; it starts at the fixtures' noon.
+        Runtime.Scenes.Register(MainMenuSceneBuilder.SceneIndex, MainMenuSceneBuilder.SceneName, scene => MainMenuSceneBuilder.Build(scene, Clock));
     }
+
+    public ManualWallClock Clock { get; } = new() { Now = MenuFixture.Noon };
 
     public GameFixture Game { get; }
     public Runtime Runtime => Game.Runtime;
