@@ -23,12 +23,11 @@ public class EnergyManager : Component
     /// <summary>The clock the refills count in; the computer's own when none is set.</summary>
     public IWallClock? clock;
 
+    private static readonly TimeSpan Period = TimeSpan.FromMinutes(RefillMinutes);
     private static readonly string[] countdowns = BuildCountdowns();
     private readonly NumberText countText = new("", " / 10");
     private string? parsedText;
     private DateTime parsedTime;
-    private int lastMinutesLeft = -1, lastSecondsLeft = -1;
-    private string lastCountdown = "";
 
     private DateTime Now => (clock ?? SystemWallClock.Instance).Now;
 
@@ -67,38 +66,59 @@ public class EnergyManager : Component
     }
 
     /// <summary>
-    /// The refill for the time away: a point for every 3 minutes of the minutes component of the span (not its total
-    /// minutes), up to the capacity; never below 0. "energyTime" is left as it is.
+    /// The refill for the time away: a point for every whole 3 minutes since "energyTime", up to the capacity; never
+    /// below 0. The points granted move "energyTime" on by their 3 minutes each, so what is left over counts toward the
+    /// next point and no minute is paid twice by the running refill that follows.
     /// </summary>
     public void CheckForenergy()
     {
         var store = Runtime.Store;
-        var elapsed = Elapsed(Now);
-        var points = store.GetInt("energy");
-        if (points <= Capacity - 1)
-        {
-            points += elapsed.Minutes / RefillMinutes;
-            if (points > Capacity) points = Capacity;
-        }
-        if (points < 0) points = 0;
-        store.SetInt("energy", points);
+        Refill(Now);
+        if (store.GetInt("energy") < 0) store.SetInt("energy", 0);
     }
 
-    /// <summary>A point once the minutes component reaches 3, the count restarting then; the countdown otherwise.</summary>
+    /// <summary>The running refill: the same rule every frame below capacity; the countdown to the next point otherwise.</summary>
     public void StartReenergying()
     {
         var now = Now;
+        if (Refill(now)) return;
+        // 02 : 59 in the first second of a count, down to 00 : 00 in its last; the refill above keeps the span inside.
+        var left = countdowns.Length - 1 - (int)Math.Clamp(Elapsed(now).TotalSeconds, 0, countdowns.Length - 1);
+        energyTimer?.Value = countdowns[left];
+    }
+
+    /// <summary>
+    /// Grants a point for each whole period since "energyTime" while below capacity and moves "energyTime" on by what was
+    /// granted (to now once full: time spent full earns nothing). A clock set back before "energyTime" grants nothing
+    /// and starts the count again from now. Returns whether "energyTime" was written.
+    /// </summary>
+    private bool Refill(DateTime now)
+    {
+        var store = Runtime.Store;
         var elapsed = Elapsed(now);
-        var m = elapsed.Minutes;
-        var s = elapsed.Seconds;
-        if (m > RefillMinutes - 1)
+        if (elapsed < TimeSpan.Zero)
         {
-            var store = Runtime.Store;
-            store.SetInt("energy", store.GetInt("energy") + 1);
-            store.SetString("energyTime", StoredTime.Format(now));
-            return;
+            Restart(now);
+            return true;
         }
-        energyTimer?.Value = Countdown(RefillMinutes - 1 - m, 59 - s);
+        var points = store.GetInt("energy");
+        if (points > Capacity - 1) return false;
+        var due = elapsed.Ticks / Period.Ticks;
+        if (due == 0) return false;
+        var granted = (int)Math.Min(due, Capacity - points);
+        store.SetInt("energy", points + granted);
+        if (points + granted >= Capacity) Restart(now);
+        else Restart(parsedTime + granted * Period);
+        return true;
+    }
+
+    private void Restart(DateTime from)
+    {
+        var store = Runtime.Store;
+        store.SetString("energyTime", StoredTime.Format(from));
+        // The count goes on from the time as stored (to the second), the same that a later launch reads back.
+        parsedText = store.GetString("energyTime");
+        if (!StoredTime.TryParse(parsedText, out parsedTime)) parsedTime = from;
     }
 
     public void Reduceenergy()
@@ -132,19 +152,6 @@ public class EnergyManager : Component
             parsedText = text;
         }
         return now - parsedTime;
-    }
-
-    private string Countdown(int minutesLeft, int secondsLeft)
-    {
-        if (minutesLeft is >= 0 and < RefillMinutes && secondsLeft is >= 0 and < 60) return countdowns[minutesLeft * 60 + secondsLeft];
-        // Only a clock set back before "energyTime" gets here: build the odd text once and keep it while it shows.
-        if (minutesLeft != lastMinutesLeft || secondsLeft != lastSecondsLeft)
-        {
-            lastMinutesLeft = minutesLeft;
-            lastSecondsLeft = secondsLeft;
-            lastCountdown = Pair(minutesLeft, secondsLeft);
-        }
-        return lastCountdown;
     }
 
     private static string Pair(int minutes, int seconds) =>

@@ -21,11 +21,13 @@ public partial class RegionSelection
     }
 
     /// <summary>
-    /// Requests an interstitial first (so a refused start shows one too), then spends one energy and goes to the mission
-    /// scene through the loading scene; "currentmission" already names the mission.
+    /// With a mission 1..30 selected: requests an interstitial (so a start refused for energy shows one too), then
+    /// spends one energy and goes to the mission scene through the loading scene; "currentmission" already names the
+    /// mission. Without one nothing happens, so no point is spent on a start that goes nowhere.
     /// </summary>
     public void StartMissionButton()
     {
+        if (selectedMission is < 1 or > ChapterMissions.Count) return;
         RequestInterstitial();
         var store = Runtime.Store;
         var energy = store.GetInt("energy");
@@ -35,11 +37,8 @@ public partial class RegionSelection
             return;
         }
         store.SetInt("energy", energy - 1);
-        if (selectedMission is >= 1 and <= ChapterMissions.Count)
-        {
-            MainMenuScript.leveltoload = 1;
-            StartRoutine(LoadAsync(0));
-        }
+        MainMenuScript.leveltoload = 1;
+        StartRoutine(LoadAsync(0));
     }
 
     public void EnergyBack() => noEnergyPanel?.SetActive(false);

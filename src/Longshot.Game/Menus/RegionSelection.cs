@@ -127,12 +127,19 @@ public partial class RegionSelection
         for (var k = 2; k <= ChapterMissions.Count; k++) locks[k]?.SetActive(!ChapterMissions.IsUnlocked(store, k));
     }
 
-    /// <summary>The briefing, tints, scroll position and start button for the selected mission; any other number does nothing.</summary>
+    /// <summary>
+    /// The briefing, tints, scroll position and start button for the selected mission. Any other number leaves the
+    /// briefing as it is and only greys out the start, which has nothing to start.
+    /// </summary>
     public void MissionHandlerChapter1()
     {
         var n = selectedMission;
         var mission = ChapterMissions.For(n);
-        if (mission == null) return;
+        if (mission == null)
+        {
+            startMissionButton?.Interactable = false;
+            return;
+        }
         missionName?.Value = mission.Name;
         missionDetails?.Value = mission.Details;
         mainObjective?.Value = mission.Objective;

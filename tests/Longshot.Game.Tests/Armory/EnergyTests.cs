@@ -24,36 +24,67 @@ public class EnergyTests
         Assert.Equal(1f, energy.energyBar!.FillAmount);
     }
 
+    // A point for every whole three minutes away, up to 10; what is left over counts toward the next point, shown by
+    // the countdown. A clock set back before the stored time grants nothing and the count starts again.
     [Theory]
-    [InlineData(2, 25, 0, 10)]
-    [InlineData(2, 62, 0, 2)]
-    [InlineData(2, 9, 40, 5)]
-    [InlineData(9, 3, 0, 10)]
-    [InlineData(0, 59, 59, 10)]
-    [InlineData(10, 30, 0, 10)]
-    [InlineData(12, 30, 0, 12)]
-    [InlineData(5, -5, 0, 4)]
-    [InlineData(1, -9, 0, 0)]
-    public void Time_away_is_credited_once_from_the_minutes_component_of_the_span(int energy, int minutesAgo, int secondsAgo, int expected)
+    [InlineData(2, 25, 0, 10, "")]
+    [InlineData(2, 62, 0, 10, "")]
+    [InlineData(4, 10, 30, 7, "01 : 29")]
+    [InlineData(2, 9, 40, 5, "02 : 19")]
+    [InlineData(3, 14, 59, 7, "00 : 00")]
+    [InlineData(8, 4, 0, 9, "01 : 59")]
+    [InlineData(9, 3, 0, 10, "")]
+    [InlineData(0, 59, 59, 10, "")]
+    [InlineData(9, 0, 0, 9, "02 : 59")]
+    [InlineData(9, 1, 30, 9, "01 : 29")]
+    [InlineData(7, 2, 59, 7, "00 : 00")]
+    [InlineData(10, 30, 0, 10, "")]
+    [InlineData(12, 30, 0, 12, "")]
+    [InlineData(5, -5, 0, 5, "02 : 59")]
+    [InlineData(1, -125, -30, 1, "02 : 59")]
+    public void Time_away_is_credited_once_and_the_rest_counts_toward_the_next_point(int energy, int minutesAgo, int secondsAgo, int expected, string countdown)
     {
         var game = new MenuFixture(MenuFixture.EnergyAt(energy, Ago(minutesAgo, secondsAgo)));
+        // Several frames with the clock standing still: the running refill must not pay the same minutes again.
+        game.Frames(5);
         Assert.Equal(expected, game.Store.GetInt("energy"));
+        Assert.Equal(countdown, game.Energy.energyTimer!.Value);
+        Assert.Equal(expected > 9 ? "ENERGY FULL" : "ENERGY REFILL IN", game.Energy.energyTitle!.Value);
     }
 
-    [Theory]
-    [InlineData(9, 0, 0, "02 : 59")]
-    [InlineData(9, 1, 30, "01 : 29")]
-    [InlineData(7, 2, 59, "00 : 00")]
-    [InlineData(2, 62, 0, "00 : 59")]
-    [InlineData(2, 62, 20, "00 : 39")]
-    [InlineData(5, -5, 0, "07 : 59")]
-    [InlineData(5, -5, -30, "07 : 89")]
-    public void The_countdown_shows_what_is_left_of_the_three_minutes(int energy, int minutesAgo, int secondsAgo, string expected)
+    [Fact]
+    public void The_remainder_of_the_time_away_brings_the_next_point_on_time()
     {
-        var game = new MenuFixture(MenuFixture.EnergyAt(energy, Ago(minutesAgo, secondsAgo)));
+        var game = new MenuFixture(MenuFixture.EnergyAt(4, Ago(10, 30)));
         game.Frames(1);
-        Assert.Equal(expected, game.Energy.energyTimer!.Value);
-        Assert.Equal("ENERGY REFILL IN", game.Energy.energyTitle!.Value);
+        Assert.Equal(7, game.Store.GetInt("energy"));
+
+        game.Clock.Now += Ago(1, 29);
+        game.Frames(1);
+        Assert.Equal((7, "00 : 00"), (game.Store.GetInt("energy"), game.Energy.energyTimer!.Value));
+
+        game.Clock.Now += Ago(0, 1);
+        game.Frames(2);
+        Assert.Equal((8, "02 : 59"), (game.Store.GetInt("energy"), game.Energy.energyTimer.Value));
+    }
+
+    [Fact]
+    public void A_clock_set_back_while_the_screen_is_open_restarts_the_count_and_pays_nothing()
+    {
+        var game = new MenuFixture(MenuFixture.EnergyAt(6, Ago(1)));
+        game.Frames(1);
+        Assert.Equal("01 : 59", game.Energy.energyTimer!.Value);
+
+        game.Clock.Now -= TimeSpan.FromHours(2);
+        game.Frames(2);
+        Assert.Equal((6, "02 : 59"), (game.Store.GetInt("energy"), game.Energy.energyTimer.Value));
+        Assert.True(StoredTime.TryParse(game.Store.GetString("energyTime"), out var stamp));
+        Assert.Equal(game.Clock.Now, stamp);
+
+        // The count runs on from the restart: the next point three minutes later, once.
+        game.Clock.Now += Ago(3);
+        game.Frames(2);
+        Assert.Equal((7, "02 : 59"), (game.Store.GetInt("energy"), game.Energy.energyTimer.Value));
     }
 
     [Fact]

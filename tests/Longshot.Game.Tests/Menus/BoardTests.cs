@@ -109,6 +109,26 @@ public class BoardTests
         Assert.False(game.Object("noEnergyPanel").ActiveSelf);
     }
 
+    // A store whose next mission is no mission of the chapter opens the board with nothing selected.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void Without_a_mission_selected_the_start_is_greyed_and_spends_nothing(int next)
+    {
+        var game = OnBoard(5, store => store.SetInt("nextmission", next));
+        Assert.Equal(next, RegionSelection.selectedMission);
+        Assert.False(game.CanClick("StartMissionButton"));
+
+        // What the delayed start would run at the end of its wait.
+        game.Board.StartMissionButton();
+        game.Frames(10);
+        Assert.Equal((5, 0, 2), (game.Store.GetInt("energy"), game.Ads.InterstitialRequests, game.Runtime.Scenes.ActiveIndex));
+
+        game.Click("Mission01");
+        game.Frames(1);
+        Assert.True(game.CanClick("StartMissionButton"));
+    }
+
     [Fact]
     public void The_delayed_start_shows_the_loading_overlay_at_once_and_starts_after_two_and_a_half_seconds()
     {
