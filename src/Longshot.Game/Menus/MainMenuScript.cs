@@ -41,6 +41,8 @@ public partial class MainMenuScript
     public Text? ObjectiveText;
     public Text? cashReward;
     public Text? goldReward;
+    /// <summary>The player-name field of the settings; it shows the stored "name" when the menu opens.</summary>
+    public InputField? nameField;
 
     public int maxXpPoints;
     public float progress;
@@ -80,6 +82,7 @@ public partial class MainMenuScript
         }
         if (store.GetInt("init") == 1) welcomePanel?.GameObject.SetActive(false);
         sensitivitybar?.Value = store.GetFloat("sensitivity");
+        nameField?.SetTextWithoutNotify(store.GetString("name"));
         var next = store.GetInt("nextmission");
         if (next > 30) store.SetInt("nextmission", 1);
         else store.SetInt("currentmission", next);

@@ -97,6 +97,7 @@ public static partial class MainMenuSceneBuilder
         field.TextComponent = text;
         field.Placeholder = hint;
         field.OnEndEdit.Add(menu.GetInput);
+        menu.nameField = field;
     }
 
     private static void BuildEnergyPurchase(Transform canvas, MainMenuScript menu)

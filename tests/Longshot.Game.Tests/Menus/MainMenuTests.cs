@@ -311,7 +311,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_name_field_stores_the_typed_name_when_the_edit_ends()
+    public void The_name_field_stores_the_typed_name_and_shows_it_on_the_next_visit()
     {
         var game = FullEnergy(store => store.SetInt("init", 1));
         game.Frames(1);
@@ -322,6 +322,19 @@ public class MainMenuTests
         game.Runtime.Input.PressKey(Key.Enter);
         game.Frames(1);
         Assert.Equal("Vasily", game.Store.GetString("name"));
+
+        // The menu built anew, as on the next launch: the field holds the name and editing goes on from it.
+        game.Open(MainMenuSceneBuilder.SceneIndex);
+        game.Frames(1);
+        var field = game.Object("GetInput").GetComponent<InputField>()!;
+        Assert.Equal(("Vasily", "Vasily", false), (field.Text, field.TextComponent!.Value, field.Placeholder!.Enabled));
+        game.Click("OpenSettings");
+        game.Click("GetInput");
+        game.Runtime.Input.TypeText(" K");
+        game.Frames(1);
+        game.Runtime.Input.PressKey(Key.Enter);
+        game.Frames(1);
+        Assert.Equal("Vasily K", game.Store.GetString("name"));
     }
 
     [Fact]
