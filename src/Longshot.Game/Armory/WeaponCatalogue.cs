@@ -71,6 +71,9 @@ public static class WeaponCatalogue
 
     public const string GoldShortMessage = "NOT ENOUGH GOLD!!!";
 
-    /// <summary>What the store says when the cash falls short for rifle 1, 2 or 3.</summary>
-    public static string CashShortMessage(int number) => number == 2 ? "Not Enough Cash!!!" : "UNLOCKABLE IN RIDOV IVIRODE!!!";
+    /// <summary>
+    /// What the store says when the cash falls short, for every rifle: a player who cannot pay is told so, the same way
+    /// as for gold, rather than pointed to a place that is not in the game.
+    /// </summary>
+    public const string CashShortMessage = "Not Enough Cash!!!";
 }

@@ -27,7 +27,7 @@ public partial class WeaponSelection
         var balance = store.GetInt("cash");
         if (balance < rifle.CashPrice)
         {
-            CantBuy(WeaponCatalogue.CashShortMessage(rifle.Number));
+            CantBuy(WeaponCatalogue.CashShortMessage);
             return;
         }
         store.SetInt(rifle.OwnedKey, 1);

@@ -48,13 +48,13 @@ public class WeaponStoreTests
     {
         // rifle, currency, balance → owned afterwards, balance afterwards, message
         { 1, "cash", 1000, true, 0, "" },
-        { 1, "cash", 999, false, 999, "UNLOCKABLE IN RIDOV IVIRODE!!!" },
+        { 1, "cash", 999, false, 999, "Not Enough Cash!!!" },
         { 1, "gold", 20, true, 0, "" },
         { 2, "gold", 399, false, 399, "NOT ENOUGH GOLD!!!" },
         { 2, "gold", 400, true, 0, "" },
         { 2, "cash", 3999, false, 3999, "Not Enough Cash!!!" },
         { 2, "cash", 4100, true, 100, "" },
-        { 3, "cash", 9999, false, 9999, "UNLOCKABLE IN RIDOV IVIRODE!!!" },
+        { 3, "cash", 9999, false, 9999, "Not Enough Cash!!!" },
         { 3, "cash", 10000, true, 0, "" },
         { 3, "gold", 899, false, 899, "NOT ENOUGH GOLD!!!" },
         { 3, "gold", 1000, true, 100, "" },
@@ -214,12 +214,12 @@ public class WeaponStoreTests
     }
 
     [Fact]
-    public void The_back_button_goes_through_the_loading_scene_with_target_zero()
+    public void The_back_button_goes_through_the_loading_scene_asking_for_the_main_menu()
     {
         var game = Showing(1);
-        MainMenuScript.leveltoload = 2;
+        MainMenuScript.leveltoload = 1;
         game.Click("BackButton");
-        Assert.Equal(0, MainMenuScript.leveltoload);
+        Assert.Equal(2, MainMenuScript.leveltoload);
         Assert.True(game.Armory.loadingPanel!.ActiveSelf);
         game.Frames(10);
         Assert.Equal(0, game.Runtime.Scenes.ActiveIndex);
