@@ -39,6 +39,13 @@ public sealed class Text : Graphic
     /// <summary>Break lines at word boundaries to fit the rect's width; off, the text runs on and may overflow.</summary>
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>
+    /// Shrinks a text that needs more room than its rect at <see cref="FontSize"/> (more lines than its height holds,
+    /// a word wider than a line, or an unwrapped line wider than the rect): it is drawn at the largest size down to
+    /// this one that fits. 0, or a size not below <see cref="FontSize"/>, keeps the size.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     /// <summary>Line advance as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 

@@ -12,6 +12,7 @@ public static partial class MainMenuSceneBuilder
 {
     private const int Columns = 3;
     private const float CellWidth = 300f, CellHeight = 150f, Gap = 20f;
+    private const float LockLeft = 214f;
 
     private static RegionSelection BuildBoard(Transform canvas, MainMenuScript menu, EnergyManager energy)
     {
@@ -67,12 +68,13 @@ public static partial class MainMenuSceneBuilder
             Box(cell, "inside", new Color(0.07f, 0.08f, 0.1f, 1f), 11f).RectTransform.Stretch(4, 4, 4, 4);
             Label(cell, "number", n.ToString("00", CultureInfo.InvariantCulture), 48, TextAnchor.MiddleLeft, Accent, bold: true)
                 .RectTransform.At(20, 12, 120, 58);
-            Label(cell, "name", ChapterMissions.For(n)!.Name, SmallSize, TextAnchor.UpperLeft, bold: true).RectTransform.At(20, 72, 264, 70);
+            // The title wraps short of the lock's column, so that a long one never runs under the lock.
+            Label(cell, "name", ChapterMissions.For(n)!.Name, SmallSize, TextAnchor.UpperLeft, bold: true).RectTransform.At(20, 72, LockLeft - 28, 70);
             images[i] = frame;
             if (n == 1) continue;
             var cover = Box(cell, "lock" + n.ToString(CultureInfo.InvariantCulture), new Color(0f, 0f, 0f, 0.62f), 11f);
             cover.RectTransform.Stretch(4, 4, 4, 4);
-            Icon(cover.Transform, "lock icon", "lock", 214, 12, 56);
+            Icon(cover.Transform, "lock icon", "lock", LockLeft, 12, 56);
             locks[i] = cover.GameObject;
         }
         board.mission1 = images[0];
@@ -144,11 +146,15 @@ public static partial class MainMenuSceneBuilder
         Label(t, "heading", "MISSION BRIEFING", BodySize, TextAnchor.MiddleLeft, Accent, bold: true).RectTransform.At(36, 28, 400, 40);
         board.missionName = Label(t, "missionName", "", 48, TextAnchor.MiddleLeft, bold: true);
         board.missionName.RectTransform.At(36, 76, 648, 64);
+        board.missionName.MinFontSize = 32f;
         board.missionDetails = Label(t, "missionDetails", "", BodySize, TextAnchor.UpperLeft, TextMuted);
         board.missionDetails.RectTransform.At(36, 150, 648, 170);
+        board.missionDetails.MinFontSize = SmallSize;
         Label(t, "objective heading", "OBJECTIVE", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 334, 300, 36);
         board.mainObjective = Label(t, "mainObjective", "", 32, TextAnchor.UpperLeft, bold: true);
         board.mainObjective.RectTransform.At(36, 372, 648, 80);
+        // The objective is what the player must do: it shrinks rather than loses a word.
+        board.mainObjective.MinFontSize = SmallSize;
         Label(t, "reward heading", "REWARDS AND COST", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 466, 400, 36);
         Icon(t, "cash icon", "cash", 36, 510, 48);
         board.cashReward = Label(t, "cashReward", "", 34, TextAnchor.MiddleLeft, bold: true);

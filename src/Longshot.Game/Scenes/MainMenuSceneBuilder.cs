@@ -86,10 +86,12 @@ public static partial class MainMenuSceneBuilder
         menu.missionNumber.RectTransform.AtRight(36, 28, 200, 40);
         menu.primaryTitle = Label(card, "primaryTitle", "", 56, TextAnchor.MiddleLeft, bold: true);
         menu.primaryTitle.RectTransform.At(36, 80, 788, 72);
+        menu.primaryTitle.MinFontSize = 36f;
         Box(card, "divider", PanelLine).RectTransform.At(36, 166, 788, 2);
         Label(card, "objective heading", "OBJECTIVE", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 186, 300, 36);
         menu.ObjectiveText = Label(card, "ObjectiveText", "", 34, TextAnchor.UpperLeft);
         menu.ObjectiveText.RectTransform.At(36, 226, 788, 90);
+        menu.ObjectiveText.MinFontSize = SmallSize;
         Label(card, "reward heading", "REWARD", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 330, 300, 36);
         Icon(card, "cash icon", "cash", 36, 374, 48);
         menu.cashReward = Label(card, "cashReward", "", 36, TextAnchor.MiddleLeft, bold: true);

@@ -169,6 +169,20 @@ public class BoardTests
     }
 
     [Fact]
+    public void Every_mission_title_wraps_short_of_its_lock()
+    {
+        var game = OnBoard();
+        for (var k = 2; k <= 30; k++)
+        {
+            var cell = game.Object($"Mission{k:00}").Transform;
+            var name = cell.Find("name")!.GameObject.GetComponent<Text>()!;
+            var icon = cell.Find($"lock{k}/lock icon")!.GameObject.GetComponent<RectTransform>()!.WorldRect;
+            Assert.True(name.RectTransform.WorldRect.Right < icon.Left, $"the title of mission {k} reaches under its lock");
+            Assert.True(name.WordWrap);
+        }
+    }
+
+    [Fact]
     public void A_selection_outside_the_chapter_leaves_the_briefing_as_it_was()
     {
         var game = OnBoard();

@@ -109,6 +109,31 @@ public sealed class TextLayoutTests
         Assert.Equal(large.Width * 720f / 1080f, small.Width, 3);
     }
 
+    // Base size 20 (10 px a glyph): shrunk a unit at a time until the lines fit the box's height, no word is broken
+    // between letters and an unwrapped line fits its width, but never below the smallest size.
+    [Theory]
+    [InlineData("aaa bbb ccc", true, 75f, 40f, 8f, 20f, 2)]
+    [InlineData("aaa bbb ccc", true, 75f, 30f, 8f, 15f, 2)]
+    [InlineData("aaa bbb ccc", true, 75f, 10f, 12f, 12f, 1)]
+    [InlineData("abcdefghij", true, 45f, 200f, 8f, 9f, 1)]
+    [InlineData("abcdefghij", true, 45f, 200f, 10f, 10f, 2)]
+    [InlineData("abcdef", false, 40f, 200f, 8f, 13f, 1)]
+    [InlineData("a<size=40>B</size>", true, 200f, 30f, 8f, 15f, 1)]
+    public void Shrinks_to_fit_its_box_down_to_the_smallest_size(string markup, bool wrap, float width, float height, float min, float size, int lines)
+    {
+        var spans = new List<TextSpan>();
+        Markup.Parse(markup, spans);
+        var layout = new TextLayout();
+
+        var used = layout.LayoutToFit(spans, 20f, min, false, 1f, 1f, wrap, TextAnchor.UpperLeft, width, height, metrics);
+
+        Assert.Equal((size, lines), (used, layout.LineCount));
+        // Every run shrinks alike, those with a size of their own too.
+        var scale = size / 20f;
+        for (var i = 0; i < layout.Count; i++)
+            Assert.Equal((spans[layout[i].Span].Size ?? 20f) * scale, layout[i].Size, 3);
+    }
+
     [Fact]
     public void The_caret_goes_after_the_last_glyph_of_the_last_line()
     {

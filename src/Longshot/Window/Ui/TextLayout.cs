@@ -49,8 +49,32 @@ internal sealed class TextLayout
     public float EndX { get; private set; }
     public float EndY { get; private set; }
     public float EndSize { get; private set; }
+    /// <summary>Whether a word wider than the line had to be broken between its letters.</summary>
+    public bool BrokeWord { get; private set; }
 
     public ref PlacedGlyph this[int i] => ref glyphs[i];
+
+    /// <summary>
+    /// Lays out the spans like <see cref="Layout"/>, shrinking every size alike, a step at a time, until the text fits
+    /// the box (no more height than the box, no broken word, and unwrapped no more width) or the base size has come
+    /// down to minFontSize. Returns the base size used.
+    /// </summary>
+    public float LayoutToFit(IReadOnlyList<TextSpan> spans, float fontSize, float minFontSize, bool bold, float pixelsPerUnit,
+        float lineSpacing, bool wrap, TextAnchor anchor, float boxWidth, float boxHeight, IGlyphMetrics metrics)
+    {
+        var size = fontSize;
+        while (true)
+        {
+            var scale = fontSize > 0f ? size / fontSize : 1f;
+            Layout(spans, fontSize, bold, pixelsPerUnit * scale, lineSpacing, wrap ? boxWidth : 0f, anchor, boxWidth, boxHeight, metrics);
+            var fits = Height <= boxHeight + 0.5f && !BrokeWord && (wrap || Width <= boxWidth + 0.5f);
+            if (fits || size <= minFontSize) return size;
+            size = MathF.Max(minFontSize, size - FitStep);
+        }
+    }
+
+    /// <summary>How far each try of <see cref="LayoutToFit"/> shrinks the text, in reference units.</summary>
+    public const float FitStep = 1f;
 
     /// <summary>
     /// Lays out the spans. Sizes in reference units times pixelsPerUnit give pixel sizes; maxWidth ≤ 0 or
@@ -62,6 +86,7 @@ internal sealed class TextLayout
         Count = 0;
         LineCount = 0;
         Width = Height = 0f;
+        BrokeWord = false;
         var basePx = MathF.Max(0f, fontSize * pixelsPerUnit);
         for (var s = 0; s < spans.Count; s++)
         {
@@ -124,6 +149,7 @@ internal sealed class TextLayout
                 else
                 {
                     // One word wider than the line: break between its letters.
+                    BrokeWord = true;
                     AddLine(start, i, basePx);
                     start = i;
                     x = 0f;

@@ -22,8 +22,12 @@ internal sealed unsafe class UiTextPainter
     {
         var spans = text.Spans;
         if (spans.Count == 0 && !item.Caret) return;
-        layout.Layout(spans, text.FontSize, text.Bold, pixelsPerUnit, text.LineSpacing, text.WordWrap ? frame.Width : 0f,
-            text.Alignment, frame.Width, frame.Height, fonts);
+        if (text.MinFontSize > 0f && text.MinFontSize < text.FontSize)
+            layout.LayoutToFit(spans, text.FontSize, text.MinFontSize, text.Bold, pixelsPerUnit, text.LineSpacing, text.WordWrap,
+                text.Alignment, frame.Width, frame.Height, fonts);
+        else
+            layout.Layout(spans, text.FontSize, text.Bold, pixelsPerUnit, text.LineSpacing, text.WordWrap ? frame.Width : 0f,
+                text.Alignment, frame.Width, frame.Height, fonts);
         for (var i = 0; i < layout.Count; i++)
         {
             ref var g = ref layout[i];
