@@ -211,6 +211,37 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         Assert.True(over.B > before.B + 15 && over.R >= before.R, $"the hovered button {over} should be lighter than before {before}");
     }
 
+    [XTestFact]
+    public void F12_on_the_keyboard_saves_the_games_screenshot_and_raylib_writes_none_of_its_own()
+    {
+        using var run = new ProgramRun();
+        using var pointer = XTestPointer.Open(display.Display);
+        Assert.NotNull(pointer);
+        var script = Path.Combine(run.Root, "f12.txt");
+        File.WriteAllText(script, """
+            frames 5
+            screenshot marks/ready.png
+            frames 1
+            realwait 3
+            """);
+
+        var result = run.RunWhile(display.Display, () =>
+        {
+            WaitFor(Path.Combine(run.Root, "marks", "ready.png"));
+            // The keyboard follows the pointer on a bare X server: into the window, then the key.
+            var (x, y) = WindowPosition(run.LogFile);
+            pointer.MoveTo(x + 300, y + 200);
+            Thread.Sleep(200);
+            pointer.Tap(0xFFC9);
+        }, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        var saved = Directory.GetFiles(Path.Combine(run.DataHome, "longshot", "screenshots"), "*.png");
+        Assert.Single(saved);
+        Assert.Equal((1280, 720), (PngImage.Load(saved[0]).Width, PngImage.Load(saved[0]).Height));
+        Assert.Empty(Directory.GetFiles(run.Root, "*.png"));
+    }
+
     private static void WaitFor(string file)
     {
         var until = DateTime.UtcNow.AddSeconds(60);

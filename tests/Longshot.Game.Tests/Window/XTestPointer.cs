@@ -36,6 +36,15 @@ internal sealed partial class XTestPointer : IDisposable
         Sync(XTestFakeButtonEvent(display, button, 0, 0));
     }
 
+    /// <summary>Presses and releases a key of the keyboard, given by its X keysym (0xFFC9 is F12), held long enough for a frame.</summary>
+    public void Tap(ulong keysym)
+    {
+        var code = XKeysymToKeycode(display, keysym);
+        Sync(XTestFakeKeyEvent(display, code, 1, 0));
+        Thread.Sleep(120);
+        Sync(XTestFakeKeyEvent(display, code, 0, 0));
+    }
+
     private void Sync(int _) => XSync(display, 0);
 
     public void Dispose()
@@ -62,4 +71,10 @@ internal sealed partial class XTestPointer : IDisposable
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(nint display, uint button, int press, ulong delay);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int press, ulong delay);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, ulong keysym);
 }
