@@ -89,8 +89,8 @@ public class EnergyManager : Component
 
     /// <summary>
     /// Grants a point for each whole period since "energyTime" while below capacity and moves "energyTime" on by what was
-    /// granted (to now once full: time spent full earns nothing). A clock set back before "energyTime" grants nothing
-    /// and starts the count again from now. Returns whether "energyTime" was written.
+    /// granted, or to now when the points fill up: nothing carries past the capacity. A clock set back before
+    /// "energyTime" grants nothing and starts the count again from now. Returns whether "energyTime" was written.
     /// </summary>
     private bool Refill(DateTime now)
     {
