@@ -7,7 +7,7 @@ namespace Longshot.Window;
 
 /// <summary>
 /// The interface part of the render check, at known places on the 1920×1080 reference: over a dark backdrop a
-/// rounded panel with a yellow label and a label in two colours, a star and a banknote, a slider a quarter
+/// rounded panel with a yellow label and a label in two colours, a label that shrinks to fit its box, a star and a banknote, a slider a quarter
 /// full, a red image filled a quarter round, and a scroll view whose content reaches past its viewport.
 /// Beside it, a marker on a canvas of the main camera, which later cameras must cover.
 /// </summary>
@@ -31,6 +31,10 @@ internal static class RenderCheckUi
     public static readonly Rect ViewRect = new(1300, 500, 300, 200);
     public static readonly Color ContentColor = new(0.95f, 0.5f, 0.1f);
     public static readonly Color Backdrop = new(0.06f, 0.08f, 0.09f);
+    /// <summary>A label far too long for its box at its own size, which must shrink into the box.</summary>
+    public static readonly Rect FitRect = new(100, 760, 500, 80);
+    public static readonly Color FitColor = new(0f, 0.9f, 0.9f);
+    public const string FitText = "Shrinks to fit this box and never spills out of it";
 
     /// <summary>The main camera's marker, top right, clear of the 3D probes.</summary>
     public static readonly Rect MarkerRect = new(1650, 60, 160, 120);
@@ -56,6 +60,10 @@ internal static class RenderCheckUi
         label.Color = LabelColor;
         label.Bold = true;
         Label(scene, "Spans", root.Transform, SpanRect, SpanText).Color = Color.White;
+        var fit = Label(scene, "Fit", root.Transform, FitRect, FitText);
+        fit.Color = FitColor;
+        fit.FontSize = 80f;
+        fit.MinFontSize = 12f;
 
         Panel(scene, "Star", root.Transform, StarRect, Color.White, 0f).Sprite = "star";
         var cash = Panel(scene, "Cash", root.Transform, CashRect, Color.White, 0f);

@@ -8,7 +8,8 @@ namespace Longshot.Game.Tests.Window;
 
 /// <summary>
 /// The interface drawn by the window in the render check's child process, read back from its pictures at
-/// 1280×720 and 1920×1080: the panel's colour and rounded corners, text in its colours inside its rect, the
+/// 1280×720 and 1920×1080: the panel's colour and rounded corners, text in its colours inside its rect, text shrunk
+/// into its box, the
 /// pictures, a slider's fill, a radial fill, a scroll view's clipping, a camera's own canvas under later cameras,
 /// and a HUD marker over its object.
 /// </summary>
@@ -65,6 +66,14 @@ public sealed class UiRenderTests(XvfbDisplay display)
             var white = shot.Where(spans, c => c.R > 215 && c.G > 215 && c.B > 215);
             Assert.True(red.Count > 40 && white.Count > 100, $"{what}: {red.Count} red and {white.Count} white pixels in the two-colour label");
             Assert.True(red.Max(p => p.X) < white.Min(p => p.X), $"{what}: the red run should come before the white one");
+
+            // Far too long for its box at its own size, the cyan label shrinks into it: ink inside, none around it.
+            static bool IsCyan((int R, int G, int B) c) => c.R < 90 && c.G > 150 && c.B > 150;
+            var fit = RenderCheckUi.FitRect;
+            var fitInk = shot.Where(fit, IsCyan).Count;
+            var around = shot.Where(new EngineRect(fit.X - 40, fit.Y - 200, fit.Width + 240, 1080 - (fit.Y - 200)), IsCyan).Count;
+            Assert.True(fitInk > 200, $"{what}: only {fitInk} cyan pixels in the shrinking label");
+            Assert.Equal(fitInk, around);
 
             // The star: gold at its heart, the backdrop in the box's corners.
             var star = RenderCheckUi.StarRect;
