@@ -17,6 +17,8 @@ internal sealed class ReplayFixture
     public Runtime Runtime => Game.Runtime;
     public string Output { get; private set; } = "";
 
+    public void ExpectLogError(string text) => Game.ExpectLogError(text);
+
     /// <summary>Runs a script from the start of the process (scene 0 first) and returns its exit code.</summary>
     public int Run(string script, bool startAtBoot = true)
     {
