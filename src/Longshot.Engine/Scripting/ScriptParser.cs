@@ -147,6 +147,15 @@ public static class ScriptParser
                 var v = Literal(line, args[3]);
                 if (v.Kind != ScriptValueKind.Bool) throw new ScriptSyntaxException(line, "expect active compares with true or false");
                 return cmd with { Subject = subject, Target = Unquote(args[1]), Op = Op(line, args[2]), Value = v };
+            case "log":
+            {
+                if (args.Count != 3 || args[1] is not ("error" or "warning"))
+                    throw new ScriptSyntaxException(line, "expect log error|warning \"TEXT\"");
+                var text = Literal(line, args[2]);
+                if (text.Kind != ScriptValueKind.Text || text.Text.Length == 0)
+                    throw new ScriptSyntaxException(line, "expect log takes a quoted, non-empty text");
+                return cmd with { Subject = subject, Target = args[1], Value = text };
+            }
             case "store":
             case "flag":
             case "text":

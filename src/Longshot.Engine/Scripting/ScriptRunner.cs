@@ -24,6 +24,7 @@ public sealed partial class ScriptRunner
     private ScriptCommand? autoplayCommand;
     private GameObject? aimTarget;
     private string? aimPath;
+    private readonly LogWatch logWatch;
 
     public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptCommand> commands, TextWriter output, IScriptHost? host = null, ScriptHooks? hooks = null)
     {
@@ -32,6 +33,7 @@ public sealed partial class ScriptRunner
         this.output = output;
         this.host = host ?? new HeadlessScriptHost();
         this.hooks = hooks ?? new ScriptHooks();
+        logWatch = new LogWatch(runtime.Log);
     }
 
     public bool Done { get; private set; }
@@ -130,7 +132,15 @@ public sealed partial class ScriptRunner
     private void Finish()
     {
         if (Done) return;
+        if (logWatch.FirstUnexpectedError is { } error)
+        {
+            // The game went on after the error, as a player's session does; the proof that it works does not.
+            var more = logWatch.UnexpectedErrorCount - 1;
+            Fail(null, $"the log received an error: {error.Summary}{(more > 0 ? $" (and {more} more)" : "")}");
+            return;
+        }
         Done = true;
+        logWatch.Dispose();
         ExitCode = 0;
         WriteJson(new Dictionary<string, object?> { ["result"] = "pass", ["commands"] = commands.Count, ["frames"] = runtime.Clock.FrameCount });
     }
@@ -138,6 +148,7 @@ public sealed partial class ScriptRunner
     private void Fail(ScriptCommand? cmd, string reason)
     {
         Done = true;
+        logWatch.Dispose();
         ExitCode = 1;
         FailureReason = cmd == null ? reason : $"line {cmd.Line}: {reason}";
         WriteJson(new Dictionary<string, object?>
@@ -274,6 +285,14 @@ public sealed partial class ScriptRunner
                 var go = runtime.Scene?.FindIncludingInactive(cmd.Target);
                 actual = go != null && go.ActiveInHierarchy;
                 break;
+            }
+            case "log":
+            {
+                var level = cmd.Target == "error" ? LogLevel.Error : LogLevel.Warning;
+                if (!logWatch.Expect(level, cmd.Value.Text))
+                    return FailCmd(cmd, $"no {cmd.Target} containing \"{cmd.Value.Text}\" was logged");
+                Emit(cmd, true, null);
+                return true;
             }
             default:
                 if (!TryReadSystemValue(cmd, out actual, out var error)) return FailCmd(cmd, error!);

@@ -99,3 +99,44 @@ public class ScriptRunnerTests
         Assert.Contains("\"result\":\"fail\"", output);
     }
 }
+
+public class ScriptLogTests
+{
+    /// <summary>Writes a warning, then an error, in its third frame.</summary>
+    private sealed class Printer : Component
+    {
+        private int frames;
+        protected override void Update()
+        {
+            if (++frames != 3) return;
+            Runtime.Log.Warn("low toner");
+            Runtime.Log.Error("the printer is on fire\n   at Printer.Update()");
+        }
+    }
+
+    [Theory]
+    [InlineData("frames 5", 0, "the log received an error: the printer is on fire")]
+    [InlineData("frames 5\nexpect log error \"printer is on fire\"", 0, null)]
+    [InlineData("frames 5\nexpect log warning \"toner\"\nexpect log error \"fire\"", 0, null)]
+    [InlineData("frames 5\nexpect log warning \"toner\"", 0, "the log received an error: the printer is on fire")]
+    [InlineData("expect log error \"fire\"\nframes 5", 1, "no error containing \"fire\" was logged")]
+    [InlineData("frames 5\nexpect log error \"toner\"", 2, "no error containing \"toner\" was logged")]
+    public void AnErrorInTheLogFailsTheScriptUnlessItWasExpected(string script, int line, string? reason)
+    {
+        var f = new EngineFixture(s => s.CreateObject("printer").AddComponent<Printer>());
+        f.ExpectLogError("the printer is on fire");
+        var w = new StringWriter();
+        var runner = ScriptRunner.FromText(f.Runtime, script, w);
+        var code = runner.RunToEnd(() => f.Runtime.Step(1 / 60.0), 1000);
+        f.Frames(5); // the printer fires even where the script stopped first
+        if (reason == null)
+        {
+            Assert.True(code == 0, w.ToString());
+            return;
+        }
+        Assert.Equal(1, code);
+        // The error's stack trace stays in the log; the result names its first line.
+        Assert.Equal(line == 0 ? reason : $"line {line}: {reason}", runner.FailureReason);
+        Assert.Contains("\"result\":\"fail\"", w.ToString());
+    }
+}
