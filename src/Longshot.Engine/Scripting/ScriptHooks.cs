@@ -29,3 +29,6 @@ public sealed class HeadlessScriptHost : IScriptHost
     public bool HasWindow => false;
     public string? Screenshot(string path) => "screenshot needs the window (run without --headless)";
 }
+
+/// <summary>A command that spans frames could not go on; the message is the script's failure reason.</summary>
+public sealed class ScriptStepException(string message) : Exception(message);

@@ -34,6 +34,7 @@ public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> 
     public ScriptValue Value { get; init; }
     public double Number { get; init; }
     public double Number2 { get; init; }
+    public double Number3 { get; init; }
 }
 
 /// <summary>A script that could not be parsed; nothing of it runs.</summary>
@@ -47,8 +48,9 @@ public static class ScriptParser
 {
     private static readonly string[] Verbs =
     {
-        "load", "frames", "wait", "realwait", "click", "slider", "key", "hold", "axis", "aim", "focus",
-        "set", "get", "expect", "autoplay", "dump", "screenshot",
+        "load", "frames", "wait", "realwait", "click", "press", "pointer", "move", "drag", "wheel", "rightclick",
+        "slider", "key", "hold", "axis", "aim", "focus", "set", "get", "expect", "autoplay", "monkey", "dump",
+        "screenshot",
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)
@@ -92,11 +94,46 @@ public static class ScriptParser
                 if (s < 0) throw new ScriptSyntaxException(line, $"{verb} takes seconds ≥ 0");
                 return cmd with { Number = s };
             case "click":
+            case "press":
             case "aim":
             case "get":
             case "screenshot":
                 Arity(line, verb, args, 1);
                 return cmd with { Target = names[0] };
+            case "pointer":
+            {
+                Arity(line, verb, args, 2);
+                var x = Num(line, args[0]);
+                var y = Num(line, args[1]);
+                if (x < 0 || x > 1920 || y < 0 || y > 1080) throw new ScriptSyntaxException(line, "pointer takes a point on the 1920×1080 screen");
+                return cmd with { Number = x, Number2 = y };
+            }
+            case "move":
+                Arity(line, verb, args, 2);
+                return cmd with { Number = Num(line, args[0]), Number2 = Num(line, args[1]) };
+            case "drag":
+            {
+                Arity(line, verb, args, 3);
+                var seconds = Num(line, args[2]);
+                if (seconds < 0) throw new ScriptSyntaxException(line, "drag takes dx dy and seconds ≥ 0");
+                return cmd with { Number = Num(line, args[0]), Number2 = Num(line, args[1]), Number3 = seconds };
+            }
+            case "wheel":
+                Arity(line, verb, args, 1);
+                return cmd with { Number = Num(line, args[0]) };
+            case "rightclick":
+                Arity(line, verb, args, 0);
+                return cmd;
+            case "monkey":
+            {
+                Arity(line, verb, args, 2);
+                var seconds = Num(line, args[0]);
+                if (seconds <= 0) throw new ScriptSyntaxException(line, "monkey takes seconds > 0 and a seed");
+                var seed = Num(line, args[1]);
+                if (seed != Math.Floor(seed) || seed < int.MinValue || seed > int.MaxValue)
+                    throw new ScriptSyntaxException(line, "monkey's seed must be a whole number");
+                return cmd with { Number = seconds, Number2 = seed };
+            }
             case "slider":
                 Arity(line, verb, args, 2);
                 return cmd with { Target = names[0], Number = Num(line, args[1]) };

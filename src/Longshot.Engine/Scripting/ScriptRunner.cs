@@ -20,8 +20,10 @@ public sealed partial class ScriptRunner
     private long framesLeft;
     private double untilGameTime = double.NaN;
     private double untilRealTime = double.NaN;
-    private IEnumerator? autoplay;
-    private ScriptCommand? autoplayCommand;
+    // A command that spans frames (autoplay, a click, a drag, the monkey): resumed once before each frame.
+    private IEnumerator? routine;
+    private ScriptCommand? routineCommand;
+    private Dictionary<string, object?>? routineResult;
     private GameObject? aimTarget;
     private string? aimPath;
     private readonly LogWatch logWatch;
@@ -67,16 +69,21 @@ public sealed partial class ScriptRunner
         }
         while (true)
         {
-            if (autoplay != null)
+            if (routine != null)
             {
                 bool more;
                 try
                 {
-                    more = autoplay.MoveNext();
+                    more = routine.MoveNext();
+                }
+                catch (ScriptStepException e)
+                {
+                    Fail(routineCommand, e.Message);
+                    return false;
                 }
                 catch (Exception e)
                 {
-                    Fail(autoplayCommand, "autoplay failed: " + e.Message);
+                    Fail(routineCommand, $"{routineCommand!.Verb} failed: {e.Message}");
                     return false;
                 }
                 if (more)
@@ -84,8 +91,9 @@ public sealed partial class ScriptRunner
                     ApplyAim();
                     return true;
                 }
-                autoplay = null;
-                Emit(autoplayCommand!, true, null);
+                routine = null;
+                Emit(routineCommand!, true, routineResult);
+                routineResult = null;
             }
             if (framesLeft > 0)
             {
@@ -213,8 +221,7 @@ public sealed partial class ScriptRunner
             }
             case "autoplay":
                 if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
-                autoplay = hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number);
-                autoplayCommand = cmd;
+                Begin(cmd, hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number));
                 return true;
             case "screenshot":
             {
@@ -231,8 +238,16 @@ public sealed partial class ScriptRunner
             case "expect":
                 return Expect(cmd);
             default:
-                return ExecuteSystemCommand(cmd);
+                return ExecutePointerCommand(cmd);
         }
+    }
+
+    /// <summary>Runs a command over the coming frames; it reports when it ends.</summary>
+    private void Begin(ScriptCommand cmd, IEnumerator body)
+    {
+        routine = body;
+        routineCommand = cmd;
+        routineResult = null;
     }
 
     private bool FailCmd(ScriptCommand cmd, string reason)

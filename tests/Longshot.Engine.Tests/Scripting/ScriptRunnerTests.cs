@@ -1,6 +1,7 @@
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.Tests.Core;
+using Longshot.Engine.Tests.UI;
 
 namespace Longshot.Engine.Tests.Scripting;
 
@@ -19,21 +20,21 @@ public class ScriptRunnerTests
         SharedFlags.Reset();
         var f = new EngineFixture(s =>
         {
-            var canvas = s.CreateObject("canvas");
-            canvas.AddComponent<Canvas>();
-            var button = s.CreateObject("StartMissionButton", canvas.Transform);
-            button.AddComponent<Button>().AddListener(() => Probe.clicked = true);
-            var off = s.CreateObject("NextFunction", canvas.Transform);
-            off.AddComponent<Button>();
-            off.SetActive(false);
-            var locked = s.CreateObject("Mission07", canvas.Transform);
-            locked.AddComponent<Button>().Interactable = false;
-            var slider = s.CreateObject("zoomSlide", canvas.Transform).AddComponent<Slider>();
+            var canvas = UiScene.Canvas(s, "canvas").Transform;
+            UiScene.Button(s, "StartMissionButton", canvas, 100, 100, 200, 80).AddListener(() => Probe.clicked = true);
+            UiScene.Button(s, "NextFunction", canvas, 100, 300, 200, 80).GameObject.SetActive(false);
+            UiScene.Button(s, "Mission07", canvas, 100, 400, 200, 80).Interactable = false;
+            UiScene.Button(s, "NextButton", canvas, 1000, 500, 200, 80).AddListener(() => Probe.clicked = true);
+            // A button drawn without a graphic that takes the pointer cannot be clicked by one.
+            UiScene.Element(s, "Bare", canvas, 100, 700, 200, 80).GameObject.AddComponent<Button>();
+            var popups = UiScene.Canvas(s, "popups", sortOrder: 5).Transform;
+            UiScene.Panel(s, "rateUsPanel", popups, 900, 400, 500, 300);
+            var slider = s.CreateObject("zoomSlide", canvas).AddComponent<Slider>();
             slider.MinValue = 5;
             slider.MaxValue = 30;
             slider.Value = 30;
-            s.CreateObject("missionName", canvas.Transform).AddComponent<Text>().Value = "PICKPOCKET";
-            s.CreateObject("zoomFiller", canvas.Transform).AddComponent<Image>().FillAmount = 0.8f;
+            s.CreateObject("missionName", canvas).AddComponent<Text>().Value = "PICKPOCKET";
+            s.CreateObject("zoomFiller", canvas).AddComponent<Image>().FillAmount = 0.8f;
         });
         return f;
     }
@@ -81,11 +82,51 @@ public class ScriptRunnerTests
         Assert.Equal(3000, f.Runtime.Store.GetInt("cash"));
     }
 
+    [Fact]
+    public void AClickLandsThroughThePointerAndPressCallsTheHandlerPastACover()
+    {
+        var f = Menu();
+        var (code, output, _) = Run(f, "click StartMissionButton\nexpect flag Probe.clicked == true");
+        Assert.True(code == 0, output);
+        // The pointer rests where it clicked, as a mouse does.
+        Assert.Equal(new System.Numerics.Vector2(200, 140), f.Runtime.Input.Scripted.Position);
+        Assert.False(f.Runtime.Input.Scripted.LeftDown);
+
+        Probe.clicked = false;
+        (code, output, _) = Run(f, "press NextButton\nexpect flag Probe.clicked == true");
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void AClickFailsWhenACoverAppearsUnderThePress()
+    {
+        var f = Menu();
+        var start = f.Scene.Find("StartMissionButton")!;
+        // Losing the focus opens a pause panel in the very frame of the press, before the interface reads it.
+        var cover = UiScene.Panel(f.Scene, "pausePanel", f.Scene.Find("popups")!.Transform, 0, 0, 1920, 1080).GameObject;
+        cover.SetActive(false);
+        start.AddComponent<PauseOnFocusLoss>().Panel = cover;
+        var (code, _, runner) = Run(f, "focus lost\nclick StartMissionButton");
+        Assert.Equal(1, code);
+        Assert.Equal("line 2: the press at the centre of 'StartMissionButton' went to 'popups/pausePanel'", runner.FailureReason);
+        Assert.False(Probe.clicked);
+    }
+
+    private sealed class PauseOnFocusLoss : Component
+    {
+        public GameObject? Panel;
+        protected override void OnApplicationFocus(bool hasFocus) => Panel?.SetActive(!hasFocus);
+    }
+
     [Theory]
     [InlineData("frames 1\nexpect store cash == 850", 2, "got 0")]
     [InlineData("click NextFunction", 1, "inactive")]
     [InlineData("click Mission07", 1, "interactable")]
     [InlineData("click Nobody", 1, "no object")]
+    [InlineData("frames 1\nclick NextButton", 2, "cannot click 'NextButton': 'popups/rateUsPanel' is on top of it at 1100, 540")]
+    [InlineData("click Bare", 1, "cannot click 'Bare': nothing at its centre (200, 740) takes the pointer")]
+    [InlineData("press NextFunction", 1, "'NextFunction' is inactive")]
+    [InlineData("press Mission07", 1, "not interactable")]
     [InlineData("expect text missionName == \"SNIPER\"", 1, "PICKPOCKET")]
     [InlineData("aim Mission09/Target1/Head", 1, "no active object")]
     [InlineData("autoplay win 3", 1, "not available")]
