@@ -188,7 +188,7 @@ public static class ScriptParser
             {
                 if (args.Count != 3 || args[1] is not ("error" or "warning"))
                     throw new ScriptSyntaxException(line, "expect log error|warning \"TEXT\"");
-                var text = Literal(line, args[2]);
+                var text = args[2].StartsWith('\u0001') ? Literal(line, args[2]) : default;
                 if (text.Kind != ScriptValueKind.Text || text.Text.Length == 0)
                     throw new ScriptSyntaxException(line, "expect log takes a quoted, non-empty text");
                 return cmd with { Subject = subject, Target = args[1], Value = text };

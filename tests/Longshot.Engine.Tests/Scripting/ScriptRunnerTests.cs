@@ -181,3 +181,95 @@ public class ScriptLogTests
         Assert.Contains("\"result\":\"fail\"", w.ToString());
     }
 }
+
+public class ScriptPointerTests
+{
+    /// <summary>Sums what the look mapping made of the frames' input.</summary>
+    private sealed class AxisRecorder : Component
+    {
+        public float LookX, LookY, Wheel, LargestStepX;
+        public int MovingFrames, ZoomFrames;
+        protected override void Update()
+        {
+            var input = Runtime.Input;
+            var x = input.GetAxis("cam", "Horizontal");
+            LookX += x;
+            LookY += input.GetAxis("cam", "Vertical");
+            Wheel += input.GetAxis("cam", "Wheel");
+            if (x != 0f) MovingFrames++;
+            LargestStepX = MathF.Max(LargestStepX, MathF.Abs(x));
+            if (input.GetButton("Zoom")) ZoomFrames++;
+        }
+    }
+
+    private static (EngineFixture f, AxisRecorder rec) Scene()
+    {
+        AxisRecorder rec = null!;
+        var f = new EngineFixture(s =>
+        {
+            rec = s.CreateObject("recorder").AddComponent<AxisRecorder>();
+            var canvas = UiScene.Canvas(s).Transform;
+            UiScene.Panel(s, "hud", canvas, 0, 0, 400, 200);
+        });
+        return (f, rec);
+    }
+
+    private static void Run(EngineFixture f, string script)
+    {
+        var w = new StringWriter();
+        var code = ScriptRunner.FromText(f.Runtime, script, w).RunToEnd(() => f.Runtime.Step(1 / 60.0), 10_000);
+        Assert.True(code == 0, w.ToString());
+    }
+
+    [Theory]
+    // Captured (scoped) motion is look, scaled by the game's look scale; screen y grows down, the axis up.
+    [InlineData(true, 2f, "move 40 -12", 8f, 2.4f)]
+    [InlineData(true, 0.5f, "move 40 -12", 2f, 0.6f)]
+    // Without capture, a bare move only hovers; a drag that starts off the interface steers the look.
+    [InlineData(false, 1f, "pointer 1500 900\nmove 40 -12", 0f, 0f)]
+    [InlineData(false, 1f, "pointer 1500 900\ndrag 300 -60 0.5", 30f, 6f)]
+    // A drag that starts on the interface stays with it.
+    [InlineData(false, 1f, "pointer 100 100\ndrag 300 -60 0.5", 0f, 0f)]
+    public void PointerMotionReachesTheLookThroughTheMapping(bool captured, float lookScale, string script, float lookX, float lookY)
+    {
+        var (f, rec) = Scene();
+        f.Runtime.Input.WantsCapture = captured;
+        f.Runtime.Input.LookScale = lookScale;
+        Run(f, script);
+        Assert.Equal(lookX, rec.LookX, 3);
+        Assert.Equal(lookY, rec.LookY, 3);
+    }
+
+    [Fact]
+    public void ADragMovesEvenlyOverItsTimeBetweenThePressAndTheRelease()
+    {
+        var (f, rec) = Scene();
+        Run(f, "pointer 1500 900\ndrag 300 0 0.5");
+        // Half a second at 60 frames a second: 30 frames of 10 reference pixels each (1 axis unit).
+        Assert.Equal(30, rec.MovingFrames);
+        Assert.Equal(1f, rec.LargestStepX, 3);
+        Assert.Equal(new System.Numerics.Vector2(1800, 900), f.Runtime.Input.Scripted.Position);
+        Assert.False(f.Runtime.Input.Scripted.LeftDown);
+    }
+
+    [Theory]
+    [InlineData("pointer 1500 900\nwheel 2", 2f)]
+    [InlineData("pointer 1500 900\nwheel -3", -3f)]
+    // The interface takes the wheel while the pointer is over it.
+    [InlineData("pointer 100 100\nwheel 2", 0f)]
+    public void TheWheelZoomsOnlyOffTheInterface(string script, float wheel)
+    {
+        var (f, rec) = Scene();
+        Run(f, script);
+        Assert.Equal(wheel, rec.Wheel, 3);
+    }
+
+    [Fact]
+    public void ARightClickHoldsZoomForItsPressFrame()
+    {
+        var (f, rec) = Scene();
+        Run(f, "pointer 1500 900\nrightclick\nframes 3");
+        Assert.Equal(1, rec.ZoomFrames);
+        Assert.False(f.Runtime.Input.Scripted.RightDown);
+    }
+}
