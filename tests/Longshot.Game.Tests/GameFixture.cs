@@ -15,14 +15,15 @@ internal sealed class GameFixture
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameFixture(Action<ProgressStore>? seed = null)
+    /// <param name="storeFolder">Keeps the progress store in files there instead of memory, so a test can reopen it.</param>
+    public GameFixture(Action<ProgressStore>? seed = null, string? storeFolder = null)
     {
         GameAssembly.RegisterFlags();
         SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = 1,
-            Store = ProgressStore.InMemory(),
+            Store = storeFolder == null ? ProgressStore.InMemory() : ProgressStore.Open(storeFolder),
             Services = new Services
             {
                 Ads = Ads,

@@ -64,7 +64,9 @@ public sealed partial class ScriptRunner
         if (Done) return false;
         if (runtime.QuitRequested)
         {
-            Finish();
+            // Quitting ends a script; in the middle of a command it is a failure of that command.
+            if (routine != null) Fail(routineCommand, "the game quit while this command ran");
+            else Finish();
             return false;
         }
         while (true)
@@ -222,6 +224,9 @@ public sealed partial class ScriptRunner
             case "autoplay":
                 if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
                 Begin(cmd, hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number));
+                return true;
+            case "monkey":
+                Begin(cmd, Monkey(cmd.Number, (int)cmd.Number2));
                 return true;
             case "screenshot":
             {
