@@ -273,3 +273,65 @@ public class ScriptPointerTests
         Assert.False(f.Runtime.Input.Scripted.RightDown);
     }
 }
+
+public class ScriptMonkeyTests
+{
+    private static EngineFixture Board()
+    {
+        return new EngineFixture(s =>
+        {
+            var canvas = UiScene.Canvas(s).Transform;
+            for (var i = 0; i < 6; i++) UiScene.Button(s, "Mission0" + (i + 1), canvas, 100 + 300 * i, 200, 250, 120);
+            UiScene.Button(s, "QuitYesbutton", canvas, 0, 0, 1920, 150).AddListener(() => s.Runtime.QuitRequested = true);
+            s.CreateObject("zoomSlide", canvas).AddComponent<Slider>();
+        });
+    }
+
+    private static (int code, string output) Run(EngineFixture f, string script)
+    {
+        var w = new StringWriter();
+        var hooks = new ScriptHooks { MonkeyAvoids = new HashSet<string> { "QuitYesbutton" } };
+        var code = ScriptRunner.FromText(f.Runtime, script, w, null, hooks).RunToEnd(() => f.Runtime.Step(1 / 60.0), 100_000);
+        return (code, w.ToString());
+    }
+
+    private static string MonkeyLine(string output) => output.Split('\n').Single(l => l.Contains("\"cmd\":\"monkey"));
+
+    [Fact]
+    public void TheSameSeedReplaysTheSameRunAndAnotherSeedAnother()
+    {
+        var (code, first) = Run(Board(), "monkey 20 77");
+        Assert.True(code == 0, first);
+        var (_, again) = Run(Board(), "monkey 20 77");
+        var (_, other) = Run(Board(), "monkey 20 78");
+        Assert.Equal(MonkeyLine(first), MonkeyLine(again));
+        Assert.NotEqual(MonkeyLine(first).Replace("78", "77"), MonkeyLine(other).Replace("78", "77"));
+        Assert.Contains("\"seed\":77", MonkeyLine(first));
+    }
+
+    [Fact]
+    public void TheMonkeyNeverPressesWhatEndsTheSession()
+    {
+        // A wide quit strip across the top: without the avoidance a run this long lands on it.
+        var f = Board();
+        var (code, output) = Run(f, "monkey 60 5");
+        Assert.True(code == 0, output);
+        Assert.False(f.Runtime.QuitRequested);
+        Assert.DoesNotContain("\"avoided\":0,", MonkeyLine(output));
+    }
+
+    [Fact]
+    public void ALongerRunAllocatesNoMoreThanAShortOne()
+    {
+        var f = Board();
+        Run(f, "monkey 5 3"); // warms up every path
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(f, "monkey 10 3");
+        var shortRun = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Run(f, "monkey 60 3");
+        var longRun = GC.GetAllocatedBytesForCurrentThread() - before;
+        // 3000 more frames of input; what the runs cost beyond their fixed start and result line is per-frame garbage.
+        Assert.True(longRun - shortRun < 2048, $"short run {shortRun} bytes, long run {longRun} bytes");
+    }
+}
