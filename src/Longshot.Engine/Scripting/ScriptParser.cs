@@ -105,7 +105,7 @@ public static class ScriptParser
                 Arity(line, verb, args, 2);
                 var x = Num(line, args[0]);
                 var y = Num(line, args[1]);
-                if (x < 0 || x > 1920 || y < 0 || y > 1080) throw new ScriptSyntaxException(line, "pointer takes a point on the 1920×1080 screen");
+                if (x < 0 || y < 0 || y > 1080) throw new ScriptSyntaxException(line, "pointer takes a point on the screen: x ≥ 0, y from 0 to 1080 reference pixels");
                 return cmd with { Number = x, Number2 = y };
             }
             case "move":

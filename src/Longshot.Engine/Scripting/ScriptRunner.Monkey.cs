@@ -15,8 +15,6 @@ public sealed partial class ScriptRunner
         Key.N, Key.O, Key.P, Key.Q, Key.R, Key.S, Key.T, Key.U, Key.V, Key.W, Key.X, Key.Y, Key.Z,
     };
 
-    private const float ScreenWidth = UiSystem.ReferenceWidth, ScreenHeight = UiSystem.ReferenceHeight;
-
     private sealed class MonkeyTally
     {
         public int Moves, Clicks, LongClicks, Drags, RightClicks, Wheels, Keys, Avoided;
@@ -28,7 +26,7 @@ public sealed partial class ScriptRunner
         var tally = new MonkeyTally();
         var startFrame = runtime.Clock.FrameCount;
         var end = runtime.Clock.RealTime + seconds;
-        Pointer.MoveTo(new Vector2(ScreenWidth / 2f, ScreenHeight / 2f));
+        Pointer.MoveTo(runtime.Ui.CanvasSize / 2f);
         while (runtime.Clock.RealTime < end - 1e-9)
         {
             var roll = rng.Next(100);
@@ -119,7 +117,7 @@ public sealed partial class ScriptRunner
     private Vector2 Clamped(Vector2 motion)
     {
         var p = Pointer.Position;
-        var to = Vector2.Clamp(p + motion, Vector2.Zero, new Vector2(ScreenWidth - 1f, ScreenHeight - 1f));
+        var to = Vector2.Clamp(p + motion, Vector2.Zero, runtime.Ui.CanvasSize - Vector2.One);
         // While the game holds the pointer for aiming it has no edges: the motion is all look.
         return runtime.Input.Raw.PointerCaptured ? motion : to - p;
     }
@@ -127,7 +125,9 @@ public sealed partial class ScriptRunner
     /// <summary>A random point to press, never on a control the game asks the monkey to leave alone (quitting).</summary>
     private bool PickPressPoint(Random rng, out Vector2 point)
     {
-        point = new Vector2((float)rng.NextDouble() * ScreenWidth, (float)rng.NextDouble() * ScreenHeight);
+        // The canvas is as wide as the window's shape makes it, always 1080 high.
+        var screen = runtime.Ui.CanvasSize;
+        point = new Vector2((float)rng.NextDouble() * screen.X, (float)rng.NextDouble() * screen.Y);
         // Half the presses aim at a control, as a player mostly does.
         if (rng.Next(2) == 0 && RandomControlCentre(rng) is { } centre) point = centre;
         var target = runtime.Ui.SelectableAt(point);

@@ -18,7 +18,7 @@ public class ScriptParserTests
     [InlineData("expect weather == 1", 1, "unknown expect subject")]
     [InlineData("move 40", 1, "move takes 2 arguments, got 1")]
     [InlineData("drag 200 0 -1", 1, "seconds ≥ 0")]
-    [InlineData("pointer 2000 10", 1, "1920×1080")]
+    [InlineData("pointer 200 1100", 1, "y from 0 to 1080")]
     [InlineData("wheel up", 1, "'up' is not a number")]
     [InlineData("rightclick now", 1, "rightclick takes 0 arguments")]
     [InlineData("monkey 0 7", 1, "seconds > 0")]

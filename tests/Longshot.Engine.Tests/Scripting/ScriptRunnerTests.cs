@@ -98,6 +98,17 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void WhileTheGameHoldsThePointerForAimingNothingOnTheInterfaceIsClicked()
+    {
+        var f = Menu();
+        f.Runtime.Input.WantsCapture = true;
+        var (code, _, runner) = Run(f, "frames 1\nclick StartMissionButton");
+        Assert.Equal(1, code);
+        Assert.Equal("line 2: cannot click 'StartMissionButton': the pointer is captured for aiming, so the interface takes no clicks", runner.FailureReason);
+        Assert.False(Probe.clicked);
+    }
+
+    [Fact]
     public void AClickFailsWhenACoverAppearsUnderThePress()
     {
         var f = Menu();
