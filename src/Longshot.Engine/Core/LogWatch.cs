@@ -1,10 +1,12 @@
 namespace Longshot.Engine;
 
 /// <summary>A warning or an error the log received, and whether someone said it would come.</summary>
-public sealed class LogEntry(LogLevel level, string message)
+public sealed class LogEntry(LogLevel level, string message, int mark)
 {
     public LogLevel Level { get; } = level;
     public string Message { get; } = message;
+    /// <summary>What the watcher's owner was doing when the line came (a script's line number), or 0.</summary>
+    public int Mark { get; } = mark;
     public bool Expected { get; internal set; }
 
     /// <summary>The first line of the message: an exception's stack trace stays in the log file.</summary>
@@ -25,13 +27,15 @@ public sealed class LogEntry(LogLevel level, string message)
 public sealed class LogWatch : IDisposable
 {
     private readonly Log log;
+    private readonly Func<int>? mark;
     private readonly object gate = new();
     private readonly List<LogEntry> entries = new();
     private readonly List<(LogLevel Level, string Text)> expected = new();
 
-    public LogWatch(Log log)
+    public LogWatch(Log log, Func<int>? mark = null)
     {
         this.log = log;
+        this.mark = mark;
         log.Written += OnWritten;
     }
 
@@ -103,7 +107,7 @@ public sealed class LogWatch : IDisposable
     private void OnWritten(LogLevel level, string message)
     {
         if (level is not (LogLevel.Warning or LogLevel.Error)) return;
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, message, mark?.Invoke() ?? 0);
         lock (gate)
         {
             foreach (var (l, text) in expected)

@@ -27,6 +27,7 @@ public sealed partial class ScriptRunner
     private GameObject? aimTarget;
     private string? aimPath;
     private readonly LogWatch logWatch;
+    private ScriptCommand? current;
 
     public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptCommand> commands, TextWriter output, IScriptHost? host = null, ScriptHooks? hooks = null)
     {
@@ -35,7 +36,7 @@ public sealed partial class ScriptRunner
         this.output = output;
         this.host = host ?? new HeadlessScriptHost();
         this.hooks = hooks ?? new ScriptHooks();
-        logWatch = new LogWatch(runtime.Log);
+        logWatch = new LogWatch(runtime.Log, () => current?.Line ?? 0);
     }
 
     public bool Done { get; private set; }
@@ -127,6 +128,7 @@ public sealed partial class ScriptRunner
                 return false;
             }
             var cmd = commands[next++];
+            current = cmd;
             try
             {
                 if (!Execute(cmd)) return false;
@@ -146,13 +148,21 @@ public sealed partial class ScriptRunner
         {
             // The game went on after the error, as a player's session does; the proof that it works does not.
             var more = logWatch.UnexpectedErrorCount - 1;
-            Fail(null, $"the log received an error: {error.Summary}{(more > 0 ? $" (and {more} more)" : "")}");
+            var during = error.Mark > 0 ? commands[LineIndex(error.Mark)] : null;
+            Fail(during, $"the log received an error: {error.Summary}{(more > 0 ? $" (and {more} more)" : "")}");
             return;
         }
         Done = true;
         logWatch.Dispose();
         ExitCode = 0;
         WriteJson(new Dictionary<string, object?> { ["result"] = "pass", ["commands"] = commands.Count, ["frames"] = runtime.Clock.FrameCount });
+    }
+
+    private int LineIndex(int line)
+    {
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i].Line == line) return i;
+        return 0;
     }
 
     private void Fail(ScriptCommand? cmd, string reason)

@@ -167,10 +167,11 @@ public class ScriptLogTests
     }
 
     [Theory]
-    [InlineData("frames 5", 0, "the log received an error: the printer is on fire")]
+    // The failure names the command during which the error came.
+    [InlineData("frames 5", 1, "the log received an error: the printer is on fire")]
     [InlineData("frames 5\nexpect log error \"printer is on fire\"", 0, null)]
     [InlineData("frames 5\nexpect log warning \"toner\"\nexpect log error \"fire\"", 0, null)]
-    [InlineData("frames 5\nexpect log warning \"toner\"", 0, "the log received an error: the printer is on fire")]
+    [InlineData("frames 1\nframes 4\nexpect log warning \"toner\"", 2, "the log received an error: the printer is on fire")]
     [InlineData("expect log error \"fire\"\nframes 5", 1, "no error containing \"fire\" was logged")]
     [InlineData("frames 5\nexpect log error \"toner\"", 2, "no error containing \"toner\" was logged")]
     public void AnErrorInTheLogFailsTheScriptUnlessItWasExpected(string script, int line, string? reason)
@@ -188,7 +189,7 @@ public class ScriptLogTests
         }
         Assert.Equal(1, code);
         // The error's stack trace stays in the log; the result names its first line.
-        Assert.Equal(line == 0 ? reason : $"line {line}: {reason}", runner.FailureReason);
+        Assert.Equal($"line {line}: {reason}", runner.FailureReason);
         Assert.Contains("\"result\":\"fail\"", w.ToString());
     }
 }
