@@ -2,25 +2,28 @@ using Longshot.Engine;
 using Longshot.Engine.Storage;
 using Longshot.Game;
 using Longshot.Game.Boot;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests;
 
 /// <summary>
 /// A fresh game process for a test: shared flags back at their start values, an in-memory progress store,
-/// recording services, and scenes registered by index, stepped at 60 frames per second.
+/// recording services, and scenes registered by index, stepped at 60 frames per second. An error in its log fails
+/// the test unless the test declared it with <see cref="ExpectLogError"/>.
 /// </summary>
 internal sealed class GameFixture
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameFixture(Action<ProgressStore>? seed = null)
+    /// <param name="storeFolder">Keeps the progress store in files there instead of memory, so a test can reopen it.</param>
+    public GameFixture(Action<ProgressStore>? seed = null, string? storeFolder = null)
     {
         GameAssembly.RegisterFlags();
         SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = 1,
-            Store = ProgressStore.InMemory(),
+            Store = storeFolder == null ? ProgressStore.InMemory() : ProgressStore.Open(storeFolder),
             Services = new Services
             {
                 Ads = Ads,
@@ -30,11 +33,17 @@ internal sealed class GameFixture
                 Application = Application,
             },
         });
+        LogWatch = LogGuardAttribute.Watch(Runtime.Log);
         Runtime.Scenes.Loaded += scene => Entered.Add(scene.Index);
         seed?.Invoke(Runtime.Store);
     }
 
     public Runtime Runtime { get; }
+    public LogWatch LogWatch { get; }
+
+    /// <summary>The test provokes an error containing the text; the test fails if it never comes.</summary>
+    public void ExpectLogError(string text) => LogWatch.Expect(LogLevel.Error, text);
+
     public ProgressStore Store => Runtime.Store;
     public GameClock Clock => Runtime.Clock;
     public Scene Scene => Runtime.Scene ?? throw new InvalidOperationException("No scene is loaded.");

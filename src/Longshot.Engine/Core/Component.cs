@@ -68,19 +68,30 @@ public abstract class Component
 
 
     // The engine calls the callbacks through these so that scripts override them as plain protected members.
-    internal void InvokeAwake() => Awake();
-    internal void InvokeOnEnable() => OnEnable();
-    internal void InvokeStart() => Start();
-    internal void InvokeFixedUpdate() => FixedUpdate();
-    internal void InvokeUpdate() => Update();
-    internal void InvokeLateUpdate() => LateUpdate();
-    internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
-    internal void InvokeOnCollisionExit(Collision collision) => OnCollisionExit(collision);
-    internal void InvokeOnTriggerEnter(Component other) => OnTriggerEnter(other);
-    internal void InvokeOnTriggerExit(Component other) => OnTriggerExit(other);
-    internal void InvokeOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
-    internal void InvokeOnDisable() => OnDisable();
-    internal void InvokeOnDestroy() => OnDestroy();
+    // A callback that throws is logged and the frame goes on, as a player's session must; tests and scripts fail
+    // on the logged error.
+    internal void InvokeAwake() { try { Awake(); } catch (Exception e) when (Fault(nameof(Awake), e)) { } }
+    internal void InvokeOnEnable() { try { OnEnable(); } catch (Exception e) when (Fault(nameof(OnEnable), e)) { } }
+    internal void InvokeStart() { try { Start(); } catch (Exception e) when (Fault(nameof(Start), e)) { } }
+    internal void InvokeFixedUpdate() { try { FixedUpdate(); } catch (Exception e) when (Fault(nameof(FixedUpdate), e)) { } }
+    internal void InvokeUpdate() { try { Update(); } catch (Exception e) when (Fault(nameof(Update), e)) { } }
+    internal void InvokeLateUpdate() { try { LateUpdate(); } catch (Exception e) when (Fault(nameof(LateUpdate), e)) { } }
+    internal void InvokeOnCollisionEnter(Collision collision) { try { OnCollisionEnter(collision); } catch (Exception e) when (Fault(nameof(OnCollisionEnter), e)) { } }
+    internal void InvokeOnCollisionExit(Collision collision) { try { OnCollisionExit(collision); } catch (Exception e) when (Fault(nameof(OnCollisionExit), e)) { } }
+    internal void InvokeOnTriggerEnter(Component other) { try { OnTriggerEnter(other); } catch (Exception e) when (Fault(nameof(OnTriggerEnter), e)) { } }
+    internal void InvokeOnTriggerExit(Component other) { try { OnTriggerExit(other); } catch (Exception e) when (Fault(nameof(OnTriggerExit), e)) { } }
+    internal void InvokeOnApplicationFocus(bool hasFocus) { try { OnApplicationFocus(hasFocus); } catch (Exception e) when (Fault(nameof(OnApplicationFocus), e)) { } }
+    internal void InvokeOnDisable() { try { OnDisable(); } catch (Exception e) when (Fault(nameof(OnDisable), e)) { } }
+    internal void InvokeOnDestroy() { try { OnDestroy(); } catch (Exception e) when (Fault(nameof(OnDestroy), e)) { } }
+
+    /// <summary>Logs a callback's exception; false (the exception goes on up) when there is no scene to log it in.</summary>
+    private bool Fault(string callback, Exception e)
+    {
+        var log = GameObject?.Scene?.Runtime.Log;
+        if (log == null) return false;
+        log.Error($"{callback} of {GetType().Name} on '{GameObject!.Path}' failed: {e}");
+        return true;
+    }
     internal void InvokeOnCopied() => OnCopied();
 
     // ---- Timed routines -------------------------------------------------------------------------------

@@ -1,5 +1,7 @@
 namespace Longshot.Engine;
 
+public enum LogLevel { Debug, Info, Warning, Error }
+
 /// <summary>The game's log: a file under the state directory, optionally the console, and listeners for tests.</summary>
 public sealed class Log : IDisposable
 {
@@ -28,21 +30,25 @@ public sealed class Log : IDisposable
     /// <summary>Every line, as written; tests subscribe to read the debug lines.</summary>
     public event Action<string>? Line;
 
-    public void Info(string message) => Write("info", message);
-    public void Warn(string message) => Write("warn", message);
-    public void Error(string message) => Write("error", message);
-    /// <summary>The debug lines the game's scripts write.</summary>
-    public void Debug(string message) => Write("debug", message);
+    /// <summary>Every line with its level; scripts and tests watch it for errors nobody expected.</summary>
+    public event Action<LogLevel, string>? Written;
 
-    private void Write(string level, string message)
+    public void Info(string message) => Write(LogLevel.Info, "info", message);
+    public void Warn(string message) => Write(LogLevel.Warning, "warn", message);
+    public void Error(string message) => Write(LogLevel.Error, "error", message);
+    /// <summary>The debug lines the game's scripts write.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, "debug", message);
+
+    private void Write(LogLevel level, string label, string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {label} {message}";
         lock (gate)
         {
             file?.WriteLine(line);
             if (Console) System.Console.Error.WriteLine(line);
         }
         Line?.Invoke(message);
+        Written?.Invoke(level, message);
     }
 
     public void Dispose()

@@ -113,6 +113,7 @@ public sealed class SceneManager
         catch (Exception e)
         {
             runtime.Log.Error($"Scene {index} ({names[index]}) failed to build: {e}");
+            scene = ReplaceHalfBuilt(scene, e);
         }
         finally
         {
@@ -122,9 +123,28 @@ public sealed class SceneManager
         Loaded?.Invoke(scene);
     }
 
-    private void Unload(Scene scene)
+    /// <summary>
+    /// Drops what a failed builder made before any of it woke up, and puts an empty scene of the same index in
+    /// its place with a notice the player can read: never half an object graph running.
+    /// </summary>
+    private Scene ReplaceHalfBuilt(Scene half, Exception e)
     {
-        Unloading?.Invoke(scene);
+        Unload(half, announce: false);
+        var empty = new Scene(runtime, half.Index, half.Name);
+        Active = empty;
+        var canvas = empty.CreateObject("SceneFailure");
+        canvas.AddComponent<Canvas>();
+        var rect = RectTransform.Create(empty, "message", canvas.Transform);
+        rect.SetFullStretch(80f);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Value = $"This screen ({half.Name}) could not be built: {e.Message}\nThe log has the details.";
+        text.Alignment = TextAnchor.MiddleCenter;
+        return empty;
+    }
+
+    private void Unload(Scene scene, bool announce = true)
+    {
+        if (announce) Unloading?.Invoke(scene);
         runtime.Routines.Clear();
         var objs = scene.Objects;
         for (var i = objs.Count - 1; i >= 0; i--)

@@ -11,6 +11,9 @@ public sealed class ScriptHooks
     /// <summary>A routine that plays mission N to a win (true) or a loss; it yields once per frame it needs.</summary>
     public Func<Runtime, bool, int, IEnumerator>? Autoplay { get; set; }
 
+    /// <summary>Names of controls the monkey never presses: the ones that end the session.</summary>
+    public IReadOnlySet<string> MonkeyAvoids { get; set; } = new HashSet<string>();
+
     /// <summary>Extra state for dumps (the game's view of itself).</summary>
     public Func<Runtime, IReadOnlyDictionary<string, object?>>? Dump { get; set; }
 }
@@ -29,3 +32,6 @@ public sealed class HeadlessScriptHost : IScriptHost
     public bool HasWindow => false;
     public string? Screenshot(string path) => "screenshot needs the window (run without --headless)";
 }
+
+/// <summary>A command that spans frames could not go on; the message is the script's failure reason.</summary>
+public sealed class ScriptStepException(string message) : Exception(message);

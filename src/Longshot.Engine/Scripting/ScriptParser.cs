@@ -34,6 +34,7 @@ public sealed record ScriptCommand(int Line, string Verb, IReadOnlyList<string> 
     public ScriptValue Value { get; init; }
     public double Number { get; init; }
     public double Number2 { get; init; }
+    public double Number3 { get; init; }
 }
 
 /// <summary>A script that could not be parsed; nothing of it runs.</summary>
@@ -47,8 +48,9 @@ public static class ScriptParser
 {
     private static readonly string[] Verbs =
     {
-        "load", "frames", "wait", "realwait", "click", "slider", "key", "hold", "axis", "aim", "focus",
-        "set", "get", "expect", "autoplay", "dump", "screenshot",
+        "load", "frames", "wait", "realwait", "click", "press", "pointer", "move", "drag", "wheel", "rightclick",
+        "slider", "key", "hold", "axis", "aim", "focus", "set", "get", "expect", "autoplay", "monkey", "dump",
+        "screenshot",
     };
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)
@@ -92,11 +94,46 @@ public static class ScriptParser
                 if (s < 0) throw new ScriptSyntaxException(line, $"{verb} takes seconds ≥ 0");
                 return cmd with { Number = s };
             case "click":
+            case "press":
             case "aim":
             case "get":
             case "screenshot":
                 Arity(line, verb, args, 1);
                 return cmd with { Target = names[0] };
+            case "pointer":
+            {
+                Arity(line, verb, args, 2);
+                var x = Num(line, args[0]);
+                var y = Num(line, args[1]);
+                if (x < 0 || y < 0 || y > 1080) throw new ScriptSyntaxException(line, "pointer takes a point on the screen: x ≥ 0, y from 0 to 1080 reference pixels");
+                return cmd with { Number = x, Number2 = y };
+            }
+            case "move":
+                Arity(line, verb, args, 2);
+                return cmd with { Number = Num(line, args[0]), Number2 = Num(line, args[1]) };
+            case "drag":
+            {
+                Arity(line, verb, args, 3);
+                var seconds = Num(line, args[2]);
+                if (seconds < 0) throw new ScriptSyntaxException(line, "drag takes dx dy and seconds ≥ 0");
+                return cmd with { Number = Num(line, args[0]), Number2 = Num(line, args[1]), Number3 = seconds };
+            }
+            case "wheel":
+                Arity(line, verb, args, 1);
+                return cmd with { Number = Num(line, args[0]) };
+            case "rightclick":
+                Arity(line, verb, args, 0);
+                return cmd;
+            case "monkey":
+            {
+                Arity(line, verb, args, 2);
+                var seconds = Num(line, args[0]);
+                if (seconds <= 0) throw new ScriptSyntaxException(line, "monkey takes seconds > 0 and a seed");
+                var seed = Num(line, args[1]);
+                if (seed != Math.Floor(seed) || seed < int.MinValue || seed > int.MaxValue)
+                    throw new ScriptSyntaxException(line, "monkey's seed must be a whole number");
+                return cmd with { Number = seconds, Number2 = seed };
+            }
             case "slider":
                 Arity(line, verb, args, 2);
                 return cmd with { Target = names[0], Number = Num(line, args[1]) };
@@ -147,6 +184,15 @@ public static class ScriptParser
                 var v = Literal(line, args[3]);
                 if (v.Kind != ScriptValueKind.Bool) throw new ScriptSyntaxException(line, "expect active compares with true or false");
                 return cmd with { Subject = subject, Target = Unquote(args[1]), Op = Op(line, args[2]), Value = v };
+            case "log":
+            {
+                if (args.Count != 3 || args[1] is not ("error" or "warning"))
+                    throw new ScriptSyntaxException(line, "expect log error|warning \"TEXT\"");
+                var text = args[2].StartsWith('\u0001') ? Literal(line, args[2]) : default;
+                if (text.Kind != ScriptValueKind.Text || text.Text.Length == 0)
+                    throw new ScriptSyntaxException(line, "expect log takes a quoted, non-empty text");
+                return cmd with { Subject = subject, Target = args[1], Value = text };
+            }
             case "store":
             case "flag":
             case "text":

@@ -8,14 +8,6 @@ public sealed partial class ScriptRunner
     {
         switch (cmd.Verb)
         {
-            case "click":
-            {
-                var control = FindControl<Selectable>(cmd.Target, out var why);
-                if (control == null) return FailCmd(cmd, why!);
-                if (!runtime.Ui.Click(control, out var reason)) return FailCmd(cmd, $"cannot click '{cmd.Target}': {reason}");
-                Emit(cmd, true, null);
-                return true;
-            }
             case "slider":
             {
                 var slider = FindControl<Slider>(cmd.Target, out var why);

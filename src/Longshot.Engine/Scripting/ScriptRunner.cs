@@ -20,10 +20,14 @@ public sealed partial class ScriptRunner
     private long framesLeft;
     private double untilGameTime = double.NaN;
     private double untilRealTime = double.NaN;
-    private IEnumerator? autoplay;
-    private ScriptCommand? autoplayCommand;
+    // A command that spans frames (autoplay, a click, a drag, the monkey): resumed once before each frame.
+    private IEnumerator? routine;
+    private ScriptCommand? routineCommand;
+    private Dictionary<string, object?>? routineResult;
     private GameObject? aimTarget;
     private string? aimPath;
+    private readonly LogWatch logWatch;
+    private ScriptCommand? current;
 
     public ScriptRunner(Runtime runtime, IReadOnlyList<ScriptCommand> commands, TextWriter output, IScriptHost? host = null, ScriptHooks? hooks = null)
     {
@@ -32,6 +36,7 @@ public sealed partial class ScriptRunner
         this.output = output;
         this.host = host ?? new HeadlessScriptHost();
         this.hooks = hooks ?? new ScriptHooks();
+        logWatch = new LogWatch(runtime.Log, () => current?.Line ?? 0);
     }
 
     public bool Done { get; private set; }
@@ -60,21 +65,28 @@ public sealed partial class ScriptRunner
         if (Done) return false;
         if (runtime.QuitRequested)
         {
-            Finish();
+            // Quitting ends a script; in the middle of a command it is a failure of that command.
+            if (routine != null) Fail(routineCommand, "the game quit while this command ran");
+            else Finish();
             return false;
         }
         while (true)
         {
-            if (autoplay != null)
+            if (routine != null)
             {
                 bool more;
                 try
                 {
-                    more = autoplay.MoveNext();
+                    more = routine.MoveNext();
+                }
+                catch (ScriptStepException e)
+                {
+                    Fail(routineCommand, e.Message);
+                    return false;
                 }
                 catch (Exception e)
                 {
-                    Fail(autoplayCommand, "autoplay failed: " + e.Message);
+                    Fail(routineCommand, $"{routineCommand!.Verb} failed: {e.Message}");
                     return false;
                 }
                 if (more)
@@ -82,8 +94,9 @@ public sealed partial class ScriptRunner
                     ApplyAim();
                     return true;
                 }
-                autoplay = null;
-                Emit(autoplayCommand!, true, null);
+                routine = null;
+                Emit(routineCommand!, true, routineResult);
+                routineResult = null;
             }
             if (framesLeft > 0)
             {
@@ -115,6 +128,7 @@ public sealed partial class ScriptRunner
                 return false;
             }
             var cmd = commands[next++];
+            current = cmd;
             try
             {
                 if (!Execute(cmd)) return false;
@@ -130,14 +144,31 @@ public sealed partial class ScriptRunner
     private void Finish()
     {
         if (Done) return;
+        if (logWatch.FirstUnexpectedError is { } error)
+        {
+            // The game went on after the error, as a player's session does; the proof that it works does not.
+            var more = logWatch.UnexpectedErrorCount - 1;
+            var during = error.Mark > 0 ? commands[LineIndex(error.Mark)] : null;
+            Fail(during, $"the log received an error: {error.Summary}{(more > 0 ? $" (and {more} more)" : "")}");
+            return;
+        }
         Done = true;
+        logWatch.Dispose();
         ExitCode = 0;
         WriteJson(new Dictionary<string, object?> { ["result"] = "pass", ["commands"] = commands.Count, ["frames"] = runtime.Clock.FrameCount });
+    }
+
+    private int LineIndex(int line)
+    {
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i].Line == line) return i;
+        return 0;
     }
 
     private void Fail(ScriptCommand? cmd, string reason)
     {
         Done = true;
+        logWatch.Dispose();
         ExitCode = 1;
         FailureReason = cmd == null ? reason : $"line {cmd.Line}: {reason}";
         WriteJson(new Dictionary<string, object?>
@@ -202,8 +233,10 @@ public sealed partial class ScriptRunner
             }
             case "autoplay":
                 if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
-                autoplay = hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number);
-                autoplayCommand = cmd;
+                Begin(cmd, hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number));
+                return true;
+            case "monkey":
+                Begin(cmd, Monkey(cmd.Number, (int)cmd.Number2));
                 return true;
             case "screenshot":
             {
@@ -220,8 +253,16 @@ public sealed partial class ScriptRunner
             case "expect":
                 return Expect(cmd);
             default:
-                return ExecuteSystemCommand(cmd);
+                return ExecutePointerCommand(cmd);
         }
+    }
+
+    /// <summary>Runs a command over the coming frames; it reports when it ends.</summary>
+    private void Begin(ScriptCommand cmd, IEnumerator body)
+    {
+        routine = body;
+        routineCommand = cmd;
+        routineResult = null;
     }
 
     private bool FailCmd(ScriptCommand cmd, string reason)
@@ -274,6 +315,14 @@ public sealed partial class ScriptRunner
                 var go = runtime.Scene?.FindIncludingInactive(cmd.Target);
                 actual = go != null && go.ActiveInHierarchy;
                 break;
+            }
+            case "log":
+            {
+                var level = cmd.Target == "error" ? LogLevel.Error : LogLevel.Warning;
+                if (!logWatch.Expect(level, cmd.Value.Text))
+                    return FailCmd(cmd, $"no {cmd.Target} containing \"{cmd.Value.Text}\" was logged");
+                Emit(cmd, true, null);
+                return true;
             }
             default:
                 if (!TryReadSystemValue(cmd, out actual, out var error)) return FailCmd(cmd, error!);

@@ -140,7 +140,8 @@ public sealed partial class UiSystem
         return true;
     }
 
-    private static string Refusal(Selectable? target)
+    /// <summary>Why the control cannot take a click (destroyed, inactive, disabled, not interactable, locked), or "".</summary>
+    public static string Refusal(Selectable? target)
     {
         if (target == null) return "no control was given";
         if (target.IsDestroyed || target.GameObject.IsDestroyed) return $"'{target.GameObject.Name}' is destroyed";

@@ -24,5 +24,7 @@ public static class GameScenes
     {
         Aim = (r, target) => ScopeAim.KeepOn(r, target),
         Autoplay = Autoplay.Play,
+        // The confirmations that close the game; the monkey plays on.
+        MonkeyAvoids = new HashSet<string> { "QuitYesbutton" },
     };
 }

@@ -1,8 +1,12 @@
 using Longshot.Engine;
+using Longshot.Tests;
 
 namespace Longshot.Engine.Tests.Core;
 
-/// <summary>A runtime with one scene built by the test, stepped at 60 frames per second.</summary>
+/// <summary>
+/// A runtime with one scene built by the test, stepped at 60 frames per second. An error in its log fails the
+/// test unless the test declared it with <see cref="ExpectLogError"/>.
+/// </summary>
 internal sealed class EngineFixture
 {
     public const double Frame = 1.0 / 60.0;
@@ -11,9 +15,15 @@ internal sealed class EngineFixture
 
     public EngineFixture(SceneBuilder? build = null)
     {
+        LogWatch = LogGuardAttribute.Watch(Runtime.Log);
         Runtime.Scenes.Register(0, "Test", build ?? (_ => { }));
         Runtime.Scenes.Switch(0);
     }
+
+    public LogWatch LogWatch { get; }
+
+    /// <summary>The test provokes an error containing the text; the test fails if it never comes.</summary>
+    public void ExpectLogError(string text) => LogWatch.Expect(LogLevel.Error, text);
 
     public void Frames(int n, double dt = Frame)
     {

@@ -87,3 +87,63 @@ public class LifecycleTests
         Assert.NotNull(f.Scene.Find("new"));
     }
 }
+
+public class CallbackFaultTests
+{
+    private sealed class Faulty : Component
+    {
+        public string FailIn = "";
+        public int Updates;
+        private void Maybe(string callback)
+        {
+            if (callback == FailIn) throw new InvalidOperationException("broken " + callback);
+        }
+        protected override void Awake() => Maybe("Awake");
+        protected override void OnEnable() => Maybe("OnEnable");
+        protected override void Start() => Maybe("Start");
+        protected override void FixedUpdate() => Maybe("FixedUpdate");
+        protected override void Update()
+        {
+            Updates++;
+            Maybe("Update");
+        }
+        protected override void LateUpdate() => Maybe("LateUpdate");
+        protected override void OnDisable() => Maybe("OnDisable");
+        protected override void OnDestroy() => Maybe("OnDestroy");
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnEnable")]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    public void AThrowingCallbackIsLoggedWithItsObjectAndTheFrameGoesOn(string callback)
+    {
+        Faulty faulty = null!;
+        Counter after = null!;
+        var f = new EngineFixture(s =>
+        {
+            var holder = s.CreateObject("Holder");
+            faulty = s.CreateObject("Broken", holder.Transform).AddComponent<Faulty>();
+            faulty.FailIn = callback;
+            after = s.CreateObject("After").AddComponent<Counter>();
+        });
+        f.ExpectLogError($"{callback} of Faulty on 'Holder/Broken' failed: System.InvalidOperationException: broken {callback}");
+        f.Frames(3, 0.02);
+        f.Runtime.Destroy(faulty.GameObject);
+        f.Frames(2, 0.02);
+        // The components after the broken one, and the frames after the broken one, still run.
+        Assert.Equal(5, after.Updates);
+        Assert.Equal(5, f.Runtime.Clock.FrameCount);
+    }
+}

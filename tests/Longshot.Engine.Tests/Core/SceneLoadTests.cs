@@ -48,6 +48,39 @@ public class SceneLoadTests
         Assert.Single(f.Scene.Objects);
     }
 
+    private sealed class Woken : Component
+    {
+        public static int Calls;
+        protected override void Awake() => Calls++;
+        protected override void Start() => Calls++;
+        protected override void Update() => Calls++;
+    }
+
+    [Fact]
+    public void ABuilderThatThrowsLeavesAnEmptySceneWithANoticeNotHalfItsObjects()
+    {
+        Woken.Calls = 0;
+        var f = new EngineFixture(s => s.CreateObject("loading"));
+        f.Runtime.Scenes.Register(2, "Menu", s =>
+        {
+            s.CreateObject("half").AddComponent<Woken>();
+            throw new InvalidOperationException("no layout for the board");
+        });
+        f.ExpectLogError("Scene 2 (Menu) failed to build: System.InvalidOperationException: no layout for the board");
+        f.Runtime.Scenes.Load(2);
+        f.Frames(3);
+        Assert.Equal((2, "Menu"), (f.Runtime.Scenes.ActiveIndex, f.Runtime.Scenes.ActiveName));
+        Assert.Null(f.Scene.FindIncludingInactive("half"));
+        Assert.Null(f.Scene.FindIncludingInactive("loading"));
+        Assert.Equal(0, Woken.Calls);
+        var notice = f.Scene.Find("SceneFailure/message")!.GetComponent<Text>()!;
+        Assert.Equal("This screen (Menu) could not be built: no layout for the board\nThe log has the details.", notice.Value);
+        // The game goes on: another scene loads normally.
+        f.Runtime.Scenes.Load(0);
+        f.Frames(1);
+        Assert.NotNull(f.Scene.Find("loading"));
+    }
+
     [Fact]
     public void BadSceneIndexIsRefused()
     {

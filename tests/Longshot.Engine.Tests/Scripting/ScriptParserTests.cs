@@ -16,6 +16,15 @@ public class ScriptParserTests
     [InlineData("click", 1, "takes 1 argument")]
     [InlineData("focus sideways", 1, "lost")]
     [InlineData("expect weather == 1", 1, "unknown expect subject")]
+    [InlineData("move 40", 1, "move takes 2 arguments, got 1")]
+    [InlineData("drag 200 0 -1", 1, "seconds ≥ 0")]
+    [InlineData("pointer 200 1100", 1, "y from 0 to 1080")]
+    [InlineData("wheel up", 1, "'up' is not a number")]
+    [InlineData("rightclick now", 1, "rightclick takes 0 arguments")]
+    [InlineData("monkey 0 7", 1, "seconds > 0")]
+    [InlineData("monkey 60 1.5", 1, "whole number")]
+    [InlineData("expect log error fire", 1, "quoted, non-empty text")]
+    [InlineData("expect log info \"x\"", 1, "expect log error|warning")]
     public void SyntaxErrorsNameTheLine(string script, int line, string message)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(script));
@@ -68,6 +77,31 @@ public class ScriptParserTests
         Assert.Equal(Comparison.GreaterOrEqual, cmds[22].Op);
         Assert.Equal(("lose", 9.0), (cmds[23].Subject, cmds[23].Number));
         Assert.Equal(14, cmds[13].Line);
+    }
+
+    [Fact]
+    public void ParsesThePointerCommandsAndLogChecks()
+    {
+        var cmds = ScriptParser.Parse("""
+            press "NextFunction (1)"
+            pointer 960 540
+            move 40 -12
+            drag 200 0 0.5
+            wheel -2
+            rightclick
+            monkey 90 4242
+            expect log error "cannot save"
+            expect log warning "not started"
+            """);
+        Assert.Equal(("press", "NextFunction (1)"), (cmds[0].Verb, cmds[0].Target));
+        Assert.Equal((960.0, 540.0), (cmds[1].Number, cmds[1].Number2));
+        Assert.Equal((40.0, -12.0), (cmds[2].Number, cmds[2].Number2));
+        Assert.Equal((200.0, 0.0, 0.5), (cmds[3].Number, cmds[3].Number2, cmds[3].Number3));
+        Assert.Equal(-2.0, cmds[4].Number);
+        Assert.Equal("rightclick", cmds[5].Verb);
+        Assert.Equal((90.0, 4242.0), (cmds[6].Number, cmds[6].Number2));
+        Assert.Equal(("log", "error", "cannot save"), (cmds[7].Subject, cmds[7].Target, cmds[7].Value.Text));
+        Assert.Equal(("log", "warning", "not started"), (cmds[8].Subject, cmds[8].Target, cmds[8].Value.Text));
     }
 
     [Fact]

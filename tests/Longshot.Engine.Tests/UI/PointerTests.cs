@@ -90,6 +90,7 @@ public class PointerTests
     public void AFailingListenerIsLoggedAndTheOthersStillRun()
     {
         var (f, input, a, _) = TwoButtons();
+        f.ExpectLogError("boom");
         var errors = new List<string>();
         f.Runtime.Log.Line += errors.Add;
         var calls = new List<string>();

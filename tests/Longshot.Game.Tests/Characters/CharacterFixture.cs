@@ -1,5 +1,6 @@
 using Longshot.Engine;
 using Longshot.Engine.Storage;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Characters;
 
@@ -23,6 +24,7 @@ internal sealed class CharacterFixture
             lock (Lines) Lines.Add(line);
         };
         Runtime = new Runtime(new RuntimeOptions { Seed = 7, Store = Store, Log = log });
+        LogGuardAttribute.Watch(log);
         Runtime.Scenes.Register(1, "Test", s => build(s));
         Runtime.Scenes.Load(1);
         Runtime.Step(0);

@@ -3,6 +3,7 @@ using Longshot.Engine.Storage;
 using Longshot.Game.Armory;
 using Longshot.Game.Menus;
 using Longshot.Game.Scenes;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Menus;
 
@@ -29,6 +30,7 @@ internal sealed class MenuFixture
         GameAssembly.RegisterFlags();
         SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = ProgressStore.InMemory(), Services = Services });
+        LogWatch = LogGuardAttribute.Watch(Runtime.Log);
         Runtime.Log.Line += line =>
         {
             if (line.Contains("failed", StringComparison.Ordinal)) failures.Add(line);
@@ -49,6 +51,10 @@ internal sealed class MenuFixture
     public NullApplication App => (NullApplication)Services.Application;
     public NullUrlOpener Urls => (NullUrlOpener)Services.Urls;
     public Runtime Runtime { get; }
+    public LogWatch LogWatch { get; }
+
+    /// <summary>The test provokes an error containing the text; the test fails if it never comes.</summary>
+    public void ExpectLogError(string text) => LogWatch.Expect(LogLevel.Error, text);
     public ProgressStore Store => Runtime.Store;
     public Scene Scene => Runtime.Scene!;
     public List<string> Lines { get; } = new();

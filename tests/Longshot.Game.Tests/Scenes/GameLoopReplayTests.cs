@@ -25,6 +25,11 @@ public class GameLoopReplayTests
             expect store init == 1
             # The gift sets the balance (it does not add to it).
             expect store cash == 500
+            # The gift's pop-up covers the menu until the player closes it.
+            expect active rewardPanel
+            click CloseRewardPanel
+            frames 30
+            expect active rewardPanel == false
             # The board offers mission 2; starting it spends one energy.
             click PlayFunction
             frames 5

@@ -8,9 +8,9 @@ namespace Longshot.Game.Tests.Scenes;
 /// <summary>The whole game headless with its real scenes, driven by automation scripts as a replay.</summary>
 internal sealed class ReplayFixture
 {
-    public ReplayFixture(Action<Longshot.Engine.Storage.ProgressStore>? seed = null)
+    public ReplayFixture(Action<Longshot.Engine.Storage.ProgressStore>? seed = null, string? storeFolder = null)
     {
-        Game = new GameFixture(seed);
+        Game = new GameFixture(seed, storeFolder);
         GameScenes.Register(Game.Runtime);
         // The main menu's energy counts in a wall clock the replay moves; it starts at the fixtures' noon.
         Runtime.Scenes.Register(MainMenuSceneBuilder.SceneIndex, MainMenuSceneBuilder.SceneName, scene => MainMenuSceneBuilder.Build(scene, Clock));
@@ -21,6 +21,8 @@ internal sealed class ReplayFixture
     public GameFixture Game { get; }
     public Runtime Runtime => Game.Runtime;
     public string Output { get; private set; } = "";
+
+    public void ExpectLogError(string text) => Game.ExpectLogError(text);
 
     /// <summary>Runs a script from the start of the process (scene 0 first) and returns its exit code.</summary>
     public int Run(string script, bool startAtBoot = true)

@@ -1,4 +1,5 @@
 using Longshot.Engine;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Window;
 
@@ -10,6 +11,7 @@ internal sealed class SceneFixture
     public SceneFixture(SceneBuilder build, Services? services = null)
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Services = services });
+        LogGuardAttribute.Watch(Runtime.Log);
         Runtime.Scenes.Register(0, "Test", build);
         Runtime.Scenes.Load(0);
         Runtime.Step(Frame);
