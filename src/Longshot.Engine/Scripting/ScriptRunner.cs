@@ -202,7 +202,7 @@ public sealed partial class ScriptRunner
             }
             case "autoplay":
                 if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
-                autoplay = hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number);
+                autoplay = hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number, cmd.Target == "direct");
                 autoplayCommand = cmd;
                 return true;
             case "screenshot":

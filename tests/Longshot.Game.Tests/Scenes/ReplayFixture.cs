@@ -17,12 +17,15 @@ internal sealed class ReplayFixture
     public Runtime Runtime => Game.Runtime;
     public string Output { get; private set; } = "";
 
+    /// <summary>Every mission the autoplay finished, in order.</summary>
+    public List<AutoplayReport> Plays { get; } = new();
+
     /// <summary>Runs a script from the start of the process (scene 0 first) and returns its exit code.</summary>
     public int Run(string script, bool startAtBoot = true)
     {
         if (startAtBoot && Runtime.Scene == null) Runtime.Scenes.Load(0);
         var w = new StringWriter();
-        var runner = ScriptRunner.FromText(Runtime, script, w, null, GameScenes.Hooks(Runtime));
+        var runner = ScriptRunner.FromText(Runtime, script, w, null, GameScenes.Hooks(Runtime, Plays.Add));
         var code = runner.RunToEnd(() => Runtime.Step(1 / 60.0), 2_000_000);
         Output = w.ToString();
         return code;
