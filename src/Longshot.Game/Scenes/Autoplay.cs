@@ -36,6 +36,9 @@ public static partial class Autoplay
         var slot = runtime.Scene.Find(Content.MissionLayout.ObjectNameOf(mission))
             ?? throw new InvalidOperationException($"mission {mission} has no layout to play");
         var pc = runtime.Scene.FindComponent<Player_Controller>() ?? throw new InvalidOperationException("the mission has no rifle");
+        // A key gets a player past whatever card the mission opens with; nothing in play answers Enter.
+        runtime.Input.PressKey(Key.Enter);
+        yield return null;
         // The rifle is up once its first frame has set it ready.
         var settle = runtime.Clock.RealTime + 10;
         while (!pc.ready)

@@ -76,6 +76,40 @@ public class MissionReplayTests
         Assert.False(Assert.Single(replay.Plays).Won);
     }
 
+    [Fact]
+    public void ALostMissionIsTakenAgainFromTheBoardForAnotherPointOfEnergy()
+    {
+        var replay = new ReplayFixture(store => Returning(store, 4));
+        var code = replay.Run("""
+            frames 10
+            autoplay lose 4
+            expect active failedUi
+            autoplay win 4
+            expect active completePanel
+            expect store energy == 8
+            expect store deathCount == 0
+            expect store mission5 == 1
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.Equal([false, true], replay.Plays.Select(p => p.Won));
+        Assert.Equal(General.CompletionCashReward + General.HeadShotCashBonus * replay.Plays[1].HeadShots, replay.Runtime.Store.GetInt("cash"));
+    }
+
+    [Fact]
+    public void TheDirectOptionSkipsTheBoardItsLocksAndItsEnergy()
+    {
+        var replay = new ReplayFixture(store => Returning(store, 1));
+        var code = replay.Run("""
+            frames 10
+            expect scene == 2
+            autoplay win 9 direct
+            expect active completePanel
+            expect store energy == 10
+            expect store mission10 == 1
+            """);
+        Assert.True(code == 0, replay.Output);
+    }
+
     public static TheoryData<string, int, string> Refusals() => new()
     {
         { "", 5, "mission 5 is locked" },
@@ -93,6 +127,7 @@ public class MissionReplayTests
             // A full bar is granted on the first visit unless the store already had one.
             store.SetInt("firstenergy", 1);
             store.SetInt("energy", 10);
+            store.SetString("energyTime", Longshot.Game.Armory.StoredTime.Format(DateTime.Now));
             foreach (var pair in keys.Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
                 var kv = pair.Split('=');
