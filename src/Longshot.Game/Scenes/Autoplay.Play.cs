@@ -66,13 +66,19 @@ public static partial class Autoplay
         ray.hit.Collider != null && ReferenceEquals(ray.hit.Collider.GameObject, zone);
 
     /// <summary>
-    /// Space, then the crosshair kept on the person while the trigger goes, and a bullet-camera shot waited out. A
-    /// head shot is counted as the player knows it: for a shot that strikes at once, the crosshair was on the head
-    /// when it left; for the slow-motion bullet, the head-shot banner came up.
+    /// Space (or, scoped, a click of the held pointer, with no motion in its frame), then the crosshair kept on the
+    /// person while the trigger goes, and a bullet-camera shot waited out. A head shot is counted as the player
+    /// knows it: for a shot that strikes at once, the crosshair was on the head when it left; for the slow-motion
+    /// bullet, the head-shot banner came up.
     /// </summary>
-    private static IEnumerator Fire(Runtime runtime, ScopeAim hand, General general, Raycasting ray, GameObject? aimAt, ShotTally shots, double realUntil)
+    private static IEnumerator Fire(Runtime runtime, ScopeAim hand, General general, Raycasting ray, GameObject? aimAt, ShotTally shots, double realUntil, bool click = false)
     {
-        runtime.Input.PressKey(Key.Space);
+        if (click)
+        {
+            runtime.Input.Scripted.PressLeft();
+            runtime.Input.Scripted.ReleaseLeft();
+        }
+        else runtime.Input.PressKey(Key.Space);
         shots.Shots++;
         yield return null;
         var seen = false;
@@ -222,7 +228,7 @@ public static partial class Autoplay
         while (fire.MoveNext()) yield return null;
     }
 
-    /// <summary>Scopes in with the wheel on a protected person, fires once the crosshair rests on him, until he is down.</summary>
+    /// <summary>Scopes in with the wheel on a protected person, clicks once the crosshair rests on him, until he is down.</summary>
     private static IEnumerator Shoot(Runtime runtime, ScopeAim hand, DoNotKillCafcs person, General general, ShotTally shots)
     {
         var pc = runtime.Scene!.FindComponent<Player_Controller>()!;
@@ -236,13 +242,14 @@ public static partial class Autoplay
             if (Over(general)) yield break;
             var zone = ClearZone(runtime, ray, person.Transform);
             zoom.Step();
-            hand.Track(zone);
+            // A click is a press and release in one frame with the hand still: one that moves is a drag.
             if (zone != null && ReadyToFire(runtime, general, pc, ray, hand, zone))
             {
-                var fire = Fire(runtime, hand, general, ray, zone, shots, realUntil);
+                var fire = Fire(runtime, hand, general, ray, zone, shots, realUntil, click: true);
                 while (fire.MoveNext()) yield return null;
                 continue;
             }
+            hand.Track(zone);
             yield return null;
         }
     }

@@ -110,6 +110,23 @@ public class MissionReplayTests
         Assert.True(code == 0, replay.Output);
     }
 
+    [Fact]
+    public void FromAMissionInPlayTheAutoplayPausesGoesToTheMenuAndClaimsTheGiftOnItsWayToTheBoard()
+    {
+        // The first launch is in mission 1; mission 2 is still locked.
+        var replay = new ReplayFixture();
+        var code = replay.Run("""
+            frames 30
+            expect scene == 1
+            autoplay win 2
+            """);
+        Assert.Equal(1, code);
+        Assert.Contains("mission 2 is locked", replay.Output);
+        var store = replay.Runtime.Store;
+        Assert.Equal((2, 500, 5, 10), (replay.Runtime.Scenes.ActiveIndex, store.GetInt("cash"), store.GetInt("gold"), store.GetInt("energy")));
+        Assert.True(replay.Runtime.Scene!.Find("levelsPanel")!.ActiveInHierarchy);
+    }
+
     public static TheoryData<string, int, string> Refusals() => new()
     {
         { "", 5, "mission 5 is locked" },
