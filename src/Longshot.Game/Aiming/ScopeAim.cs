@@ -42,14 +42,16 @@ public sealed class ScopeAim
 
     /// <summary>
     /// Called once before each frame: checks the turn the last motion made, then moves the pointer toward the
-    /// object's collider (its middle), leading it by its motion over one frame. False without a rig or target.
+    /// object's collider (its middle), leading it by its motion over one frame; unscoped it looks by a drag only if
+    /// <paramref name="dragAllowed"/>. False without a rig or target.
     /// </summary>
-    public bool Track(GameObject? target)
+    public bool Track(GameObject? target, bool dragAllowed = false)
     {
         if (!Observe(out var rig, out var ray)) return false;
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy)
         {
             tracked = null;
+            LetGo();
             return false;
         }
         var point = target.GetComponent<Collider>() is { } col ? col.Bounds.Center : target.Transform.Position;
@@ -72,7 +74,7 @@ public sealed class ScopeAim
         var dYaw = MathUtil.Wrap180(yaw - curYaw);
         var dPitch = pitch - curPitch;
         Error = MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
-        Move(rig, dYaw, dPitch, dragAllowed: false);
+        Move(rig, dYaw, dPitch, dragAllowed);
         return true;
     }
 
@@ -138,6 +140,12 @@ public sealed class ScopeAim
         lastFov = fov;
         lastSensitivity = sensitivity;
         var captured = input.WantsCapture;
+        if (captured && dragging)
+        {
+            // A button held into the captured view would be a trigger held down: let go before looking on.
+            LetGo();
+            return;
+        }
         if (!steady || (!captured && !dragAllowed)) return;
         if (!captured && !dragging)
         {

@@ -35,7 +35,7 @@ public static class GameScenes
     {
         try
         {
-            hand.Track(target);
+            hand.Track(target, dragAllowed: true);
         }
         catch (InvalidOperationException e)
         {

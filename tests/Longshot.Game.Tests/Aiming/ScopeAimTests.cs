@@ -100,4 +100,28 @@ public class ScopeAimTests
         replay.Game.Frames(1);
         Assert.False(replay.Runtime.Input.Scripted.LeftDown);
     }
+
+    [Fact]
+    public void TheAimCommandDragsTheViewUnscopedAndLetsGoBeforeTheScopeHoldsThePointer()
+    {
+        var replay = new ReplayFixture(store => store.SetInt("FirstTime", -1));
+        var code = replay.Run("""
+            frames 10
+            set currentmission 9
+            load 1
+            frames 5
+            expect flag Player_Controller.detected == 0
+            aim Mission09/Target1/Head
+            frames 120
+            expect flag Player_Controller.detected == 1
+            slider zoomSlide 5
+            frames 120
+            expect flag Player_Controller.detected == 1
+            expect flag Player_Controller.shootNow == false
+            expect flag Player_Controller.chaosNow == false
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.True(replay.Runtime.Input.WantsCapture);
+        Assert.False(replay.Runtime.Input.Scripted.LeftDown);
+    }
 }
