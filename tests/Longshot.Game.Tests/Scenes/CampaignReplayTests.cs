@@ -28,36 +28,29 @@ public class CampaignReplayTests
         int cash = 500, gold = 5, energy = FullBar, bought = 0;
         for (var mission = 2; mission <= ChapterMissions.Count; mission++)
         {
-            var script = new System.Text.StringBuilder();
             if (mission > 2 && energy == 0)
             {
                 // Out of energy: back to the menu and one point from the top bar's shop, with gold while it lasts.
                 var withGold = gold >= MainMenuScript.EnergyGoldPrice;
                 Assert.True(withGold || cash >= MainMenuScript.EnergyCashPrice, $"no energy, {cash} cash and {gold} gold before mission {mission}");
-                script.AppendLine($"""
-                    click MainMenuScriptFunction
-                    frames 60
-                    expect scene == 2
-                    click getEnergyButton
-                    frames 20
-                    click {(withGold ? "EnergyOnGold" : "EnergyOnCash")}
-                    frames 2
-                    expect store energy == 1
-                    click CloseEnergyPanel
-                    frames 20
-                    """);
+                replay.Press("MainMenuScriptFunction");
+                replay.Game.UntilScene(2);
+                replay.Game.Frames(2);
+                replay.Press("getEnergyButton");
+                replay.Press(withGold ? "EnergyOnGold" : "EnergyOnCash");
+                Assert.Equal(1, store.GetInt("energy"));
+                replay.Press("CloseEnergyPanel");
                 if (withGold) gold -= MainMenuScript.EnergyGoldPrice;
                 else cash -= MainMenuScript.EnergyCashPrice;
                 energy++;
                 bought++;
             }
-            script.AppendLine($"""
+            Run(replay, $"""
                 autoplay win {mission}
                 expect active completePanel
                 expect store nextmission == {(mission == 30 ? 1 : mission + 1)}
                 expect store mission{mission + 1} == 1
                 """);
-            Run(replay, script.ToString());
             var play = replay.Plays[^1];
             Assert.Equal((mission, true), (play.Mission, play.Won));
             energy--;
