@@ -43,9 +43,10 @@ public static partial class WholeFrameRuns
             var slider = runtime.Scene.FindComponent<Player_Controller>()!.zoomSlide!;
             slider.Value = 5f;
             var head = runtime.Scene.Find($"Mission{mission:00}/Target1/Head");
+            var hand = new ScopeAim(runtime);
             Measure($"mission {mission} scoped, aiming at Target1", () =>
             {
-                ScopeAim.KeepOn(runtime, head);
+                hand.Track(head);
                 runtime.Step(1 / 60.0);
             }, 240, 1200);
         }
@@ -62,7 +63,7 @@ public static partial class WholeFrameRuns
         {
             var runtime = GameRuntime();
             runtime.Scenes.Load(0);
-            IEnumerator play = Autoplay.Play(runtime, true, mission);
+            IEnumerator play = Autoplay.Play(runtime, true, mission, direct: true);
             var frame = new Stopwatch();
             var ok = true;
             while (true)

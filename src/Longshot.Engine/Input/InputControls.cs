@@ -148,6 +148,8 @@ public sealed class InputControls
             keyPending[k] = false;
             keyHeldBefore[k] = keyHeld[k];
             var key = (Key)k;
+            // A scripted key is a keyboard press for the frame: the mapping's buttons (Space fires) see it too.
+            if (keyScripted[k]) Raw.SetKey(key, Raw.IsDown(key), true);
             keyHeld[k] = Raw.IsDown(key) || Raw.WasPressed(key) || keyScripted[k];
         }
 

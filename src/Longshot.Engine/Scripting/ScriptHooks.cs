@@ -8,8 +8,11 @@ public sealed class ScriptHooks
     /// <summary>Keeps the active aiming rig on the object (null releases it); called before every frame.</summary>
     public Action<Runtime, GameObject?>? Aim { get; set; }
 
-    /// <summary>A routine that plays mission N to a win (true) or a loss; it yields once per frame it needs.</summary>
-    public Func<Runtime, bool, int, IEnumerator>? Autoplay { get; set; }
+    /// <summary>
+    /// A routine that plays mission N to a win (true) or a loss, entering it straight (true) rather than from the
+    /// menus; it yields once per frame it needs.
+    /// </summary>
+    public Func<Runtime, bool, int, bool, IEnumerator>? Autoplay { get; set; }
 
     /// <summary>Names of controls the monkey never presses: the ones that end the session.</summary>
     public IReadOnlySet<string> MonkeyAvoids { get; set; } = new HashSet<string>();

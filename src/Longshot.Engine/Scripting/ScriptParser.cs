@@ -155,11 +155,12 @@ public static class ScriptParser
                 Arity(line, verb, args, 2);
                 return cmd with { Target = names[0], Value = Literal(line, args[1]) };
             case "autoplay":
-                Arity(line, verb, args, 2);
+                if (args.Count != 3) Arity(line, verb, args, 2);
                 if (args[0] is not ("win" or "lose")) throw new ScriptSyntaxException(line, "autoplay takes 'win' or 'lose'");
                 var m = Num(line, args[1]);
                 if (m < 1 || m > 30 || m != Math.Floor(m)) throw new ScriptSyntaxException(line, "mission must be 1 to 30");
-                return cmd with { Subject = args[0], Number = m };
+                if (args.Count == 3 && args[2] != "direct") throw new ScriptSyntaxException(line, "autoplay's only option is 'direct'");
+                return cmd with { Subject = args[0], Number = m, Target = args.Count == 3 ? args[2] : "" };
             case "dump":
                 Arity(line, verb, args, 0);
                 return cmd;

@@ -233,7 +233,7 @@ public sealed partial class ScriptRunner
             }
             case "autoplay":
                 if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
-                Begin(cmd, hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number));
+                Begin(cmd, hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number, cmd.Target == "direct"));
                 return true;
             case "monkey":
                 Begin(cmd, Monkey(cmd.Number, (int)cmd.Number2));

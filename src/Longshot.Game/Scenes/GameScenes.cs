@@ -19,12 +19,29 @@ public static class GameScenes
         return scenes.IsRegistered(0);
     }
 
-    /// <summary>The aim and autoplay commands of the automation language.</summary>
-    public static ScriptHooks Hooks(Runtime runtime) => new()
+    /// <summary>The aim and autoplay commands of the automation language; each finished replay is reported to <paramref name="played"/>.</summary>
+    public static ScriptHooks Hooks(Runtime runtime, Action<AutoplayReport>? played = null)
     {
-        Aim = (r, target) => ScopeAim.KeepOn(r, target),
-        Autoplay = Autoplay.Play,
-        // The confirmations that close the game; the monkey plays on.
-        MonkeyAvoids = new HashSet<string> { "QuitYesbutton" },
-    };
+        var hand = new ScopeAim(runtime);
+        return new ScriptHooks
+        {
+            Aim = (r, target) => AimHand(r, hand, target),
+            Autoplay = (r, win, mission, direct) => Autoplay.Play(r, win, mission, direct, played),
+            // The confirmations that close the game; the monkey plays on.
+            MonkeyAvoids = new HashSet<string> { "QuitYesbutton" },
+        };
+    }
+
+    // The aim command has no routine to fail: a hand whose turns do not match the look rules says so in the log.
+    private static void AimHand(Runtime runtime, ScopeAim hand, GameObject? target)
+    {
+        try
+        {
+            hand.Track(target, dragAllowed: true);
+        }
+        catch (InvalidOperationException e)
+        {
+            runtime.Log.Error("aim: " + e.Message);
+        }
+    }
 }

@@ -187,6 +187,19 @@ public class InputControlsTests
     }
 
     [Fact]
+    public void ScriptedSpaceTakesTheFireButtonsPathForOneFrame()
+    {
+        var f = new EngineFixture();
+        var c = f.Runtime.Input;
+        c.PressKey(Key.Space);
+        f.Frames(1);
+        Assert.True(c.GetButtonDown("Fire"));
+        f.Frames(1);
+        Assert.False(c.GetButton("Fire"));
+        Assert.True(c.GetButtonUp("Fire"));
+    }
+
+    [Fact]
     public void PressedKeyCountsInTheNextFrameOnly()
     {
         var f = new EngineFixture();

@@ -13,6 +13,7 @@ public class ScriptParserTests
     [InlineData("expect active completePanel == maybe", 1, "not a number, true, false")]
     [InlineData("key Banana", 1, "unknown key")]
     [InlineData("autoplay win 31", 1, "1 to 30")]
+    [InlineData("autoplay win 9 fast", 1, "only option is 'direct'")]
     [InlineData("click", 1, "takes 1 argument")]
     [InlineData("focus sideways", 1, "lost")]
     [InlineData("expect weather == 1", 1, "unknown expect subject")]
@@ -102,6 +103,14 @@ public class ScriptParserTests
         Assert.Equal((90.0, 4242.0), (cmds[6].Number, cmds[6].Number2));
         Assert.Equal(("log", "error", "cannot save"), (cmds[7].Subject, cmds[7].Target, cmds[7].Value.Text));
         Assert.Equal(("log", "warning", "not started"), (cmds[8].Subject, cmds[8].Target, cmds[8].Value.Text));
+    }
+
+    [Fact]
+    public void AutoplayTakesTheDirectOptionForBenches()
+    {
+        var cmds = ScriptParser.Parse("autoplay win 9 direct\nautoplay lose 4");
+        Assert.Equal(("win", 9.0, "direct"), (cmds[0].Subject, cmds[0].Number, cmds[0].Target));
+        Assert.Equal(("lose", 4.0, ""), (cmds[1].Subject, cmds[1].Number, cmds[1].Target));
     }
 
     [Fact]

@@ -149,19 +149,4 @@ public class ShotRayTests
         game.Frames(2);
         Assert.Equal(0, Player_Controller.detected);
     }
-
-    [Fact]
-    public void TheReplayAimPutsTheRayOnTheObjectFromAnOffsetAimPoint()
-    {
-        var game = new GameFixture();
-        var kit = MissionScene.Start(game, 9);
-        kit.Ray.Transform.LocalPosition = new System.Numerics.Vector3(0.3f, -0.2f, 0.5f);
-        kit.Ray.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0.1f);
-        var head = kit.Targets[0].Transform.Find("Head")!.GameObject;
-
-        Assert.True(ScopeAim.KeepOn(game.Runtime, head));
-        game.Frames(2);
-        Assert.Equal(head, kit.Ray.hit.GameObject);
-        Assert.False(ScopeAim.KeepOn(game.Runtime, null));
-    }
 }

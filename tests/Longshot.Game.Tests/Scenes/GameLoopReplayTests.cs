@@ -14,6 +14,7 @@ public class GameLoopReplayTests
             expect active tutorial
             autoplay win 1
             expect active completePanel
+            expect active tutorial == false
             expect store mission2 == 1
             # Back to the main menu through the loading scene.
             click MainMenuScriptFunction
@@ -57,7 +58,7 @@ public class GameLoopReplayTests
             click BuyMainFunctionCash
             frames 2
             expect store gun1 == 1
-            expect store cash < 5000
+            expect store cash == 4000
             """);
         Assert.True(code == 0, replay.Output);
     }

@@ -24,12 +24,29 @@ internal sealed class ReplayFixture
 
     public void ExpectLogError(string text) => Game.ExpectLogError(text);
 
+    /// <summary>Every mission the autoplay finished, in order.</summary>
+    public List<AutoplayReport> Plays { get; } = new();
+
+    /// <summary>A player's press of the named control: pointer to its centre, down and up, through the hit-test; fails naming what covers it.</summary>
+    public void Press(string name)
+    {
+        var press = Autoplay.Press(Runtime, name);
+        try
+        {
+            while (press.MoveNext()) Runtime.Step(GameFixture.Frame);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new Xunit.Sdk.XunitException($"cannot press '{name}': {e.Message}");
+        }
+    }
+
     /// <summary>Runs a script from the start of the process (scene 0 first) and returns its exit code.</summary>
     public int Run(string script, bool startAtBoot = true)
     {
         if (startAtBoot && Runtime.Scene == null) Runtime.Scenes.Load(0);
         var w = new StringWriter();
-        var runner = ScriptRunner.FromText(Runtime, script, w, null, GameScenes.Hooks(Runtime));
+        var runner = ScriptRunner.FromText(Runtime, script, w, null, GameScenes.Hooks(Runtime, Plays.Add));
         var code = runner.RunToEnd(() => Runtime.Step(1 / 60.0), 2_000_000);
         Output = w.ToString();
         return code;
