@@ -78,7 +78,9 @@ public static class MissionSceneBuilder
     private static General Controller(Scene scene, MissionUi ui, PlayerRig rig, SoundBank sounds)
     {
         var go = scene.CreateObject("General");
-        var endAudio = go.AddComponent<AudioSource>();
+        // The controller plays its end sound only when its own object has no audio source, so the source that
+        // carries the one-shots sits on a child.
+        var endAudio = scene.CreateObject("EndAudio", go.Transform).AddComponent<AudioSource>();
         var g = go.AddComponent<General>();
         g.thisCanvas = ui.Canvas;
         g.crosshairPanel = ui.CrosshairPanel;
