@@ -80,6 +80,7 @@ public sealed class HostileStoreTests : IDisposable
             case "a kind of 2^40": Sql(path, "UPDATE entries SET kind = 1099511627776 WHERE key = 'level'"); break;
             case "a kind of -2^63": Sql(path, "UPDATE entries SET kind = -9223372036854775808 WHERE key = 'level'"); break;
             case "a kind the game does not know": Sql(path, "UPDATE entries SET kind = 7 WHERE key = 'level'"); break;
+            case "a kind of 259 over a text": Sql(path, "UPDATE entries SET kind = 259 WHERE key = 'rifle'"); break;
             case "a kind that is a text": Sql(path, "UPDATE entries SET kind = 'int' WHERE key = 'level'"); break;
             case "float bits past 32 bits": Sql(path, "UPDATE entries SET i = 1099511627776 WHERE key = 'volume'"); break;
             case "an int that is a real": Sql(path, "UPDATE entries SET i = 2.5 WHERE key = 'level'"); break;
@@ -111,7 +112,7 @@ public sealed class HostileStoreTests : IDisposable
     public static TheoryData<string> Hostile() =>
     [
         "an int of 2^31", "an int below -2^31", "a kind of 2^40", "a kind of -2^63", "a kind the game does not know",
-        "a kind that is a text", "float bits past 32 bits", "an int that is a real", "a text that is a blob",
+        "a kind of 259 over a text", "a kind that is a text", "float bits past 32 bits", "an int that is a real", "a text that is a blob",
         "a NULL kind",
         "no primary key, a NULL key", "a trigger that refuses every write", "a CHECK constraint", "an INTEGER key column",
         "only other tables", "our table and another one", "an empty database", "one byte",
