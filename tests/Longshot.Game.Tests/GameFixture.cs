@@ -13,14 +13,14 @@ internal sealed class GameFixture
 {
     public const double Frame = 1.0 / 60.0;
 
-    public GameFixture(Action<ProgressStore>? seed = null)
+    public GameFixture(Action<ProgressStore>? seed = null, ProgressStore? store = null)
     {
         GameAssembly.RegisterFlags();
         SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = 1,
-            Store = ProgressStore.InMemory(),
+            Store = store ?? ProgressStore.InMemory(),
             Services = new Services
             {
                 Ads = Ads,

@@ -7,9 +7,9 @@ namespace Longshot.Game.Tests.Scenes;
 /// <summary>The whole game headless with its real scenes, driven by automation scripts as a replay.</summary>
 internal sealed class ReplayFixture
 {
-    public ReplayFixture(Action<Longshot.Engine.Storage.ProgressStore>? seed = null)
+    public ReplayFixture(Action<Longshot.Engine.Storage.ProgressStore>? seed = null, Longshot.Engine.Storage.ProgressStore? store = null)
     {
-        Game = new GameFixture(seed);
+        Game = new GameFixture(seed, store);
         GameScenes.Register(Game.Runtime);
     }
 
