@@ -25,6 +25,7 @@ public sealed partial class ProgressStore : IDisposable
     string? notice;
     string? saveMessage;
     bool disposed;
+    bool savedAtClose;
 
     ProgressStore(Action<string>? log, Action<string>? warn, Action<string>? error)
     {
@@ -40,7 +41,7 @@ public sealed partial class ProgressStore : IDisposable
     public string? PlayerMessage => saveMessage ?? notice;
 
     /// <summary>True when everything written so far is in the file; false while changes wait or the store runs from memory.</summary>
-    public bool IsSaved => persistent && PendingCount == 0;
+    public bool IsSaved => disposed ? savedAtClose : persistent && PendingCount == 0;
 
     /// <summary>A store with the same behaviour on an SQLite database in memory: nothing reaches the disk.</summary>
     public static ProgressStore InMemory()
@@ -96,6 +97,7 @@ public sealed partial class ProgressStore : IDisposable
         Commit();
         if (persistent && PendingCount > 0)
             Fail($"closing {path ?? "memory"} with {PendingCount} changed keys that could not be saved");
+        savedAtClose = IsSaved;
         disposed = true;
         persistent = false;
         file?.Dispose();
