@@ -157,7 +157,7 @@ public sealed class MissionUi
         kit.Button("SettingsFunction", body, P.Centered(size, new Vector2(0, 110)), "SETTINGS", ui.Bind("SettingsFunction"), UiKit.PanelEdge);
         kit.Button("MainMenuScriptFunction (1)", body, P.Centered(size, new Vector2(0, 230)), "MAIN MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
         // Under the window, on the shade: the pause screen keeps its layout whether or not there is news.
-        StoreMessageUi.Add(kit, go.Transform, P.Centered(new Vector2(1400, 100), new Vector2(0, 410)), root.GameObject);
+        StoreMessageUi.Add(kit, go.Transform, P.Centered(new Vector2(1280, 120), new Vector2(0, 420)), root.GameObject, 30f);
         return go;
     }
 
