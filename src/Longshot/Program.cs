@@ -62,7 +62,7 @@ public static class Program
             store.Commit();
             store.Dispose();
             if (store.IsSaved) log.Info("progress saved; longshot exiting");
-            else log.Error($"progress could not be saved ({store.PlayerMessage}); longshot exiting");
+            else log.Error("the last changes to the progress could not be saved; longshot exiting");
         }
     }
 

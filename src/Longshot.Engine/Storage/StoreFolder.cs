@@ -34,6 +34,8 @@ internal sealed class StoreFolder
     /// </summary>
     public void KeepOriginals()
     {
+        // Copies left by a run killed while opening are of another moment: they must not stand for these files.
+        DropKeptOriginals();
         try
         {
             foreach (var suffix in Originals)
