@@ -104,6 +104,10 @@ public sealed class HostileStoreTests : IDisposable
             case "our table and another one": Sql(path, "CREATE TABLE extra(x)"); break;
             case "an empty database": Replace(path, "PRAGMA user_version = 7"); break;
             case "one byte": File.WriteAllBytes(path, [0x53]); break;
+            case "nothing, beside a copy left by a run killed while opening":
+                File.WriteAllBytes(path, []);
+                File.WriteAllText(path + ".kept", "a copy of another moment");
+                break;
             case "the -wal of another database": ForeignLog(path); break;
             default: throw new ArgumentOutOfRangeException(nameof(how), how, null);
         }
@@ -116,6 +120,7 @@ public sealed class HostileStoreTests : IDisposable
         "a NULL kind",
         "no primary key, a NULL key", "a trigger that refuses every write", "a CHECK constraint", "an INTEGER key column",
         "only other tables", "our table and another one", "an empty database", "one byte",
+        "nothing, beside a copy left by a run killed while opening",
         "the -wal of another database",
     ];
 
