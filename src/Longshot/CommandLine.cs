@@ -59,7 +59,11 @@ internal sealed class CommandLine
                 case "--second-camera": c.SecondCamera = true; break;
                 case "--no-ui": c.NoUi = true; break;
                 case "--script": c.Script = c.Text(args, ref i); break;
-                case "--data-dir": c.DataDir = c.Text(args, ref i); break;
+                case "--data-dir":
+                    c.DataDir = c.Text(args, ref i);
+                    if (c.DataDir != null && (string.IsNullOrWhiteSpace(c.DataDir) || c.DataDir.Contains('\0')))
+                        c.Error ??= "--data-dir needs the name of a folder";
+                    break;
                 case "--width": c.Width = c.Number(args, ref i, 1, 16384); break;
                 case "--height": c.Height = c.Number(args, ref i, 1, 16384); break;
                 case "--frames": c.Frames = c.Number(args, ref i, 1, int.MaxValue); break;

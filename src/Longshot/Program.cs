@@ -42,21 +42,45 @@ public static class Program
         // fontconfig answers while the window opens.
         var fontFiles = windowed ? Task.Run(() => FontFinder.Find()) : null;
 
+        if (!TryDataFolder(cl, out var dataFolder)) return UsageError;
+        using var signals = new ExitSignals();
+        exitSignals = signals;
+
         using var log = new Log(Path.Combine(Paths.State(), "longshot.log"), console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        var store = OpenStore(cl, log);
+        var store = OpenStore(dataFolder, log);
         Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
         Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
         try
         {
-            return windowed ? RunWindow(cl, script, store, fontFiles!, log) : RunHeadless(cl, script, store, log);
+            var code = windowed ? RunWindow(cl, script, store, fontFiles!, log) : RunHeadless(cl, script, store, log);
+            return signals.ExitCode ?? code;
         }
         finally
         {
             // Whatever ended the run, what the player did last reaches the disk before the process goes.
             store.Commit();
             store.Dispose();
-            log.Info("progress saved; longshot exiting");
+            if (store.IsSaved) log.Info("progress saved; longshot exiting");
+            else log.Error("the last changes to the progress could not be saved; longshot exiting");
+        }
+    }
+
+    private static ExitSignals? exitSignals;
+
+    private static bool TryDataFolder(CommandLine cl, out string folder)
+    {
+        try
+        {
+            folder = Path.GetFullPath(cl.DataDir ?? Paths.Data());
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"longshot: --data-dir cannot be used as a folder: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            folder = "";
+            return false;
         }
     }
 
@@ -85,10 +109,9 @@ public static class Program
         }
     }
 
-    private static ProgressStore OpenStore(CommandLine cl, Log log)
+    private static ProgressStore OpenStore(string folder, Log log)
     {
-        var folder = Path.GetFullPath(cl.DataDir ?? Paths.Data());
-        var store = ProgressStore.Open(folder, log.Info);
+        var store = ProgressStore.Open(folder, log);
         log.Info($"progress store folder: {folder}");
         // The menus show this sentence to the player; the log keeps it for the bug report.
         if (store.PlayerMessage is { } message) log.Warn("message for the player: " + message);
@@ -224,11 +247,7 @@ public static class Program
         app.Attach(runtime);
         if (cl.Quality is { } q) app.QualityLevel = q;
         if (cl.RenderScale is { } s) app.RenderScale = s;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            runtime.QuitRequested = true;
-        };
+        exitSignals?.Attach(runtime);
     }
 
     /// <summary>The game's scenes; without the game's loading scene (or asked for), the demo city stands at index 0.</summary>

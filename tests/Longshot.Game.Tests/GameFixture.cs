@@ -16,14 +16,15 @@ internal sealed class GameFixture
     public const double Frame = 1.0 / 60.0;
 
     /// <param name="storeFolder">Keeps the progress store in files there instead of memory, so a test can reopen it.</param>
-    public GameFixture(Action<ProgressStore>? seed = null, string? storeFolder = null)
+    /// <param name="store">A store the test opened itself (a damaged one, say); it wins over the folder.</param>
+    public GameFixture(Action<ProgressStore>? seed = null, string? storeFolder = null, ProgressStore? store = null)
     {
         GameAssembly.RegisterFlags();
         SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = 1,
-            Store = storeFolder == null ? ProgressStore.InMemory() : ProgressStore.Open(storeFolder),
+            Store = store ?? (storeFolder == null ? ProgressStore.InMemory() : ProgressStore.Open(storeFolder)),
             Services = new Services
             {
                 Ads = Ads,

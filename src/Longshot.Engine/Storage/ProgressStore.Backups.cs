@@ -6,6 +6,9 @@ public sealed partial class ProgressStore
 {
     // Set by each commit, so scene changes with nothing new do not push older backups out.
     bool backupDue;
+    // Backups were there when the store opened: the oldest of them outlives this session's
+    // backups, so a store that went wrong unnoticed cannot replace every good copy.
+    bool hadBackups;
 
     /// <summary>Backups written; a call with nothing committed since the last one writes none.</summary>
     internal int BackupsMade { get; private set; }
@@ -21,7 +24,7 @@ public sealed partial class ProgressStore
             return;
         try
         {
-            folder.WriteBackup(file);
+            folder.WriteBackup(file, keepOldest: hadBackups && BackupsMade >= StoreFolder.BackupCount - 1);
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {

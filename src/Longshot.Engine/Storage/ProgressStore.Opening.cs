@@ -13,7 +13,18 @@ public sealed partial class ProgressStore
     /// <param name="log">Receives one line per event, naming the file.</param>
     public static ProgressStore Open(string directory, Action<string>? log = null)
     {
-        var store = new ProgressStore(log);
+        var store = new ProgressStore(log, log, log);
+        store.OpenIn(directory);
+        return store;
+    }
+
+    /// <summary>
+    /// Opens the store as <see cref="Open(string, Action{string}?)"/> does, logging a file that was
+    /// recovered as a warning and one that cannot be saved as an error.
+    /// </summary>
+    public static ProgressStore Open(string directory, Log log)
+    {
+        var store = new ProgressStore(log.Info, log.Warn, log.Error);
         store.OpenIn(directory);
         return store;
     }
@@ -31,13 +42,14 @@ public sealed partial class ProgressStore
         }
         path = Path.Combine(directory, FileName);
         folder = new StoreFolder(path);
+        hadBackups = folder.HasBackup;
         try
         {
-            folder.KeepCompanions();
+            folder.KeepOriginals();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log($"cannot copy the log left beside {path} ({ex.Message})");
+            Log($"cannot copy {path} before opening it ({ex.Message}); if it is damaged it is kept aside as SQLite leaves it");
         }
         try
         {
@@ -45,25 +57,30 @@ public sealed partial class ProgressStore
         }
         finally
         {
-            TryDropKeptCompanions();
+            TryDropKeptOriginals();
         }
     }
 
     void OpenFile(string path, StoreFolder folder)
     {
-        // SQLite takes an empty file for a new database, but ours always has a header once
-        // written, so an empty one next to backups is a file cut short.
-        if (new FileInfo(path) is { Exists: true, Length: 0 } && folder.HasBackup)
+        // SQLite takes an empty file, or one cut down to a few bytes, for a new database. Ours
+        // always holds its table once written, so such a file next to backups was cut short or
+        // replaced: it must not become a new, empty store that then pushes the backups out.
+        bool existed = File.Exists(path);
+        if (existed && new FileInfo(path).Length == 0 && hadBackups)
         {
             Recover("the file is empty");
             return;
         }
 
         StoreFile? opened = null;
+        bool cutShort = false;
         try
         {
-            opened = StoreFile.Open(path);
-            opened.Load(cache);
+            opened = StoreFile.Open(path, createTable: !(existed && hadBackups));
+            cutShort = opened.IsBlank && existed && hadBackups;
+            if (!cutShort)
+                opened.Load(cache);
         }
         catch (SqliteException ex)
         {
@@ -72,34 +89,41 @@ public sealed partial class ProgressStore
             OnOpenFailed(ex);
             return;
         }
+        if (cutShort)
+        {
+            opened.Dispose();
+            Recover("the file holds no saved progress while a backup does");
+            return;
+        }
         Attach(opened);
     }
 
     void OnOpenFailed(SqliteException ex)
     {
         var why = StoreFailures.Describe(ex);
-        switch (StoreFailures.ClassifyAtOpen(ex))
+        var failure = StoreFailures.ClassifyAtOpen(ex);
+        switch (failure)
         {
             case StoreFailure.Damaged:
                 Recover(why);
-                break;
-            case StoreFailure.ReadOnly or StoreFailure.CannotOpen:
-                OpenForReading(why);
                 break;
             case StoreFailure.InUse:
                 RunFromMemory(StoreMessages.OpenInUse, $"{path} is locked by another program ({why}); the file is left alone");
                 break;
             default:
-                RunFromMemory(File.Exists(path) ? StoreMessages.CannotOpen : StoreMessages.CannotCreate, $"cannot open {path} ({why})");
+                // A full disk, a read-only folder, a disk error: what is saved is still worth reading.
+                OpenForReading(failure, why);
                 break;
         }
     }
 
-    void OpenForReading(string why)
+    void OpenForReading(StoreFailure failure, string why)
     {
         if (!File.Exists(path))
         {
-            RunFromMemory(StoreMessages.CannotCreate, $"cannot create {path} ({why})");
+            // Nothing saved yet to read: the session is kept and the file is made once it can be.
+            persistent = true;
+            EnterReadOnly(failure, $"cannot create {path} ({why})");
             return;
         }
         try
@@ -117,7 +141,7 @@ public sealed partial class ProgressStore
             return;
         }
         persistent = true;
-        EnterReadOnly($"{path} cannot be written ({why})");
+        EnterReadOnly(failure, $"{path} cannot be written ({why})");
     }
 
     void Attach(StoreFile opened)
@@ -127,20 +151,20 @@ public sealed partial class ProgressStore
         if (opened.IsReadOnly)
         {
             opened.Dispose();
-            EnterReadOnly($"{path} is read-only");
+            EnterReadOnly(StoreFailure.ReadOnly, $"{path} is read-only");
             return;
         }
         file = opened;
         Log($"opened {path} ({cache.Count} keys)");
     }
 
-    void EnterReadOnly(string why)
+    void EnterReadOnly(StoreFailure failure, string why)
     {
         file = null;
-        saveFailure = StoreFailure.ReadOnly;
-        saveMessage = StoreMessages.ReadOnly;
+        saveFailure = failure;
+        saveMessage = StoreMessages.ForSaving(failure);
         DelayReconnect();
-        Report($"{why}; its {cache.Count} keys were read, changes are kept in memory and saving is retried");
+        Fail($"{why}; {cache.Count} keys were read, changes are kept in memory and saving is retried");
     }
 
     /// <summary>
@@ -218,15 +242,15 @@ public sealed partial class ProgressStore
         Attach(opened);
     }
 
-    void TryDropKeptCompanions()
+    void TryDropKeptOriginals()
     {
         try
         {
-            folder!.DropKeptCompanions();
+            folder!.DropKeptOriginals();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log($"cannot delete the copies of the log beside {path} ({ex.Message})");
+            Log($"cannot delete the copies made beside {path} before opening it ({ex.Message})");
         }
     }
 
@@ -247,6 +271,6 @@ public sealed partial class ProgressStore
         file = null;
         persistent = false;
         notice = message;
-        Report($"{why}; progress is kept in memory only and will not be saved until the game is restarted");
+        Fail($"{why}; progress is kept in memory only and will not be saved until the game is restarted");
     }
 }

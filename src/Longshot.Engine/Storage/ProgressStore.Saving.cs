@@ -189,7 +189,7 @@ public sealed partial class ProgressStore
     {
         // Retries run every frame; only a change of cause is worth a log line.
         if (saveFailure != failure)
-            Report($"cannot save to {path ?? "memory"} ({reason}); {dirty.Count} changed keys are kept and saving is retried");
+            Fail($"cannot save to {path ?? "memory"} ({reason}); {dirty.Count} changed keys are kept and saving is retried");
         saveFailure = failure;
         saveMessage = StoreMessages.ForSaving(failure);
     }

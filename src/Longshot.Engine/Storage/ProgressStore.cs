@@ -19,14 +19,19 @@ public sealed partial class ProgressStore : IDisposable
     // Keys written since the last successful commit, each listed once.
     readonly List<string> dirty = [];
     readonly Action<string>? log;
+    readonly Action<string>? warn;
+    readonly Action<string>? error;
     bool deleteAllPending;
     string? notice;
     string? saveMessage;
     bool disposed;
+    bool savedAtClose;
 
-    ProgressStore(Action<string>? log)
+    ProgressStore(Action<string>? log, Action<string>? warn, Action<string>? error)
     {
         this.log = log;
+        this.warn = warn;
+        this.error = error;
     }
 
     /// <summary>Raised with a log line (naming the file) each time something goes wrong with the progress file.</summary>
@@ -35,10 +40,13 @@ public sealed partial class ProgressStore : IDisposable
     /// <summary>One sentence for the player when the progress file needed attention, null when all is well.</summary>
     public string? PlayerMessage => saveMessage ?? notice;
 
+    /// <summary>True when everything written so far is in the file; false while changes wait or the store runs from memory.</summary>
+    public bool IsSaved => disposed ? savedAtClose : persistent && PendingCount == 0;
+
     /// <summary>A store with the same behaviour on an SQLite database in memory: nothing reaches the disk.</summary>
     public static ProgressStore InMemory()
     {
-        var store = new ProgressStore(null);
+        var store = new ProgressStore(null, null, null);
         store.file = StoreFile.OpenMemory();
         store.persistent = true;
         return store;
@@ -88,7 +96,8 @@ public sealed partial class ProgressStore : IDisposable
             return;
         Commit();
         if (persistent && PendingCount > 0)
-            Report($"closing {path ?? "memory"} with {PendingCount} changed keys that could not be saved");
+            Fail($"closing {path ?? "memory"} with {PendingCount} changed keys that could not be saved");
+        savedAtClose = IsSaved;
         disposed = true;
         persistent = false;
         file?.Dispose();
@@ -116,9 +125,17 @@ public sealed partial class ProgressStore : IDisposable
 
     void Log(string line) => log?.Invoke("progress store: " + line);
 
+    /// <summary>Something went wrong and was dealt with: nothing is lost.</summary>
     void Report(string line)
     {
-        Log(line);
+        warn?.Invoke("progress store: " + line);
+        Problem?.Invoke(line);
+    }
+
+    /// <summary>Progress cannot be saved, for now or for this session.</summary>
+    void Fail(string line)
+    {
+        error?.Invoke("progress store: " + line);
         Problem?.Invoke(line);
     }
 }

@@ -4,7 +4,7 @@ using SQLitePCL;
 namespace Longshot.Engine.Storage;
 
 /// <summary>One open SQLite connection on the progress file (or on memory), checked and ready to commit.</summary>
-internal sealed class StoreFile : IDisposable
+internal sealed partial class StoreFile : IDisposable
 {
     public const string Table = "entries";
 
@@ -15,13 +15,17 @@ internal sealed class StoreFile : IDisposable
     readonly SqliteConnection connection;
     StoreStatements? statements;
 
-    StoreFile(SqliteConnection connection, string location)
+    StoreFile(SqliteConnection connection, string location, bool blank)
     {
         this.connection = connection;
         Location = location;
+        IsBlank = blank;
     }
 
     public string Location { get; }
+
+    /// <summary>True when the file held no table at all when it was opened (a new file, or one cut down to its header).</summary>
+    public bool IsBlank { get; }
 
     public SqliteConnection Connection => connection;
 
@@ -30,42 +34,48 @@ internal sealed class StoreFile : IDisposable
 
     public StoreStatements Statements => statements ??= CreateStatements();
 
-    /// <summary>Opens or creates the file for writing, checks it and makes sure the table is there.</summary>
-    /// <exception cref="SqliteException">The file cannot be used; quick_check findings come as SQLITE_CORRUPT.</exception>
-    public static StoreFile Open(string path) =>
-        Connect(ConnectionString(path, SqliteOpenMode.ReadWriteCreate), path, writable: true);
+    /// <summary>Opens or creates the file for writing, checks it and, unless told not to, creates the table in a blank file.</summary>
+    /// <exception cref="SqliteException">
+    /// The file cannot be used; quick_check findings and a schema that is not ours come as SQLITE_CORRUPT.
+    /// </exception>
+    public static StoreFile Open(string path, bool createTable = true) =>
+        Connect(ConnectionString(path, SqliteOpenMode.ReadWriteCreate), path, writable: true, createTable);
 
     public static StoreFile OpenMemory() =>
-        Connect(ConnectionString(":memory:", SqliteOpenMode.Memory), ":memory:", writable: true);
+        Connect(ConnectionString(":memory:", SqliteOpenMode.Memory), ":memory:", writable: true, createTable: true);
 
     /// <summary>
     /// Opens the file only to read it, for when it cannot be written. A WAL-mode file in a
     /// folder that refuses its -shm and -wal companions can still be read as immutable, as
-    /// long as no -wal holds changes that the main file lacks.
+    /// long as no -wal holds changes that the main file lacks. A full disk or a folder the user may
+    /// not write fails in as many ways as SQLite has codes, so every failure but damage tries that.
     /// </summary>
     public static StoreFile OpenForReading(string path)
     {
         try
         {
-            return Connect(ConnectionString(path, SqliteOpenMode.ReadOnly), path, writable: false);
+            return Connect(ConnectionString(path, SqliteOpenMode.ReadOnly), path, writable: false, createTable: false);
         }
-        catch (SqliteException ex) when ((ex.SqliteErrorCode & 0xFF) == StoreFailures.CantOpen
+        catch (SqliteException ex) when (StoreFailures.ClassifyAtOpen(ex) != StoreFailure.Damaged
                                          && File.Exists(path) && !HasLog(path))
         {
-            var immutable = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
-            return Connect(ConnectionString(immutable, SqliteOpenMode.ReadOnly), path, writable: false);
+            return Connect(ConnectionString(ImmutableUri(path), SqliteOpenMode.ReadOnly), path, writable: false, createTable: false);
         }
     }
 
-    /// <summary>Runs quick_check on a file without changing it; true when it reports only "ok" and has our table.</summary>
-    public static bool IsSound(string path, out string finding)
+    /// <summary>
+    /// Reads a file through without changing it: true when quick_check finds nothing, the schema is
+    /// ours and every row reads back; <paramref name="keys"/> is how many it holds.
+    /// </summary>
+    public static bool IsSound(string path, out string finding, out int keys)
     {
+        keys = 0;
         try
         {
-            using var file = Connect(ConnectionString(path, SqliteOpenMode.ReadOnly), path, writable: false);
-            using var count = file.connection.CreateCommand();
-            count.CommandText = $"SELECT count(*) FROM {Table}";
-            count.ExecuteScalar();
+            using var file = Connect(ConnectionString(path, SqliteOpenMode.ReadOnly), path, writable: false, createTable: false);
+            var rows = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
+            file.Load(rows);
+            keys = rows.Count;
             finding = "ok";
             return true;
         }
@@ -73,38 +83,6 @@ internal sealed class StoreFile : IDisposable
         {
             finding = StoreFailures.Describe(ex);
             return false;
-        }
-    }
-
-    public void Load(Dictionary<string, StoreEntry> into)
-    {
-        using var select = connection.CreateCommand();
-        select.CommandText = $"SELECT key, kind, i, f, s FROM {Table}";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            var kind = (StoreKind)reader.GetInt32(1);
-            int bits = 0;
-            string? text = null;
-            switch (kind)
-            {
-                case StoreKind.Int:
-                    bits = reader.IsDBNull(2) ? 0 : reader.GetInt32(2);
-                    break;
-                case StoreKind.Float:
-                    bits = !reader.IsDBNull(2) ? reader.GetInt32(2)
-                        : reader.IsDBNull(3) ? 0 : BitConverter.SingleToInt32Bits(reader.GetFloat(3));
-                    break;
-                case StoreKind.Text:
-                    text = reader.IsDBNull(4) ? "" : reader.GetString(4);
-                    break;
-                default:
-                    continue;
-            }
-            var entry = new StoreEntry();
-            entry.Assign(kind, bits, text);
-            entry.MarkSaved();
-            into[reader.GetString(0)] = entry;
         }
     }
 
@@ -126,23 +104,24 @@ internal sealed class StoreFile : IDisposable
         connection.Dispose();
     }
 
-    static StoreFile Connect(string connectionString, string location, bool writable)
+    static StoreFile Connect(string connectionString, string location, bool writable, bool createTable)
     {
         var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
+            // The first statement reads the header, so garbage fails here with NOTADB. The file is
+            // checked before anything is written to it: a file that fails stays as it was found.
+            QuickCheck(connection);
+            bool blank = CheckSchema(connection);
             if (writable)
             {
-                // The first statement reads the header, so garbage fails here with NOTADB.
                 Execute(connection, "PRAGMA journal_mode=WAL");
                 Execute(connection, "PRAGMA synchronous=FULL");
             }
-            QuickCheck(connection);
-            if (!HasTable(connection) && writable && raw.sqlite3_db_readonly(connection.Handle, "main") != 1)
-                Execute(connection,
-                    $"CREATE TABLE {Table}(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, i INTEGER, f REAL, s TEXT) WITHOUT ROWID");
-            return new StoreFile(connection, location);
+            if (blank && createTable && writable && raw.sqlite3_db_readonly(connection.Handle, "main") != 1)
+                Execute(connection, CreateTable);
+            return new StoreFile(connection, location, blank);
         }
         catch
         {
@@ -162,14 +141,6 @@ internal sealed class StoreFile : IDisposable
             if (row != "ok")
                 throw new SqliteException($"quick_check: {row}", StoreFailures.Corrupt);
         }
-    }
-
-    static bool HasTable(SqliteConnection connection)
-    {
-        using var find = connection.CreateCommand();
-        find.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $name";
-        find.Parameters.AddWithValue("$name", Table);
-        return Convert.ToInt64(find.ExecuteScalar()) > 0;
     }
 
     static bool HasLog(string path)

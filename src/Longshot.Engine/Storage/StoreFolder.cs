@@ -7,6 +7,7 @@ internal sealed class StoreFolder
 {
     public const int BackupCount = 3;
     static readonly string[] Companions = ["-wal", "-shm"];
+    static readonly string[] Originals = ["", "-wal", "-shm"];
 
     public StoreFolder(string path)
     {
@@ -26,36 +27,55 @@ internal sealed class StoreFolder
     static string Kept(string companion) => companion + ".kept";
 
     /// <summary>
-    /// Copies a -wal and -shm left by a run of the game that did not close, before SQLite opens the file:
-    /// closing a connection on a file that turns out damaged deletes them, and with them the
-    /// last frames a manual rescue would need.
+    /// Copies the file with its -wal and -shm before SQLite opens it. Opening replays a -wal into
+    /// the file and closing deletes it, so a file that turns out damaged (or a log that belongs to
+    /// another file) would otherwise be kept aside as SQLite left it, not as it was found.
+    /// All or nothing: a copy cut short by a full disk is not kept.
     /// </summary>
-    public void KeepCompanions()
+    public void KeepOriginals()
     {
-        if (new FileInfo(Path + "-wal") is not { Exists: true, Length: > 0 })
-            return;
-        foreach (var suffix in Companions)
+        // Copies left by a run killed while opening are of another moment: they must not stand for these files.
+        DropKeptOriginals();
+        try
         {
-            if (File.Exists(Path + suffix))
-                File.Copy(Path + suffix, Kept(Path + suffix), overwrite: true);
+            foreach (var suffix in Originals)
+            {
+                if (new FileInfo(Path + suffix) is { Exists: true, Length: > 0 })
+                    File.Copy(Path + suffix, Kept(Path + suffix), overwrite: true);
+            }
+        }
+        catch
+        {
+            DropKeptOriginals();
+            throw;
         }
     }
 
-    public void DropKeptCompanions()
+    public void DropKeptOriginals()
     {
-        foreach (var suffix in Companions)
+        foreach (var suffix in Originals)
             File.Delete(Kept(Path + suffix));
     }
 
     /// <summary>
     /// Writes a fresh backup beside the rotation, then shifts bak1→bak2→bak3 by renames, so a
-    /// crash at any point leaves every older backup whole.
+    /// crash at any point leaves every older backup whole. With <paramref name="keepOldest"/> the
+    /// last generation stays where it is and only the younger ones shift. A backup that fails
+    /// leaves nothing of itself behind.
     /// </summary>
-    public void WriteBackup(StoreFile source)
+    public void WriteBackup(StoreFile source, bool keepOldest)
     {
         DeleteWithCompanions(NewBackupPath);
-        source.BackupTo(NewBackupPath);
-        for (int generation = BackupCount - 1; generation >= 1; generation--)
+        try
+        {
+            source.BackupTo(NewBackupPath);
+        }
+        catch
+        {
+            DeleteWithCompanions(NewBackupPath);
+            throw;
+        }
+        for (int generation = (keepOldest ? BackupCount - 1 : BackupCount) - 1; generation >= 1; generation--)
         {
             if (File.Exists(BackupPath(generation)))
                 File.Move(BackupPath(generation), BackupPath(generation + 1), overwrite: true);
@@ -63,16 +83,16 @@ internal sealed class StoreFolder
         File.Move(NewBackupPath, BackupPath(1), overwrite: true);
     }
 
-    /// <summary>The newest backup that passes quick_check, or null; each one rejected is reported.</summary>
-    public (string Path, DateTime Made)? FindSoundBackup(Action<string> report)
+    /// <summary>The newest backup that reads back whole, or null; each one rejected is reported.</summary>
+    public (string Path, DateTime Made, int Keys)? FindSoundBackup(Action<string> report)
     {
         for (int generation = 1; generation <= BackupCount; generation++)
         {
             var candidate = BackupPath(generation);
             if (!File.Exists(candidate))
                 continue;
-            if (StoreFile.IsSound(candidate, out var finding))
-                return (candidate, File.GetLastWriteTime(candidate));
+            if (StoreFile.IsSound(candidate, out var finding, out var keys))
+                return (candidate, File.GetLastWriteTime(candidate), keys);
             report($"backup {candidate} is unusable ({finding})");
         }
         return null;
@@ -92,7 +112,7 @@ internal sealed class StoreFolder
 
     /// <summary>
     /// Renames the progress file and its -wal and -shm to progress.db.damaged-YYYYMMDD-HHMMSS;
-    /// copies kept before opening stand for the companions as they were found. A log left next
+    /// copies kept before opening stand for the files as they were found. A log left next
     /// to a new file would be replayed into it, so one that cannot be moved is deleted, and if
     /// even that fails the whole step fails.
     /// </summary>
@@ -104,7 +124,15 @@ internal sealed class StoreFolder
         for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
             aside = $"{Path}.damaged-{stamp}-{n}";
 
-        File.Move(Path, aside);
+        if (File.Exists(Kept(Path)))
+        {
+            File.Move(Kept(Path), aside);
+            File.Delete(Path);
+        }
+        else
+        {
+            File.Move(Path, aside);
+        }
         foreach (var suffix in Companions)
         {
             var companion = Path + suffix;

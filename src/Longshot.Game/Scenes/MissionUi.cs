@@ -156,6 +156,8 @@ public sealed class MissionUi
         kit.Button("RestartFunction", body, P.Centered(size, new Vector2(0, -10)), "RESTART", ui.Bind("RestartFunction"), UiKit.PanelEdge);
         kit.Button("SettingsFunction", body, P.Centered(size, new Vector2(0, 110)), "SETTINGS", ui.Bind("SettingsFunction"), UiKit.PanelEdge);
         kit.Button("MainMenuScriptFunction (1)", body, P.Centered(size, new Vector2(0, 230)), "MAIN MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
+        // Under the window, on the shade: the pause screen keeps its layout whether or not there is news.
+        StoreMessageUi.Add(kit, go.Transform, P.Centered(new Vector2(1280, 120), new Vector2(0, 420)), root.GameObject, 30f);
         return go;
     }
 

@@ -34,6 +34,13 @@ internal static class SqliteProbe
         return (string)command.ExecuteScalar()!;
     }
 
+    public static void Write(string path, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        Execute(connection, sql);
+    }
+
     public static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();

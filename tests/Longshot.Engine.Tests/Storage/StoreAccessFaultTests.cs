@@ -25,39 +25,131 @@ public sealed class StoreAccessFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("file")]
-    [InlineData("folder")]
-    public void AReadOnlyStoreIsReadKeepsChangesAndSavesThemOnceWritable(string protectedPart)
+    [InlineData("file", "")]
+    [InlineData("folder", "")]
+    // SQLite reads a folder's name from a URI when it can only read the file as it is.
+    [InlineData("folder", "saves %41%20 #1? ü")]
+    public void AReadOnlyStoreIsReadKeepsChangesAndSavesThemOnceWritable(string protectedPart, string subfolder)
     {
-        WriteLevel(4);
-        var protection = WriteProtection.Apply(protectedPart == "file" ? folder.StorePath : folder.Path);
+        var directory = Path.Combine(folder.Path, subfolder);
+        var storePath = Path.Combine(directory, ProgressStore.FileName);
+        using (var first = ProgressStore.Open(directory))
+            first.SetInt("level", 4);
+        var protection = WriteProtection.Apply(protectedPart == "file" ? storePath : directory);
         try
         {
-            using var store = ProgressStore.Open(folder.Path, log.Add);
+            using var store = ProgressStore.Open(directory, log.Add);
             store.ReconnectInterval = TimeSpan.Zero;
             Assert.Equal(4, store.GetInt("level"));
             Assert.Equal(StoreMessages.ReadOnly, store.PlayerMessage);
-            Assert.Contains(log, line => line.Contains(folder.StorePath));
+            Assert.Contains(log, line => line.Contains(storePath));
 
             store.SetInt("level", 5);
             store.Commit();
             store.Commit();
             Assert.Equal(1, store.PendingCount);
+            Assert.False(store.IsSaved);
             Assert.Equal(5, store.GetInt("level"));
             Assert.Equal(StoreMessages.ReadOnly, store.PlayerMessage);
 
             protection.Dispose();
             store.Commit();
-            Assert.Equal(0, store.PendingCount);
+            Assert.True(store.IsSaved);
             Assert.Null(store.PlayerMessage);
         }
         finally
         {
             protection.Dispose();
         }
-        Assert.Empty(folder.DamagedFiles());
-        using var reopened = ProgressStore.Open(folder.Path);
+        Assert.Empty(Directory.GetFiles(directory, "progress.db.damaged-*"));
+        using var reopened = ProgressStore.Open(directory);
         Assert.Equal(5, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenYetKeepsTheFirstSessionAndSavesItOnceItCan()
+    {
+        var protection = WriteProtection.Apply(folder.Path);
+        try
+        {
+            using var store = ProgressStore.Open(folder.Path, log.Add);
+            store.ReconnectInterval = TimeSpan.Zero;
+            Assert.Equal(StoreMessages.ReadOnly, store.PlayerMessage);
+            store.SetInt("level", 2);
+            store.Commit();
+            Assert.False(store.IsSaved);
+            Assert.False(File.Exists(folder.StorePath));
+
+            protection.Dispose();
+            store.Commit();
+            Assert.True(store.IsSaved);
+            Assert.Null(store.PlayerMessage);
+        }
+        finally
+        {
+            protection.Dispose();
+        }
+        using var reopened = ProgressStore.Open(folder.Path);
+        Assert.Equal(2, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void ADiskFullAtStartLoadsWhatIsSavedAndSavesTheSessionOnceThereIsRoom()
+    {
+        using var disk = new SmallDisk();
+        using (var first = ProgressStore.Open(disk.Path))
+        {
+            first.SetInt("level", 4);
+            first.SetString("rifle", "bolt");
+        }
+        disk.Fill();
+
+        using (var store = ProgressStore.Open(disk.Path, log.Add))
+        {
+            store.ReconnectInterval = TimeSpan.Zero;
+            Assert.Equal(4, store.GetInt("level"));
+            Assert.Equal("bolt", store.GetString("rifle"));
+            Assert.StartsWith("Progress cannot be saved right now", store.PlayerMessage);
+            Assert.Empty(Directory.GetFiles(disk.Path, "progress.db.damaged-*"));
+            store.SetInt("level", 5);
+            store.Commit();
+            store.Commit();
+            Assert.False(store.IsSaved);
+
+            disk.Free();
+            store.Commit();
+            Assert.True(store.IsSaved);
+            Assert.Null(store.PlayerMessage);
+        }
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.kept"));
+        using var reopened = ProgressStore.Open(disk.Path);
+        Assert.Null(reopened.PlayerMessage);
+        Assert.Equal(5, reopened.GetInt("level"));
+        Assert.Equal("bolt", reopened.GetString("rifle"));
+    }
+
+    [Fact]
+    public void ABackupThatRunsOutOfRoomLeavesNothingOfItselfAndTheEarlierBackupsWhole()
+    {
+        using var disk = new SmallDisk();
+        using var store = ProgressStore.Open(disk.Path, log.Add);
+        store.SetInt("level", 1);
+        store.Backup();
+        var earlier = File.ReadAllBytes(disk.StorePath + ".bak1");
+
+        // Large enough that the copy cannot fit in what the filler leaves.
+        for (int i = 0; i < 40; i++)
+            store.SetString($"note{i}", new string('n', 1000));
+        store.Commit();
+        disk.Fill();
+        store.Backup();
+
+        Assert.Equal(1, store.BackupsMade);
+        Assert.Empty(Directory.GetFiles(disk.Path, "progress.db.bak-new*"));
+        Assert.Equal(earlier, File.ReadAllBytes(disk.StorePath + ".bak1"));
+        Assert.False(File.Exists(disk.StorePath + ".bak2"));
+        Assert.Contains(log, line => line.Contains("cannot back up"));
+        disk.Free();
     }
 
     [Fact]
@@ -124,37 +216,22 @@ public sealed class StoreAccessFaultTests : IDisposable
         Assert.Equal("bolt", reopened.GetString("rifle"));
     }
 
-    [Theory]
-    [InlineData("below a file")]
-    [InlineData("write-protected")]
-    public void AFolderThatCannotHoldTheFileLeavesTheStoreRunningFromMemory(string folderKind)
+    [Fact]
+    public void AFolderBelowAFileLeavesTheStoreRunningFromMemory()
     {
-        string directory;
-        string expected;
-        WriteProtection? protection = null;
-        if (folderKind == "below a file")
+        var blocker = Path.Combine(folder.Path, "a file");
+        File.WriteAllText(blocker, "");
+        var directory = Path.Combine(blocker, "progress");
+        using (var store = ProgressStore.Open(directory, log.Add))
         {
-            var blocker = Path.Combine(folder.Path, "a file");
-            File.WriteAllText(blocker, "");
-            directory = Path.Combine(blocker, "progress");
-            expected = StoreMessages.FolderUnavailable;
-        }
-        else
-        {
-            protection = WriteProtection.Apply(folder.Path);
-            directory = folder.Path;
-            expected = StoreMessages.CannotCreate;
-        }
-        using (protection)
-        {
-            using var store = ProgressStore.Open(directory, log.Add);
-            Assert.Equal(expected, store.PlayerMessage);
+            Assert.Equal(StoreMessages.FolderUnavailable, store.PlayerMessage);
             Assert.Contains(log, line => line.Contains(directory));
             store.SetInt("level", 2);
             store.Commit();
             store.Backup();
             Assert.Equal(2, store.GetInt("level"));
             Assert.Equal(0, store.PendingCount);
+            Assert.False(store.IsSaved);
             Assert.Equal(0, store.CommitsExecuted);
         }
         Assert.False(File.Exists(folder.StorePath));

@@ -68,6 +68,31 @@ public sealed class StoreBackupTests : IDisposable
     }
 
     [Fact]
+    public void ASessionKeepsTheNewestBackupFromBeforeItHoweverManyItMakes()
+    {
+        using (var earlier = ProgressStore.Open(folder.Path))
+        {
+            for (int level = 1; level <= 3; level++)
+            {
+                earlier.SetInt("level", level);
+                earlier.Backup();
+            }
+        }
+        using (var store = ProgressStore.Open(folder.Path))
+        {
+            for (int level = 10; level <= 15; level++)
+            {
+                store.SetInt("level", level);
+                store.Backup();
+            }
+            Assert.Equal(6, store.BackupsMade);
+        }
+        Assert.Equal(15, SqliteProbe.ReadInt(Backup(1), "level"));
+        Assert.Equal(14, SqliteProbe.ReadInt(Backup(2), "level"));
+        Assert.Equal(3, SqliteProbe.ReadInt(Backup(3), "level"));
+    }
+
+    [Fact]
     public void AStoreInMemoryMakesNoBackup()
     {
         using var store = ProgressStore.InMemory();

@@ -110,8 +110,10 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(withBackup ? 3 : 0, reopened.GetInt("level"));
     }
 
-    [Fact]
-    public void AnUnusableNewestBackupIsPassedOverForAnOlderOne()
+    [Theory]
+    [InlineData("not a backup")]
+    [InlineData("a number past 32 bits")]
+    public void AnUnusableNewestBackupIsPassedOverForAnOlderOne(string newestHolds)
     {
         using (var store = ProgressStore.Open(folder.Path))
         {
@@ -122,7 +124,10 @@ public sealed class StoreDamageTests : IDisposable
             store.SetInt("level", 3);
         }
         var newest = folder.StorePath + ".bak1";
-        File.WriteAllText(newest, "not a backup");
+        if (newestHolds == "not a backup")
+            File.WriteAllText(newest, newestHolds);
+        else
+            SqliteProbe.Write(newest, "UPDATE entries SET i = 4294967296 WHERE key = 'level'");
         Damage(folder.StorePath, "garbage");
 
         using var reopened = ProgressStore.Open(folder.Path, log.Add);

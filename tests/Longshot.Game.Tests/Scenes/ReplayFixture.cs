@@ -8,9 +8,9 @@ namespace Longshot.Game.Tests.Scenes;
 /// <summary>The whole game headless with its real scenes, driven by automation scripts as a replay.</summary>
 internal sealed class ReplayFixture
 {
-    public ReplayFixture(Action<Longshot.Engine.Storage.ProgressStore>? seed = null, string? storeFolder = null)
+    public ReplayFixture(Action<Longshot.Engine.Storage.ProgressStore>? seed = null, string? storeFolder = null, Longshot.Engine.Storage.ProgressStore? store = null)
     {
-        Game = new GameFixture(seed, storeFolder);
+        Game = new GameFixture(seed, storeFolder, store);
         GameScenes.Register(Game.Runtime);
         // The main menu's energy counts in a wall clock the replay moves; it starts at the fixtures' noon.
         Runtime.Scenes.Register(MainMenuSceneBuilder.SceneIndex, MainMenuSceneBuilder.SceneName, scene => MainMenuSceneBuilder.Build(scene, Clock));

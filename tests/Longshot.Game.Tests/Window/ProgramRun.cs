@@ -28,23 +28,7 @@ internal sealed class ProgramRun : IDisposable
     /// <summary>Runs the program, doing something from the outside while it runs (moving the pointer, say).</summary>
     public Result RunWhile(string? display, Action? during, params string[] args)
     {
-        var program = typeof(Longshot.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Root,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display != null) start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        start.Environment["XDG_DATA_HOME"] = DataHome;
-        start.Environment["XDG_STATE_HOME"] = StateHome;
-        using var p = Process.Start(start)!;
+        using var p = Process.Start(StartInfo(display, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         try
@@ -62,6 +46,27 @@ internal sealed class ProgramRun : IDisposable
             throw new TimeoutException($"the program did not finish: {string.Join(' ', args)}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How the program is started: this build, this run's folders, the display given or none.</summary>
+    public ProcessStartInfo StartInfo(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Root,
+        };
+        start.ArgumentList.Add(typeof(Longshot.Program).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        start.Environment["XDG_DATA_HOME"] = DataHome;
+        start.Environment["XDG_STATE_HOME"] = StateHome;
+        return start;
     }
 
     public void Dispose()

@@ -1,0 +1,66 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>The program around the progress store: where it lives on the command line, and how the process ends.</summary>
+public sealed class ProgramStoreTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void AnEmptyDataFolderIsRefusedWithAPlainMessage(string dataDir)
+    {
+        using var run = new ProgramRun();
+
+        var result = run.Run(null, "--headless", "--data-dir", dataDir, "--frames", "1");
+
+        Assert.Equal(64, result.ExitCode);
+        Assert.Contains("--data-dir needs the name of a folder", result.Stderr);
+        Assert.DoesNotContain("   at ", result.Stderr);
+    }
+
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    public void ASignalEndsTheRunWithTheLastCommitAndTheShellsExitCode(string signal, int exitCode)
+    {
+        using var run = new ProgramRun();
+        var data = Path.Combine(run.Root, "progress");
+        var script = Path.Combine(run.Root, "long.txt");
+        File.WriteAllText(script, "set soak 41\nframes 1\nget soak\nwait 100000\n");
+
+        var lines = new BlockingCollection<string>();
+        using var p = Process.Start(run.StartInfo(null, "--headless", "--data-dir", data, "--script", script))!;
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lines.Add(e.Data);
+        };
+        p.BeginOutputReadLine();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            string? line;
+            do
+            {
+                Assert.True(lines.TryTake(out line, TimeSpan.FromSeconds(60)), "the script printed nothing");
+            }
+            while (!line!.Contains("\"soak\""));
+            using (var kill = Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+            Assert.True(p.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not end on SIG" + signal);
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+
+        Assert.Equal(exitCode, p.ExitCode);
+        var log = File.ReadAllLines(run.LogFile);
+        Assert.Contains("progress saved; longshot exiting", log[^1]);
+        var again = Path.Combine(run.Root, "again.txt");
+        File.WriteAllText(again, "expect store soak == 41\n");
+        var next = run.Run(null, "--headless", "--data-dir", data, "--script", again);
+        Assert.True(next.ExitCode == 0, next.Stdout + next.Stderr);
+    }
+}
