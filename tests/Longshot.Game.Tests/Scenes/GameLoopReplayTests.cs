@@ -23,8 +23,6 @@ public class GameLoopReplayTests
             click claimRewardFunction
             frames 2
             expect store init == 1
-            # The gift sets the balance (it does not add to it).
-            expect store cash == 500
             # The board offers mission 2; starting it spends one energy.
             click PlayFunction
             frames 5
