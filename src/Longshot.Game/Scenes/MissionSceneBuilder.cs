@@ -223,6 +223,16 @@ public static class MissionSceneBuilder
         h["StartNextMission"] = g.StartNextMission;
         h["ShootButtonFunction"] = controls.Fire;
         h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
+        h["OnStar1"] = g.OnStar1;
+        h["OnStar2"] = g.OnStar2;
+        h["OnStar3"] = g.OnStar3;
+        h["OnStar4"] = g.OnStar4;
+        h["OnStar5"] = g.OnStar5;
+        h["OnCrossPromo"] = g.OnCrossPromo;
+        h["OnClosePromo"] = g.OnClosePromo;
+        h["OpenPromoPage1"] = g.OpenPromoPage1;
+        h["OpenPromoPage2"] = g.OpenPromoPage2;
+        h["OpenPromoPage3"] = g.OpenPromoPage3;
         if (tutorial != null)
         {
             h["DraggingStop"] = tutorial.DraggingStop;
