@@ -100,6 +100,7 @@ public static class MissionSceneBuilder
         g.combinedCash = ui.Labels["combinedCash"];
         g.combinedGold = ui.Labels["combinedGold"];
         g.xpLevel = ui.Labels["xpLevel"];
+        g.failReason = ui.Labels["failReason"];
         g.player = rig.Root;
         g.heathFg = ui.HeathFg;
         g.completedClip = sounds.Completed;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Boot;
+using Longshot.Game.Mission;
 using P = Longshot.Game.Scenes.RectTransformPlacement;
 
 namespace Longshot.Game.Scenes;
@@ -216,7 +217,7 @@ public sealed class MissionUi
         var go = Modal(kit, root, "failedUi", "MISSION FAILED", new Vector2(1000, 640), out var body);
         var title = body.Find("title")!.GameObject.GetComponent<Text>()!;
         title.Color = UiKit.Bad;
-        kit.Label("hint", body, P.Centered(new Vector2(860, 120), new Vector2(0, -100)), "The target got away, or you were spotted. Try again: watch the paths and take your time.", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        ui.Labels["failReason"] = kit.Label("failReason", body, P.Centered(new Vector2(860, 120), new Vector2(0, -100)), General.FailMessage(FailCause.None), 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         var size = new Vector2(380, 100);
         kit.Button("MainMenuScriptFunction (2)", body, P.Centered(size, new Vector2(-220, 170)), "MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
         kit.Button("StartNextMission", body, P.Centered(size, new Vector2(220, 170)), "RETRY", ui.Bind("StartNextMission"), UiKit.Accent, "energy");

@@ -123,6 +123,7 @@ public class ObjectiveTests
         game.GameSeconds(2.1);
 
         Assert.Equal(!shotInTime, General.fail);
+        Assert.Equal(shotInTime ? FailCause.None : FailCause.Blast, General.failCause);
         Assert.Equal(!shotInTime, Mission4.explode);
         Assert.Equal(shotInTime, !walker.Crate.IsDestroyed);
         Assert.Equal(shotInTime ? 0 : 1, game.Scene.Objects.Count(o => o.Name == "Explosion"));

@@ -45,6 +45,7 @@ public class MissionReplayTests
             autoplay lose {mission}
             expect active failedUi
             expect active completePanel == false
+            expect flag General.failCause != "None"
             expect store mission{mission + 1} == 0
             expect store cash == 0
             expect store deathCount == 1
