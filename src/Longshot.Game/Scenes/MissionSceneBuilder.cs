@@ -53,6 +53,7 @@ public static class MissionSceneBuilder
         controls.player = rig.Controller;
         controls.general = general;
         controls.tutorial = tutorial;
+        controls.briefing = Briefing(scene, ui);
         Bind(ui, general, rig, controls, tutorial);
     }
 
@@ -185,6 +186,15 @@ public static class MissionSceneBuilder
             boss.stop1 = build.Points.GetValueOrDefault("BossStop");
             boss.target = build.Role("boss")?.GameObject;
         }
+    }
+
+    private static BriefingCard Briefing(Scene scene, MissionUi ui)
+    {
+        var b = scene.CreateObject("Briefing").AddComponent<BriefingCard>();
+        b.card = ui.BriefingCard;
+        b.briefingTitle = ui.BriefingTitle;
+        b.briefingObjective = ui.BriefingObjective;
+        return b;
     }
 
     private static TutorialScript? Tutorial(Scene scene, MissionUi ui, General general)

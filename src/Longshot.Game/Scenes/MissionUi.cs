@@ -39,6 +39,9 @@ public sealed class MissionUi
     public GameObject CrossPromoPanel = null!;
     public GameObject Tutorial = null!;
     public readonly Dictionary<string, GameObject> TutorialParts = new();
+    public GameObject BriefingCard = null!;
+    public Text BriefingTitle = null!;
+    public Text BriefingObjective = null!;
     public Text MissionTitle = null!;
     public Text StoreNotice = null!;
 
@@ -100,6 +103,7 @@ public sealed class MissionUi
         kit.Label("caption", ui.HeadShot.Transform, P.Insets(120, 0, 0, 0), "HEADSHOT!", 64, TextAnchor.MiddleLeft, true, UiKit.Accent);
         ui.HeadShot.SetActive(false);
 
+        BuildBriefing(ui, kit, root);
         ui.Tutorial = BuildTutorial(ui, kit, root);
         ui.PauseUi = BuildPause(ui, kit, root);
         ui.SettingsUi = BuildSettings(ui, kit, root);
@@ -266,6 +270,20 @@ public sealed class MissionUi
         var dot = packageId.LastIndexOf('.');
         var name = dot >= 0 ? packageId[(dot + 1)..] : packageId;
         return name.Length == 0 ? "GAME" : name.ToUpperInvariant();
+    }
+
+    // Below the top bar and clear of the controls at every window shape; it lets every click through to the view.
+    private static void BuildBriefing(MissionUi ui, UiKit kit, Transform root)
+    {
+        var top = new Vector2(0.5f, 0);
+        var card = kit.Image("briefingCard", root, P.Pinned(top, top, new Vector2(0, 150), new Vector2(900, 220)), null, UiKit.PanelColor);
+        card.Rounded = 18;
+        card.RaycastTarget = false;
+        ui.BriefingCard = card.GameObject;
+        ui.BriefingTitle = kit.Label("briefingTitle", card.Transform, P.Pinned(top, top, new Vector2(0, 16), new Vector2(840, 56)), "", 44, TextAnchor.MiddleCenter, true, UiKit.Accent);
+        ui.BriefingObjective = kit.Label("briefingObjective", card.Transform, P.Pinned(top, top, new Vector2(0, 80), new Vector2(840, 70)), "", 36, TextAnchor.MiddleCenter, true);
+        kit.Label("briefingHint", card.Transform, P.Pinned(top, top, new Vector2(0, 160), new Vector2(840, 40)), "Click or press any key to begin", 26, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        ui.BriefingCard.SetActive(false);
     }
 
     private static GameObject BuildTutorial(MissionUi ui, UiKit kit, Transform root)
