@@ -17,6 +17,11 @@ public class BossCarScript : Component
 
     private static readonly WaitSeconds dropDelay = new(2f);
 
+    // The car is held at its stop every frame it stands there, but one drop is enough: a wait started every frame
+    // would never end while the result panel stops game time, and they would pile up without bound.
+    private Routine? drop;
+    private bool dropped;
+
     protected override void Start()
     {
         thisAgent = GetComponent<NavAgent>();
@@ -24,11 +29,6 @@ public class BossCarScript : Component
         thisAgent.Speed = DriveSpeed;
         thisAgent.SetDestination(stop1.Position);
     }
-
-    // The car is held at its stop every frame it stands there, but one drop is enough: a wait started every frame
-    // would never end while the result panel stops game time, and they would pile up without bound.
-    private Routine? drop;
-    private bool dropped;
 
     protected override void Update()
     {

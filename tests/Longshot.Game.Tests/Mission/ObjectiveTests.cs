@@ -160,5 +160,10 @@ public class ObjectiveTests
         Assert.InRange(game.Clock.Time - arrived, 1.98, 2.05);
         game.GameSeconds(2);
         Assert.Equal(parkedAt, car.Transform.Position);
+
+        // A passenger shot dead is switched off; the car does not bring him back.
+        passenger.SetActive(false);
+        game.GameSeconds(3);
+        Assert.False(passenger.ActiveSelf);
     }
 }
