@@ -26,7 +26,7 @@ public partial class General
         FailCause.TargetEscaped => "The target reached his goal. Watch where he is heading and take him before he gets there.",
         FailCause.ProtectedPersonShot => "You shot a protected person. Make sure of who is in the crosshair before you fire.",
         FailCause.EnemyFire => "The alarm went up and the enemy fire wore you down. Stay unseen, or take the shooters first.",
-        FailCause.Blast => "The bomb went off. Stop the bomber before the fuse burns down.",
+        FailCause.Blast => "The crate blew up. Take the man with the crate before his fuse burns down.",
         FailCause.OutOfTime => "Out of time: he finished his work and got away. Take him while he is busy.",
         _ => "The mission failed. Try again: watch the paths and take your time.",
     };
