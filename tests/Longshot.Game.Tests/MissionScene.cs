@@ -193,6 +193,7 @@ internal sealed class MissionScene
         g.combinedCash = Widget<Text>(scene, "combinedCash", canvas);
         g.combinedGold = Widget<Text>(scene, "combinedGold", canvas);
         g.xpLevel = Widget<Text>(scene, "xpLevel", canvas);
+        g.failReason = Widget<Text>(scene, "failReason", canvas);
         g.player = Player.GameObject;
         for (var i = 0; i < General.MissionCount; i++)
         {

@@ -16,6 +16,7 @@ public sealed class DesktopAimControls : Component
     public Player_Controller? player;
     public General? general;
     public TutorialScript? tutorial;
+    public BriefingCard? briefing;
 
     protected override void Update()
     {
@@ -26,6 +27,8 @@ public sealed class DesktopAimControls : Component
         var playing = Time.TimeScale > 0f && !General.complete && !General.fail;
 
         input.WantsCapture = playing && pc.zoomed;
+        // The click or key that sends the briefing card away is not also a shot, a zoom or a pause.
+        if (briefing != null && briefing.TakesInput()) return;
 
         if (slider != null && playing)
         {

@@ -68,7 +68,7 @@ public partial class CharacterGenericHandler
                 if (within)
                 {
                     StopMover();
-                    General.fail = true;
+                    General.Fail(FailCause.TargetEscaped);
                 }
                 break;
             case ArrivalRule.StopShoot:
@@ -86,7 +86,7 @@ public partial class CharacterGenericHandler
                 {
                     thisAnimation?.Stop();
                     StopMover();
-                    General.fail = true;
+                    General.Fail(FailCause.TargetEscaped);
                 }
                 break;
             case ArrivalRule.RifleIdleFail:
@@ -106,7 +106,7 @@ public partial class CharacterGenericHandler
                 {
                     releventState = "idle";
                     StopMover();
-                    General.fail = true;
+                    General.Fail(FailCause.TargetEscaped);
                 }
                 break;
             case ArrivalRule.Alarm:
@@ -120,21 +120,21 @@ public partial class CharacterGenericHandler
                 }
                 break;
             case ArrivalRule.FailWalkOn:
-                if (within) General.fail = true;
+                if (within) General.Fail(FailCause.TargetEscaped);
                 break;
             case ArrivalRule.AlarmStopFail:
                 Player_Controller.chaosNow = true;
                 if (within)
                 {
                     StopMover();
-                    General.fail = true;
+                    General.Fail(FailCause.TargetEscaped);
                 }
                 break;
             case ArrivalRule.AlarmClassSplit:
                 Player_Controller.chaosNow = true;
                 if (!within) break;
                 StopMover();
-                if (characterClass == 1) General.fail = true;
+                if (characterClass == 1) General.Fail(FailCause.TargetEscaped);
                 else releventState = "shoot";
                 break;
         }
@@ -144,7 +144,7 @@ public partial class CharacterGenericHandler
     {
         thisAnimation?.CrossFade(clip);
         StopMover();
-        General.fail = true;
+        General.Fail(FailCause.TargetEscaped);
     }
 
     // The worker walks to his spot, works, and once his break is over runs for the escape point.
@@ -165,14 +165,14 @@ public partial class CharacterGenericHandler
         if (Mission4.chutiyap)
         {
             releventState = "running";
-            if (within) General.fail = true;
+            if (within) General.Fail(FailCause.OutOfTime);
         }
     }
 
     private IEnumerator FailingRoutine()
     {
         yield return oneSecond;
-        General.fail = true;
+        General.Fail(FailCause.Blast);
     }
 
     private IEnumerator DestinationChanging()

@@ -63,7 +63,7 @@ public partial class DoNotKillCafcs
 
         if (!once)
         {
-            General.fail = true;
+            General.Fail(FailCause.ProtectedPersonShot);
             currentState = "dead";
             if (thisMover != null) thisMover.Enabled = false;
             if (ralaventRagdoll != null) Instantiate(ralaventRagdoll, Transform.Position, Transform.Rotation);

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Longshot.Game.Mission;
+
 namespace Longshot.Game.Menus;
 
 /// <summary>One chapter mission's briefing on the mission board, and where the mission list is scrolled to show it.</summary>
@@ -7,8 +10,9 @@ public sealed record ChapterMission(string Name, string Details, string Objectiv
 public static class ChapterMissions
 {
     public const int Count = 30;
-    public const string CashReward = "500";
-    public const string GoldReward = "50";
+    /// <summary>What a win pays before the head-shot bonus, as the briefing shows it.</summary>
+    public static readonly string CashReward = General.CompletionCashReward.ToString(CultureInfo.InvariantCulture);
+    public static readonly string GoldReward = General.CompletionGoldReward.ToString(CultureInfo.InvariantCulture);
     public const string EnergyRequired = "1";
     public const string WeaponRequired = "Tier 2 Weapon Required";
 

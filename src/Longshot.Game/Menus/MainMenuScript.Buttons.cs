@@ -65,12 +65,17 @@ public partial class MainMenuScript
         store.SetInt("gold", goldNow - EnergyGoldPrice);
     }
 
-    /// <summary>The welcome gift sets the balances (it does not add to them) and is claimed once.</summary>
+    public const int WelcomeCash = 500;
+    public const int WelcomeGold = 5;
+
+    /// <summary>The welcome gift adds to what the tutorial already paid, and is claimed once.</summary>
     public void claimRewardFunction()
     {
         var store = Runtime.Store;
-        store.SetInt("cash", 500);
-        store.SetInt("gold", 5);
+        // The gift adds to the balance, so a second claim would pay it twice.
+        if (store.GetInt("init") == 1) return;
+        store.SetInt("cash", store.GetInt("cash") + WelcomeCash);
+        store.SetInt("gold", store.GetInt("gold") + WelcomeGold);
         store.SetInt("init", 1);
         rewardPanel?.Show();
         rewardImg?.Sprite = welcomeRewardImage;

@@ -9,8 +9,8 @@ public sealed record NextMissionSummary(string Title, string Objective, string N
 public static class NextMissionSummaries
 {
     public const int MissionCount = 30;
-    public const string CashReward = "500";
-    public const string GoldReward = "50";
+    public static readonly string CashReward = ChapterMissions.CashReward;
+    public static readonly string GoldReward = ChapterMissions.GoldReward;
 
     private static readonly (string Title, string Objective)[] rows =
     [

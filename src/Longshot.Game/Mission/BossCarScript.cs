@@ -17,6 +17,11 @@ public class BossCarScript : Component
 
     private static readonly WaitSeconds dropDelay = new(2f);
 
+    // The car is held at its stop every frame it stands there, but one drop is enough: a wait started every frame
+    // would never end while the result panel stops game time, and they would pile up without bound.
+    private Routine? drop;
+    private bool dropped;
+
     protected override void Start()
     {
         thisAgent = GetComponent<NavAgent>();
@@ -29,7 +34,9 @@ public class BossCarScript : Component
     {
         if (stop1 == null) return;
         distance = Vector3.Distance(Transform.Position, stop1.Position);
-        if (distance <= ArrivalDistance) StartRoutine(DropingClient());
+        if (distance > ArrivalDistance) return;
+        if (thisAgent != null) thisAgent.Speed = 0f;
+        if (!dropped && drop is not { IsRunning: true }) drop = StartRoutine(DropingClient());
     }
 
     private IEnumerator DropingClient()
@@ -37,5 +44,6 @@ public class BossCarScript : Component
         if (thisAgent != null) thisAgent.Speed = 0f;
         yield return dropDelay;
         target?.SetActive(true);
+        dropped = true;
     }
 }

@@ -11,4 +11,5 @@ public partial class General : Component
     public static bool damageOff;
     public static bool nextBool;
     public static bool pause;
+    public static FailCause failCause;
 }

@@ -7,6 +7,8 @@ namespace Longshot.Game.Mission;
 // The rating prompt after the last mission and the promotion of other apps from the mission's panels.
 public partial class General
 {
+    private static readonly WaitRealSeconds oneRealSecond = new(1f);
+
     public void OnStar1() => RateLow(1);
     public void OnStar2() => RateLow(2);
     public void OnStar3() => RateLow(3);
@@ -50,10 +52,10 @@ public partial class General
         crossPromoPanel?.SetActive(true);
     }
 
-    // On the result panel game time stands still, so a low rating only lights its stars there.
+    // The prompt sits on the result panel, where game time stands still; a wait in game time would never end.
     private IEnumerator waitRate()
     {
-        yield return oneSecond;
+        yield return oneRealSecond;
         rateUsPanel?.SetActive(fail);
         crossPromoPanel?.SetActive(true);
     }

@@ -47,6 +47,7 @@ public partial class General
     public void FailedFunction()
     {
         Time.TimeScale = 0f;
+        if (failReason != null) failReason.Value = FailMessage(failCause);
         failedUi?.SetActive(true);
         if (pauserCamera != null) pauserCamera.Far = 10f;
     }

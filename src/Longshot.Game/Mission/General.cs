@@ -131,6 +131,7 @@ public partial class General
         uiDelay = 3f;
         complete = false;
         fail = false;
+        failCause = FailCause.None;
         pause = false;
         once = false;
         if (sensitivitybar != null) sensitivitybar.Value = Runtime.Store.GetFloat("sensitivity");
@@ -159,6 +160,7 @@ public partial class General
         if (heathFg != null) heathFg.FillAmount = health / FullHealth;
         if (health <= 0f)
         {
+            RecordFailCause(FailCause.EnemyFire);
             Runtime.Audio.Paused = true;
             SilenceGunfire();
             if (!IsRunning(failTimer)) failTimer = StartRoutine(FailingFourteen());

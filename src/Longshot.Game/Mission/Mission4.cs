@@ -47,7 +47,7 @@ public partial class Mission4
     {
         yield return fuseLength;
         if (character == null || character.dead) yield break;
-        General.fail = true;
+        General.Fail(FailCause.Blast);
         character.dead = true;
         explode = true;
         if (crate != null) Destroy(crate);

@@ -83,9 +83,11 @@ public static partial class Autoplay
         else if (general?.failedUi?.ActiveSelf ?? false) button = "MainMenuScriptFunction (2)";
         else
         {
-            if (!General.pause)
+            // A briefing card still up takes the first key as a player's; the pause then needs its own press.
+            for (var tries = 0; !General.pause && tries < 3; tries++)
             {
                 runtime.Input.PressKey(Key.Escape);
+                yield return null;
                 yield return null;
             }
             button = "MainMenuScriptFunction (1)";

@@ -53,6 +53,7 @@ public static class MissionSceneBuilder
         controls.player = rig.Controller;
         controls.general = general;
         controls.tutorial = tutorial;
+        controls.briefing = Briefing(scene, ui);
         Bind(ui, general, rig, controls, tutorial);
     }
 
@@ -102,6 +103,7 @@ public static class MissionSceneBuilder
         g.combinedCash = ui.Labels["combinedCash"];
         g.combinedGold = ui.Labels["combinedGold"];
         g.xpLevel = ui.Labels["xpLevel"];
+        g.failReason = ui.Labels["failReason"];
         g.player = rig.Root;
         g.heathFg = ui.HeathFg;
         g.completedClip = sounds.Completed;
@@ -188,6 +190,15 @@ public static class MissionSceneBuilder
         }
     }
 
+    private static BriefingCard Briefing(Scene scene, MissionUi ui)
+    {
+        var b = scene.CreateObject("Briefing").AddComponent<BriefingCard>();
+        b.card = ui.BriefingCard;
+        b.briefingTitle = ui.BriefingTitle;
+        b.briefingObjective = ui.BriefingObjective;
+        return b;
+    }
+
     private static TutorialScript? Tutorial(Scene scene, MissionUi ui, General general)
     {
         // The scope tutorial belongs to mission 1's layout, so it wakes only when that layout is switched on.
@@ -225,6 +236,16 @@ public static class MissionSceneBuilder
         h["StartNextMission"] = g.StartNextMission;
         h["ShootButtonFunction"] = controls.Fire;
         h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
+        h["OnStar1"] = g.OnStar1;
+        h["OnStar2"] = g.OnStar2;
+        h["OnStar3"] = g.OnStar3;
+        h["OnStar4"] = g.OnStar4;
+        h["OnStar5"] = g.OnStar5;
+        h["OnCrossPromo"] = g.OnCrossPromo;
+        h["OnClosePromo"] = g.OnClosePromo;
+        h["OpenPromoPage1"] = g.OpenPromoPage1;
+        h["OpenPromoPage2"] = g.OpenPromoPage2;
+        h["OpenPromoPage3"] = g.OpenPromoPage3;
         if (tutorial != null)
         {
             h["DraggingStop"] = tutorial.DraggingStop;

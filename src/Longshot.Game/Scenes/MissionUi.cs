@@ -1,5 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
+using Longshot.Game.Boot;
+using Longshot.Game.Mission;
 using P = Longshot.Game.Scenes.RectTransformPlacement;
 
 namespace Longshot.Game.Scenes;
@@ -37,6 +39,9 @@ public sealed class MissionUi
     public GameObject CrossPromoPanel = null!;
     public GameObject Tutorial = null!;
     public readonly Dictionary<string, GameObject> TutorialParts = new();
+    public GameObject BriefingCard = null!;
+    public Text BriefingTitle = null!;
+    public Text BriefingObjective = null!;
     public Text MissionTitle = null!;
     public Text StoreNotice = null!;
 
@@ -98,6 +103,7 @@ public sealed class MissionUi
         kit.Label("caption", ui.HeadShot.Transform, P.Insets(120, 0, 0, 0), "HEADSHOT!", 64, TextAnchor.MiddleLeft, true, UiKit.Accent);
         ui.HeadShot.SetActive(false);
 
+        BuildBriefing(ui, kit, root);
         ui.Tutorial = BuildTutorial(ui, kit, root);
         ui.PauseUi = BuildPause(ui, kit, root);
         ui.SettingsUi = BuildSettings(ui, kit, root);
@@ -217,7 +223,7 @@ public sealed class MissionUi
         var go = Modal(kit, root, "failedUi", "MISSION FAILED", new Vector2(1000, 640), out var body);
         var title = body.Find("title")!.GameObject.GetComponent<Text>()!;
         title.Color = UiKit.Bad;
-        kit.Label("hint", body, P.Centered(new Vector2(860, 120), new Vector2(0, -100)), "The target got away, or you were spotted. Try again: watch the paths and take your time.", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        ui.Labels["failReason"] = kit.Label("failReason", body, P.Centered(new Vector2(860, 120), new Vector2(0, -100)), General.FailMessage(FailCause.None), 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         var size = new Vector2(380, 100);
         kit.Button("MainMenuScriptFunction (2)", body, P.Centered(size, new Vector2(-220, 170)), "MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
         kit.Button("StartNextMission", body, P.Centered(size, new Vector2(220, 170)), "RETRY", ui.Bind("StartNextMission"), UiKit.Accent, "energy");
@@ -229,19 +235,57 @@ public sealed class MissionUi
     {
         var go = Modal(kit, root, "rateUsPanel", "ENJOYING LONGSHOT?", new Vector2(1000, 560), out var body);
         kit.Label("ask", body, P.Centered(new Vector2(860, 80), new Vector2(0, -90)), "You finished every chapter mission. How would you rate the game?", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        // Each star is a button showing a dim star; its lit star, the one the rating turns on, lies over it.
         for (var i = 0; i < 5; i++)
         {
-            var star = kit.Image("Star" + (i + 1), body, P.Centered(new Vector2(110, 110), new Vector2(-260 + i * 130, 40)), "star", UiKit.Accent);
+            var handler = "OnStar" + (i + 1);
+            var button = kit.Button(handler, body, P.Centered(new Vector2(130, 130), new Vector2(-280 + i * 140, 60)), "", ui.Bind(handler), UiKit.PanelEdge);
+            kit.Image("unlit", button.Transform, P.Insets(14, 14, 14, 14), "star", new Color(0.35f, 0.35f, 0.38f, 1f)).RaycastTarget = false;
+            var star = kit.Image("Star" + (i + 1), button.Transform, P.Insets(14, 14, 14, 14), "star", Color.White);
+            star.RaycastTarget = false;
+            star.GameObject.SetActive(false);
             ui.Stars[i] = star.GameObject;
         }
+        kit.Label("scale", body, P.Centered(new Vector2(860, 50), new Vector2(0, 175)), "1 star: not for me   ·   5 stars: loved it", 28, TextAnchor.MiddleCenter, false, UiKit.Muted);
         return go;
     }
 
     private static GameObject BuildPromo(MissionUi ui, UiKit kit, Transform root)
     {
-        var go = Modal(kit, root, "crossPromoPanel", "MORE GAMES", new Vector2(1000, 560), out var body);
-        kit.Label("ask", body, P.Centered(new Vector2(860, 80), new Vector2(0, -60)), "Other games from the studio.", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        var go = Modal(kit, root, "crossPromoPanel", "MORE GAMES", new Vector2(1000, 640), out var body);
+        kit.Label("ask", body, P.Centered(new Vector2(860, 60), new Vector2(0, -170)), "Other games from the studio.", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        var apps = GameSettings.Current.PromotedApps;
+        for (var i = 0; i < 3; i++)
+        {
+            var handler = "OpenPromoPage" + (i + 1);
+            var caption = i < apps.Count ? AppTitle(apps[i].PackageId) : "GAME " + (i + 1);
+            kit.Button(handler, body, P.Centered(new Vector2(280, 110), new Vector2(-300 + i * 300, -50)), caption, ui.Bind(handler), UiKit.PanelEdge, null, 32);
+        }
+        kit.Button("OnCrossPromo", body, P.Centered(new Vector2(420, 100), new Vector2(-230, 160)), "SEE ALL GAMES", ui.Bind("OnCrossPromo"));
+        kit.Button("OnClosePromo", body, P.Centered(new Vector2(340, 100), new Vector2(250, 160)), "CLOSE", ui.Bind("OnClosePromo"), UiKit.PanelEdge);
         return go;
+    }
+
+    /// <summary>A promoted app's title for its button: the last part of its identifier ("org.example.Skyline" → "SKYLINE").</summary>
+    internal static string AppTitle(string packageId)
+    {
+        var dot = packageId.LastIndexOf('.');
+        var name = dot >= 0 ? packageId[(dot + 1)..] : packageId;
+        return name.Length == 0 ? "GAME" : name.ToUpperInvariant();
+    }
+
+    // Below the top bar and clear of the controls at every window shape; it lets every click through to the view.
+    private static void BuildBriefing(MissionUi ui, UiKit kit, Transform root)
+    {
+        var top = new Vector2(0.5f, 0);
+        var card = kit.Image("briefingCard", root, P.Pinned(top, top, new Vector2(0, 150), new Vector2(900, 220)), null, UiKit.PanelColor);
+        card.Rounded = 18;
+        card.RaycastTarget = false;
+        ui.BriefingCard = card.GameObject;
+        ui.BriefingTitle = kit.Label("briefingTitle", card.Transform, P.Pinned(top, top, new Vector2(0, 16), new Vector2(840, 56)), "", 44, TextAnchor.MiddleCenter, true, UiKit.Accent);
+        ui.BriefingObjective = kit.Label("briefingObjective", card.Transform, P.Pinned(top, top, new Vector2(0, 80), new Vector2(840, 70)), "", 36, TextAnchor.MiddleCenter, true);
+        kit.Label("briefingHint", card.Transform, P.Pinned(top, top, new Vector2(0, 160), new Vector2(840, 40)), "Click or press any key to begin", 26, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        ui.BriefingCard.SetActive(false);
     }
 
     private static GameObject BuildTutorial(MissionUi ui, UiKit kit, Transform root)

@@ -45,15 +45,20 @@ public class RigPartsTests
         return controller;
     }
 
-    // "city" is never written, so a mission draws one of the first four rifles and stores it as the selection.
-    // A range of 0 to 0 means the stored id stands and, being no rifle's, shows none.
+    // A mission shows the equipped rifle; only a store with no rifle in "ingamesniper" gets one of the first four
+    // at random ("city" is never written). Either way the store keeps what the player chose. A range of 0 to 0 means
+    // no rifle is shown.
     [Theory]
-    [InlineData(0, 7, 1, 4)]
-    [InlineData(1, 7, 1, 4)]
+    [InlineData(0, 7, 7, 7)]
+    [InlineData(1, 3, 3, 3)]
     [InlineData(2, 7, 7, 7)]
+    [InlineData(0, 0, 1, 4)]
+    [InlineData(1, 12, 1, 4)]
+    [InlineData(2, 0, 0, 0)]
     [InlineData(2, 12, 0, 0)]
-    public void TheRigShowsTheSelectedRifle(int city, int stored, int lowest, int highest)
+    public void TheRigShowsTheEquippedRifle(int city, int stored, int lowest, int highest)
     {
+        var drawn = new HashSet<int>();
         for (var seed = 1; seed <= 8; seed++)
         {
             var game = new GameFixture(store =>
@@ -75,12 +80,15 @@ public class RigPartsTests
             });
             game.Load(1);
 
-            var chosen = game.Store.GetInt("ingamesniper");
-            if (highest == 0) Assert.Equal(stored, chosen);
-            else Assert.InRange(chosen, lowest, highest);
+            Assert.Equal(stored, game.Store.GetInt("ingamesniper"));
+            var shown = rifles.shownRifle;
+            Assert.InRange(shown, lowest, highest);
+            drawn.Add(shown);
             for (var i = 0; i < rifles.weapons.Length; i++)
-                Assert.Equal(highest != 0 && i == chosen, rifles.weapons[i]!.ActiveSelf);
+                Assert.Equal(shown != 0 && i == shown, rifles.weapons[i]!.ActiveSelf);
         }
+        // A random pick is drawn afresh for each mission, not fixed to one rifle.
+        if (highest > lowest) Assert.True(drawn.Count > 1);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public class ScopeAimTests
         game.Load(1);
         var pc = game.Scene.FindComponent<Player_Controller>()!;
         var ray = game.Scene.FindComponent<Raycasting>()!;
+        // A key sends the mission's briefing card away, as a player's first press does.
+        replay.Runtime.Input.PressKey(Key.Enter);
+        game.Frames(1);
         // A right click takes the scope to full zoom; the view is held once the scope is up.
         replay.Runtime.Input.Scripted.PressRight();
         game.Frames(1);

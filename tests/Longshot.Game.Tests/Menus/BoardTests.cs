@@ -85,7 +85,7 @@ public class BoardTests
         Assert.Equal(name, board.missionName!.Value);
         Assert.Equal(details, board.missionDetails!.Value);
         Assert.Equal(objective, board.mainObjective!.Value);
-        Assert.Equal(("500", "50", "1", "Tier 2 Weapon Required"),
+        Assert.Equal(("250", "100", "1", "Tier 2 Weapon Required"),
             (board.cashReward!.Value, board.goldReward!.Value, board.energyRequired!.Value, board.weaponRequired!.Value));
     }
 

@@ -45,8 +45,8 @@ public class MainMenuTests
         Assert.Equal(title, menu.primaryTitle!.Value);
         Assert.Equal(objective, menu.ObjectiveText!.Value);
         Assert.Equal(number, menu.missionNumber!.Value);
-        Assert.Equal("500", menu.cashReward!.Value);
-        Assert.Equal("50", menu.goldReward!.Value);
+        Assert.Equal("250", menu.cashReward!.Value);
+        Assert.Equal("100", menu.goldReward!.Value);
         Assert.Equal(bar, menu.missionBar!.FillAmount, 5);
     }
 
@@ -183,7 +183,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_welcome_gift_sets_the_balances_once_and_announces_itself()
+    public void The_welcome_gift_adds_to_the_balances_once_and_announces_itself()
     {
         var game = FullEnergy(store =>
         {
@@ -194,14 +194,14 @@ public class MainMenuTests
         Assert.True(game.Object("welcomePanel").ActiveSelf);
         game.Click("claimRewardFunction");
         game.Frames(1);
-        Assert.Equal((500, 5, 1), (game.Store.GetInt("cash"), game.Store.GetInt("gold"), game.Store.GetInt("init")));
+        Assert.Equal((3500, 82, 1), (game.Store.GetInt("cash"), game.Store.GetInt("gold"), game.Store.GetInt("init")));
         var menu = game.Menu;
         Assert.True(menu.rewardPanel!.IsShown);
         Assert.False(menu.welcomePanel!.IsShown);
         Assert.Equal("WELCOME GIFT", menu.rewardTitle!.Value);
         Assert.Equal("500 CASH, 5 GOLD", menu.rewardtext!.Value);
         Assert.Equal("cash", menu.rewardImg!.Sprite);
-        Assert.Equal("500", menu.cash!.Value);
+        Assert.Equal("3500", menu.cash!.Value);
 
         game.Click("CloseRewardPanel");
         Assert.False(menu.rewardPanel.IsShown);

@@ -210,4 +210,24 @@ public class MissionEndTests
         public bool IsRewardedVideoAvailable => false;
         public void ShowRewardedVideo(Action<bool>? finished) => Calls.Add("video");
     }
+
+    // The first thing that ends a mission is the one the failure panel names, whatever follows in the half second
+    // before the panel comes up.
+    [Theory]
+    [InlineData(true, FailCause.EnemyFire, "The alarm went up and the enemy fire wore you down. Stay unseen, or take the shooters first.")]
+    [InlineData(false, FailCause.ProtectedPersonShot, "You shot a protected person. Make sure of who is in the crosshair before you fire.")]
+    public void TheFirstCauseOfAFailureIsTheOneNamed(bool healthFirst, FailCause cause, string message)
+    {
+        var game = new GameFixture();
+        var kit = MissionScene.Start(game, 5);
+        if (healthFirst) kit.General.health = 0f;
+        else kit.Civilian.dead = true;
+        game.Frames(2);
+        if (healthFirst) kit.Civilian.dead = true;
+        else kit.General.health = 0f;
+        game.FramesUntil(() => kit.General.failedUi!.ActiveSelf, 60 * 5);
+        Assert.True(General.fail);
+        Assert.Equal(cause, General.failCause);
+        Assert.Equal(message, kit.General.failReason!.Value);
+    }
 }

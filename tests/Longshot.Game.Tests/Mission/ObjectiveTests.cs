@@ -123,6 +123,7 @@ public class ObjectiveTests
         game.GameSeconds(2.1);
 
         Assert.Equal(!shotInTime, General.fail);
+        Assert.Equal(shotInTime ? FailCause.None : FailCause.Blast, General.failCause);
         Assert.Equal(!shotInTime, Mission4.explode);
         Assert.Equal(shotInTime, !walker.Crate.IsDestroyed);
         Assert.Equal(shotInTime ? 0 : 1, game.Scene.Objects.Count(o => o.Name == "Explosion"));
@@ -159,5 +160,10 @@ public class ObjectiveTests
         Assert.InRange(game.Clock.Time - arrived, 1.98, 2.05);
         game.GameSeconds(2);
         Assert.Equal(parkedAt, car.Transform.Position);
+
+        // A passenger shot dead is switched off; the car does not bring him back.
+        passenger.SetActive(false);
+        game.GameSeconds(3);
+        Assert.False(passenger.ActiveSelf);
     }
 }

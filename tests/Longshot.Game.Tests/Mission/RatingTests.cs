@@ -35,15 +35,25 @@ public class RatingTests
         Assert.False(General.pause);
     }
 
-    [Fact]
-    public void ALowRatingOnTheResultPanelOnlyLightsItsStars()
+    // The result panel stops game time, so the low rating's second is a real one; the prompt then stays only if the
+    // mission also failed.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALowRatingLightsItsStarsAndASecondLaterTradesThePromptForThePromotion(bool alsoFailed)
     {
         var (game, g) = LastMissionWon();
+        General.fail = alsoFailed;
         g.OnStar2();
-        game.Frames(120);
         Assert.Equal(new[] { true, true, false, false, false }, Lit(g));
+        var gameTime = game.Clock.Time;
+        game.Frames(57);
         Assert.True(g.rateUsPanel!.ActiveSelf);
         Assert.False(g.crossPromoPanel!.ActiveSelf);
+        game.Frames(6);
+        Assert.Equal(alsoFailed, g.rateUsPanel.ActiveSelf);
+        Assert.True(g.crossPromoPanel.ActiveSelf);
+        Assert.Equal(gameTime, game.Clock.Time);
         Assert.Empty(game.Urls.Opened);
     }
 

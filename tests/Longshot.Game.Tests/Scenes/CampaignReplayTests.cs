@@ -23,9 +23,13 @@ public class CampaignReplayTests
             expect store mission2 == 1
             """);
         var first = replay.Plays[^1];
-        Assert.Equal(General.CompletionCashReward + General.HeadShotCashBonus * first.HeadShots, store.GetInt("cash"));
-        // The main menu's welcome gift then sets the balances, and its first visit fills the energy bar.
-        int cash = 500, gold = 5, energy = FullBar, bought = 0;
+        int cash = General.CompletionCashReward + General.HeadShotCashBonus * first.HeadShots;
+        int gold = General.CompletionGoldReward + General.HeadShotGoldBonus * first.HeadShots;
+        Assert.Equal((cash, gold), (store.GetInt("cash"), store.GetInt("gold")));
+        // The main menu's welcome gift then adds to the balances, and its first visit fills the energy bar.
+        cash += 500;
+        gold += 5;
+        int energy = FullBar, bought = 0;
         for (var mission = 2; mission <= ChapterMissions.Count; mission++)
         {
             if (mission > 2 && energy == 0)

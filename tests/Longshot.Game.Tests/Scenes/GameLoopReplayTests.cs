@@ -24,8 +24,6 @@ public class GameLoopReplayTests
             click claimRewardFunction
             frames 2
             expect store init == 1
-            # The gift sets the balance (it does not add to it).
-            expect store cash == 500
             # The gift's pop-up covers the menu until the player closes it.
             expect active rewardPanel
             click CloseRewardPanel

@@ -66,6 +66,7 @@ public class MissionReplayTests
             autoplay lose {mission}
             expect active failedUi
             expect active completePanel == false
+            expect flag General.failCause != "None"
             expect store mission{mission + 1} == 0
             expect store cash == 0
             expect store gold == 0
@@ -121,7 +122,7 @@ public class MissionReplayTests
             autoplay win 2
             """);
         Assert.Equal(1, code);
-        Assert.Contains("mission 2 is locked", replay.Output);
+        Assert.True(replay.Output.Contains("mission 2 is locked"), replay.Output);
         var store = replay.Runtime.Store;
         Assert.Equal((2, 500, 5, 10), (replay.Runtime.Scenes.ActiveIndex, store.GetInt("cash"), store.GetInt("gold"), store.GetInt("energy")));
         Assert.True(replay.Runtime.Scene!.Find("levelsPanel")!.ActiveInHierarchy);

@@ -1,0 +1,71 @@
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Menus;
+
+namespace Longshot.Game.Mission;
+
+/// <summary>
+/// The card that tells the mission's objective as it starts. It takes no clicks and covers no control; it goes on
+/// the first shot, a click or a key, and the press that sends it away does nothing else in the view: no shot, no
+/// zoom, no pause.
+/// </summary>
+public sealed class BriefingCard : Component
+{
+    public GameObject? card;
+    public Text? briefingTitle;
+    public Text? briefingObjective;
+
+    private long dismissedFrame = -1;
+
+    public bool IsShown => card != null && card.ActiveSelf;
+
+    protected override void Start()
+    {
+        var mission = ChapterMissions.For(Runtime.Store.GetInt("currentmission"));
+        if (mission == null)
+        {
+            card?.SetActive(false);
+            return;
+        }
+        if (briefingTitle != null) briefingTitle.Value = mission.Name;
+        if (briefingObjective != null) briefingObjective.Value = mission.Objective;
+        card?.SetActive(true);
+    }
+
+    // After the frame's routines, where a shot leaves: the shot ray takes it up in the next frame's updates.
+    protected override void LateUpdate()
+    {
+        if (!IsShown) return;
+        if (Player_Controller.shootNow || General.complete || General.fail || DismissPressed()) Dismiss();
+    }
+
+    /// <summary>
+    /// True when this frame's press belongs to the card: it sent the card away now or earlier in this frame. The
+    /// view's controls ask before they act, whichever of them updates first.
+    /// </summary>
+    public bool TakesInput()
+    {
+        if (IsShown && DismissPressed()) Dismiss();
+        return dismissedFrame == Time.FrameCount;
+    }
+
+    private void Dismiss()
+    {
+        card?.SetActive(false);
+        dismissedFrame = Time.FrameCount;
+    }
+
+    private bool DismissPressed()
+    {
+        var input = Runtime.Input;
+        var raw = input.Raw;
+        if (raw.LeftPressed || raw.RightPressed) return true;
+        if (input.GetButtonDown(DesktopInputMapping.Fire) || input.GetButtonDown(DesktopInputMapping.Zoom)) return true;
+        for (var k = (int)Key.A; k < RawInput.KeyCount; k++)
+            if (IsDismissKey((Key)k) && input.GetKeyDown((Key)k)) return true;
+        return false;
+    }
+
+    // Window keys (full screen, screenshots) and lone modifiers leave the card up.
+    private static bool IsDismissKey(Key key) => key is not (>= Key.F1 and <= Key.F12) && key is not (Key.LeftShift or Key.LeftControl or Key.LeftAlt);
+}
