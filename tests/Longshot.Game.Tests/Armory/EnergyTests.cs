@@ -32,8 +32,8 @@ public class EnergyTests
     [InlineData(0, 59, 59, 10)]
     [InlineData(10, 30, 0, 10)]
     [InlineData(12, 30, 0, 12)]
-    [InlineData(5, -5, 0, 4)]
-    [InlineData(1, -9, 0, 0)]
+    [InlineData(5, -5, 0, 5)]
+    [InlineData(1, -9, 0, 1)]
     public void Time_away_is_credited_once_from_the_minutes_component_of_the_span(int energy, int minutesAgo, int secondsAgo, int expected)
     {
         var game = new MenuFixture(MenuFixture.EnergyAt(energy, Ago(minutesAgo, secondsAgo)));
@@ -46,8 +46,8 @@ public class EnergyTests
     [InlineData(7, 2, 59, "00 : 00")]
     [InlineData(2, 62, 0, "00 : 59")]
     [InlineData(2, 62, 20, "00 : 39")]
-    [InlineData(5, -5, 0, "07 : 59")]
-    [InlineData(5, -5, -30, "07 : 89")]
+    [InlineData(5, -5, 0, "02 : 59")]
+    [InlineData(5, -5, -30, "02 : 59")]
     public void The_countdown_shows_what_is_left_of_the_three_minutes(int energy, int minutesAgo, int secondsAgo, string expected)
     {
         var game = new MenuFixture(MenuFixture.EnergyAt(energy, Ago(minutesAgo, secondsAgo)));
