@@ -1,5 +1,6 @@
 using System.Collections;
 using Longshot.Engine;
+using Longshot.Game.Content;
 
 namespace Longshot.Game.Menus;
 
@@ -22,10 +23,18 @@ public partial class RegionSelection
 
     /// <summary>
     /// Requests an interstitial first (so a refused start shows one too), then spends one energy and goes to the mission
-    /// scene through the loading scene; "currentmission" already names the mission.
+    /// scene through the loading scene; "currentmission" already names the mission. A mission whose layout could not
+    /// be loaded is refused before that, with a line on the briefing: it would cost energy and could never be won.
     /// </summary>
     public void StartMissionButton()
     {
+        var catalog = missions ?? MissionCatalog.Shared;
+        if (selectedMission is >= 1 and <= ChapterMissions.Count && !catalog.CanStart(selectedMission, Runtime.Log.Error))
+        {
+            refusedMission = selectedMission;
+            missionUnavailable?.Value = catalog.Refusal(selectedMission, Runtime.Log.Error);
+            return;
+        }
         RequestInterstitial();
         var store = Runtime.Store;
         var energy = store.GetInt("energy");
