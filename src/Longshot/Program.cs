@@ -24,6 +24,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
+        if (cl.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
         if (cl.Error != null)
         {
             Console.Error.WriteLine("longshot: " + cl.Error);
@@ -32,6 +37,15 @@ public static class Program
         }
         IReadOnlyList<ScriptCommand>? script = null;
         if (cl.Script != null && !TryReadScript(cl.Script, out script)) return ScriptError;
+
+        if (!TryFolders(cl, out var folders)) return UsageError;
+        // A second copy on the same profile would write the same store and log: it steps aside.
+        if (InstanceLock.TryAcquire(folders.LockFile, out var instance) == InstanceLock.Outcome.HeldByAnother)
+        {
+            Console.Error.WriteLine(AlreadyRunningMessage(folders.Data));
+            return 0;
+        }
+        using var _ = instance;
 
         var windowed = !cl.Headless;
         if (windowed && !WindowHost.HasDisplay())
@@ -42,14 +56,14 @@ public static class Program
         // fontconfig answers while the window opens.
         var fontFiles = windowed ? Task.Run(() => FontFinder.Find()) : null;
 
-        using var log = new Log(Path.Combine(Paths.State(), "longshot.log"), console: cl.Verbose);
+        using var log = new Log(folders.LogFile, console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        var store = OpenStore(cl, log);
+        var store = OpenStore(folders.Data, log);
         Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
         Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
         try
         {
-            return windowed ? RunWindow(cl, script, store, fontFiles!, log) : RunHeadless(cl, script, store, log);
+            return windowed ? RunWindow(cl, folders, script, store, fontFiles!, log) : RunHeadless(cl, folders, script, store, log);
         }
         finally
         {
@@ -60,17 +74,30 @@ public static class Program
         }
     }
 
+    public static string AlreadyRunningMessage(string folder) =>
+        $"longshot: the game is already running on this profile ({folder}); switch to its window, or give this copy its own --data-dir";
+
+    private static bool TryFolders(CommandLine cl, out GameFolders folders)
+    {
+        try
+        {
+            folders = GameFolders.For(cl.DataDir);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Console.Error.WriteLine($"longshot: --data-dir '{cl.DataDir}' is not a usable folder: {e.Message}");
+            folders = null!;
+            return false;
+        }
+    }
+
     private static bool TryReadScript(string path, out IReadOnlyList<ScriptCommand>? commands)
     {
         commands = null;
-        string text;
-        try
+        if (!ScriptFile.TryRead(path, out var text, out var error))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"longshot: cannot read the script {path}: {e.Message}");
+            Console.Error.WriteLine($"longshot: cannot read the script {path}: {error}; nothing was run");
             return false;
         }
         try
@@ -85,9 +112,8 @@ public static class Program
         }
     }
 
-    private static ProgressStore OpenStore(CommandLine cl, Log log)
+    private static ProgressStore OpenStore(string folder, Log log)
     {
-        var folder = Path.GetFullPath(cl.DataDir ?? Paths.Data());
         var store = ProgressStore.Open(folder, log.Info);
         log.Info($"progress store folder: {folder}");
         // The menus show this sentence to the player; the log keeps it for the bug report.
@@ -95,7 +121,7 @@ public static class Program
         return store;
     }
 
-    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(Log log)
+    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(GameFolders folders, Log log)
     {
         var app = new DesktopApplication();
         var probe = new HttpInternetProbe(log);
@@ -106,14 +132,14 @@ public static class Program
             Probe = probe,
             Application = app,
             // Kept on the player's machine only, beside the log.
-            Analytics = new JsonLinesAnalytics(Path.Combine(Paths.State(), "analytics.jsonl"), log),
+            Analytics = new JsonLinesAnalytics(folders.AnalyticsFile, log),
         };
         return (app, services, probe);
     }
 
-    private static int RunHeadless(CommandLine cl, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
+    private static int RunHeadless(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
     {
-        var (app, services, probe) = MakeServices(log);
+        var (app, services, probe) = MakeServices(folders, log);
         using var _ = probe;
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -138,9 +164,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Task<(string? Regular, string? Bold)> fontFiles, Log log)
+    private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store,
+        Task<(string? Regular, string? Bold)> fontFiles, Log log)
     {
-        var (app, services, probe) = MakeServices(log);
+        var (app, services, probe) = MakeServices(folders, log);
         using var _ = probe;
         using var host = new WindowHost(log, app, new WindowOptions
         {
@@ -148,6 +175,8 @@ public static class Program
             Height = cl.Height,
             TargetFps = cl.Uncapped ? 0 : 60,
             Verbose = cl.Verbose,
+            SettingsPath = folders.WindowSettings,
+            ScreenshotFolder = folders.Screenshots,
         });
         if (!host.Open())
         {

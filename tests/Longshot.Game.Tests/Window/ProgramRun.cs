@@ -20,6 +20,9 @@ internal sealed class ProgramRun : IDisposable
     public string LogFile => Path.Combine(StateHome, "longshot", "longshot.log");
     public string WindowSettingsFile => Path.Combine(ConfigHome, "longshot", "window.json");
 
+    /// <summary>More environment for the child, set after the display (a Wayland socket name, say).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the program to its end; display null runs it with no display at all.</summary>
@@ -28,23 +31,7 @@ internal sealed class ProgramRun : IDisposable
     /// <summary>Runs the program, doing something from the outside while it runs (moving the pointer, say).</summary>
     public Result RunWhile(string? display, Action? during, params string[] args)
     {
-        var program = typeof(Longshot.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Root,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display != null) start.Environment["DISPLAY"] = display;
-        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
-        start.Environment["XDG_DATA_HOME"] = DataHome;
-        start.Environment["XDG_STATE_HOME"] = StateHome;
-        using var p = Process.Start(start)!;
+        using var p = Process.Start(StartInfo(display, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         try
@@ -62,6 +49,37 @@ internal sealed class ProgramRun : IDisposable
             throw new TimeoutException($"the program did not finish: {string.Join(' ', args)}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running; the caller ends it.</summary>
+    public Process Start(string? display, params string[] args)
+    {
+        var start = StartInfo(display, args);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start)!;
+    }
+
+    private ProcessStartInfo StartInfo(string? display, string[] args)
+    {
+        var program = typeof(Longshot.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Root,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
+        start.Environment["XDG_DATA_HOME"] = DataHome;
+        start.Environment["XDG_STATE_HOME"] = StateHome;
+        foreach (var (name, value) in Environment) start.Environment[name] = value;
+        return start;
     }
 
     public void Dispose()

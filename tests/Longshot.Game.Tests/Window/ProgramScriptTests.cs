@@ -116,7 +116,7 @@ public sealed class ProgramScriptTests
         var result = run.Run(null, "--headless", "--data-dir", Path.Combine(run.Root, "d"), "--script", script);
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
-        var events = File.ReadAllLines(Path.Combine(run.StateHome, "longshot", "analytics.jsonl"))
+        var events = File.ReadAllLines(Path.Combine(run.Root, "d", "analytics.jsonl"))
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
         Assert.Contains("LevelStart", events);
         Assert.Equal("LevelComplete", events[^1]);
@@ -133,7 +133,7 @@ public sealed class ProgramScriptTests
         var result = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", Script(run, "frames 2\nexpect active StoreMessage\n"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
-        var log = File.ReadAllText(run.LogFile);
+        var log = File.ReadAllText(Path.Combine(data, "longshot.log"));
         Assert.Contains("message for the player: Your saved progress could not be read", log);
     }
 }
@@ -195,7 +195,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var result = run.RunWhile(display.Display, () =>
         {
             WaitFor(Path.Combine(run.Root, "ready.png"));
-            var (x, y) = WindowPosition(run.LogFile);
+            var (x, y) = WindowPosition(Path.Combine(run.Root, "d", "longshot.log"));
             pointer.MoveTo(x + (int)(buttonX * scale), y + (int)(buttonY * scale));
             WaitFor(Path.Combine(run.Root, "hover.png"));
             pointer.Click();
@@ -240,7 +240,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var result = run.Run(display.Display, "--frames", "10", "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stderr);
-        var log = File.ReadAllLines(run.LogFile);
+        var log = File.ReadAllLines(Path.Combine(run.Root, "d", "longshot.log"));
         var silent = log.Count(l => l.Contains(RaylibAudioOutput.NoDeviceMessage));
         var sound = log.Count(l => l.Contains("sound device open"));
         Assert.Equal(1, silent + sound);
