@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetTargetFPS(options.TargetFps);
