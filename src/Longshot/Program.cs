@@ -39,11 +39,12 @@ public static class Program
         if (cl.Script != null && !TryReadScript(cl.Script, out script)) return ScriptError;
 
         if (!TryFolders(cl, out var folders)) return UsageError;
-        // A second copy on the same profile would write the same store and log: it steps aside.
+        // A second copy on the same profile would write the same store and log: it steps aside. A script that did not
+        // run must not read as one that passed.
         if (InstanceLock.TryAcquire(folders.LockFile, out var instance) == InstanceLock.Outcome.HeldByAnother)
         {
             Console.Error.WriteLine(AlreadyRunningMessage(folders.Data));
-            return 0;
+            return script != null ? ScriptError : 0;
         }
         using var _ = instance;
 

@@ -104,12 +104,15 @@ public sealed class ProgramCommandLineTests
         { "running", true },
         { "killed", false },
         { "none", false },
+        { "running, and this copy runs a script", false },
     };
 
     [Theory]
     [MemberData(nameof(Locks))]
     public void A_second_copy_on_the_same_profile_says_the_game_is_running_and_exits_0(string first, bool ownDataDir)
     {
+        var scripted = first.EndsWith("script", StringComparison.Ordinal);
+        if (scripted) first = "running";
         using var run = new ProgramRun();
         var profile = Path.Combine(run.DataHome, "longshot");
         using var firstCopy = first == "none" ? null : run.Start(null, "--headless", "--frames", "2147483647");
@@ -125,10 +128,16 @@ public sealed class ProgramCommandLineTests
             }
             var args = new List<string> { "--headless", "--frames", "5" };
             if (ownDataDir) args.AddRange(["--data-dir", Path.Combine(run.Root, "own")]);
+            if (scripted)
+            {
+                File.WriteAllText(Path.Combine(run.Root, "s.txt"), "frames 1\n");
+                args.AddRange(["--script", Path.Combine(run.Root, "s.txt")]);
+            }
 
             var result = run.Run(null, [.. args]);
 
-            Assert.Equal(0, result.ExitCode);
+            // A refused script did not pass: it exits as one that could not run.
+            Assert.Equal(scripted ? Longshot.Program.ScriptError : 0, result.ExitCode);
             if (first == "running" && !ownDataDir)
             {
                 Assert.Equal(Longshot.Program.AlreadyRunningMessage(profile), result.Stderr.Trim());
