@@ -4,8 +4,8 @@ using Longshot.Game.Content;
 namespace Longshot.Game.Menus;
 
 /// <summary>
-/// Tells the player, on the first main menu of the session, which missions could not be loaded; the log holds the
-/// file, line and reason for the bug report.
+/// Tells the player, on the first main menu after the game starts, which missions could not be loaded; the log holds
+/// the file, line and reason for the bug report.
 /// </summary>
 [SharedFlags]
 public sealed class ContentNotice : Component

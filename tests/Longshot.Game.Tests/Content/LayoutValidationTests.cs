@@ -47,6 +47,7 @@ public class LayoutValidationTests
         { "nesting without end", "mission: 2\nplayer: " + new string('[', 200_000), 2, "", "deeper than 32 levels" },
         { "a coordinate beyond the world", Good.Replace("position: [0, 10, 0]", "position: [1e38, 10, 0]"), 3, "player.position[0]", "out of range" },
         { "not a finite number", Good.Replace("position: [0, 10, 0]", "position: [0, .inf, 0]"), 3, "player.position[1]", "expected a number" },
+        { "a megabyte where a number goes", Good.Replace("position: [0, 10, 0]", "position: [0, " + new string('9', 1 << 20) + "x, 0]"), 3, "player.position[1]", "'… (1048577 characters)" },
         { "no marked target", Good.Replace("Target1", "Civilian1").Replace("    class: 1\n", ""), 7, "characters", "needs a marked target" },
     };
 

@@ -55,7 +55,7 @@ public sealed class DesktopEntryTests
             Directory.CreateDirectory(folder);
             var program = Path.Combine(folder, "Longshot");
             File.WriteAllText(program, "#!/bin/sh\n");
-            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             var data = Path.Combine(root, "data");
 
             var (code, output) = Install(data, program);

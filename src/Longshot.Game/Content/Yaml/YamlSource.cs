@@ -129,7 +129,11 @@ internal sealed class YamlSource
 
     public static int LineOf(YamlNode node) => (int)node.Start.Line;
 
-    public void Error(YamlNode node, string field, string message) => Errors.Add(new ContentError(File, LineOf(node), field, message));
+    public void Error(YamlNode node, string field, string message) => Errors.Add(new ContentError(File, LineOf(node), Cut(field), Cut(message)));
+
+    // Messages quote the file's own keys and values; a megabyte-long one must not become a megabyte-long log line.
+    private static string Cut(string text) =>
+        text.Length <= 240 ? text : text[..240] + "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
 
     public YamlMappingNode? Map(YamlNode node, string field)
     {
@@ -271,7 +275,7 @@ internal sealed class YamlSource
 
     private static string Describe(YamlNode node) => node switch
     {
-        YamlScalarNode s => "'" + s.Value + "'",
+        YamlScalarNode s => Longshot.Engine.Log.Excerpt(s.Value),
         YamlSequenceNode => "a list",
         YamlMappingNode => "a mapping",
         _ => "something else",
