@@ -38,15 +38,38 @@ internal sealed class CommandLine
     public int? Quality { get; private set; }
 
     public string? Error { get; private set; }
+    /// <summary>--help: print <see cref="Usage"/> and exit 0, whatever else is given.</summary>
+    public bool Help { get; private set; }
 
+    /// <summary>The usage text; the README's command-line section carries the same lines.</summary>
     public const string Usage = """
         usage: longshot [--headless] [--script FILE] [--data-dir DIR] [--verbose] [--dev]
-                        [--width N --height N] [--frames N] [--seed N]
+                        [--width N --height N] [--frames N] [--seed N] [--help]
+
+            --headless            run without a window at a fixed 60 frames per second
+            --script FILE         run an automation script and exit with its result
+                                  (one command a line: load, frames, wait, click, slider,
+                                  aim, autoplay win|lose N, expect …, screenshot, dump)
+            --data-dir DIR        keep everything the game writes in DIR: the progress
+                                  store, the log, analytics, screenshots, window placement
+            --verbose             also write the log to the console
+            --dev                 development keys (H resets the progress store)
+            --width N --height N  the window's size in pixels (1 to 16384), this run only
+            --frames N            quit after N frames (1 to 2147483647)
+            --seed N              the random seed (a whole number; headless runs use a fixed one)
+            --help                print this text and exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
+        // Asking for help is never a usage error, whatever else is on the line.
+        foreach (var a in args)
+        {
+            if (a is not ("--help" or "-h")) continue;
+            c.Help = true;
+            return c;
+        }
         for (var i = 0; i < args.Count && c.Error == null; i++)
         {
             var a = args[i];

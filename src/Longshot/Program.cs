@@ -24,6 +24,11 @@ public static class Program
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
+        if (cl.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
         if (cl.Error != null)
         {
             Console.Error.WriteLine("longshot: " + cl.Error);
@@ -32,6 +37,16 @@ public static class Program
         }
         IReadOnlyList<ScriptCommand>? script = null;
         if (cl.Script != null && !TryReadScript(cl.Script, out script)) return ScriptError;
+
+        if (!TryFolders(cl, out var folders)) return UsageError;
+        // A second copy on the same profile would write the same store and log: it steps aside. A script that did not
+        // run must not read as one that passed.
+        if (InstanceLock.TryAcquire(folders.LockFile, out var instance) == InstanceLock.Outcome.HeldByAnother)
+        {
+            Console.Error.WriteLine(AlreadyRunningMessage(folders.Data));
+            return script != null ? ScriptError : 0;
+        }
+        using var _ = instance;
 
         var windowed = !cl.Headless;
         if (windowed && !WindowHost.HasDisplay())
@@ -42,18 +57,17 @@ public static class Program
         // fontconfig answers while the window opens.
         var fontFiles = windowed ? Task.Run(() => FontFinder.Find()) : null;
 
-        if (!TryDataFolder(cl, out var dataFolder)) return UsageError;
         using var signals = new ExitSignals();
         exitSignals = signals;
 
-        using var log = new Log(Path.Combine(Paths.State(), "longshot.log"), console: cl.Verbose);
+        using var log = new Log(folders.LogFile, console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        var store = OpenStore(dataFolder, log);
+        var store = OpenStore(folders.Data, log);
         Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
         Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
         try
         {
-            var code = windowed ? RunWindow(cl, script, store, fontFiles!, log) : RunHeadless(cl, script, store, log);
+            var code = windowed ? RunWindow(cl, folders, script, store, fontFiles!, log) : RunHeadless(cl, folders, script, store, log);
             return signals.ExitCode ?? code;
         }
         finally
@@ -68,18 +82,20 @@ public static class Program
 
     private static ExitSignals? exitSignals;
 
-    private static bool TryDataFolder(CommandLine cl, out string folder)
+    public static string AlreadyRunningMessage(string folder) =>
+        $"longshot: the game is already running on this profile ({folder}); switch to its window, or give this copy its own --data-dir";
+
+    private static bool TryFolders(CommandLine cl, out GameFolders folders)
     {
         try
         {
-            folder = Path.GetFullPath(cl.DataDir ?? Paths.Data());
+            folders = GameFolders.For(cl.DataDir);
             return true;
         }
-        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            Console.Error.WriteLine($"longshot: --data-dir cannot be used as a folder: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            folder = "";
+            Console.Error.WriteLine($"longshot: --data-dir '{cl.DataDir}' is not a usable folder: {e.Message}");
+            folders = null!;
             return false;
         }
     }
@@ -87,14 +103,9 @@ public static class Program
     private static bool TryReadScript(string path, out IReadOnlyList<ScriptCommand>? commands)
     {
         commands = null;
-        string text;
-        try
+        if (!ScriptFile.TryRead(path, out var text, out var error))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"longshot: cannot read the script {path}: {e.Message}");
+            Console.Error.WriteLine($"longshot: cannot read the script {path}: {error}; nothing was run");
             return false;
         }
         try
@@ -118,7 +129,7 @@ public static class Program
         return store;
     }
 
-    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(Log log)
+    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(GameFolders folders, Log log)
     {
         var app = new DesktopApplication();
         var probe = new HttpInternetProbe(log);
@@ -129,14 +140,14 @@ public static class Program
             Probe = probe,
             Application = app,
             // Kept on the player's machine only, beside the log.
-            Analytics = new JsonLinesAnalytics(Path.Combine(Paths.State(), "analytics.jsonl"), log),
+            Analytics = new JsonLinesAnalytics(folders.AnalyticsFile, log),
         };
         return (app, services, probe);
     }
 
-    private static int RunHeadless(CommandLine cl, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
+    private static int RunHeadless(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
     {
-        var (app, services, probe) = MakeServices(log);
+        var (app, services, probe) = MakeServices(folders, log);
         using var _ = probe;
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -161,9 +172,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Task<(string? Regular, string? Bold)> fontFiles, Log log)
+    private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store,
+        Task<(string? Regular, string? Bold)> fontFiles, Log log)
     {
-        var (app, services, probe) = MakeServices(log);
+        var (app, services, probe) = MakeServices(folders, log);
         using var _ = probe;
         using var host = new WindowHost(log, app, new WindowOptions
         {
@@ -171,6 +183,8 @@ public static class Program
             Height = cl.Height,
             TargetFps = cl.Uncapped ? 0 : 60,
             Verbose = cl.Verbose,
+            SettingsPath = folders.WindowSettings,
+            ScreenshotFolder = folders.Screenshots,
         });
         if (!host.Open())
         {

@@ -14,6 +14,8 @@ public sealed class WindowOptions
     public int? Width { get; init; }
     public int? Height { get; init; }
     public string SettingsPath { get; init; } = WindowSettings.DefaultPath();
+    /// <summary>Where F12 saves its pictures.</summary>
+    public string ScreenshotFolder { get; init; } = Screenshots.Folder();
     /// <summary>Frame cap; 0 draws as fast as the machine allows (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
     public bool Verbose { get; init; }
@@ -70,9 +72,7 @@ public sealed class WindowHost : IDisposable
     internal RenderStats LastStats => renderer?.Stats ?? default;
     public bool IsOpen => open;
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool HasDisplay() => DisplayProbe.CanOpen();
 
     /// <summary>Opens the window; false when no display can take it (the caller prints <see cref="NoDisplayMessage"/>).</summary>
     public bool Open()
@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetTargetFPS(options.TargetFps);
@@ -178,7 +179,7 @@ public sealed class WindowHost : IDisposable
 
     public string RequestScreenshot()
     {
-        var path = Screenshots.NextPath(Screenshots.Folder(), DateTime.Now);
+        var path = Screenshots.NextPath(options.ScreenshotFolder, DateTime.Now);
         RequestCapture(path);
         return path;
     }

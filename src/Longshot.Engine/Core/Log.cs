@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Longshot.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
@@ -39,9 +42,31 @@ public sealed class Log : IDisposable
     /// <summary>The debug lines the game's scripts write.</summary>
     public void Debug(string message) => Write(LogLevel.Debug, "debug", message);
 
+    /// <summary>The longest piece of a foreign text that goes into a log line.</summary>
+    public const int ExcerptLength = 80;
+
+    /// <summary>
+    /// A text from outside (a stored value, a file's line) fit for one log line: quoted, control characters shown as
+    /// '?', and cut after <see cref="ExcerptLength"/> characters with its full length given, so a megabyte of junk
+    /// costs the log one short line.
+    /// </summary>
+    public static string Excerpt(string? text)
+    {
+        text ??= "";
+        var shown = Math.Min(text.Length, ExcerptLength);
+        var b = new StringBuilder(shown + 40).Append('\'');
+        for (var i = 0; i < shown; i++) b.Append(char.IsControl(text[i]) ? '?' : text[i]);
+        b.Append('\'');
+        if (shown < text.Length) b.Append("… (").Append(text.Length.ToString(CultureInfo.InvariantCulture)).Append(" characters)");
+        return b.ToString();
+    }
+
+    /// <summary>The time a line is stamped with: ISO 8601 with the offset, in the invariant calendar whatever the culture.</summary>
+    public static string Stamp(DateTimeOffset time) => time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture);
+
     private void Write(LogLevel level, string label, string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {label} {message}";
+        var line = Stamp(DateTimeOffset.Now) + " " + label + " " + message;
         lock (gate)
         {
             file?.WriteLine(line);

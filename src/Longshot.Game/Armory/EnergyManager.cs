@@ -131,22 +131,25 @@ public class EnergyManager : Component
     }
 
     /// <summary>
-    /// Time since "energyTime". A text that reads in no known form is replaced by now, with a log line: the count
-    /// starts again rather than granting or taking points on a guess.
+    /// Time since "energyTime". A text that reads in no known form, or a time after now or before the game existed, is
+    /// replaced by now, with a log line: the count starts again rather than granting or taking points on a guess. A
+    /// time in an older form is written again in the round-trip form.
     /// </summary>
     private TimeSpan Elapsed(DateTime now)
     {
         var store = Runtime.Store;
         var text = store.GetString("energyTime");
-        // The store hands back the same string until the key is written, so a parse happens once per write.
-        if (!ReferenceEquals(text, parsedText))
+        // The store hands back the same string until the key is written, so a parse happens once per write; a clock
+        // turned back while the screen is open needs only the comparison.
+        if (!ReferenceEquals(text, parsedText) || parsedTime > now)
         {
-            if (!StoredTime.TryParse(text, out parsedTime))
+            var reading = StoredTime.Read(text, now);
+            parsedTime = reading.Time;
+            if (reading.NeedsRewrite)
             {
-                Runtime.Log.Warn($"energy: the stored refill time '{text}' cannot be read; counting from now");
-                parsedTime = now;
-                text = StoredTime.Format(now);
-                store.SetString("energyTime", text);
+                if (reading.Problem.Length > 0)
+                    Runtime.Log.Warn($"energy: the stored refill time {Log.Excerpt(text)} {reading.Problem}; counting from now");
+                store.SetString("energyTime", StoredTime.Format(parsedTime));
                 text = store.GetString("energyTime");
             }
             parsedText = text;

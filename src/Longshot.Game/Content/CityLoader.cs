@@ -35,16 +35,7 @@ public static class CityLoader
     /// </summary>
     public static CityDefinition? Load(string path, Action<string> report)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            report($"{path}:0: cannot be read: {e.Message}");
-            return null;
-        }
+        if (YamlSource.ReadFile(path, report) is not { } text) return null;
         var errors = new List<ContentError>();
         var city = Parse(path, text, errors);
         foreach (var e in errors) report(e.ToString());

@@ -63,14 +63,9 @@ public static partial class MissionLayoutLoader
                 report($"{path}:0: the file is not one of 01.yaml to 30.yaml and is ignored");
                 continue;
             }
-            string text;
-            try
+            if (YamlSource.ReadFile(path, report) is not { } text)
             {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                report($"{path}:0: cannot be read: {e.Message}");
+                report($"{path}: the layout of mission {number} is skipped");
                 continue;
             }
             var errors = new List<ContentError>();
@@ -111,8 +106,23 @@ public static partial class MissionLayoutLoader
         var points = ReadPoints(src, root);
         var props = ReadProps(src, root);
         var characters = ReadCharacters(src, root, points);
+        if (mission != 0) CheckWinnable(src, root, mission, characters);
         if (errors.Count != before) return null;
         return new MissionLayout(mission, file, place, playerPosition, playerRotation, points, props, characters);
+    }
+
+    // The objective counts its own number of marked people: with fewer in the layout the mission could never be won.
+    private static void CheckWinnable(YamlSource src, YamlMappingNode root, int mission, List<LayoutCharacter> characters)
+    {
+        var targets = 0;
+        foreach (var c in characters)
+            if (c.Kind == CharacterKind.Target) targets++;
+        var wanted = Math.Max(1, Mission.MissionCompletionScript.CharactersPerMission[mission]);
+        if (targets >= wanted) return;
+        var node = src.Get(root, "characters") ?? root;
+        src.Error(node, "characters", wanted == 1
+            ? $"mission {mission} needs a marked target (Target1) to be won"
+            : $"mission {mission} is won by {wanted} marked targets (Target1 to Target{wanted}), the layout has {targets}");
     }
 
     private static List<LayoutPoint> ReadPoints(YamlSource src, YamlMappingNode root)

@@ -42,26 +42,17 @@ public static class SettingsLoader
     public static GameSettings Parse(string text, string source, Action<string> log)
     {
         var defaults = new GameSettings();
-        YamlMappingNode root;
-        try
+        // The same guarded reading as the layouts: an unclosed bracket or a deep nesting gives the defaults, not a crash.
+        var errors = new List<ContentError>();
+        var node = new Yaml.YamlSource(source, errors).Parse(text);
+        if (node == null)
         {
-            var stream = new YamlStream();
-            stream.Load(new StringReader(text));
-            if (stream.Documents.Count == 0)
-            {
-                log($"settings: {source} is empty; using the defaults");
-                return defaults;
-            }
-            if (stream.Documents[0].RootNode is not YamlMappingNode mapping)
-            {
-                log($"settings: {source} line {stream.Documents[0].RootNode.Start.Line}: expected a mapping of settings; using the defaults");
-                return defaults;
-            }
-            root = mapping;
+            foreach (var e in errors) log($"settings: {e}; using the defaults");
+            return defaults;
         }
-        catch (YamlException e)
+        if (node is not YamlMappingNode root)
         {
-            log($"settings: {source} line {e.Start.Line}: {e.Message}; using the defaults");
+            log($"settings: {source} line {node.Start.Line}: expected a mapping of settings; using the defaults");
             return defaults;
         }
 

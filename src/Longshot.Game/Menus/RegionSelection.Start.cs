@@ -1,5 +1,6 @@
 using System.Collections;
 using Longshot.Engine;
+using Longshot.Game.Content;
 
 namespace Longshot.Game.Menus;
 
@@ -23,11 +24,20 @@ public partial class RegionSelection
     /// <summary>
     /// With a mission 1..30 selected: requests an interstitial (so a start refused for energy shows one too), then
     /// spends one energy and goes to the mission scene through the loading scene; "currentmission" already names the
-    /// mission. Without one nothing happens, so no point is spent on a start that goes nowhere.
+    /// mission. Without one nothing happens, so no point is spent on a start that goes nowhere. A mission whose
+    /// layout could not be loaded is refused before the interstitial, with a line on the briefing: it would cost
+    /// energy and could never be won.
     /// </summary>
     public void StartMissionButton()
     {
         if (selectedMission is < 1 or > ChapterMissions.Count) return;
+        var catalog = missions ?? MissionCatalog.Shared;
+        if (!catalog.CanStart(selectedMission, Runtime.Log.Error))
+        {
+            refusedMission = selectedMission;
+            missionUnavailable?.Value = catalog.Refusal(selectedMission, Runtime.Log.Error);
+            return;
+        }
         RequestInterstitial();
         var store = Runtime.Store;
         var energy = store.GetInt("energy");

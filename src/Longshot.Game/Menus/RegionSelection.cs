@@ -86,6 +86,11 @@ public partial class RegionSelection
     public AudioSource? reloadSource;
     public AudioClip? reloadSound;
 
+    /// <summary>Says why the selected mission cannot be started, when its layout did not load.</summary>
+    public Text? missionUnavailable;
+    /// <summary>The layouts the board checks before a start; the game's own when none is set.</summary>
+    public Content.MissionCatalog? missions;
+
     public int energyNeeded;
     public bool lul;
     public float progress;
@@ -95,6 +100,7 @@ public partial class RegionSelection
 
     private Image?[] missionImages = [];
     private GameObject?[] locks = [];
+    private int refusedMission;
 
     protected override void Awake()
     {
@@ -134,6 +140,11 @@ public partial class RegionSelection
     public void MissionHandlerChapter1()
     {
         var n = selectedMission;
+        if (n != refusedMission && refusedMission != 0)
+        {
+            refusedMission = 0;
+            missionUnavailable?.Value = "";
+        }
         var mission = ChapterMissions.For(n);
         if (mission == null)
         {

@@ -173,5 +173,7 @@ public static partial class MainMenuSceneBuilder
         energy.regionEnergy.RectTransform.At(384, 628, 200, 48);
         board.startMissionButton = Button(t, "StartMissionButton", "START MISSION", Style.Primary, 36, 700, 648, 110,
             menu.PlayButtonSound, board.StartMissionButton);
+        board.missionUnavailable = Label(t, "missionUnavailable", "", SmallSize, TextAnchor.MiddleLeft, Warning);
+        board.missionUnavailable.RectTransform.At(36, 814, 648, 44);
     }
 }

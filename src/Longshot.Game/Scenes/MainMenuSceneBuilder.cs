@@ -1,6 +1,7 @@
 using Longshot.Engine;
 using Longshot.Engine.Audio;
 using Longshot.Game.Armory;
+using Longshot.Game.Content;
 using Longshot.Game.Menus;
 using static Longshot.Game.Menus.MenuUi;
 
@@ -20,7 +21,10 @@ public static partial class MainMenuSceneBuilder
     /// <summary>Builds the scene with the computer's clock for the energy refills.</summary>
     public static void Build(Scene scene) => Build(scene, SystemWallClock.Instance);
 
-    public static void Build(Scene scene, IWallClock clock)
+    public static void Build(Scene scene, IWallClock clock) => Build(scene, clock, MissionCatalog.Shared);
+
+    /// <summary>Builds the scene with a clock and the mission layouts the board checks (tests give their own of both).</summary>
+    public static void Build(Scene scene, IWallClock clock, MissionCatalog missions)
     {
         var canvas = Canvas(scene, "MenuCanvas");
         Backdrop(canvas);
@@ -38,6 +42,11 @@ public static partial class MainMenuSceneBuilder
         var main = BuildMainPage(canvas, menu, out var settingsButton);
         StoreMessageUi.Add(new UiKit(scene), main.Transform, RectTransformPlacement.Pinned(new(0.5f, 0), new(0.5f, 0), new(0, 930), new(1280, 140)), menuObject, 30f);
         var board = BuildBoard(canvas, menu, energy);
+        board.missions = missions;
+        var notice = menuObject.AddComponent<ContentNotice>();
+        notice.missions = missions;
+        notice.contentMessage = Label(main.Transform, "contentMessage", "", SmallSize, TextAnchor.MiddleLeft, Warning);
+        notice.contentMessage.RectTransform.At(80, 940, 1760, 44);
         menu.mainObject = main;
         menu.levelsPanel = board.GameObject;
         board.mainObject = main;

@@ -20,9 +20,9 @@ public static class MissionSceneBuilder
     /// <summary>A layout's player position is where the sniper stands; the rig's pivot is his eye.</summary>
     public const float EyeHeight = 1.6f;
 
-    /// <summary>Layouts read once per process: files do not change while the game runs.</summary>
-    private static IReadOnlyList<MissionLayout>? layouts;
+    /// <summary>The city read once per process: files do not change while the game runs.</summary>
     private static CityDefinition? city;
+    private static IReadOnlyList<MissionLayout>? layouts;
     private static readonly object gate = new();
 
     public static void Build(Scene scene)
@@ -62,7 +62,7 @@ public static class MissionSceneBuilder
         lock (gate)
         {
             city ??= CityLoader.Load(log.Error);
-            layouts ??= MissionLayoutLoader.Load(log.Error);
+            layouts ??= MissionCatalog.Shared.Layouts(log.Error);
         }
     }
 

@@ -11,7 +11,8 @@ internal static unsafe class Screenshots
     /// <summary>longshot-YYYYMMDD-HHMMSS.png, with -2, -3… when several land in the same second.</summary>
     public static string NextPath(string folder, DateTime now)
     {
-        var stem = $"longshot-{now:yyyyMMdd-HHmmss}";
+        // Invariant: under a Thai or Hijri calendar the name would carry another year, or fail outside its range.
+        var stem = "longshot-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, stem + ".png");
         for (var n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
         return path;

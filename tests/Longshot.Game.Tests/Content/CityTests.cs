@@ -60,7 +60,27 @@ public class CityTests
         { "places:\n  - name: A\n    pieces:\n      - { shape: box, size: [1, 1, 1] }\n", 4, "places[0].pieces[0].at" },
         { "places:\n  - name: A\n    pieces:\n      - { shape: box, at: [0, 0, 0], size: [1, -1, 1] }\n", 4, "places[0].pieces[0].size" },
         { "places:\n  - name: A\n    colour: red\n", 3, "places[0].colour" },
+        // Numbers past the world's edge never reach the physics tree.
+        { "places:\n  - name: A\n    pieces:\n      - { shape: box, at: [0, 0, 0], size: [1e38, 1, 1e38] }\n", 4, "places[0].pieces[0].size[0]" },
+        { "places:\n  - name: A\n    pieces:\n      - { shape: box, at: [-3e4, 0, 0], size: [1, 1, 1] }\n", 4, "places[0].pieces[0].at[0]" },
+        { "places:\n  - name: A\n    pieces:\n      - { kit: car, at: [0, 0, 0], repeat: { count: 200, step: [9000, 0, 0] } }\n", 4, "places[0].pieces[0].repeat" },
+        { "places:\n  - name: A\n    walk:\n      - { rect: [0, 0, 5, 5], height: .nan }\n", 4, "places[0].walk[0].height" },
     };
+
+    [Fact]
+    public void A_ground_larger_than_the_world_is_refused_and_the_city_still_builds()
+    {
+        var errors = new List<ContentError>();
+        var city = CityLoader.Parse("city.yaml", "ground: { size: [1e38, 0, 1e38] }\nplaces:\n  - name: B\n    pieces:\n      - { shape: box, at: [0, 0, 0], size: [2, 2, 2] }\n", errors);
+
+        Assert.Contains(errors, e => e.ToString() == "city.yaml:1: ground.size[0]: 1e38 is out of range (-10000 to 10000)");
+        Assert.Equal(new System.Numerics.Vector2(800f, 800f), city!.GroundSize);
+        var runtime = new Longshot.Engine.Runtime(new Longshot.Engine.RuntimeOptions { Seed = 1 });
+        runtime.Scenes.Register(0, "City", scene => CityLoader.Build(scene, city));
+        runtime.Scenes.Load(0);
+        runtime.Step(1.0 / 60.0);
+        Assert.Equal(800f, runtime.Scene!.Find("Ground")!.Transform.LocalScale.X);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenCities))]

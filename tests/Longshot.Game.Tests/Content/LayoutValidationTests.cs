@@ -42,7 +42,32 @@ public class LayoutValidationTests
         { "a key twice", Good.Replace("    class: 1\n", "    class: 1\n    class: 2\n"), 9, "", "Duplicate key" },
         { "two documents", Good + "\n---\nmission: 3\n", 13, "", "more than one document" },
         { "no player", Good.Replace("player:\n  position: [0, 10, 0]\n", ""), 1, "player", "missing" },
+        { "an unclosed list", "mission: 2\nplayer: [1,\n  2\nz: 3\n", 2, "", "bracket or brace left open" },
+        { "an unclosed mapping", Good.Replace("    class: 1\n", "    class: 1\n    look: { shirt: red\n"), 9, "", "" },
+        { "nesting without end", "mission: 2\nplayer: " + new string('[', 200_000), 2, "", "deeper than 32 levels" },
+        { "a coordinate beyond the world", Good.Replace("position: [0, 10, 0]", "position: [1e38, 10, 0]"), 3, "player.position[0]", "out of range" },
+        { "not a finite number", Good.Replace("position: [0, 10, 0]", "position: [0, .inf, 0]"), 3, "player.position[1]", "expected a number" },
+        { "a megabyte where a number goes", Good.Replace("position: [0, 10, 0]", "position: [0, " + new string('9', 1 << 20) + "x, 0]"), 3, "player.position[1]", "'… (1048577 characters)" },
+        { "no marked target", Good.Replace("Target1", "Civilian1").Replace("    class: 1\n", ""), 7, "characters", "needs a marked target" },
     };
+
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 2, false)]
+    [InlineData(30, 5, true)]
+    [InlineData(30, 4, false)]
+    [InlineData(1, 1, true)]
+    public void A_mission_needs_as_many_marked_targets_as_its_objective_counts(int mission, int targets, bool loads)
+    {
+        var text = $"mission: {mission}\nplayer:\n  position: [0, 10, 0]\ncharacters:\n";
+        for (var k = 1; k <= targets; k++) text += $"  - {{ name: Target{k}, class: 1, state: idle, at: [{k}, 0, 0] }}\n";
+        var errors = new List<ContentError>();
+
+        var layout = MissionLayoutLoader.Parse($"missions/{mission:00}.yaml", text, errors, expectedMission: mission);
+
+        Assert.Equal(loads, layout != null);
+        if (!loads) Assert.Contains(errors, e => e.Line == 5 && e.Field == "characters" && e.Message.Contains($"the layout has {targets}", StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(Broken))]

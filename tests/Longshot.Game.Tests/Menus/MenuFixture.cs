@@ -1,6 +1,7 @@
 using Longshot.Engine;
 using Longshot.Engine.Storage;
 using Longshot.Game.Armory;
+using Longshot.Game.Content;
 using Longshot.Game.Menus;
 using Longshot.Game.Scenes;
 using Longshot.Tests;
@@ -25,7 +26,7 @@ internal sealed class MenuFixture
 
     private readonly List<string> failures = new();
 
-    public MenuFixture(Action<ProgressStore>? prepare = null, int scene = MainMenuSceneBuilder.SceneIndex)
+    public MenuFixture(Action<ProgressStore>? prepare = null, int scene = MainMenuSceneBuilder.SceneIndex, MissionCatalog? missions = null)
     {
         GameAssembly.RegisterFlags();
         SharedFlags.Reset();
@@ -38,7 +39,7 @@ internal sealed class MenuFixture
         };
         Runtime.Scenes.Register(0, "Loading", _ => { });
         Runtime.Scenes.Register(1, "Mission", _ => { });
-        Runtime.Scenes.Register(MainMenuSceneBuilder.SceneIndex, MainMenuSceneBuilder.SceneName, s => MainMenuSceneBuilder.Build(s, Clock));
+        Runtime.Scenes.Register(MainMenuSceneBuilder.SceneIndex, MainMenuSceneBuilder.SceneName, s => MainMenuSceneBuilder.Build(s, Clock, missions ?? MissionCatalog.Shared));
         StoreSceneBuilder.Register(Runtime.Scenes);
         prepare?.Invoke(Store);
         Open(scene);

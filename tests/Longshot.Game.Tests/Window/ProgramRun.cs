@@ -20,6 +20,9 @@ internal sealed class ProgramRun : IDisposable
     public string LogFile => Path.Combine(StateHome, "longshot", "longshot.log");
     public string WindowSettingsFile => Path.Combine(ConfigHome, "longshot", "window.json");
 
+    /// <summary>More environment for the child, set after the display (a Wayland socket name, say).</summary>
+    public Dictionary<string, string> Environment { get; } = new();
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     /// <summary>Runs the program to its end; display null runs it with no display at all.</summary>
@@ -48,6 +51,15 @@ internal sealed class ProgramRun : IDisposable
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the program and leaves it running; the caller ends it.</summary>
+    public Process Start(string? display, params string[] args)
+    {
+        var start = StartInfo(display, args);
+        start.RedirectStandardOutput = false;
+        start.RedirectStandardError = false;
+        return Process.Start(start)!;
+    }
+
     /// <summary>How the program is started: this build, this run's folders, the display given or none.</summary>
     public ProcessStartInfo StartInfo(string? display, params string[] args)
     {
@@ -66,6 +78,7 @@ internal sealed class ProgramRun : IDisposable
         start.Environment["XDG_CONFIG_HOME"] = ConfigHome;
         start.Environment["XDG_DATA_HOME"] = DataHome;
         start.Environment["XDG_STATE_HOME"] = StateHome;
+        foreach (var (name, value) in Environment) start.Environment[name] = value;
         return start;
     }
 

@@ -116,7 +116,7 @@ public sealed class ProgramScriptTests
         var result = run.Run(null, "--headless", "--data-dir", Path.Combine(run.Root, "d"), "--script", script);
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
-        var events = File.ReadAllLines(Path.Combine(run.StateHome, "longshot", "analytics.jsonl"))
+        var events = File.ReadAllLines(Path.Combine(run.Root, "d", "analytics.jsonl"))
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToList();
         Assert.Contains("LevelStart", events);
         Assert.Equal("LevelComplete", events[^1]);
@@ -133,7 +133,7 @@ public sealed class ProgramScriptTests
         var result = run.Run(null, "--headless", "--scene", "city", "--data-dir", data, "--script", Script(run, "frames 2\nexpect active StoreMessage\n"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
-        var log = File.ReadAllText(run.LogFile);
+        var log = File.ReadAllText(Path.Combine(data, "longshot.log"));
         Assert.Contains("message for the player: Your saved progress could not be read", log);
     }
 }
@@ -195,7 +195,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var result = run.RunWhile(display.Display, () =>
         {
             WaitFor(Path.Combine(run.Root, "ready.png"));
-            var (x, y) = WindowPosition(run.LogFile);
+            var (x, y) = WindowPosition(Path.Combine(run.Root, "d", "longshot.log"));
             pointer.MoveTo(x + (int)(buttonX * scale), y + (int)(buttonY * scale));
             WaitFor(Path.Combine(run.Root, "hover.png"));
             pointer.Click();
@@ -229,14 +229,14 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         {
             WaitFor(Path.Combine(run.Root, "marks", "ready.png"));
             // The keyboard follows the pointer on a bare X server: into the window, then the key.
-            var (x, y) = WindowPosition(run.LogFile);
+            var (x, y) = WindowPosition(Path.Combine(run.Root, "d", "longshot.log"));
             pointer.MoveTo(x + 300, y + 200);
             Thread.Sleep(200);
             pointer.Tap(0xFFC9);
         }, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
-        var saved = Directory.GetFiles(Path.Combine(run.DataHome, "longshot", "screenshots"), "*.png");
+        var saved = Directory.GetFiles(Path.Combine(run.Root, "d", "screenshots"), "*.png");
         Assert.Single(saved);
         Assert.Equal((1280, 720), (PngImage.Load(saved[0]).Width, PngImage.Load(saved[0]).Height));
         Assert.Empty(Directory.GetFiles(run.Root, "*.png"));
@@ -271,7 +271,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
         var result = run.Run(display.Display, "--frames", "10", "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stderr);
-        var log = File.ReadAllLines(run.LogFile);
+        var log = File.ReadAllLines(Path.Combine(run.Root, "d", "longshot.log"));
         var silent = log.Count(l => l.Contains(RaylibAudioOutput.NoDeviceMessage));
         var sound = log.Count(l => l.Contains("sound device open"));
         Assert.Equal(1, silent + sound);

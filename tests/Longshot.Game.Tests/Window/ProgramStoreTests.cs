@@ -56,7 +56,8 @@ public sealed class ProgramStoreTests
         }
 
         Assert.Equal(exitCode, p.ExitCode);
-        var log = File.ReadAllLines(run.LogFile);
+        // The log follows the data folder.
+        var log = File.ReadAllLines(Path.Combine(data, "longshot.log"));
         Assert.Contains("progress saved; longshot exiting", log[^1]);
         var again = Path.Combine(run.Root, "again.txt");
         File.WriteAllText(again, "expect store soak == 41\n");

@@ -57,6 +57,13 @@ internal static class PieceReader
         var collide = src.Flag(map, "collide", field) ?? true;
         var glow = src.Flag(map, "glow", field) ?? false;
         var (count, step) = ReadRepeat(src, map, field);
+        if (src.ErrorCount == before && count > 1)
+        {
+            // Each step is in bounds, but two hundred of them can carry the last copy far outside the world.
+            var last = (at ?? centre ?? Vector3.Zero) + step * (count - 1);
+            if (MathF.Abs(last.X) > YamlSource.WorldLimit || MathF.Abs(last.Y) > YamlSource.WorldLimit || MathF.Abs(last.Z) > YamlSource.WorldLimit)
+                src.Error(src.Get(map, "repeat")!, YamlSource.Path(field, "repeat"), $"the last copy lies beyond the world's edge (±{YamlSource.WorldLimit:0} m)");
+        }
         if (src.ErrorCount != before) return false;
 
         // The piece's own turn first, then the yaw about the vertical.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Longshot.Game.Content.Yaml;
@@ -12,6 +13,15 @@ namespace Longshot.Game.Content.Yaml;
 /// </summary>
 internal sealed class YamlSource
 {
+    /// <summary>Lists and mappings nest no deeper than this; the game's files use five levels.</summary>
+    public const int MaxDepth = 32;
+
+    /// <summary>Every coordinate and size lies within this many metres of the world's centre (the city is 800 across).</summary>
+    public const float WorldLimit = 10000f;
+
+    /// <summary>A content file longer than this is no layout of the game's.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     public YamlSource(string file, List<ContentError> errors)
     {
         File = file;
@@ -25,6 +35,8 @@ internal sealed class YamlSource
     /// <summary>The root node of the text, or null (with the error recorded) when it is not well-formed YAML.</summary>
     public YamlNode? Parse(string text)
     {
+        // The node tree is built recursively: the nesting is checked on the flat event stream before it is built.
+        if (!Scan(text)) return null;
         try
         {
             var stream = new YamlStream();
@@ -48,6 +60,67 @@ internal sealed class YamlSource
             Errors.Add(new ContentError(File, (int)e.Start.Line, "", inner ?? e.Message));
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            Errors.Add(new ContentError(File, 1, "", NotClosed));
+            return null;
+        }
+    }
+
+    private const string NotClosed = "the file is not well-formed YAML (is a bracket or brace left open?)";
+
+    private bool Scan(string text)
+    {
+        var parser = new Parser(new StringReader(text));
+        var depth = 0;
+        var line = 1;
+        try
+        {
+            while (parser.MoveNext())
+            {
+                var e = parser.Current!;
+                line = (int)e.End.Line;
+                if (e is SequenceStart or MappingStart)
+                {
+                    if (++depth <= MaxDepth) continue;
+                    Errors.Add(new ContentError(File, (int)e.Start.Line, "", $"lists and mappings nest deeper than {MaxDepth} levels"));
+                    return false;
+                }
+                if (e is SequenceEnd or MappingEnd) depth--;
+            }
+            return true;
+        }
+        catch (YamlException e)
+        {
+            Errors.Add(new ContentError(File, (int)e.Start.Line, "", e.InnerException?.Message ?? e.Message));
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            // The parser can lose its state in an unclosed flow list without saying where: the last good line is near.
+            Errors.Add(new ContentError(File, line, "", NotClosed));
+            return false;
+        }
+    }
+
+    /// <summary>The file's text, or null (reported as file:0) when it cannot be read or is far too long to be content.</summary>
+    public static string? ReadFile(string path, Action<string> report)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes)
+            {
+                report($"{path}:0: the file is {info.Length} bytes long; content files are at most {MaxFileBytes}");
+                return null;
+            }
+            return System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report($"{path}:0: cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     public static string Path(string parent, string key) => parent.Length == 0 ? key : parent + "." + key;
@@ -56,7 +129,11 @@ internal sealed class YamlSource
 
     public static int LineOf(YamlNode node) => (int)node.Start.Line;
 
-    public void Error(YamlNode node, string field, string message) => Errors.Add(new ContentError(File, LineOf(node), field, message));
+    public void Error(YamlNode node, string field, string message) => Errors.Add(new ContentError(File, LineOf(node), Cut(field), Cut(message)));
+
+    // Messages quote the file's own keys and values; a megabyte-long one must not become a megabyte-long log line.
+    private static string Cut(string text) =>
+        text.Length <= 240 ? text : text[..240] + "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
 
     public YamlMappingNode? Map(YamlNode node, string field)
     {
@@ -110,7 +187,7 @@ internal sealed class YamlSource
         return node == null ? null : Text(node, Path(parent, key));
     }
 
-    public float? Number(YamlNode node, string field, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    public float? Number(YamlNode node, string field, float min = -WorldLimit, float max = WorldLimit)
     {
         if (node is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
         {
@@ -123,7 +200,7 @@ internal sealed class YamlSource
     }
 
     public float? Number(YamlMappingNode map, string key, string parent, bool required = false,
-        float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+        float min = -WorldLimit, float max = WorldLimit)
     {
         var node = required ? Require(map, key, parent) : Get(map, key);
         return node == null ? null : Number(node, Path(parent, key), min, max);
@@ -198,7 +275,7 @@ internal sealed class YamlSource
 
     private static string Describe(YamlNode node) => node switch
     {
-        YamlScalarNode s => "'" + s.Value + "'",
+        YamlScalarNode s => Longshot.Engine.Log.Excerpt(s.Value),
         YamlSequenceNode => "a list",
         YamlMappingNode => "a mapping",
         _ => "something else",

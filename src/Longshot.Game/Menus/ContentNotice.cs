@@ -1,0 +1,30 @@
+using Longshot.Engine;
+using Longshot.Game.Content;
+
+namespace Longshot.Game.Menus;
+
+/// <summary>
+/// Tells the player, on the first main menu after the game starts, which missions could not be loaded; the log holds
+/// the file, line and reason for the bug report.
+/// </summary>
+[SharedFlags]
+public sealed class ContentNotice : Component
+{
+    /// <summary>Set once the sentence has been shown: it is said once, not on every return to the menu.</summary>
+    public static bool told;
+
+    public Text? contentMessage;
+    public MissionCatalog? missions;
+
+    protected override void Start()
+    {
+        var summary = (missions ?? MissionCatalog.Shared).Summary(Runtime.Log.Error);
+        if (told || summary.Length == 0)
+        {
+            contentMessage?.Value = "";
+            return;
+        }
+        told = true;
+        contentMessage?.Value = summary;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>Hostile command lines, displays that do not answer, and two copies on one profile, through the real program.</summary>
+public sealed class ProgramCommandLineTests
+{
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--headless", "--bogus", "--help")]
+    [InlineData("--width", "800", "--help")]
+    public void Help_prints_the_usage_and_exits_0(params string[] args)
+    {
+        using var run = new ProgramRun();
+
+        var result = run.Run(null, args);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(CommandLine.Usage, result.Stdout.TrimEnd('\n'));
+        Assert.Equal("", result.Stderr);
+        Assert.False(Directory.Exists(run.StateHome), "asking for help writes nothing");
+    }
+
+    [Fact]
+    public void The_readme_lists_the_options_the_usage_lists()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root.FullName, "Longshot.sln"))) root = root.Parent!;
+        var readme = File.ReadAllText(Path.Combine(root.FullName, "README.md"));
+        var indented = string.Join('\n', CommandLine.Usage.Split('\n').Select(l => l.Length == 0 ? "" : "    " + l));
+        Assert.Contains(indented, readme);
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { "/dev/zero", "it is not a regular file" },
+        { "fifo", "it is not a regular file" },
+        { "folder", "it is a folder" },
+        { "missing", "there is no such file" },
+        { "two megabytes", "it is longer than 1024 KiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_script_that_is_no_script_file_is_refused_before_anything_runs(string what, string words)
+    {
+        using var run = new ProgramRun();
+        var path = what switch
+        {
+            "/dev/zero" => what,
+            "fifo" => Path.Combine(run.Root, "pipe"),
+            "folder" => run.Root,
+            "missing" => Path.Combine(run.Root, "nothing.txt"),
+            _ => Path.Combine(run.Root, "long.txt"),
+        };
+        if (what == "fifo") Process.Start("mkfifo", [path])!.WaitForExit();
+        if (what == "two megabytes") File.WriteAllText(path, string.Concat(Enumerable.Repeat("frames 1\n", 2 * 1024 * 1024 / 9)));
+
+        var result = run.Run(null, "--headless", "--script", path);
+
+        Assert.Equal(Longshot.Program.ScriptError, result.ExitCode);
+        Assert.Equal($"longshot: cannot read the script {path}: {words}", result.Stderr.Trim()[..($"longshot: cannot read the script {path}: ".Length + words.Length)]);
+        Assert.EndsWith("; nothing was run", result.Stderr.Trim());
+        Assert.Equal("", result.Stdout);
+    }
+
+    [Theory]
+    [InlineData(":97", null)]
+    [InlineData("nonsense", null)]
+    [InlineData(null, "wayland-97")]
+    public void A_display_that_cannot_be_opened_gets_the_no_display_message_and_exit_2(string? display, string? wayland)
+    {
+        using var run = new ProgramRun();
+        if (wayland != null) run.Environment["WAYLAND_DISPLAY"] = wayland;
+
+        var result = run.Run(display);
+
+        Assert.Equal(Longshot.Program.NoDisplay, result.ExitCode);
+        Assert.Equal(WindowHost.NoDisplayMessage, result.Stderr.Trim());
+    }
+
+    [Fact]
+    public void Everything_written_follows_the_data_dir()
+    {
+        using var run = new ProgramRun();
+        var data = Path.Combine(run.Root, "elsewhere");
+        var script = Path.Combine(run.Root, "win.txt");
+        File.WriteAllText(script, "set FirstTime -1\nset init 1\nset mission2 1\nautoplay win 2\nexpect active completePanel\n");
+
+        var result = run.Run(null, "--headless", "--data-dir", data, "--script", script);
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        foreach (var file in new[] { "progress.db", "longshot.log", "analytics.jsonl" })
+            Assert.True(File.Exists(Path.Combine(data, file)), file);
+        Assert.Contains("\"event\":\"LevelStart\"", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
+        foreach (var xdg in new[] { run.DataHome, run.StateHome, run.ConfigHome }) Assert.False(Directory.Exists(xdg), xdg);
+    }
+
+    public static TheoryData<string, bool> Locks => new()
+    {
+        // the copy already started on the default profile, whether this copy has its own data dir
+        { "running", false },
+        { "running", true },
+        { "killed", false },
+        { "none", false },
+        { "running, and this copy runs a script", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Locks))]
+    public void A_second_copy_on_the_same_profile_says_the_game_is_running_and_exits_0(string first, bool ownDataDir)
+    {
+        var scripted = first.EndsWith("script", StringComparison.Ordinal);
+        if (scripted) first = "running";
+        using var run = new ProgramRun();
+        var profile = Path.Combine(run.DataHome, "longshot");
+        using var firstCopy = first == "none" ? null : run.Start(null, "--headless", "--frames", "2147483647");
+        try
+        {
+            if (firstCopy != null) WaitForStart(run, firstCopy);
+            // Killed outright, as a crash would: the lock file stays behind.
+            if (first == "killed")
+            {
+                firstCopy!.Kill();
+                firstCopy.WaitForExit();
+                Assert.True(File.Exists(Path.Combine(profile, "longshot.lock")));
+            }
+            var args = new List<string> { "--headless", "--frames", "5" };
+            if (ownDataDir) args.AddRange(["--data-dir", Path.Combine(run.Root, "own")]);
+            if (scripted)
+            {
+                File.WriteAllText(Path.Combine(run.Root, "s.txt"), "frames 1\n");
+                args.AddRange(["--script", Path.Combine(run.Root, "s.txt")]);
+            }
+
+            var result = run.Run(null, [.. args]);
+
+            // A refused script did not pass: it exits as one that could not run.
+            Assert.Equal(scripted ? Longshot.Program.ScriptError : 0, result.ExitCode);
+            if (first == "running" && !ownDataDir)
+            {
+                Assert.Equal(Longshot.Program.AlreadyRunningMessage(profile), result.Stderr.Trim());
+                Assert.DoesNotContain("headless run ended after 5 frames", File.ReadAllText(run.LogFile));
+                Assert.Equal(1, CountOf(File.ReadAllText(run.LogFile), "longshot starting"));
+            }
+            else
+            {
+                Assert.Equal("", result.Stderr);
+                var log = ownDataDir ? Path.Combine(run.Root, "own", "longshot.log") : run.LogFile;
+                Assert.Contains("headless run ended after 5 frames", File.ReadAllText(log));
+            }
+        }
+        finally
+        {
+            if (firstCopy is { HasExited: false })
+            {
+                firstCopy.Kill();
+                firstCopy.WaitForExit();
+            }
+        }
+    }
+
+    private static void WaitForStart(ProgramRun run, Process copy)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && !copy.HasExited)
+        {
+            if (File.Exists(run.LogFile) && File.ReadAllText(run.LogFile).Contains("progress store folder", StringComparison.Ordinal)) return;
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException("the first copy did not start");
+    }
+
+    private static int CountOf(string text, string words)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(words, StringComparison.Ordinal); i >= 0; i = text.IndexOf(words, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
+
+/// <summary>The window's own files follow the data dir too.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DataDirWindowTests(XvfbDisplay display)
+{
+    [XvfbFact]
+    public void The_window_placement_and_the_log_go_to_the_data_dir()
+    {
+        using var run = new ProgramRun();
+        var data = Path.Combine(run.Root, "elsewhere");
+
+        var result = run.Run(display.Display, "--scene", "clear", "--frames", "5", "--data-dir", data);
+
+        Assert.True(result.ExitCode == 0, result.Stderr);
+        Assert.True(File.Exists(Path.Combine(data, "window.json")));
+        Assert.Contains("window closed after 5 frames", File.ReadAllText(Path.Combine(data, "longshot.log")));
+        foreach (var xdg in new[] { run.DataHome, run.StateHome, run.ConfigHome }) Assert.False(Directory.Exists(xdg), xdg);
+    }
+}
