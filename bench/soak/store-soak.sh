@@ -55,7 +55,7 @@ n=0
 while [ "$(date +%s)" -lt "$loop_end" ]; do
     n=$((n + 1))
     script="$work/kill-$n.txt"
-    printf 'get soak\nset soak %d\nframes 1\nget soak\n%swait 100000\n' "$n" "$scenes" > "$script"
+    printf 'get soak\nset soak %d\nframes 1\nget soak\n%swait 3600\n' "$n" "$scenes" > "$script"
     out="$work/kill-out.txt"; err="$work/kill-err.txt"
     dotnet "$program" --headless --data-dir "$kill_dir" --script "$script" >"$out" 2>"$err" &
     pid=$!

@@ -240,7 +240,8 @@ public static class Program
     {
         var runner = new ScriptRunner(runtime, script, Console.Out, new WindowScriptHost(host), GameScenes.Hooks(runtime));
         host.BeforeFrame = runner.BeforeFrame;
-        host.Run(runtime, cl.Frames);
+        // A script in the window ends like a headless one: at its end, or at the frame limit.
+        host.Run(runtime, cl.Frames > 0 ? cl.Frames : ScriptRunner.DefaultFrameLimit);
         host.BeforeFrame = null;
         // A screenshot asked for by the last command is of the frame that would have come next.
         if (host.CapturePending && host.IsOpen) host.Frame(runtime);

@@ -67,6 +67,12 @@ public static class ScriptParser
         return result;
     }
 
+    /// <summary>The longest single run a command may ask for: an hour at 60 frames a second.</summary>
+    public const long MaxFrames = 216_000;
+
+    /// <summary>The longest wait, hold, drag or monkey run, in seconds.</summary>
+    public const double MaxSeconds = 3600;
+
     private static ScriptCommand Build(int line, List<string> t, string source)
     {
         var verb = t[0];
@@ -85,13 +91,13 @@ public static class ScriptParser
             case "frames":
                 Arity(line, verb, args, 1);
                 var n = Num(line, args[0]);
-                if (n < 0 || n != Math.Floor(n)) throw new ScriptSyntaxException(line, "frames takes a whole number");
+                if (n < 0 || n != Math.Floor(n) || n > MaxFrames) throw new ScriptSyntaxException(line, $"frames takes a whole number from 0 to {MaxFrames} (an hour at 60 frames a second)");
                 return cmd with { Number = n };
             case "wait":
             case "realwait":
                 Arity(line, verb, args, 1);
                 var s = Num(line, args[0]);
-                if (s < 0) throw new ScriptSyntaxException(line, $"{verb} takes seconds ≥ 0");
+                if (s < 0 || s > MaxSeconds) throw new ScriptSyntaxException(line, $"{verb} takes seconds from 0 to {MaxSeconds}");
                 return cmd with { Number = s };
             case "click":
             case "press":
@@ -115,7 +121,7 @@ public static class ScriptParser
             {
                 Arity(line, verb, args, 3);
                 var seconds = Num(line, args[2]);
-                if (seconds < 0) throw new ScriptSyntaxException(line, "drag takes dx dy and seconds ≥ 0");
+                if (seconds < 0 || seconds > MaxSeconds) throw new ScriptSyntaxException(line, $"drag takes dx dy and seconds from 0 to {MaxSeconds}");
                 return cmd with { Number = Num(line, args[0]), Number2 = Num(line, args[1]), Number3 = seconds };
             }
             case "wheel":
@@ -128,7 +134,7 @@ public static class ScriptParser
             {
                 Arity(line, verb, args, 2);
                 var seconds = Num(line, args[0]);
-                if (seconds <= 0) throw new ScriptSyntaxException(line, "monkey takes seconds > 0 and a seed");
+                if (seconds <= 0 || seconds > MaxSeconds) throw new ScriptSyntaxException(line, $"monkey takes seconds from 0 to {MaxSeconds} and a seed");
                 var seed = Num(line, args[1]);
                 if (seed != Math.Floor(seed) || seed < int.MinValue || seed > int.MaxValue)
                     throw new ScriptSyntaxException(line, "monkey's seed must be a whole number");
@@ -142,8 +148,12 @@ public static class ScriptParser
                 if (!Enum.TryParse<Key>(args[0], true, out _)) throw new ScriptSyntaxException(line, $"unknown key '{args[0]}'");
                 return cmd with { Target = names[0] };
             case "hold":
+            {
                 Arity(line, verb, args, 2);
-                return cmd with { Target = names[0], Number = Num(line, args[1]) };
+                var seconds = Num(line, args[1]);
+                if (seconds < 0 || seconds > MaxSeconds) throw new ScriptSyntaxException(line, $"hold takes a button and seconds from 0 to {MaxSeconds}");
+                return cmd with { Target = names[0], Number = seconds };
+            }
             case "axis":
                 Arity(line, verb, args, 3);
                 return cmd with { Target = names[0], Number = Num(line, args[1]), Number2 = Num(line, args[2]) };
@@ -152,8 +162,16 @@ public static class ScriptParser
                 if (args[0] is not ("lost" or "gained")) throw new ScriptSyntaxException(line, "focus takes 'lost' or 'gained'");
                 return cmd with { Target = names[0] };
             case "set":
+            {
                 Arity(line, verb, args, 2);
-                return cmd with { Target = names[0], Value = Literal(line, args[1]) };
+                var value = Literal(line, args[1]);
+                // The store keeps 32-bit whole numbers and floats: a value that would wrap or round to infinity is refused.
+                if (value.Kind == ScriptValueKind.Number && !value.IsFloatLiteral && (value.Number != Math.Floor(value.Number) || value.Number < int.MinValue || value.Number > int.MaxValue))
+                    throw new ScriptSyntaxException(line, $"'{args[1]}' does not fit a whole-number key ({int.MinValue} to {int.MaxValue}); write a float with a point");
+                if (value.Kind == ScriptValueKind.Number && value.IsFloatLiteral && !float.IsFinite((float)value.Number))
+                    throw new ScriptSyntaxException(line, $"'{args[1]}' does not fit a float key");
+                return cmd with { Target = names[0], Value = value };
+            }
             case "autoplay":
                 if (args.Count != 3) Arity(line, verb, args, 2);
                 if (args[0] is not ("win" or "lose")) throw new ScriptSyntaxException(line, "autoplay takes 'win' or 'lose'");

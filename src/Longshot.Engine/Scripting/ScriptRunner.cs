@@ -39,6 +39,9 @@ public sealed partial class ScriptRunner
         logWatch = new LogWatch(runtime.Log, () => current?.Line ?? 0);
     }
 
+    /// <summary>Frames a script may run in all unless its host says otherwise: nearly two days at 60 a second.</summary>
+    public const int DefaultFrameLimit = 10_000_000;
+
     public bool Done { get; private set; }
     public int ExitCode { get; private set; }
     public string? FailureReason { get; private set; }
@@ -48,7 +51,7 @@ public sealed partial class ScriptRunner
         new(runtime, ScriptParser.Parse(text), output, host, hooks);
 
     /// <summary>Runs the script headless to its end with the given frame stepper; returns the exit code.</summary>
-    public int RunToEnd(Action stepFrame, long frameLimit = 10_000_000)
+    public int RunToEnd(Action stepFrame, long frameLimit = DefaultFrameLimit)
     {
         for (long i = 0; i < frameLimit; i++)
         {
@@ -201,6 +204,7 @@ public sealed partial class ScriptRunner
         switch (cmd.Verb)
         {
             case "load":
+                if (!runtime.Scenes.IsRegistered((int)cmd.Number)) return FailCmd(cmd, $"there is no scene {(int)cmd.Number} to load");
                 runtime.Scenes.Load((int)cmd.Number);
                 framesLeft = 1;
                 Emit(cmd, true, null);

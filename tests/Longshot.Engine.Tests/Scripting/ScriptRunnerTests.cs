@@ -142,6 +142,7 @@ public class ScriptRunnerTests
     [InlineData("aim Mission09/Target1/Head", 1, "no active object")]
     [InlineData("autoplay win 3", 1, "not available")]
     [InlineData("screenshot out.png", 1, "window")]
+    [InlineData("load 5", 1, "no scene 5")]
     public void AFailingLineStopsTheScriptWithItsReason(string script, int line, string reason)
     {
         var (code, output, runner) = Run(Menu(), script);

@@ -28,7 +28,7 @@ public sealed class ProgramStoreTests
         using var run = new ProgramRun();
         var data = Path.Combine(run.Root, "progress");
         var script = Path.Combine(run.Root, "long.txt");
-        File.WriteAllText(script, "set soak 41\nframes 1\nget soak\nwait 100000\n");
+        File.WriteAllText(script, "set soak 41\nframes 1\nget soak\nwait 3600\n");
 
         var lines = new BlockingCollection<string>();
         using var p = Process.Start(run.StartInfo(null, "--headless", "--data-dir", data, "--script", script))!;
