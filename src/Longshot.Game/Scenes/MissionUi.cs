@@ -215,7 +215,7 @@ public sealed class MissionUi
         var go = Modal(kit, root, "failedUi", "MISSION FAILED", new Vector2(1000, 640), out var body);
         var title = body.Find("title")!.GameObject.GetComponent<Text>()!;
         title.Color = UiKit.Bad;
-        kit.Label("hint", body, P.Centered(new Vector2(860, 120), new Vector2(0, -100)), "The target got away, or you were spotted. Try again: watch the paths and take your time.", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        kit.Label("hint", body, P.Centered(new Vector2(860, 170), new Vector2(0, -100)), "The target got away, or you were spotted. Try again: watch the paths and take your time.", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         var size = new Vector2(380, 100);
         kit.Button("MainMenuScriptFunction (2)", body, P.Centered(size, new Vector2(-220, 170)), "MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
         kit.Button("StartNextMission", body, P.Centered(size, new Vector2(220, 170)), "RETRY", ui.Bind("StartNextMission"), UiKit.Accent, "energy");
@@ -226,7 +226,7 @@ public sealed class MissionUi
     private static GameObject BuildRateUs(MissionUi ui, UiKit kit, Transform root)
     {
         var go = Modal(kit, root, "rateUsPanel", "ENJOYING LONGSHOT?", new Vector2(1000, 560), out var body);
-        kit.Label("ask", body, P.Centered(new Vector2(860, 80), new Vector2(0, -90)), "You finished every chapter mission. How would you rate the game?", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        kit.Label("ask", body, P.Centered(new Vector2(860, 120), new Vector2(0, -90)), "You finished every chapter mission. How would you rate the game?", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         for (var i = 0; i < 5; i++)
         {
             var star = kit.Image("Star" + (i + 1), body, P.Centered(new Vector2(110, 110), new Vector2(-260 + i * 130, 40)), "star", UiKit.Accent);

@@ -1,14 +1,34 @@
+using System.Numerics;
+using Longshot.Engine;
 using Longshot.Game.Menus;
 using Longshot.Game.Scenes;
+using Longshot.Game.Tests.Scenes;
 
 namespace Longshot.Game.Tests.Menus;
 
 public class LayoutTests
 {
+    /// <summary>4:3 at its smallest and at a common size, 16:9 small and large, and 21:9.</summary>
+    public static readonly (int Width, int Height)[] Windows = [(800, 600), (1024, 768), (1280, 720), (1920, 1080), (2560, 1080)];
+
+    public static TheoryData<int, int, int> MenuScreens()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var scene in new[] { MainMenuSceneBuilder.SceneIndex, StoreSceneBuilder.SceneIndex })
+            foreach (var (w, h) in Windows) data.Add(scene, w, h);
+        return data;
+    }
+
+    public static TheoryData<int, int> WindowSizes()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (w, h) in Windows) data.Add(w, h);
+        return data;
+    }
+
     [Theory]
-    [InlineData(MainMenuSceneBuilder.SceneIndex)]
-    [InlineData(StoreSceneBuilder.SceneIndex)]
-    public void Every_page_and_pop_up_fits_the_reference_screen_without_overlaps(int scene)
+    [MemberData(nameof(MenuScreens))]
+    public void Every_page_and_pop_up_fits_the_window_without_overlaps(int scene, int width, int height)
     {
         var game = new MenuFixture(store =>
         {
@@ -18,6 +38,7 @@ public class LayoutTests
             store.SetInt("gold", 98765);
             store.SetInt("xplevel", 28);
         }, scene);
+        game.Runtime.Ui.SetWindowSize(width, height);
         game.Frames(2);
         LayoutCheck.ShowAll(game.Scene, "mainObject", "levelsPanel", "loadingPanel", "cantBuyPanel", "comingSoonImage");
         if (scene == MainMenuSceneBuilder.SceneIndex)
@@ -28,8 +49,64 @@ public class LayoutTests
             game.Board.mainObjective!.Value = ChapterMissions.For(8)!.Objective;
             game.Menu.primaryTitle!.Value = "REMOTE DETONATION";
             game.Menu.ObjectiveText!.Value = NextMissionSummaries.For(4)!.Objective;
+            game.Menu.missionNumber!.Value = "30/30";
         }
         var problems = LayoutCheck.Problems(game.Scene);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// A mission entered from the board, looked at as a player meets it: the plain view, the scope, the pause menu,
+    /// its settings, and the result panels.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_mission_screens_fit_the_window_without_overlaps(int width, int height)
+    {
+        var replay = new ReplayFixture(store =>
+        {
+            store.SetInt("FirstTime", -1);
+            store.SetInt("init", 1);
+            store.SetInt("mission2", 1);
+            store.SetInt("nextmission", 2);
+            store.SetInt("xplevel", 28);
+        });
+        var runtime = replay.Runtime;
+        runtime.Ui.SetWindowSize(width, height);
+        var code = replay.Run("""
+            frames 10
+            load 2
+            frames 5
+            click PlayFunction
+            frames 2
+            click Mission02
+            frames 2
+            click StartMissionButton
+            frames 90
+            expect scene == 1
+            """);
+        Assert.True(code == 0, replay.Output);
+        var problems = new List<string>();
+        void Look(string state)
+        {
+            foreach (var p in LayoutCheck.Problems(runtime.Scene!)) problems.Add(state + ": " + p);
+        }
+
+        Look("unscoped");
+        var input = runtime.Input.Scripted;
+        input.MoveTo(new Vector2(runtime.Ui.CanvasSize.X / 2, runtime.Ui.CanvasSize.Y / 2));
+        input.PressRight();
+        input.ReleaseRight();
+        replay.Game.Frames(30);
+        Assert.True(runtime.Scene!.Find("scopePanel") != null, "the right click did not open the scope");
+        Look("scoped");
+
+        Assert.Equal(0, replay.Run("click PauseFunction\nframes 2", startAtBoot: false));
+        Look("paused");
+        Assert.Equal(0, replay.Run("click SettingsFunction\nframes 2", startAtBoot: false));
+        Look("settings");
+        LayoutCheck.ShowAll(runtime.Scene!, "completePanel", "failedUi", "rateUsPanel", "crossPromoPanel");
+        Look("results");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
