@@ -9,13 +9,16 @@ namespace Longshot.Window.Ui;
 /// </summary>
 internal static class UiIcons
 {
-    /// <summary>The ids drawn here besides the scope overlays.</summary>
-    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner", "target" };
+    /// <summary>The ids drawn here besides the scope overlays and the rifles ("rifle1" … "rifle9").</summary>
+    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner", "target", "blood" };
 
-    public static bool Knows(string id) => Array.IndexOf(Ids, id) >= 0;
+    public static bool Knows(string id) => Array.IndexOf(Ids, id) >= 0 || RiflePictures.Variant(id) >= 0;
+
+    /// <summary>Whether the window has a picture of that id: one of these, a rifle, or a scope overlay.</summary>
+    public static bool Exists(string id) => Knows(id) || ScopeOverlays.Variant(id) >= 0;
 
     /// <summary>The picture's own width over height, used when the image keeps its aspect.</summary>
-    public static float Aspect(string id) => id == "cash" ? 1.9f : 1f;
+    public static float Aspect(string id) => id == "cash" ? 1.9f : RiflePictures.Variant(id) >= 0 ? RiflePictures.Aspect : 1f;
 
     /// <summary>Steps of the spinner's turn: it moves a dot at a time, like a clock's second hand.</summary>
     public const int SpinnerSteps = 12;
@@ -44,7 +47,12 @@ internal static class UiIcons
             case "crosshair": Crosshair(pen); return true;
             case "spinner": Spinner(pen, phase); return true;
             case "target": Target(pen); return true;
-            default: return false;
+            case "blood": Blood(pen); return true;
+            default:
+                var rifle = RiflePictures.Variant(id);
+                if (rifle < 0) return false;
+                RiflePictures.Draw(pen, rifle);
+                return true;
         }
     }
 
@@ -202,9 +210,29 @@ internal static class UiIcons
         p.Poly(shaft, Hex(0xFFFFFF));
     }
 
+    /// <summary>Splashes round the edges of the view, clear in the middle, so the hit shows without hiding the aim.</summary>
+    private static void Blood(in Pen p)
+    {
+        var dark = Hex(0x8A0E0E);
+        var bright = Hex(0xC41A1A);
+        for (var i = 0; i < BloodSplashes.Length; i++)
+        {
+            var (u, v, r) = BloodSplashes[i];
+            p.Circle(u, v, r, i % 2 == 0 ? dark : bright);
+            p.Circle(u + (0.5f - u) * 0.35f, v + (0.5f - v) * 0.35f, r * 0.35f, bright);
+        }
+    }
+
+    private static readonly (float U, float V, float R)[] BloodSplashes =
+    [
+        (0.02f, 0.05f, 0.16f), (0.2f, -0.02f, 0.1f), (0.97f, 0.08f, 0.14f), (0.78f, -0.03f, 0.09f),
+        (-0.02f, 0.55f, 0.12f), (1.02f, 0.5f, 0.11f), (0.05f, 0.97f, 0.15f), (0.35f, 1.03f, 0.09f),
+        (0.95f, 0.96f, 0.16f), (0.68f, 1.02f, 0.08f),
+    ];
+
     private static Vector2 Clock(float degrees) => UiGeometry.Direction(degrees);
 
-    private static RColor Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    internal static RColor Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
 
     /// <summary>The polygon scaled about its centroid so that it stands out by about the given margin.</summary>
     private static ReadOnlySpan<Vector2> Grow(ReadOnlySpan<Vector2> points, float margin, Span<Vector2> into)
@@ -222,7 +250,7 @@ internal static class UiIcons
     }
 
     /// <summary>Draws in the unit box of one picture, tinting every colour by the item's.</summary>
-    private readonly struct Pen
+    internal readonly struct Pen
     {
         private readonly UiFrame box;
         private readonly RColor tint;
