@@ -98,11 +98,11 @@ internal static class MenuUi
     }
 
     /// <summary>A card: a dark translucent panel with a faint edge.</summary>
-    public static Image Card(Transform parent, string name, float x, float y, float w, float h)
+    public static Image Card(Transform parent, string name, float x, float y, float w, float h, Color? fill = null)
     {
         var edge = Box(parent, name, PanelLine, 18f, blocksPointer: true);
         edge.RectTransform.At(x, y, w, h);
-        Box(edge.Transform, "fill", Panel, 16f).RectTransform.Stretch(2, 2, 2, 2);
+        Box(edge.Transform, "fill", fill ?? Panel, 16f).RectTransform.Stretch(2, 2, 2, 2);
         return edge;
     }
 

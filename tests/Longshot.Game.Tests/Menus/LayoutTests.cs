@@ -28,7 +28,7 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(MenuScreens))]
-    public void Every_page_and_pop_up_fits_the_window_without_overlaps(int scene, int width, int height)
+    public void Every_page_and_pop_up_fits_the_window_and_reads_clearly(int scene, int width, int height)
     {
         var game = new MenuFixture(store =>
         {
@@ -52,6 +52,7 @@ public class LayoutTests
             game.Menu.missionNumber!.Value = "30/30";
         }
         var problems = LayoutCheck.Problems(game.Scene);
+        problems.AddRange(ContrastCheck.Problems(game.Runtime));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -61,7 +62,7 @@ public class LayoutTests
     /// </summary>
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void The_mission_screens_fit_the_window_without_overlaps(int width, int height)
+    public void The_mission_screens_fit_the_window_and_read_clearly(int width, int height)
     {
         var replay = new ReplayFixture(store =>
         {
@@ -90,8 +91,10 @@ public class LayoutTests
         void Look(string state)
         {
             foreach (var p in LayoutCheck.Problems(runtime.Scene!)) problems.Add(state + ": " + p);
+            foreach (var p in ContrastCheck.Problems(runtime)) problems.Add(state + ": " + p);
         }
 
+        LayoutCheck.ShowAll(runtime.Scene!, "tutorial");
         Look("unscoped");
         var input = runtime.Input.Scripted;
         input.MoveTo(new Vector2(runtime.Ui.CanvasSize.X / 2, runtime.Ui.CanvasSize.Y / 2));
@@ -108,5 +111,22 @@ public class LayoutTests
         LayoutCheck.ShowAll(runtime.Scene!, "completePanel", "failedUi", "rateUsPanel", "crossPromoPanel");
         Look("results");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
+
+public class ContrastRatioTests
+{
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f, 21.0)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 1.0)]
+    // The lightest grey that still reads as body text on white.
+    [InlineData(0x76 / 255f, 0x76 / 255f, 0x76 / 255f, 1f, 1f, 1f, 4.54)]
+    // Pure red on black is bright enough, on white it is not.
+    [InlineData(1f, 0f, 0f, 0f, 0f, 0f, 5.25)]
+    [InlineData(1f, 0f, 0f, 1f, 1f, 1f, 4.0)]
+    public void Ratios_follow_the_relative_luminance_of_both_colours(float r, float g, float b, float r2, float g2, float b2, double ratio)
+    {
+        Assert.Equal(ratio, ContrastCheck.Ratio(new Color(r, g, b), new Color(r2, g2, b2)), 2);
+        Assert.Equal(ratio, ContrastCheck.Ratio(new Color(r2, g2, b2), new Color(r, g, b)), 2);
     }
 }
