@@ -87,6 +87,21 @@ internal static class MenuUi
         return rt;
     }
 
+    /// <summary>
+    /// A page of a menu screen: the full width of the window and the reference height, centred up and down, so that a
+    /// page laid out on the reference sits in the middle of a taller window (4:3) instead of clinging to its top.
+    /// </summary>
+    public static RectTransform Page(Transform canvas, string name)
+    {
+        var rt = Node(canvas, name);
+        rt.AnchorMin = new Vector2(0f, 0.5f);
+        rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.Pivot = new Vector2(0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.SizeDelta = new Vector2(0f, UiSystem.ReferenceHeight);
+        return rt;
+    }
+
     /// <summary>A plain or rounded rectangle.</summary>
     public static Image Box(Transform parent, string name, Color color, float rounded = 0f, bool blocksPointer = false)
     {

@@ -37,6 +37,8 @@ public static partial class MainMenuSceneBuilder
         BuildTopBar(canvas, menu, energy);
         var main = BuildMainPage(canvas, menu, out var settingsButton);
         var board = BuildBoard(canvas, menu, energy);
+        // Over the board page and the top bar alike, whatever the window's shape.
+        BuildBoardOverlays(canvas, board, menu);
         menu.mainObject = main;
         menu.levelsPanel = board.GameObject;
         board.mainObject = main;
@@ -77,7 +79,7 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuildMainPage(Transform canvas, MainMenuScript menu, out Button settingsButton)
     {
-        var page = Node(canvas, "mainObject").Stretch();
+        var page = Page(canvas, "mainObject");
         var t = page.Transform;
 
         var card = Card(t, "nextMission", 80, 170, 860, 600).Transform;

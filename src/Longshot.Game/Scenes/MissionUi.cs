@@ -90,7 +90,7 @@ public sealed class MissionUi
         ui.Touch.Tag = "touch";
         BuildTouch(ui, kit, ui.Touch.Transform);
 
-        ui.BloodUi = kit.Image("bloodUi", root, P.Fill, "blood", new Color(0.75f, 0.02f, 0.02f, 0.35f)).GameObject;
+        ui.BloodUi = kit.Image("bloodUi", root, P.Fill, "blood", new Color(1f, 1f, 1f, 0.8f)).GameObject;
         ui.BloodUi.GetComponent<Image>()!.RaycastTarget = false;
         ui.BloodUi.SetActive(false);
 
@@ -195,9 +195,9 @@ public sealed class MissionUi
         var size = strong ? 44f : 36f;
         var color = strong ? UiKit.TextColor : UiKit.Muted;
         kit.Label(title.Replace(" ", ""), body, P.Centered(new Vector2(340, 60), new Vector2(-300, y)), title, size, TextAnchor.MiddleLeft, strong, color);
-        kit.Image("cashIcon", body, P.Centered(new Vector2(50, 50), new Vector2(-40, y)), "cash", UiKit.Good).RaycastTarget = false;
+        kit.Image("cashIcon", body, P.Centered(new Vector2(50, 50), new Vector2(-40, y)), "cash").RaycastTarget = false;
         ui.Labels[cashField] = kit.Label(cashField, body, P.Centered(new Vector2(190, 60), new Vector2(80, y)), "0", size, TextAnchor.MiddleLeft, true);
-        kit.Image("goldIcon", body, P.Centered(new Vector2(50, 50), new Vector2(220, y)), "gold", UiKit.Accent).RaycastTarget = false;
+        kit.Image("goldIcon", body, P.Centered(new Vector2(50, 50), new Vector2(220, y)), "gold").RaycastTarget = false;
         ui.Labels[goldField] = kit.Label(goldField, body, P.Centered(new Vector2(150, 60), new Vector2(330, y)), "0", size, TextAnchor.MiddleLeft, true);
     }
 

@@ -6,7 +6,7 @@ namespace Longshot.Game.Scenes;
 /// <summary>Builds UI objects on the 1920×1080 reference with the game's look: dark glass panels, orange accents.</summary>
 public sealed class UiKit(Scene scene)
 {
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.10f, 0.86f);
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.10f, 0.94f);
     public static readonly Color PanelEdge = new(0.18f, 0.22f, 0.26f, 0.95f);
     public static readonly Color Accent = Color.FromHex("#F28C28");
     public static readonly Color AccentDark = Color.FromHex("#B85F12");

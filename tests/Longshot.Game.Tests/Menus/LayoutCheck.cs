@@ -6,7 +6,7 @@ namespace Longshot.Game.Tests.Menus;
 /// <summary>
 /// Checks a screen as laid out on the window's canvas (1920×1080 reference units at 16:9, taller at 4:3, wider at
 /// 21:9): no two sibling elements with text or controls in them
-/// overlap (an element that covers nearly all of its parent is a background or overlay and is left out), every label's text fits its rect at
+/// overlap (an element that covers nearly all of its parent is a background or overlay and is left out, and so is a page), every label's text fits its rect at
 /// an estimated glyph width, body text is at least 28 units high, and everything outside a scroll view stays on screen
 /// (the backdrop's decoration aside).
 /// </summary>
@@ -48,7 +48,7 @@ internal static class LayoutCheck
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } rt) continue;
             if (rect != null && Covers(rt.WorldRect, rect.WorldRect)) continue;
-            if (go.GetComponent<Canvas>() != null && Covers(rt.WorldRect, new Rect(Vector2.Zero, canvas))) continue;
+            if (go.GetComponent<Canvas>() != null && (Covers(rt.WorldRect, new Rect(Vector2.Zero, canvas)) || IsPage(rt.WorldRect, canvas))) continue;
             if (IsSliderPart(child) || !Readable(child)) continue;
             children.Add((child, rt.WorldRect));
         }
@@ -67,6 +67,10 @@ internal static class LayoutCheck
 
     // A slider's track and handle share its rect by design.
     private static bool IsSliderPart(GameObject child) => child.Transform.Parent?.GameObject.GetComponent<Slider>() != null;
+
+    // A page spans the window's width and the reference height; on a taller window it is a band in the middle, and
+    // like a backdrop it is a layer the screen's other parts lie on.
+    private static bool IsPage(Rect r, Vector2 canvas) => r.Width >= canvas.X - 0.5f && r.Height >= UiSystem.ReferenceHeight - 0.5f;
 
     private static bool Covers(Rect child, Rect parent) =>
         child.Width * child.Height >= 0.85f * parent.Width * parent.Height && parent.Width > 0 && parent.Height > 0;

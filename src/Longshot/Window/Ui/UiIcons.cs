@@ -210,24 +210,30 @@ internal static class UiIcons
         p.Poly(shaft, Hex(0xFFFFFF));
     }
 
-    /// <summary>Splashes round the edges of the view, clear in the middle, so the hit shows without hiding the aim.</summary>
+    /// <summary>A red rim that deepens toward the edges and splashes in the corners; the middle, where the aim is, stays clear.</summary>
     private static void Blood(in Pen p)
     {
-        var dark = Hex(0x8A0E0E);
-        var bright = Hex(0xC41A1A);
+        for (var k = 0; k < BloodRim; k++)
+        {
+            var r0 = 0.5f + k * 0.04f;
+            p.Ring(0.5f, 0.5f, r0, r0 + 0.04f, 0f, 360f, new RColor(150, 10, 10, 50 + k * 34));
+        }
         for (var i = 0; i < BloodSplashes.Length; i++)
         {
             var (u, v, r) = BloodSplashes[i];
-            p.Circle(u, v, r, i % 2 == 0 ? dark : bright);
-            p.Circle(u + (0.5f - u) * 0.35f, v + (0.5f - v) * 0.35f, r * 0.35f, bright);
+            p.Circle(u, v, r, new RColor(120, 8, 8, 210));
+            p.Circle(u + (0.5f - u) * 0.08f, v + (0.5f - v) * 0.08f, r * 0.45f, new RColor(170, 16, 16, 220));
         }
     }
 
+    private const int BloodRim = 6;
+
     private static readonly (float U, float V, float R)[] BloodSplashes =
     [
-        (0.02f, 0.05f, 0.16f), (0.2f, -0.02f, 0.1f), (0.97f, 0.08f, 0.14f), (0.78f, -0.03f, 0.09f),
-        (-0.02f, 0.55f, 0.12f), (1.02f, 0.5f, 0.11f), (0.05f, 0.97f, 0.15f), (0.35f, 1.03f, 0.09f),
-        (0.95f, 0.96f, 0.16f), (0.68f, 1.02f, 0.08f),
+        (0.03f, 0.06f, 0.05f), (0.09f, 0.02f, 0.03f), (0.02f, 0.16f, 0.025f),
+        (0.96f, 0.05f, 0.045f), (0.9f, 0.03f, 0.025f), (0.985f, 0.15f, 0.02f),
+        (0.04f, 0.94f, 0.045f), (0.12f, 0.98f, 0.03f), (0.015f, 0.84f, 0.02f),
+        (0.95f, 0.95f, 0.05f), (0.87f, 0.985f, 0.025f), (0.985f, 0.83f, 0.03f),
     ];
 
     private static Vector2 Clock(float degrees) => UiGeometry.Direction(degrees);
