@@ -196,9 +196,9 @@ public sealed class MissionUi
         var color = strong ? UiKit.TextColor : UiKit.Muted;
         kit.Label(title.Replace(" ", ""), body, P.Centered(new Vector2(340, 60), new Vector2(-300, y)), title, size, TextAnchor.MiddleLeft, strong, color);
         kit.Image("cashIcon", body, P.Centered(new Vector2(50, 50), new Vector2(-40, y)), "cash").RaycastTarget = false;
-        ui.Labels[cashField] = kit.Label(cashField, body, P.Centered(new Vector2(190, 60), new Vector2(80, y)), "0", size, TextAnchor.MiddleLeft, true);
+        ui.Labels[cashField] = kit.Label(cashField, body, P.Centered(new Vector2(180, 60), new Vector2(95, y)), "0", size, TextAnchor.MiddleLeft, true);
         kit.Image("goldIcon", body, P.Centered(new Vector2(50, 50), new Vector2(220, y)), "gold").RaycastTarget = false;
-        ui.Labels[goldField] = kit.Label(goldField, body, P.Centered(new Vector2(150, 60), new Vector2(330, y)), "0", size, TextAnchor.MiddleLeft, true);
+        ui.Labels[goldField] = kit.Label(goldField, body, P.Centered(new Vector2(150, 60), new Vector2(345, y)), "0", size, TextAnchor.MiddleLeft, true);
     }
 
     private static GameObject BuildComplete(MissionUi ui, UiKit kit, Transform root)
