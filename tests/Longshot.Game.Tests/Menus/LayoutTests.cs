@@ -56,6 +56,21 @@ public class LayoutTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_loading_card_fits_the_window_and_reads_clearly(int width, int height)
+    {
+        var replay = new ReplayFixture(store => store.SetInt("FirstTime", -1));
+        replay.Runtime.Ui.SetWindowSize(width, height);
+        replay.Runtime.Scenes.Load(0);
+        replay.Game.Frames(2);
+        Assert.Equal(0, replay.Runtime.Scene!.Index);
+
+        var problems = LayoutCheck.Problems(replay.Runtime.Scene!);
+        problems.AddRange(ContrastCheck.Problems(replay.Runtime));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>
     /// A mission entered from the board, looked at as a player meets it: the plain view, the scope, the pause menu,
     /// its settings, and the result panels.
