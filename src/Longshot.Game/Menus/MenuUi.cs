@@ -88,19 +88,12 @@ internal static class MenuUi
     }
 
     /// <summary>
-    /// A page of a menu screen: the full width of the window and the reference height, centred up and down, so that a
-    /// page laid out on the reference sits in the middle of a taller window (4:3) instead of clinging to its top.
+    /// A page of a menu screen: the reference rect, centred in the window, so that a page laid out on the reference
+    /// sits in the middle of a taller window (4:3) or a wider one (21:9) instead of clinging to an edge; the
+    /// backdrop and the top bar still span the whole window.
     /// </summary>
-    public static RectTransform Page(Transform canvas, string name)
-    {
-        var rt = Node(canvas, name);
-        rt.AnchorMin = new Vector2(0f, 0.5f);
-        rt.AnchorMax = new Vector2(1f, 0.5f);
-        rt.Pivot = new Vector2(0.5f);
-        rt.AnchoredPosition = Vector2.Zero;
-        rt.SizeDelta = new Vector2(0f, UiSystem.ReferenceHeight);
-        return rt;
-    }
+    public static RectTransform Page(Transform canvas, string name) =>
+        Node(canvas, name).Centered(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
 
     /// <summary>A plain or rounded rectangle.</summary>
     public static Image Box(Transform parent, string name, Color color, float rounded = 0f, bool blocksPointer = false)

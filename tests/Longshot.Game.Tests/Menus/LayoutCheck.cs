@@ -48,7 +48,7 @@ internal static class LayoutCheck
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } rt) continue;
             if (rect != null && Covers(rt.WorldRect, rect.WorldRect)) continue;
-            if (go.GetComponent<Canvas>() != null && (Covers(rt.WorldRect, new Rect(Vector2.Zero, canvas)) || IsPage(rt.WorldRect, canvas))) continue;
+            if (go.GetComponent<Canvas>() != null && (Covers(rt.WorldRect, new Rect(Vector2.Zero, canvas)) || IsPage(rt.WorldRect))) continue;
             if (IsSliderPart(child) || !Readable(child)) continue;
             children.Add((child, rt.WorldRect));
         }
@@ -68,9 +68,9 @@ internal static class LayoutCheck
     // A slider's track and handle share its rect by design.
     private static bool IsSliderPart(GameObject child) => child.Transform.Parent?.GameObject.GetComponent<Slider>() != null;
 
-    // A page spans the window's width and the reference height; on a taller window it is a band in the middle, and
-    // like a backdrop it is a layer the screen's other parts lie on.
-    private static bool IsPage(Rect r, Vector2 canvas) => r.Width >= canvas.X - 0.5f && r.Height >= UiSystem.ReferenceHeight - 0.5f;
+    // A page is the reference rect in the middle of the window; like a backdrop it is a layer the screen's other
+    // parts lie on.
+    private static bool IsPage(Rect r) => r.Width >= UiSystem.ReferenceWidth - 0.5f && r.Height >= UiSystem.ReferenceHeight - 0.5f;
 
     private static bool Covers(Rect child, Rect parent) =>
         child.Width * child.Height >= 0.85f * parent.Width * parent.Height && parent.Width > 0 && parent.Height > 0;

@@ -57,6 +57,42 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(MainMenuSceneBuilder.SceneIndex, "mainObject", 800, 600)]
+    [InlineData(MainMenuSceneBuilder.SceneIndex, "levelsPanel", 800, 600)]
+    [InlineData(StoreSceneBuilder.SceneIndex, "storePage", 800, 600)]
+    [InlineData(MainMenuSceneBuilder.SceneIndex, "mainObject", 2560, 1080)]
+    [InlineData(MainMenuSceneBuilder.SceneIndex, "levelsPanel", 2560, 1080)]
+    [InlineData(StoreSceneBuilder.SceneIndex, "storePage", 2560, 1080)]
+    public void Pages_stand_in_the_middle_of_tall_and_wide_windows(int scene, string page, int width, int height)
+    {
+        var game = new MenuFixture(store => store.SetInt("init", 1), scene);
+        game.Runtime.Ui.SetWindowSize(width, height);
+        game.Frames(2);
+        game.Object(page).SetActive(true);
+        var canvas = game.Runtime.Ui.CanvasSize;
+        var below = game.Object("topBar").GetComponent<RectTransform>()!.WorldRect.Bottom;
+
+        // The page's content from edge to edge, as drawn: what scrolls counts by its view.
+        var all = new List<RectTransform>();
+        game.Object(page).GetComponentsInChildren(all);
+        var rects = all.Where(r => r.GameObject.ActiveInHierarchy && r.GameObject != game.Object(page) && !Scrolled(r)).ToList();
+        var left = rects.Min(r => r.WorldRect.Left);
+        var right = rects.Max(r => r.WorldRect.Right);
+        var top = rects.Min(r => r.WorldRect.Top);
+        var bottom = rects.Max(r => r.WorldRect.Bottom);
+
+        Assert.InRange(left - (canvas.X - right), -40f, 40f);
+        Assert.InRange(top - below - (canvas.Y - bottom), -0.1f * canvas.Y, 0.1f * canvas.Y);
+    }
+
+    private static bool Scrolled(RectTransform r)
+    {
+        for (var t = r.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollRect>() != null) return true;
+        return false;
+    }
+
+    [Theory]
     [MemberData(nameof(WindowSizes))]
     public void The_loading_card_fits_the_window_and_reads_clearly(int width, int height)
     {
