@@ -7,18 +7,18 @@ namespace Longshot.Window.Ui;
 /// <summary>
 /// The HUD markers over objects in the 3D view: each visible marker's picture centred on its world point as the
 /// view's camera sees it, its label under it on a dark plate (so it reads on a bright sky as on a dark wall), at a
-/// fixed size on the reference screen. Markers behind the camera
-/// or off the screen are left out. The scene's markers are looked up again twice a second (and on a new scene),
-/// not every frame, since finding them walks every object.
+/// fixed size on the reference screen. Markers behind the camera or off the screen are left out. The scene's
+/// markers are looked up again twice a second (and on a new scene), not every frame, since finding them walks
+/// every object.
 /// </summary>
 internal sealed class MarkerLayer
 {
     /// <summary>The picture's height in reference units; the label's size under it.</summary>
     public const float IconSize = 44f, LabelSize = 30f;
+    public const int RefreshFrames = 30;
 
     /// <summary>Nearly opaque and nearly black: even the red of a target's label stands out on it.</summary>
     private static readonly RColor plate = new(6, 7, 10, 232);
-    public const int RefreshFrames = 30;
 
     private readonly List<HudMarker> markers = new(64);
     private readonly List<Camera> cameras = new(8);
