@@ -9,6 +9,7 @@ public sealed class HudMarker : Component
     public Vector4 Color { get; set; } = new(1f, 0.25f, 0.2f, 1f);
 
     /// <summary>Sprite id of the icon the window draws (for example "target").</summary>
+    [PictureId]
     public string Icon { get; set; } = "target";
 
     /// <summary>World-space offset from the object's position to the point the marker points at.</summary>

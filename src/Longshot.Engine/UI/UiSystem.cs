@@ -5,10 +5,10 @@ namespace Longshot.Engine;
 /// <summary>
 /// The UI of the running scene: its canvases, the mapping between window pixels and reference units, pointer
 /// hit-testing and the pointer's effect on controls (hover, press, click, slider and scrollbar drags, scroll
-/// views), and the draw list renderers read. The reference resolution is 1920×1080 and the canvas matches the
-/// window's height: <see cref="Scale"/> = window height / 1080, the canvas is always 1080 units tall and as wide
-/// as the window's aspect makes it (1920 at 16:9, wider on wider windows), so stretched elements fill any window
-/// and fixed ones keep their proportions to the height.
+/// views), and the draw list renderers read. The reference resolution is 1920×1080 and the canvas is never smaller
+/// than it: on a window of 16:9 or wider it matches the height (1080 units tall, wider on wider windows), on a
+/// narrower one it matches the width (1920 units wide, taller than 1080 at 4:3). Every page laid out on the
+/// reference therefore fits any window, stretched elements fill it, and fixed ones keep their proportions.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -34,7 +34,8 @@ public sealed partial class UiSystem
     internal int SizeStamp { get; private set; }
 
     /// <summary>Window pixels per reference unit for a window of the given size.</summary>
-    public static float ScaleFor(int width, int height) => height > 0 ? height / ReferenceHeight : 1f;
+    public static float ScaleFor(int width, int height) =>
+        width > 0 && height > 0 ? MathF.Min(height / ReferenceHeight, width / ReferenceWidth) : 1f;
 
     /// <summary>Sets the window size; the runtime calls it each frame from the input source's report.</summary>
     public void SetWindowSize(int width, int height)
@@ -44,7 +45,7 @@ public sealed partial class UiSystem
         WindowWidth = width;
         WindowHeight = height;
         Scale = ScaleFor(width, height);
-        CanvasSize = new Vector2(width / Scale, ReferenceHeight);
+        CanvasSize = new Vector2(width / Scale, height / Scale);
         SizeStamp++;
     }
 

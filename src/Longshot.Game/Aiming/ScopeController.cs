@@ -10,6 +10,7 @@ public class ScopeController : Component
     public GameObject?[] scopes = new GameObject?[ScopeCount];
     public Image? gpScope;
     /// <summary>The scope pictures by scope id, as sprite ids.</summary>
+    [PictureId]
     public string?[] scopeList = ["scope0", "scope1", "scope2", "scope3", "scope4", "scope5", "scope6", "scope7"];
 
     protected override void Awake()

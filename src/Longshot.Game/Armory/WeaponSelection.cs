@@ -45,14 +45,23 @@ public partial class WeaponSelection
     public Text? buyGunPriceGold;
     public Text? levelRequired;
     /// <summary>The rifle pictures (sprite ids) the buy panel shows.</summary>
+    [PictureId]
     public string? gun1;
+    [PictureId]
     public string? gun2;
+    [PictureId]
     public string? gun3;
+    [PictureId]
     public string? gun4;
+    [PictureId]
     public string? gun5;
+    [PictureId]
     public string? gun6;
+    [PictureId]
     public string? gun7;
+    [PictureId]
     public string? gun8;
+    [PictureId]
     public string? gun9;
     public GameObject? cantBuyPanel;
     public Text? cantBuyText;

@@ -77,7 +77,7 @@ public static class MissionLayoutBuilder
                 handler.irraleventSounds = voice.AddComponent<AudioSource>();
                 handler.deathSound = audio?.DeathSound;
                 var marker = root.GetComponent<HudMarker>();
-                if (marker != null) marker.Label = c.Name;
+                if (marker != null) marker.Label = MarkerText(c);
                 build.Targets.Add(handler);
                 if (c.Role.Length > 0) build.Roles[c.Role] = handler;
                 break;
@@ -182,4 +182,7 @@ public static class MissionLayoutBuilder
 
     private static int TargetNumber(string name) =>
         int.TryParse(name.AsSpan("Target".Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue;
+
+    /// <summary>What a player reads under a marked person: his part in the mission, never the layout's name for him.</summary>
+    internal static string MarkerText(LayoutCharacter c) => c.Role == "boss" ? "BOSS" : "TARGET";
 }

@@ -20,6 +20,7 @@ public partial class MainMenuScript
     public Text? rewardTitle;
     public Image? rewardImg;
     /// <summary>The picture (sprite id) the reward announcement shows for the welcome gift.</summary>
+    [PictureId]
     public string? welcomeRewardImage;
     public Text? gold;
     public Text? cash;

@@ -87,6 +87,14 @@ internal static class MenuUi
         return rt;
     }
 
+    /// <summary>
+    /// A page of a menu screen: the reference rect, centred in the window, so that a page laid out on the reference
+    /// sits in the middle of a taller window (4:3) or a wider one (21:9) instead of clinging to an edge; the
+    /// backdrop and the top bar still span the whole window.
+    /// </summary>
+    public static RectTransform Page(Transform canvas, string name) =>
+        Node(canvas, name).Centered(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+
     /// <summary>A plain or rounded rectangle.</summary>
     public static Image Box(Transform parent, string name, Color color, float rounded = 0f, bool blocksPointer = false)
     {
@@ -98,11 +106,11 @@ internal static class MenuUi
     }
 
     /// <summary>A card: a dark translucent panel with a faint edge.</summary>
-    public static Image Card(Transform parent, string name, float x, float y, float w, float h)
+    public static Image Card(Transform parent, string name, float x, float y, float w, float h, Color? fill = null)
     {
         var edge = Box(parent, name, PanelLine, 18f, blocksPointer: true);
         edge.RectTransform.At(x, y, w, h);
-        Box(edge.Transform, "fill", Panel, 16f).RectTransform.Stretch(2, 2, 2, 2);
+        Box(edge.Transform, "fill", fill ?? Panel, 16f).RectTransform.Stretch(2, 2, 2, 2);
         return edge;
     }
 

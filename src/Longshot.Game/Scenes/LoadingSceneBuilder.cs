@@ -30,9 +30,9 @@ public static class LoadingSceneBuilder
         var canvas = kit.Canvas("LoadingCanvas");
         var root = canvas.Transform;
         kit.Image("background", root, P.Fill, null, new Color(0.04f, 0.05f, 0.07f, 1f)).RaycastTarget = false;
-        kit.Image("emblem", root, P.Centered(new Vector2(220, 220), new Vector2(0, -230)), "crosshair", UiKit.Accent).RaycastTarget = false;
-        kit.Label("title", root, P.Centered(new Vector2(1400, 160), new Vector2(0, -40)), "LONGSHOT", 140, TextAnchor.MiddleCenter, true);
-        kit.Label("subtitle", root, P.Centered(new Vector2(1400, 60), new Vector2(0, 60)), "ONE SHOT. ONE TARGET.", 40, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        kit.Image("emblem", root, P.Centered(new Vector2(220, 220), new Vector2(0, -250)), "crosshair", UiKit.Accent).RaycastTarget = false;
+        kit.Label("title", root, P.Centered(new Vector2(1400, 170), new Vector2(0, -50)), "LONGSHOT", 140, TextAnchor.MiddleCenter, true);
+        kit.Label("subtitle", root, P.Centered(new Vector2(1400, 60), new Vector2(0, 75)), "ONE SHOT. ONE TARGET.", 40, TextAnchor.MiddleCenter, false, UiKit.Muted);
         var bar = kit.FillBar("loadingBar", root, P.Centered(new Vector2(900, 34), new Vector2(0, 230)), UiKit.Accent, 0f);
         kit.Label("loadingCaption", root, P.Centered(new Vector2(900, 50), new Vector2(0, 290)), "LOADING", 30, TextAnchor.MiddleCenter, true, UiKit.Muted);
         var tip = Tips[(int)(scene.Runtime.Clock.FrameCount % Tips.Length)];

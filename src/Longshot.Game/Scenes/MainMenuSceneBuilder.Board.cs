@@ -16,7 +16,7 @@ public static partial class MainMenuSceneBuilder
 
     private static RegionSelection BuildBoard(Transform canvas, MainMenuScript menu, EnergyManager energy)
     {
-        var page = Node(canvas, "levelsPanel").Stretch();
+        var page = Page(canvas, "levelsPanel");
         var t = page.Transform;
         var board = page.GameObject.AddComponent<RegionSelection>();
         var reload = page.GameObject.AddComponent<Engine.Audio.AudioSource>();
@@ -29,17 +29,21 @@ public static partial class MainMenuSceneBuilder
         BuildMissionList(t, board, menu);
         BuildBriefing(t, board, menu, energy);
 
-        var notice = Popup(t, "noEnergyPanel", 820, 440, out var window);
+        page.GameObject.SetActive(false);
+        return board;
+    }
+
+    private static void BuildBoardOverlays(Transform canvas, RegionSelection board, MainMenuScript menu)
+    {
+        var notice = Popup(canvas, "noEnergyPanel", 820, 440, out var window);
         Label(window, "title", "NOT ENOUGH ENERGY", 44, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 36, 820, 60);
         Label(window, "body", "Each mission costs one energy. Wait for a refill, or buy energy with the + button on the top bar.",
             BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 120, 700, 140);
         Button(window, "EnergyBack", "OK", Style.Primary, 260, 310, 300, 90, menu.PlayButtonSound, board.EnergyBack);
         board.noEnergyPanel = notice.GameObject;
 
-        board.loadingPanel = LoadingOverlay(t, "loadingPanel", "loadingImge", out var spinner);
+        board.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImge", out var spinner);
         board.loadingImge = spinner;
-        page.GameObject.SetActive(false);
-        return board;
     }
 
     private static void BuildMissionList(Transform page, RegionSelection board, MainMenuScript menu)

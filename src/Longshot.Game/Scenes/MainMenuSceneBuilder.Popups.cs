@@ -53,51 +53,29 @@ public static partial class MainMenuSceneBuilder
 
     private static PopupPanel BuildSettings(Transform canvas, MainMenuScript menu)
     {
-        var popup = Popup(canvas, "settingsPanel", 1000, 760, out var w);
-        Label(w, "title", "SETTINGS", MenuUi.TitleSize, TextAnchor.MiddleCenter, bold: true).RectTransform.At(0, 30, 1000, 64);
-
-        Label(w, "quality heading", "GRAPHICS QUALITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 116, 500, 40);
-        Button(w, "LowQuality", "LOW", Style.Secondary, 60, 166, 280, 84, menu.PlayButtonSound, menu.LowQuality);
-        Button(w, "MediumQuality", "MEDIUM", Style.Secondary, 360, 166, 280, 84, menu.PlayButtonSound, menu.MediumQuality);
-        Button(w, "HighQuality", "HIGH", Style.Secondary, 660, 166, 280, 84, menu.PlayButtonSound, menu.HighQuality);
-        menu.qualityLevel1 = Indicator(w, "qualityLevel1", 60);
-        menu.qualityLevel2 = Indicator(w, "qualityLevel2", 360);
-        menu.qualityLevel3 = Indicator(w, "qualityLevel3", 660);
-
-        Label(w, "volume heading", "MASTER VOLUME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 296, 500, 40);
-        menu.volumeBar = MenuUi.Slider(w, "volumeBar", 60, 346, 880, 0f, 1f);
-        Label(w, "sensitivity heading", "LOOK SENSITIVITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 426, 500, 40);
-        // 5 is the first-run sensitivity, so the range reaches it; the step buttons stay within 0.5 to 4.
-        menu.sensitivitybar = MenuUi.Slider(w, "sensitivitybar", 60, 476, 880, 0.5f, 5f);
-
-        Label(w, "name heading", "PLAYER NAME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 570, 280, 40);
-        NameField(w, menu);
-        Button(w, "CloseSettings", "DONE", Style.Primary, 300, 656, 400, 84, menu.PlayButtonSound, popup.Hide);
+        PopupPanel? popup = null;
+        var panel = SettingsPanel.Build(canvas, "settingsPanel", new SettingsPanelOptions
+        {
+            Click = menu.PlayButtonSound,
+            Low = menu.LowQuality,
+            Medium = menu.MediumQuality,
+            High = menu.HighQuality,
+            // 5 is the first-run sensitivity, so the range reaches it; the step buttons stay within 0.5 to 4.
+            SensitivityMin = 0.5f,
+            SensitivityMax = 5f,
+            NameEntered = menu.GetInput,
+            DoneName = "CloseSettings",
+            Done = () => popup!.Hide(),
+            ShownQuality = SettingsPanel.QualityShown(canvas.GameObject.Scene!),
+        }, popup: true);
+        popup = panel.Root.GetComponent<PopupPanel>()!;
+        menu.qualityLevel1 = panel.Quality[0];
+        menu.qualityLevel2 = panel.Quality[1];
+        menu.qualityLevel3 = panel.Quality[2];
+        menu.volumeBar = panel.Volume;
+        menu.sensitivitybar = panel.Sensitivity;
+        menu.nameField = panel.Name;
         return popup;
-    }
-
-    private static Image Indicator(Transform window, string name, float x)
-    {
-        var bar = Box(window, name, Accent, 4f);
-        bar.RectTransform.At(x + 20, 256, 240, 8);
-        return bar;
-    }
-
-    private static void NameField(Transform window, MainMenuScript menu)
-    {
-        var face = Box(window, "GetInput", new Color(0f, 0f, 0f, 0.45f), 12f, blocksPointer: true);
-        face.RectTransform.At(360, 556, 580, 70);
-        var field = face.GameObject.AddComponent<InputField>();
-        field.TargetGraphic = face;
-        field.CharacterLimit = 20;
-        var text = Label(face.Transform, "text", "", BodySize, TextAnchor.MiddleLeft);
-        text.RectTransform.Stretch(20, 0, 20, 0);
-        var hint = Label(face.Transform, "placeholder", "Type a name", BodySize, TextAnchor.MiddleLeft, TextMuted.WithAlpha(0.6f));
-        hint.RectTransform.Stretch(20, 0, 20, 0);
-        field.TextComponent = text;
-        field.Placeholder = hint;
-        field.OnEndEdit.Add(menu.GetInput);
-        menu.nameField = field;
     }
 
     private static void BuildEnergyPurchase(Transform canvas, MainMenuScript menu)

@@ -47,6 +47,8 @@ public static partial class MainMenuSceneBuilder
         notice.missions = missions;
         notice.contentMessage = Label(main.Transform, "contentMessage", "", SmallSize, TextAnchor.MiddleLeft, Warning);
         notice.contentMessage.RectTransform.At(80, 940, 1760, 44);
+        // Over the board page and the top bar alike, whatever the window's shape.
+        BuildBoardOverlays(canvas, board, menu);
         menu.mainObject = main;
         menu.levelsPanel = board.GameObject;
         board.mainObject = main;
@@ -87,7 +89,7 @@ public static partial class MainMenuSceneBuilder
 
     private static GameObject BuildMainPage(Transform canvas, MainMenuScript menu, out Button settingsButton)
     {
-        var page = Node(canvas, "mainObject").Stretch();
+        var page = Page(canvas, "mainObject");
         var t = page.Transform;
 
         var card = Card(t, "nextMission", 80, 170, 860, 600).Transform;

@@ -74,10 +74,11 @@ public sealed class MissionUi
         ui.GpScope.RaycastTarget = false;
         for (var i = 0; i < ui.Scopes.Length; i++)
         {
-            var label = kit.Label("scope" + i, ui.ScopeLayer.Transform, P.Pinned(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(600, 44)),
-                ScopeNames[i], 28, TextAnchor.MiddleCenter, true, UiKit.Muted);
-            ui.Scopes[i] = label.GameObject;
-            label.GameObject.SetActive(false);
+            var label = kit.Plate("scope" + i, ui.ScopeLayer.Transform, P.Pinned(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(420, 48)),
+                ScopeNames[i], 28, UiKit.Muted);
+            var plate = label.Transform.Parent!.GameObject;
+            ui.Scopes[i] = plate;
+            plate.SetActive(false);
         }
 
         // 1: the heads-up display.
@@ -94,7 +95,7 @@ public sealed class MissionUi
         ui.Touch.Tag = "touch";
         BuildTouch(ui, kit, ui.Touch.Transform);
 
-        ui.BloodUi = kit.Image("bloodUi", root, P.Fill, "blood", new Color(0.75f, 0.02f, 0.02f, 0.35f)).GameObject;
+        ui.BloodUi = kit.Image("bloodUi", root, P.Fill, "blood", new Color(1f, 1f, 1f, 0.8f)).GameObject;
         ui.BloodUi.GetComponent<Image>()!.RaycastTarget = false;
         ui.BloodUi.SetActive(false);
 
@@ -127,19 +128,26 @@ public sealed class MissionUi
     private static void BuildTouch(MissionUi ui, UiKit kit, Transform touch)
     {
         var right = new Vector2(1, 0.5f);
-        ui.ZoomSlide = kit.Slider("zoomSlide", touch, P.Pinned(right, right, new Vector2(-90, 0), new Vector2(36, 560)), 5, 30, 30, vertical: true);
-        // A higher slider value is a wider view, so the slider runs top (zoomed) to bottom (wide).
-        ui.ZoomSlide.Direction = SlideDirection.TopToBottom;
-        kit.Label("zoomLabel", touch, P.Pinned(right, right, new Vector2(-60, -320), new Vector2(160, 40)), "ZOOM", 28, TextAnchor.MiddleCenter, true, UiKit.Muted);
-        var gaugeBack = kit.Image("zoomGauge", touch, P.Pinned(right, right, new Vector2(-160, 0), new Vector2(20, 560)), null, new Color(0.1f, 0.1f, 0.12f, 0.8f));
-        gaugeBack.Rounded = 8;
+        // One zoom bar: the gauge is the slider's track and its fill, drawn under the slider's handle. The gauge
+        // fills from the bottom as the view narrows, so it grows up to the handle, which rises as the player zooms.
+        var bar = P.Pinned(right, right, new Vector2(-90, 0), new Vector2(36, 560));
+        var gaugeBack = kit.Image("zoomGauge", touch, bar, null, new Color(0.1f, 0.1f, 0.12f, 0.85f));
+        gaugeBack.Rounded = 10;
         gaugeBack.RaycastTarget = false;
-        ui.ZoomFiller = kit.Image("zoomFiller", gaugeBack.Transform, P.Insets(3, 3, 3, 3), null, UiKit.Accent);
+        ui.ZoomFiller = kit.Image("zoomFiller", gaugeBack.Transform, P.Insets(4, 4, 4, 4), null, UiKit.Accent);
         ui.ZoomFiller.FillMethod = FillMethod.Vertical;
         ui.ZoomFiller.FillAmount = 0;
         ui.ZoomFiller.RaycastTarget = false;
+        ui.ZoomFiller.Rounded = 8;
+        ui.ZoomSlide = kit.Slider("zoomSlide", touch, bar, 5, 30, 30, vertical: true);
+        // A higher slider value is a wider view, so the slider runs top (zoomed) to bottom (wide).
+        ui.ZoomSlide.Direction = SlideDirection.TopToBottom;
+        // The track stays the slider's (it catches the pointer) but draws nothing: the gauge under it shows the zoom.
+        ui.ZoomSlide.GetComponent<Image>()!.Color = Color.Clear;
+        ui.ZoomSlide.Transform.Find("Fill")!.GameObject.GetComponent<Image>()!.Enabled = false;
+        kit.Plate("zoomLabel", touch, P.Pinned(right, right, new Vector2(-50, -325), new Vector2(116, 46)), "ZOOM", 28);
         var corner = new Vector2(1, 1);
-        var fire = ui.FireButton = kit.Button("ShootButtonFunction", touch, P.Pinned(corner, corner, new Vector2(-250, -70), new Vector2(230, 230)), "FIRE", ui.Bind("ShootButtonFunction"), new Color(0.85f, 0.2f, 0.15f, 0.9f), null, 50);
+        var fire = ui.FireButton = kit.Button("ShootButtonFunction", touch, P.Pinned(corner, corner, new Vector2(-250, -70), new Vector2(230, 230)), "FIRE", ui.Bind("ShootButtonFunction"), new Color(0.68f, 0.1f, 0.08f, 0.95f), null, 50);
         fire.GetComponent<Image>()!.Rounded = 115;
         kit.Button("ScopeInFunction", touch, P.Pinned(corner, corner, new Vector2(-520, -90), new Vector2(170, 170)), "SCOPE", ui.Bind("ScopeInFunction"), UiKit.PanelColor, null, 34).GetComponent<Image>()!.Rounded = 85;
     }
@@ -156,7 +164,7 @@ public sealed class MissionUi
 
     private static GameObject BuildPause(MissionUi ui, UiKit kit, Transform root)
     {
-        var go = Modal(kit, root, "pauseUi", "PAUSED", new Vector2(720, 700), out var body);
+        var go = Modal(kit, root, "pauseUi", "PAUSED", new Vector2(720, 660), out var body);
         var size = new Vector2(520, 100);
         kit.Button("Resumefunction", body, P.Centered(size, new Vector2(0, -130)), "RESUME", ui.Bind("Resumefunction"));
         kit.Button("RestartFunction", body, P.Centered(size, new Vector2(0, -10)), "RESTART", ui.Bind("RestartFunction"), UiKit.PanelEdge);
@@ -169,26 +177,25 @@ public sealed class MissionUi
 
     private static GameObject BuildSettings(MissionUi ui, UiKit kit, Transform root)
     {
-        var go = Modal(kit, root, "settingsUi", "SETTINGS", new Vector2(1000, 760), out var body);
-        kit.Label("qualityTitle", body, P.Centered(new Vector2(800, 50), new Vector2(0, -220)), "GRAPHICS QUALITY", 34, TextAnchor.MiddleLeft, true, UiKit.Muted);
-        string[] names = { "LowQuality", "MediumQuality", "HighQuality" };
-        string[] captions = { "LOW", "MEDIUM", "HIGH" };
-        for (var i = 0; i < 3; i++)
+        var panel = SettingsPanel.Build(root, "settingsUi", new SettingsPanelOptions
         {
-            var b = kit.Button(names[i], body, P.Centered(new Vector2(250, 90), new Vector2(-270 + i * 270, -150)), captions[i], ui.Bind(names[i]), UiKit.PanelEdge);
-            var mark = kit.Image("qualityLevel" + (i + 1), b.Transform, P.Pinned(new Vector2(1, 0), new Vector2(0.5f), new Vector2(-14, 14), new Vector2(40, 40)), "check", UiKit.Good);
-            mark.RaycastTarget = false;
-            ui.Quality[i] = mark;
-        }
-        kit.Label("volumeTitle", body, P.Centered(new Vector2(800, 50), new Vector2(0, -50)), "VOLUME", 34, TextAnchor.MiddleLeft, true, UiKit.Muted);
-        kit.Button("DecreaseVolume", body, P.Centered(new Vector2(80, 80), new Vector2(-360, 20)), "-", ui.Bind("DecreaseVolume"), UiKit.PanelEdge, null, 48);
-        ui.VolumeBar = kit.Slider("volumeBar", body, P.Centered(new Vector2(560, 24), new Vector2(0, 20)), 0, 1, 1);
-        ui.VolumeBar.Interactable = false;
-        kit.Button("IncreaseVolume", body, P.Centered(new Vector2(80, 80), new Vector2(360, 20)), "+", ui.Bind("IncreaseVolume"), UiKit.PanelEdge, null, 48);
-        kit.Label("sensitivityTitle", body, P.Centered(new Vector2(800, 50), new Vector2(0, 110)), "AIM SENSITIVITY", 34, TextAnchor.MiddleLeft, true, UiKit.Muted);
-        ui.Sensitivitybar = kit.Slider("sensitivitybar", body, P.Centered(new Vector2(700, 24), new Vector2(0, 175)), 0.5f, 10f, 5f);
-        kit.Button("SettingsClose", body, P.Centered(new Vector2(400, 90), new Vector2(0, 290)), "DONE", ui.Bind("SettingsClose"));
-        return go;
+            Low = ui.Bind("LowQuality"),
+            Medium = ui.Bind("MediumQuality"),
+            High = ui.Bind("HighQuality"),
+            VolumeDown = ui.Bind("DecreaseVolume"),
+            VolumeUp = ui.Bind("IncreaseVolume"),
+            // The steps set the volume here, so the slider only shows it.
+            VolumeSliderInteractable = false,
+            SensitivityMin = 0.5f,
+            SensitivityMax = 10f,
+            DoneName = "SettingsClose",
+            Done = ui.Bind("SettingsClose"),
+            ShownQuality = SettingsPanel.QualityShown(kit.Scene),
+        }, popup: false);
+        ui.Quality = panel.Quality;
+        ui.VolumeBar = panel.Volume;
+        ui.Sensitivitybar = panel.Sensitivity;
+        return panel.Root;
     }
 
     private static void RewardRow(MissionUi ui, UiKit kit, Transform body, float y, string title, string cashField, string goldField, bool strong)
@@ -196,10 +203,10 @@ public sealed class MissionUi
         var size = strong ? 44f : 36f;
         var color = strong ? UiKit.TextColor : UiKit.Muted;
         kit.Label(title.Replace(" ", ""), body, P.Centered(new Vector2(340, 60), new Vector2(-300, y)), title, size, TextAnchor.MiddleLeft, strong, color);
-        kit.Image("cashIcon", body, P.Centered(new Vector2(50, 50), new Vector2(-40, y)), "cash", UiKit.Good).RaycastTarget = false;
-        ui.Labels[cashField] = kit.Label(cashField, body, P.Centered(new Vector2(190, 60), new Vector2(80, y)), "0", size, TextAnchor.MiddleLeft, true);
-        kit.Image("goldIcon", body, P.Centered(new Vector2(50, 50), new Vector2(220, y)), "gold", UiKit.Accent).RaycastTarget = false;
-        ui.Labels[goldField] = kit.Label(goldField, body, P.Centered(new Vector2(150, 60), new Vector2(330, y)), "0", size, TextAnchor.MiddleLeft, true);
+        kit.Image("cashIcon", body, P.Centered(new Vector2(50, 50), new Vector2(-40, y)), "cash").RaycastTarget = false;
+        ui.Labels[cashField] = kit.Label(cashField, body, P.Centered(new Vector2(180, 60), new Vector2(95, y)), "0", size, TextAnchor.MiddleLeft, true);
+        kit.Image("goldIcon", body, P.Centered(new Vector2(50, 50), new Vector2(220, y)), "gold").RaycastTarget = false;
+        ui.Labels[goldField] = kit.Label(goldField, body, P.Centered(new Vector2(150, 60), new Vector2(345, y)), "0", size, TextAnchor.MiddleLeft, true);
     }
 
     private static GameObject BuildComplete(MissionUi ui, UiKit kit, Transform root)
@@ -223,7 +230,7 @@ public sealed class MissionUi
         var go = Modal(kit, root, "failedUi", "MISSION FAILED", new Vector2(1000, 640), out var body);
         var title = body.Find("title")!.GameObject.GetComponent<Text>()!;
         title.Color = UiKit.Bad;
-        ui.Labels["failReason"] = kit.Label("failReason", body, P.Centered(new Vector2(860, 120), new Vector2(0, -100)), General.FailMessage(FailCause.None), 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        ui.Labels["failReason"] = kit.Label("failReason", body, P.Centered(new Vector2(860, 170), new Vector2(0, -100)), General.FailMessage(FailCause.None), 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         var size = new Vector2(380, 100);
         kit.Button("MainMenuScriptFunction (2)", body, P.Centered(size, new Vector2(-220, 170)), "MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
         kit.Button("StartNextMission", body, P.Centered(size, new Vector2(220, 170)), "RETRY", ui.Bind("StartNextMission"), UiKit.Accent, "energy");
@@ -234,7 +241,7 @@ public sealed class MissionUi
     private static GameObject BuildRateUs(MissionUi ui, UiKit kit, Transform root)
     {
         var go = Modal(kit, root, "rateUsPanel", "ENJOYING LONGSHOT?", new Vector2(1000, 560), out var body);
-        kit.Label("ask", body, P.Centered(new Vector2(860, 80), new Vector2(0, -90)), "You finished every chapter mission. How would you rate the game?", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        kit.Label("ask", body, P.Centered(new Vector2(860, 120), new Vector2(0, -90)), "You finished every chapter mission. How would you rate the game?", 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         // Each star is a button showing a dim star; its lit star, the one the rating turns on, lies over it.
         for (var i = 0; i < 5; i++)
         {
@@ -284,7 +291,7 @@ public sealed class MissionUi
         ui.BriefingCard = card.GameObject;
         ui.BriefingTitle = kit.Label("briefingTitle", card.Transform, P.Pinned(top, top, new Vector2(0, 16), new Vector2(840, 56)), "", 44, TextAnchor.MiddleCenter, true, UiKit.Accent);
         ui.BriefingObjective = kit.Label("briefingObjective", card.Transform, P.Pinned(top, top, new Vector2(0, 80), new Vector2(840, 70)), "", 36, TextAnchor.MiddleCenter, true);
-        kit.Label("briefingHint", card.Transform, P.Pinned(top, top, new Vector2(0, 160), new Vector2(840, 40)), "Click or press any key to begin", 26, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        kit.Label("briefingHint", card.Transform, P.Pinned(top, top, new Vector2(0, 160), new Vector2(840, 40)), "Click or press any key to begin", 28, TextAnchor.MiddleCenter, false, UiKit.Muted);
         ui.BriefingCard.SetActive(false);
     }
 

@@ -33,11 +33,12 @@ public static partial class StoreSceneBuilder
 
         var store = scene.CreateObject("WeaponSelection").AddComponent<WeaponSelection>();
         store.GameObject.AddComponent<EscapeBack>().back = store.BackButton;
-        Button(canvas, "BackButton", "BACK", Style.Secondary, 60, 134, 220, 70, store.BackButton);
+        var page = Page(canvas, "storePage").Transform;
+        Button(page, "BackButton", "BACK", Style.Secondary, 60, 134, 220, 70, store.BackButton);
 
-        BuildShowcase(canvas, store);
-        BuildCarousel(canvas, store);
-        var packs = BuildWeaponPanel(canvas, store);
+        BuildShowcase(page, store);
+        BuildCarousel(page, store);
+        var packs = BuildWeaponPanel(page, store);
         BuildBuyPanel(canvas, store);
         BuildCantBuy(canvas, store);
         BuildPacks(canvas, packs);

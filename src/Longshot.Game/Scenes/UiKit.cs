@@ -6,7 +6,7 @@ namespace Longshot.Game.Scenes;
 /// <summary>Builds UI objects on the 1920×1080 reference with the game's look: dark glass panels, orange accents.</summary>
 public sealed class UiKit(Scene scene)
 {
-    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.10f, 0.86f);
+    public static readonly Color PanelColor = new(0.06f, 0.08f, 0.10f, 0.94f);
     public static readonly Color PanelEdge = new(0.18f, 0.22f, 0.26f, 0.95f);
     public static readonly Color Accent = Color.FromHex("#F28C28");
     public static readonly Color AccentDark = Color.FromHex("#B85F12");
@@ -14,6 +14,10 @@ public sealed class UiKit(Scene scene)
     public static readonly Color Muted = new(0.70f, 0.73f, 0.76f, 1f);
     public static readonly Color Good = Color.FromHex("#5BD16A");
     public static readonly Color Bad = Color.FromHex("#E5484D");
+    /// <summary>Dark text for light faces (the orange buttons), where white would not stand out.</summary>
+    public static readonly Color Ink = new(0.06f, 0.05f, 0.04f, 1f);
+    /// <summary>The backing of a label that sits over the 3D view, so that it reads on a bright sky as on shadow.</summary>
+    public static readonly Color PlateColor = new(0.04f, 0.05f, 0.07f, 0.82f);
 
     public Scene Scene { get; } = scene;
 
@@ -106,8 +110,26 @@ public sealed class UiKit(Scene scene)
             Image("icon", rt.Transform, RectTransformPlacement.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(h * 0.2f, 0), new Vector2(h * 0.6f, h * 0.6f)), icon);
             textLeft = h * 0.7f;
         }
-        Label("caption", rt.Transform, RectTransformPlacement.Insets(textLeft, 0, 0, 0), caption, fontSize, TextAnchor.MiddleCenter, true);
+        Label("caption", rt.Transform, RectTransformPlacement.Insets(textLeft, 0, 0, 0), caption, fontSize, TextAnchor.MiddleCenter, true, CaptionOn(bg.Color));
         return button;
+    }
+
+    /// <summary>A label on a dark rounded plate: the plate carries the name and placement, the text is its child.</summary>
+    public Text Plate(string name, Transform parent, RectTransformPlacement place, string text, float size = 28f, Color? color = null)
+    {
+        var plate = Image(name, parent, place, null, PlateColor);
+        plate.Rounded = 12f;
+        plate.RaycastTarget = false;
+        return Label("caption", plate.Transform, RectTransformPlacement.Insets(12, 0, 12, 0), text, size, TextAnchor.MiddleCenter, true, color ?? TextColor);
+    }
+
+    /// <summary>White on dark or strong faces, ink on light ones, whichever stands out more.</summary>
+    public static Color CaptionOn(Color face)
+    {
+        // Relative luminance of the face (alpha counts against it: a faint face shows what lies under it).
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        var l = 0.2126f * Linear(face.R) + 0.7152f * Linear(face.G) + 0.0722f * Linear(face.B);
+        return face.A >= 0.8f && l > 0.18f ? Ink : TextColor;
     }
 
     /// <summary>A horizontal or vertical slider with a track, a fill and a round handle.</summary>

@@ -105,13 +105,17 @@ public class RectTransformTests
     }
 
     [Theory]
-    // window        scale    canvas width   top-right 200×100 badge in window pixels
-    [InlineData(1920, 1080, 1f, 1920f, 1700f, 20f, 200f, 100f)]
-    [InlineData(1280, 720, 2f / 3, 1920f, 1133.333f, 13.333f, 133.333f, 66.667f)]
-    [InlineData(2560, 1080, 1f, 2560f, 2340f, 20f, 200f, 100f)]
-    [InlineData(1440, 1080, 1f, 1440f, 1220f, 20f, 200f, 100f)]
-    [InlineData(3840, 2160, 2f, 1920f, 3400f, 40f, 400f, 200f)]
-    public void CanvasMatchesTheWindowHeight(int width, int height, float scale, float canvasWidth, float x, float y, float w, float h)
+    // window        scale    canvas           top-right 200×100 badge in window pixels
+    [InlineData(1920, 1080, 1f, 1920f, 1080f, 1700f, 20f, 200f, 100f)]
+    [InlineData(1280, 720, 2f / 3, 1920f, 1080f, 1133.333f, 13.333f, 133.333f, 66.667f)]
+    [InlineData(2560, 1080, 1f, 2560f, 1080f, 2340f, 20f, 200f, 100f)]
+    [InlineData(3840, 2160, 2f, 1920f, 1080f, 3400f, 40f, 400f, 200f)]
+    // Narrower than 16:9 the width decides, so a layout made on the reference still fits across.
+    [InlineData(1440, 1080, 0.75f, 1920f, 1440f, 1275f, 15f, 150f, 75f)]
+    [InlineData(800, 600, 800f / 1920, 1920f, 1440f, 708.333f, 8.333f, 83.333f, 41.667f)]
+    [InlineData(1080, 1920, 0.5625f, 1920f, 3413.333f, 956.25f, 11.25f, 112.5f, 56.25f)]
+    public void CanvasIsNeverSmallerThanTheReference(int width, int height, float scale, float canvasWidth, float canvasHeight,
+        float x, float y, float w, float h)
     {
         RectTransform badge = null!, full = null!;
         var f = new EngineFixture(scene =>
@@ -126,11 +130,13 @@ public class RectTransformTests
         _ = badge.WorldRect; // resolved at the old size first, so the change must reach the cache
         ui.SetWindowSize(width, height);
         Assert.Equal(scale, ui.Scale, 4);
-        Assert.Equal(new Vector2(canvasWidth, 1080), ui.CanvasSize);
+        Assert.Equal(canvasWidth, ui.CanvasSize.X, 2);
+        Assert.Equal(canvasHeight, ui.CanvasSize.Y, 2);
         AssertRect(new Rect(x, y, w, h), ui.ReferenceToWindow(badge.WorldRect));
         AssertRect(new Rect(0, 0, width, height), ui.ReferenceToWindow(full.WorldRect));
         var middle = ui.WindowToReference(new Vector2(width / 2f, height / 2f));
-        Assert.Equal(new Vector2(canvasWidth / 2, 540), middle);
+        Assert.Equal(canvasWidth / 2, middle.X, 2);
+        Assert.Equal(canvasHeight / 2, middle.Y, 2);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Menus;
 
 /// <summary>
-/// Checks a menu screen as laid out on the 1920×1080 reference: no two sibling elements with text or controls in them
-/// overlap (an element that covers nearly all of its parent is a background or overlay and is left out), every label's text fits its rect at
+/// Checks a screen as laid out on the window's canvas (1920×1080 reference units at 16:9, taller at 4:3, wider at
+/// 21:9): no two sibling elements with text or controls in them
+/// overlap (an element that covers nearly all of its parent is a background or overlay and is left out, and so is a page), every label's text fits its rect at
 /// an estimated glyph width, body text is at least 28 units high, and everything outside a scroll view stays on screen
 /// (the backdrop's decoration aside).
 /// </summary>
@@ -17,8 +19,9 @@ internal static class LayoutCheck
     public static List<string> Problems(Scene scene)
     {
         var problems = new List<string>();
+        var canvas = scene.Runtime.Ui.CanvasSize;
         foreach (var root in scene.Objects)
-            if (root.Transform.Parent == null && root.GetComponent<Canvas>() != null) Walk(root.Transform, false, problems);
+            if (root.Transform.Parent == null && root.GetComponent<Canvas>() != null) Walk(root.Transform, false, canvas, problems);
         return problems;
     }
 
@@ -29,14 +32,14 @@ internal static class LayoutCheck
             if (go.GetComponent<PopupPanel>() != null || Array.IndexOf(panels, go.Name) >= 0) go.SetActive(true);
     }
 
-    private static void Walk(Transform t, bool scrolled, List<string> problems)
+    private static void Walk(Transform t, bool scrolled, Vector2 canvas, List<string> problems)
     {
         var go = t.GameObject;
         // The backdrop's glow and reticle are decoration that may run off the edges.
         if (!go.ActiveInHierarchy || go.Name == "background") return;
         var rect = go.GetComponent<RectTransform>();
         var inScroll = scrolled || go.GetComponent<ScrollRect>() != null;
-        if (rect != null && !scrolled && go.GetComponent<Canvas>() == null) OnScreen(go, rect, problems);
+        if (rect != null && !scrolled && go.GetComponent<Canvas>() == null) OnScreen(go, rect, canvas, problems);
         if (go.GetComponent<Text>() is { } text) Fits(go, text, problems);
 
         var children = new List<(GameObject Go, Rect Rect)>();
@@ -45,7 +48,7 @@ internal static class LayoutCheck
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } rt) continue;
             if (rect != null && Covers(rt.WorldRect, rect.WorldRect)) continue;
-            if (go.GetComponent<Canvas>() != null && Covers(rt.WorldRect, new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight))) continue;
+            if (go.GetComponent<Canvas>() != null && (Covers(rt.WorldRect, new Rect(Vector2.Zero, canvas)) || IsPage(rt.WorldRect))) continue;
             if (IsSliderPart(child) || !Readable(child)) continue;
             children.Add((child, rt.WorldRect));
         }
@@ -54,7 +57,7 @@ internal static class LayoutCheck
                 if (children[i].Rect.Overlaps(children[j].Rect))
                     problems.Add($"'{children[i].Go.Path}' {children[i].Rect} overlaps '{children[j].Go.Path}' {children[j].Rect}");
 
-        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), inScroll, problems);
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), inScroll, canvas, problems);
     }
 
     // Shapes without text or controls (drawings, edges, accent lines) may lie on each other; what a player reads or
@@ -65,13 +68,17 @@ internal static class LayoutCheck
     // A slider's track and handle share its rect by design.
     private static bool IsSliderPart(GameObject child) => child.Transform.Parent?.GameObject.GetComponent<Slider>() != null;
 
+    // A page is the reference rect in the middle of the window; like a backdrop it is a layer the screen's other
+    // parts lie on.
+    private static bool IsPage(Rect r) => r.Width >= UiSystem.ReferenceWidth - 0.5f && r.Height >= UiSystem.ReferenceHeight - 0.5f;
+
     private static bool Covers(Rect child, Rect parent) =>
         child.Width * child.Height >= 0.85f * parent.Width * parent.Height && parent.Width > 0 && parent.Height > 0;
 
-    private static void OnScreen(GameObject go, RectTransform rt, List<string> problems)
+    private static void OnScreen(GameObject go, RectTransform rt, Vector2 canvas, List<string> problems)
     {
         var r = rt.WorldRect;
-        if (r.Left < -0.5f || r.Top < -0.5f || r.Right > UiSystem.ReferenceWidth + 0.5f || r.Bottom > UiSystem.ReferenceHeight + 0.5f)
+        if (r.Left < -0.5f || r.Top < -0.5f || r.Right > canvas.X + 0.5f || r.Bottom > canvas.Y + 0.5f)
             problems.Add($"'{go.Path}' {r} leaves the screen");
     }
 

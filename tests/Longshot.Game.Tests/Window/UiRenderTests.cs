@@ -148,6 +148,22 @@ public sealed class UiRenderTests(XvfbDisplay display)
         Assert.True(icon > size * size / 8, $"only {icon} cyan pixels in the marker's picture at ({px}, {py})");
         Assert.True(label > 10, $"only {label} cyan pixels in the marker's label");
         Assert.Equal(0, Cyan(px - 3 * size, py - 4 * size, px + 3 * size, py - size));
+
+        // At 1280×720 the label's capitals stand at least 12 pixels tall, on a dark plate whatever lies behind.
+        int top = int.MaxValue, bottom = -1, dark = 0;
+        for (var y = py + size / 2; y < py + 2 * size; y++)
+            for (var x = px - 3 * size; x < px + 3 * size; x++)
+            {
+                var c = image.At(x, y);
+                if (c.R < 80 && c.G > 180 && c.B > 180)
+                {
+                    top = Math.Min(top, y);
+                    bottom = Math.Max(bottom, y);
+                }
+                else if (c.R < 30 && c.G < 30 && c.B < 30) dark++;
+            }
+        Assert.True(bottom - top + 1 >= 12, $"the marker's label is {bottom - top + 1} pixels tall");
+        Assert.True(dark > size * size / 2, $"only {dark} dark pixels round the marker's label");
     }
 
     private static Shot Load(string path, int width, int height)

@@ -6,15 +6,19 @@ namespace Longshot.Window.Ui;
 
 /// <summary>
 /// The HUD markers over objects in the 3D view: each visible marker's picture centred on its world point as the
-/// view's camera sees it, its label under it, at a fixed size on the reference screen. Markers behind the camera
-/// or off the screen are left out. The scene's markers are looked up again twice a second (and on a new scene),
-/// not every frame, since finding them walks every object.
+/// view's camera sees it, its label under it on a dark plate (so it reads on a bright sky as on a dark wall), at a
+/// fixed size on the reference screen. Markers behind the camera or off the screen are left out. The scene's
+/// markers are looked up again twice a second (and on a new scene), not every frame, since finding them walks
+/// every object.
 /// </summary>
 internal sealed class MarkerLayer
 {
     /// <summary>The picture's height in reference units; the label's size under it.</summary>
-    public const float IconSize = 44f, LabelSize = 22f;
+    public const float IconSize = 44f, LabelSize = 30f;
     public const int RefreshFrames = 30;
+
+    /// <summary>Nearly opaque and nearly black: even the red of a target's label stands out on it.</summary>
+    private static readonly RColor plate = new(6, 7, 10, 232);
 
     private readonly List<HudMarker> markers = new(64);
     private readonly List<Camera> cameras = new(8);
@@ -54,8 +58,14 @@ internal sealed class MarkerLayer
             if (cache == null || !cache.TryDraw(m.Icon, 0, box, tint)) UiIcons.Draw(m.Icon, box, tint, 0, text);
             if (m.Label.Length > 0)
             {
-                var label = new UiFrame(new Vector2(at.X - size * 3f, at.Y + size * 0.5f), Vector2.UnitX, Vector2.UnitY, size * 6f, LabelSize * s * 1.3f);
-                text.DrawCentred(m.Label, label, LabelSize * s, true, tint);
+                var px = LabelSize * s;
+                var plateWidth = text.Measure(m.Label, px, true) + px * 0.8f;
+                var plateHeight = px * 1.3f;
+                var back = new UiFrame(new Vector2(MathF.Round(at.X - plateWidth * 0.5f), MathF.Round(at.Y + size * 0.5f)), Vector2.UnitX, Vector2.UnitY,
+                    MathF.Round(plateWidth), MathF.Round(plateHeight));
+                UiPanels.Draw(back, plateHeight * 0.3f, plate);
+                var label = new UiFrame(new Vector2(at.X - size * 3f, at.Y + size * 0.5f), Vector2.UnitX, Vector2.UnitY, size * 6f, plateHeight);
+                text.DrawCentred(m.Label, label, px, true, tint);
             }
             Drawn++;
         }

@@ -56,7 +56,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     {
         var canvases = runtime.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
-            if (IsFor(canvases[i], camera)) DrawCanvas(canvases[i], targetHeight);
+            if (IsFor(canvases[i], camera)) DrawCanvas(canvases[i], targetWidth, targetHeight);
     }
 
     public void Draw(int windowWidth, int windowHeight)
@@ -66,7 +66,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.RenderMode == CanvasRenderMode.ScreenOverlay || c.WorldCamera == null) DrawCanvas(c, windowHeight);
+            if (c.RenderMode == CanvasRenderMode.ScreenOverlay || c.WorldCamera == null) DrawCanvas(c, windowWidth, windowHeight);
         }
     }
 
@@ -94,11 +94,11 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private static bool IsFor(Canvas canvas, Camera camera) =>
         canvas.RenderMode == CanvasRenderMode.Camera && ReferenceEquals(canvas.WorldCamera, camera.GameObject);
 
-    private void DrawCanvas(Canvas canvas, int targetHeight)
+    private void DrawCanvas(Canvas canvas, int targetWidth, int targetHeight)
     {
         runtime.Ui.CollectDrawList(canvas, items);
         if (items.Count == 0) return;
-        var s = targetHeight / UiSystem.ReferenceHeight;
+        var s = UiSystem.ScaleFor(targetWidth, targetHeight);
         Rlgl.DrawRenderBatchActive();
         // The 3D pass leaves culling on; the UI's shapes come in either winding.
         Rlgl.DisableBackfaceCulling();

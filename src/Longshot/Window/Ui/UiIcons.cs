@@ -9,13 +9,16 @@ namespace Longshot.Window.Ui;
 /// </summary>
 internal static class UiIcons
 {
-    /// <summary>The ids drawn here besides the scope overlays.</summary>
-    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner", "target" };
+    /// <summary>The ids drawn here besides the scope overlays and the rifles ("rifle1" … "rifle9").</summary>
+    public static readonly string[] Ids = { "cash", "gold", "energy", "lock", "star", "check", "heart", "headshot", "xp", "crosshair", "spinner", "target", "blood" };
 
-    public static bool Knows(string id) => Array.IndexOf(Ids, id) >= 0;
+    public static bool Knows(string id) => Array.IndexOf(Ids, id) >= 0 || RiflePictures.Variant(id) >= 0;
+
+    /// <summary>Whether the window has a picture of that id: one of these, a rifle, or a scope overlay.</summary>
+    public static bool Exists(string id) => Knows(id) || ScopeOverlays.Variant(id) >= 0;
 
     /// <summary>The picture's own width over height, used when the image keeps its aspect.</summary>
-    public static float Aspect(string id) => id == "cash" ? 1.9f : 1f;
+    public static float Aspect(string id) => id == "cash" ? 1.9f : RiflePictures.Variant(id) >= 0 ? RiflePictures.Aspect : 1f;
 
     /// <summary>Steps of the spinner's turn: it moves a dot at a time, like a clock's second hand.</summary>
     public const int SpinnerSteps = 12;
@@ -44,7 +47,12 @@ internal static class UiIcons
             case "crosshair": Crosshair(pen); return true;
             case "spinner": Spinner(pen, phase); return true;
             case "target": Target(pen); return true;
-            default: return false;
+            case "blood": Blood(pen); return true;
+            default:
+                var rifle = RiflePictures.Variant(id);
+                if (rifle < 0) return false;
+                RiflePictures.Draw(pen, rifle);
+                return true;
         }
     }
 
@@ -202,9 +210,35 @@ internal static class UiIcons
         p.Poly(shaft, Hex(0xFFFFFF));
     }
 
+    /// <summary>A red rim that deepens toward the edges and splashes in the corners; the middle, where the aim is, stays clear.</summary>
+    private static void Blood(in Pen p)
+    {
+        for (var k = 0; k < BloodRim; k++)
+        {
+            var r0 = 0.5f + k * 0.04f;
+            p.Ring(0.5f, 0.5f, r0, r0 + 0.04f, 0f, 360f, new RColor(150, 10, 10, 50 + k * 34));
+        }
+        for (var i = 0; i < BloodSplashes.Length; i++)
+        {
+            var (u, v, r) = BloodSplashes[i];
+            p.Circle(u, v, r, new RColor(120, 8, 8, 210));
+            p.Circle(u + (0.5f - u) * 0.08f, v + (0.5f - v) * 0.08f, r * 0.45f, new RColor(170, 16, 16, 220));
+        }
+    }
+
+    private const int BloodRim = 6;
+
+    private static readonly (float U, float V, float R)[] BloodSplashes =
+    [
+        (0.03f, 0.06f, 0.05f), (0.09f, 0.02f, 0.03f), (0.02f, 0.16f, 0.025f),
+        (0.96f, 0.05f, 0.045f), (0.9f, 0.03f, 0.025f), (0.985f, 0.15f, 0.02f),
+        (0.04f, 0.94f, 0.045f), (0.12f, 0.98f, 0.03f), (0.015f, 0.84f, 0.02f),
+        (0.95f, 0.95f, 0.05f), (0.87f, 0.985f, 0.025f), (0.985f, 0.83f, 0.03f),
+    ];
+
     private static Vector2 Clock(float degrees) => UiGeometry.Direction(degrees);
 
-    private static RColor Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+    internal static RColor Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
 
     /// <summary>The polygon scaled about its centroid so that it stands out by about the given margin.</summary>
     private static ReadOnlySpan<Vector2> Grow(ReadOnlySpan<Vector2> points, float margin, Span<Vector2> into)
@@ -222,7 +256,7 @@ internal static class UiIcons
     }
 
     /// <summary>Draws in the unit box of one picture, tinting every colour by the item's.</summary>
-    private readonly struct Pen
+    internal readonly struct Pen
     {
         private readonly UiFrame box;
         private readonly RColor tint;

@@ -46,6 +46,15 @@ internal sealed unsafe class UiTextPainter
         }
     }
 
+    /// <summary>The width in pixels of one line of plain text at that size.</summary>
+    public float Measure(string text, float pixelSize, bool bold)
+    {
+        single.Clear();
+        single.Add(new TextSpan(text));
+        layout.Layout(single, pixelSize, bold, 1f, 1f, 0f, TextAnchor.MiddleCenter, 100000f, pixelSize * 2f, fonts);
+        return layout.Width;
+    }
+
     /// <summary>One line of plain text centred in a frame (the captions of the drawn icons).</summary>
     public void DrawCentred(string text, in UiFrame frame, float pixelSize, bool bold, RColor color)
     {
