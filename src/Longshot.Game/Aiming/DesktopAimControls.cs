@@ -23,7 +23,9 @@ public sealed class DesktopAimControls : Component
         var pc = player;
         if (pc == null) return;
         var slider = pc.zoomSlide;
-        var playing = Time.TimeScale > 0f && !General.complete && !General.fail;
+        // Behind the pause panel or the settings the rifle and the scope take nothing, whatever the time scale.
+        var held = general != null && general.IsHeld;
+        var playing = Time.TimeScale > 0f && !held && !General.complete && !General.fail;
 
         input.WantsCapture = playing && pc.zoomed;
 
@@ -35,11 +37,12 @@ public sealed class DesktopAimControls : Component
         }
         if (playing && input.GetButtonDown("Fire")) Fire();
 
+        // Escape steps back one layer: out of the settings to the pause panel, out of the pause into play.
         if (input.GetKeyDown(Key.Escape) && general != null)
         {
-            if (General.pause) general.Resumefunction();
-            else if (playing && !(general.settingsUi?.ActiveSelf ?? false)) general.PauseFunction();
-            else if (general.settingsUi?.ActiveSelf ?? false) general.SettingsClose();
+            if (general.settingsUi?.ActiveSelf ?? false) general.SettingsClose();
+            else if (General.pause) general.Resumefunction();
+            else if (playing) general.PauseFunction();
         }
     }
 

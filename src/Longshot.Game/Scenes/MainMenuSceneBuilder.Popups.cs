@@ -65,10 +65,9 @@ public static partial class MainMenuSceneBuilder
         menu.qualityLevel3 = Indicator(w, "qualityLevel3", 660);
 
         Label(w, "volume heading", "MASTER VOLUME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 296, 500, 40);
-        menu.volumeBar = MenuUi.Slider(w, "volumeBar", 60, 346, 880, 0f, 1f);
+        menu.volumeBar = MenuUi.Slider(w, "volumeBar", 60, 346, 880, SettingSteps.VolumeMin, SettingSteps.VolumeMax);
         Label(w, "sensitivity heading", "LOOK SENSITIVITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 426, 500, 40);
-        // 5 is the first-run sensitivity, so the range reaches it; the step buttons stay within 0.5 to 4.
-        menu.sensitivitybar = MenuUi.Slider(w, "sensitivitybar", 60, 476, 880, 0.5f, 5f);
+        menu.sensitivitybar = MenuUi.Slider(w, "sensitivitybar", 60, 476, 880, SettingSteps.SensitivityMin, SettingSteps.SensitivityMax);
 
         Label(w, "name heading", "PLAYER NAME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 570, 280, 40);
         NameField(w, menu);

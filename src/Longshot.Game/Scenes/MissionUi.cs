@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Engine;
+using Longshot.Game.Menus;
 using P = Longshot.Game.Scenes.RectTransformPlacement;
 
 namespace Longshot.Game.Scenes;
@@ -174,11 +175,10 @@ public sealed class MissionUi
         }
         kit.Label("volumeTitle", body, P.Centered(new Vector2(800, 50), new Vector2(0, -50)), "VOLUME", 34, TextAnchor.MiddleLeft, true, UiKit.Muted);
         kit.Button("DecreaseVolume", body, P.Centered(new Vector2(80, 80), new Vector2(-360, 20)), "-", ui.Bind("DecreaseVolume"), UiKit.PanelEdge, null, 48);
-        ui.VolumeBar = kit.Slider("volumeBar", body, P.Centered(new Vector2(560, 24), new Vector2(0, 20)), 0, 1, 1);
-        ui.VolumeBar.Interactable = false;
+        ui.VolumeBar = kit.Slider("volumeBar", body, P.Centered(new Vector2(560, 24), new Vector2(0, 20)), SettingSteps.VolumeMin, SettingSteps.VolumeMax, 1);
         kit.Button("IncreaseVolume", body, P.Centered(new Vector2(80, 80), new Vector2(360, 20)), "+", ui.Bind("IncreaseVolume"), UiKit.PanelEdge, null, 48);
         kit.Label("sensitivityTitle", body, P.Centered(new Vector2(800, 50), new Vector2(0, 110)), "AIM SENSITIVITY", 34, TextAnchor.MiddleLeft, true, UiKit.Muted);
-        ui.Sensitivitybar = kit.Slider("sensitivitybar", body, P.Centered(new Vector2(700, 24), new Vector2(0, 175)), 0.5f, 10f, 5f);
+        ui.Sensitivitybar = kit.Slider("sensitivitybar", body, P.Centered(new Vector2(700, 24), new Vector2(0, 175)), SettingSteps.SensitivityMin, SettingSteps.SensitivityMax, 5f);
         kit.Button("SettingsClose", body, P.Centered(new Vector2(400, 90), new Vector2(0, 290)), "DONE", ui.Bind("SettingsClose"));
         return go;
     }
