@@ -5,9 +5,10 @@ using Longshot.Game.Tutorial;
 namespace Longshot.Game.Aiming;
 
 /// <summary>
-/// The desktop's way into the scope rifle: the wheel steps the zoom slider, the "Zoom" button (right click, left
-/// trigger) toggles full zoom, the "Fire" button (space, right trigger, click while scoped) takes the fire button's
-/// path, Escape pauses and resumes; the mouse is held by the window while the scope is up.
+/// The desktop's way into the scope rifle: unscoped a left drag looks around; the wheel steps the zoom slider and
+/// the "Zoom" button (right click, left trigger) toggles full zoom; scoped, the window holds the mouse, moving it
+/// aims and the "Fire" button (a click, never a drag; space; right trigger) takes the fire button's path. Escape
+/// steps back: from the settings to the pause panel, from the pause into play, from play into the pause.
 /// </summary>
 public sealed class DesktopAimControls : Component
 {

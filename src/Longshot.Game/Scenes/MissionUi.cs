@@ -254,12 +254,14 @@ public sealed class MissionUi
             ui.TutorialParts[name] = panel.GameObject;
             return panel.GameObject;
         }
-        var drag = Hint("draggingUi", "Drag with the mouse to look around", new Vector2(0, 260));
+        // The hints sit high, clear of the middle of the view where the target stands while it is aimed at.
+        var at = new Vector2(0, -330);
+        var drag = Hint("draggingUi", "Drag with the mouse to look around", at);
         drag.SetActive(true);
-        Hint("zoomUi", "Zoom in: move the <color=orange>ZOOM</color> slider, roll the wheel or right-click", new Vector2(-200, 260));
-        Hint("AimUi", "Put the crosshair on the <color=orange>man at the phone booth</color>", new Vector2(0, 260));
-        Hint("shootUi", "Press <color=orange>FIRE</color> (or click) to take the shot", new Vector2(-200, 260));
-        var dragButton = kit.Button("DraggingStop", tutorial.Transform, P.Centered(new Vector2(320, 90), new Vector2(0, 380)), "GOT IT", ui.Bind("DraggingStop"));
+        Hint("zoomUi", "Zoom in: right-click, roll the wheel or move the <color=orange>ZOOM</color> slider", at);
+        Hint("AimUi", "Move the mouse to put the crosshair on the <color=orange>man at the phone booth</color>", at);
+        Hint("shootUi", "Click (or press <color=orange>FIRE</color> or Space) to take the shot", at);
+        var dragButton = kit.Button("DraggingStop", tutorial.Transform, P.Centered(new Vector2(320, 90), new Vector2(0, -190)), "GOT IT", ui.Bind("DraggingStop"));
         ui.TutorialParts["dragButton"] = dragButton.GameObject;
         return tutorial;
     }

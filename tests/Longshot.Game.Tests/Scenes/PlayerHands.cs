@@ -50,6 +50,17 @@ internal sealed class PlayerHands
         Assert.True(code == 0, Replay.Output);
     }
 
+    /// <summary>A first launch: the game goes straight into the tutorial mission.</summary>
+    public static PlayerHands FirstLaunch()
+    {
+        var hands = new PlayerHands(firstLaunch: true);
+        var code = hands.Replay.Run("frames 30\nexpect scene == 1\nexpect active tutorial\nexpect store currentmission == 1\n");
+        Assert.True(code == 0, hands.Replay.Output);
+        return hands;
+    }
+
+    private PlayerHands(bool firstLaunch) => Replay = new ReplayFixture();
+
     public void Frames(int n)
     {
         for (var i = 0; i < n; i++) Runtime.Step(1 / 60.0);
@@ -72,6 +83,22 @@ internal sealed class PlayerHands
         var go = Scene.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
         var r = go.GetComponent<RectTransform>()!.WorldRect;
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>A left drag from a point by (dx, dy) reference units over some frames.</summary>
+    public void Drag(Vector2 from, Vector2 by, int frames = 20)
+    {
+        Pointer.MoveTo(from);
+        Frames(1);
+        Pointer.PressLeft();
+        Frames(1);
+        for (var i = 0; i < frames; i++)
+        {
+            Pointer.MoveBy(by / frames);
+            Frames(1);
+        }
+        Pointer.ReleaseLeft();
+        Frames(1);
     }
 
     /// <summary>Moves to the control and clicks it, the press and the release a few frames apart.</summary>
