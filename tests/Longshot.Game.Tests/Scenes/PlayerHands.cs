@@ -80,7 +80,7 @@ internal sealed class PlayerHands
     /// <summary>The middle of a control, in reference units, where the pointer goes to press it.</summary>
     public Vector2 CentreOf(string name)
     {
-        var go = Scene.Find(name) ?? throw new InvalidOperationException($"no object '{name}'");
+        var go = Scene.Find(name) ?? Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no object '{name}'");
         var r = go.GetComponent<RectTransform>()!.WorldRect;
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
