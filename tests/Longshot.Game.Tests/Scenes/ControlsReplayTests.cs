@@ -225,4 +225,51 @@ public class ControlsReplayTests
         }
         Assert.True(second.dead);
     }
+
+    public enum ShortClick { PauseButton, GotIt, Next, RightClickZoom }
+
+    // A tap whose press and release fall within one frame counts like any click.
+    [Theory]
+    [InlineData(ShortClick.PauseButton)]
+    [InlineData(ShortClick.GotIt)]
+    [InlineData(ShortClick.Next)]
+    [InlineData(ShortClick.RightClickZoom)]
+    public void APressReleasedWithinOneFrameStillCounts(ShortClick where)
+    {
+        PlayerHands hands;
+        if (where == ShortClick.GotIt)
+        {
+            hands = PlayerHands.FirstLaunch();
+        }
+        else
+        {
+            hands = new PlayerHands();
+            hands.EnterMission(2);
+        }
+        switch (where)
+        {
+            case ShortClick.PauseButton:
+                hands.Click("PauseFunction", holdFrames: 0);
+                Assert.True(General.pause);
+                Assert.True(hands.General.pauseUi!.ActiveSelf);
+                break;
+            case ShortClick.GotIt:
+                hands.Click("DraggingStop", holdFrames: 0);
+                Assert.False(hands.Scene.FindIncludingInactive("MissionCanvas/tutorial/DraggingStop")!.ActiveSelf);
+                break;
+            case ShortClick.Next:
+                Assert.True(hands.Replay.Run("autoplay win 2\nexpect active completePanel\n", startAtBoot: false) == 0, hands.Replay.Output);
+                hands.Click("NextFunction", holdFrames: 0);
+                Assert.Equal(3, hands.Runtime.Store.GetInt("currentmission"));
+                hands.Until(() => hands.Runtime.Scenes.ActiveIndex == 1 && hands.Scene.Find("Mission03") != null, 600, "mission 3");
+                break;
+            case ShortClick.RightClickZoom:
+                hands.Pointer.MoveTo(new Vector2(700, 540));
+                hands.Pointer.PressRight();
+                hands.Pointer.ReleaseRight();
+                hands.Until(() => hands.Rifle.zoomed, 60, "the scope view");
+                Assert.Equal(hands.Rifle.zoomSlide!.MinValue, hands.Rifle.zoomSlide.Value);
+                break;
+        }
+    }
 }
