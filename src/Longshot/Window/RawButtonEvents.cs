@@ -32,6 +32,8 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
     public struct Edges
     {
         public bool Down, Pressed, Released;
+
+        internal void BeginRead() => Pressed = Released = false;
     }
 
     public Edges Left, Right;
@@ -73,8 +75,8 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
     /// <summary>Reads what arrived since the last call; <paramref name="mayPress"/> says whether a press is the game's.</summary>
     public void Read(bool mayPress)
     {
-        Left.Pressed = Left.Released = false;
-        Right.Pressed = Right.Released = false;
+        Left.BeginRead();
+        Right.BeginRead();
         if (display == 0) return;
         fixed (long* buffer = eventBuffer)
         {
@@ -100,7 +102,7 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
         }
     }
 
-    private static void Apply(ref Edges b, bool press, bool mayPress)
+    internal static void Apply(ref Edges b, bool press, bool mayPress)
     {
         if (press)
         {
