@@ -144,6 +144,15 @@ public class TutorialReplayTests
         ScopeAim.KeepOn(hands.Runtime, body);
         hands.Frames(1);
         AssertClear("the aim hint, scoped on his body");
+
+        // Lining up from above, the crosshair a little over him: the mouse moves up, he sinks in the view.
+        var below = 250f;
+        var degrees = MathF.Atan(below / 540f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f)) * 180f / MathF.PI;
+        hands.Pointer.MoveBy(new Vector2(0, -degrees / (Longshot.Engine.DesktopInputMapping.AxisUnit * hands.Runtime.Input.LookScale)));
+        hands.Frames(1);
+        var sunk = Footprint();
+        Assert.InRange((sunk.Top + sunk.Bottom) / 2 - canvas.Y / 2, below - 120, below + 80);
+        AssertClear("lining up from above");
         ScopeAim.KeepOn(hands.Runtime, body);
         hands.Until(() => Hint(hands, "shootUi").ActiveSelf, 120, "the shoot hint");
         ScopeAim.KeepOn(hands.Runtime, body);

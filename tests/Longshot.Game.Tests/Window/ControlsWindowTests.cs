@@ -82,18 +82,16 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
             return (window.X + (int)(reference.X * scale), window.Y + (int)(reference.Y * scale));
         }
 
-        public void MoveTo(string control)
-        {
-            var (x, y) = Screen(layout!.CentreOf(control));
-            Pointer.MoveTo(x, y);
-            Thread.Sleep(120);
-        }
+        public void MoveTo(string control) => MoveTo(layout!.CentreOf(control));
 
-        public void MoveToOpenView()
+        public void MoveToOpenView() => MoveTo(openView);
+
+        // The window learns where the pointer is at its next frames; a loaded machine may take a while to draw them.
+        private void MoveTo(Vector2 reference)
         {
-            var (x, y) = Screen(openView);
+            var (x, y) = Screen(reference);
             Pointer.MoveTo(x, y);
-            Thread.Sleep(120);
+            Thread.Sleep(400);
         }
 
         public void Dispose()
