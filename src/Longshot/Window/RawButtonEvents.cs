@@ -6,8 +6,8 @@ namespace Longshot.Window;
 /// Every mouse-button press and release the X server sees, however short, read from XInput2's raw button events
 /// on a connection of its own. Raylib compares the button state between two polls, so a click whose press and
 /// release fall between them is lost there; here each edge is an event of its own. Raw events reach every client
-/// whatever window has the focus, so the reader takes a press only when told the game may have it; a release is
-/// always taken for a button it holds down, so a button let go elsewhere does not stick.
+/// wherever the pointer is, so the reader takes a press only when told the game may have it (the pointer is in the
+/// window); a release is always taken for a button it holds down, so a button let go elsewhere does not stick.
 /// </summary>
 internal sealed unsafe partial class RawButtonEvents : IDisposable
 {

@@ -96,7 +96,9 @@ internal sealed class RaylibInput : IInputSource
     {
         if (buttonEvents is { } events)
         {
-            events.Read(Raylib.IsWindowFocused() && (captured || input.PointerPresent));
+            // The pointer inside the window, not under another window over it: the press is the game's, and a click
+            // that also brings the window to the front counts as it does with the window's own state.
+            events.Read(captured || input.PointerPresent);
             (input.LeftDown, input.LeftPressed, input.LeftReleased) = (events.Left.Down, events.Left.Pressed, events.Left.Released);
             (input.RightDown, input.RightPressed, input.RightReleased) = (events.Right.Down, events.Right.Pressed, events.Right.Released);
             return;

@@ -20,7 +20,10 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
     private sealed class Session : IDisposable
     {
         private readonly ProgramRun run = new();
-        private PlayerHands? layout;
+        // The same first launch headless, laid out at the window's size once it is known, says where each control
+        // is. It is played before the window opens: the script's waits are short, the first headless run is not.
+        private readonly PlayerHands layout = PlayerHands.FirstLaunch();
+        private bool measured;
         public XTestPointer Pointer { get; }
         private (int X, int Y, int W, int H) window;
 
@@ -37,7 +40,21 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
         {
             var path = Path.Combine(run.Root, "controls.txt");
             File.WriteAllText(path, script.Replace("MARK", run.Root + "/mark"));
-            return run.RunWhile(Display, () => during(this), "--script", path, "--data-dir", Path.Combine(run.Root, "d"));
+            // A check that fails ends the script before its next mark; its own report says more than a timeout.
+            Exception? failed = null;
+            var result = run.RunWhile(Display, () =>
+            {
+                try
+                {
+                    during(this);
+                }
+                catch (InvalidOperationException e)
+                {
+                    failed = e;
+                }
+            }, "--script", path, "--data-dir", Path.Combine(run.Root, "d"));
+            if (failed != null && result.ExitCode == 0) throw failed;
+            return result;
         }
 
         /// <summary>Waits for the script's n-th mark.</summary>
@@ -52,7 +69,7 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
                 Thread.Sleep(40);
             }
             Thread.Sleep(150);
-            if (layout == null) Measure();
+            if (!measured) Measure();
         }
 
         private bool Ended()
@@ -70,10 +87,9 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
             Assert.True(m.Success, "the log should say where the window opened");
             window = (int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value), int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
             Assert.DoesNotContain("mouse buttons read from the window's state only", log);
-            // The same first launch headless, laid out at the window's size, says where each control is.
-            layout = PlayerHands.FirstLaunch();
             layout.Runtime.Ui.SetWindowSize(window.W, window.H);
             layout.Frames(1);
+            measured = true;
         }
 
         private (int, int) Screen(Vector2 reference)
@@ -82,9 +98,17 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
             return (window.X + (int)(reference.X * scale), window.Y + (int)(reference.Y * scale));
         }
 
-        public void MoveTo(string control) => MoveTo(layout!.CentreOf(control));
+        public void MoveTo(string control) => MoveTo(layout.CentreOf(control));
 
         public void MoveToOpenView() => MoveTo(openView);
+
+        /// <summary>A click as a hand makes it, then a rest: a release the window reads with the pointer already
+        /// gone elsewhere would be a release off the control.</summary>
+        public void Click(uint button = 1)
+        {
+            Pointer.Click(button);
+            Thread.Sleep(300);
+        }
 
         // The window learns where the pointer is at its next frames; a loaded machine may take a while to draw them.
         private void MoveTo(Vector2 reference)
@@ -155,6 +179,7 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
             realwait 3
             expect active pauseUi
             expect value zoomSlide == 5
+            expect active DraggingStop == false
             expect active draggingUi
             screenshot MARK2.png
             realwait 2
@@ -177,20 +202,20 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
         {
             s.At(1);
             s.MoveTo("DraggingStop");
-            s.Pointer.Click();
+            s.Click();
             s.MoveToOpenView();
-            s.Pointer.Click(3);
+            s.Click(3);
             Thread.Sleep(300);
             s.Pointer.Key(EscapeKey);
             s.At(2);
             s.MoveTo("SettingsFunction");
-            s.Pointer.Click();
+            s.Click();
             s.At(3);
             s.MoveTo("SettingsClose");
-            s.Pointer.Click();
+            s.Click();
             s.At(4);
             s.MoveTo("Resumefunction");
-            s.Pointer.Click();
+            s.Click();
         });
         AssertPassed(result);
     }
@@ -231,11 +256,11 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
             s.MoveToOpenView();
             Drag();
             s.At(2);
-            s.Pointer.Click(3);
+            s.Click(3);
             s.At(3);
             Drag();
             s.At(4);
-            s.Pointer.Click();
+            s.Click();
         });
         AssertPassed(result);
     }
