@@ -101,6 +101,8 @@ public sealed class WindowHost : IDisposable
         if (settings.X is { } x && settings.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         app.FocusQuery = () => open && Raylib.IsWindowFocused();
+        var shortClicks = source.OpenButtonEvents();
+        if (shortClicks.Length > 0) log.Info($"mouse buttons read from the window's state only ({shortClicks}): a click shorter than a frame may be lost");
         try
         {
             renderer = new WorldRenderer(log);
@@ -231,6 +233,7 @@ public sealed class WindowHost : IDisposable
         settings.Save(options.SettingsPath, log);
         renderer?.Dispose();
         renderer = null;
+        source.CloseButtonEvents();
         Raylib.CloseWindow();
         open = false;
     }

@@ -12,8 +12,10 @@ namespace Longshot.Engine;
 /// "rot" Horizontal / Vertical — the same drag (or captured motion) without LookScale, plus the left stick:
 /// for turning a model on show.
 /// "cam" Wheel — wheel notches (positive up) when the pointer is not over UI.
-/// Buttons: "Fire" — right trigger, Space, or the left button while the mouse is captured; "Zoom" — left
-/// trigger or the right mouse button. Space does not fire while an input field takes typing.
+/// Buttons: "Fire" — right trigger, Space, or a left click while the mouse is captured: a press and release both
+/// while captured with less than <see cref="UiSystem.DragThreshold"/> of motion between them, reported in the
+/// frame of the release; a press that moves further is a drag, and no drag fires. "Zoom" — left trigger or the
+/// right mouse button. Space does not fire while an input field takes typing.
 /// Keys pass through unchanged (<see cref="InputControls.GetKey"/>).
 /// </summary>
 public sealed class DesktopInputMapping
@@ -28,6 +30,8 @@ public sealed class DesktopInputMapping
     private readonly InputControls controls;
     private readonly int camH, camV, camWheel, rotH, rotV, fire, zoom;
     private bool dragging;
+    private bool capturedPress;
+    private float pressTravel;
 
     internal DesktopInputMapping(InputControls controls)
     {
@@ -88,11 +92,32 @@ public sealed class DesktopInputMapping
             controls.SetDeviceAxis(camWheel, raw.Wheel);
 
         var keys = !controls.IsTyping;
-        var captured = raw.PointerCaptured;
+        var click = CapturedClick(raw, toReference);
         controls.SetDeviceButton(fire,
-            raw.RightTrigger >= TriggerThreshold || (keys && raw.IsDown(Key.Space)) || (captured && raw.LeftDown),
-            (keys && raw.WasPressed(Key.Space)) || (captured && raw.LeftPressed));
+            raw.RightTrigger >= TriggerThreshold || (keys && raw.IsDown(Key.Space)),
+            (keys && raw.WasPressed(Key.Space)) || click);
         controls.SetDeviceButton(zoom, raw.LeftTrigger >= TriggerThreshold || raw.RightDown, raw.RightPressed);
+    }
+
+    // A click fires on its release, because only then is it known not to be a drag; a press made before the
+    // capture (a look-drag that ran into the scope) or one that outlived it is no click on the scope.
+    private bool CapturedClick(RawInput raw, float toReference)
+    {
+        if (raw.LeftPressed)
+        {
+            capturedPress = raw.PointerCaptured;
+            pressTravel = 0f;
+        }
+        if (!capturedPress) return false;
+        if (!raw.PointerCaptured)
+        {
+            capturedPress = false;
+            return false;
+        }
+        pressTravel += (raw.PointerDelta * toReference).Length();
+        if (!raw.LeftReleased) return false;
+        capturedPress = false;
+        return pressTravel < UiSystem.DragThreshold;
     }
 
     private Vector2 DeadZone(Vector2 stick)

@@ -5,9 +5,10 @@ using Longshot.Game.Tutorial;
 namespace Longshot.Game.Aiming;
 
 /// <summary>
-/// The desktop's way into the scope rifle: the wheel steps the zoom slider, the "Zoom" button (right click, left
-/// trigger) toggles full zoom, the "Fire" button (space, right trigger, click while scoped) takes the fire button's
-/// path, Escape pauses and resumes; the mouse is held by the window while the scope is up.
+/// The desktop's way into the scope rifle: unscoped a left drag looks around; the wheel steps the zoom slider and
+/// the "Zoom" button (right click, left trigger) toggles full zoom; scoped, the window holds the mouse, moving it
+/// aims and the "Fire" button (a click, never a drag; space; right trigger) takes the fire button's path. Escape
+/// steps back: from the settings to the pause panel, from the pause into play, from play into the pause.
 /// </summary>
 public sealed class DesktopAimControls : Component
 {
@@ -24,7 +25,9 @@ public sealed class DesktopAimControls : Component
         var pc = player;
         if (pc == null) return;
         var slider = pc.zoomSlide;
-        var playing = Time.TimeScale > 0f && !General.complete && !General.fail;
+        // Behind the pause panel or the settings the rifle and the scope take nothing, whatever the time scale.
+        var held = general != null && general.IsHeld;
+        var playing = Time.TimeScale > 0f && !held && !General.complete && !General.fail;
 
         input.WantsCapture = playing && pc.zoomed;
         // The click or key that sends the briefing card away is not also a shot, a zoom or a pause.
@@ -38,11 +41,12 @@ public sealed class DesktopAimControls : Component
         }
         if (playing && input.GetButtonDown("Fire")) Fire();
 
+        // Escape steps back one layer: out of the settings to the pause panel, out of the pause into play.
         if (input.GetKeyDown(Key.Escape) && general != null)
         {
-            if (General.pause) general.Resumefunction();
-            else if (playing && !(general.settingsUi?.ActiveSelf ?? false)) general.PauseFunction();
-            else if (general.settingsUi?.ActiveSelf ?? false) general.SettingsClose();
+            if (general.settingsUi?.ActiveSelf ?? false) general.SettingsClose();
+            else if (General.pause) general.Resumefunction();
+            else if (playing) general.PauseFunction();
         }
     }
 

@@ -14,6 +14,11 @@ public partial class Player_Controller
     private static readonly WaitSeconds reloadAfterBullet = new(1.5f);
     private static readonly WaitSeconds alarmDelay = new(2f);
 
+    // From a shot until its reload clip starts the rifle is empty, whatever the clips do in between.
+    private bool awaitingReload;
+    // The bullet camera's reload has been started and will come.
+    private bool reloadQueued;
+
     /// <summary>Buttons: fire.</summary>
     public void ShootButtonFunction() => StartRoutine(ShootingDelayFunction());
 
@@ -21,6 +26,8 @@ public partial class Player_Controller
     {
         yield return triggerDelay;
         if (!ready) yield break;
+        ready = false;
+        awaitingReload = true;
         gunSounds?.PlayOneShot(sniperShoot);
         shootNow = true;
         StartRoutine(ChaosRoutine());
@@ -37,8 +44,7 @@ public partial class Player_Controller
             sniperAnim?.Play("shoot");
             StartRoutine(CloseScope());
             yield return oneSecond;
-            gunSounds?.PlayOneShot(sniperReload);
-            sniperAnim?.Play("reload");
+            Reload();
             shootNow = false;
             state = detected;
         }
@@ -48,7 +54,18 @@ public partial class Player_Controller
             sniperAnim?.Play("shoot");
             StartRoutine(CloseScope());
             yield return oneSecond;
+            // An aimed shot is reloaded after its bullet camera; one that launched no bullet is reloaded here.
+            if (awaitingReload && !reloadQueued && detected != 2 && Scene.FindComponent<Action_Bullet>() == null) Reload();
         }
+        // A shot fired on a struck bullet's 2 plays no clip of its own; the bullet's reload loads the rifle.
+        if (state == 2 && !reloadQueued) awaitingReload = false;
+    }
+
+    private void Reload()
+    {
+        gunSounds?.PlayOneShot(sniperReload);
+        sniperAnim?.Play("reload");
+        awaitingReload = false;
     }
 
     private IEnumerator CloseScope()
@@ -84,9 +101,10 @@ public partial class Player_Controller
     {
         if (detected != 2) yield break;
         detected = 0;
+        reloadQueued = true;
         yield return reloadAfterBullet;
-        gunSounds?.PlayOneShot(sniperReload);
-        sniperAnim?.Play("reload");
+        reloadQueued = false;
+        Reload();
         shootNow = false;
     }
 }

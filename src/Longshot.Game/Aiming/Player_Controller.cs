@@ -49,6 +49,8 @@ public partial class Player_Controller
         noScopePanel?.SetActive(true);
         shootNow = false;
         ready = true;
+        awaitingReload = false;
+        reloadQueued = false;
         scopePoint = FindScopePoint() ?? scopePoint;
         detected = 0;
     }
@@ -66,10 +68,11 @@ public partial class Player_Controller
 
         Look();
 
+        // The shot's clip ends before its reload begins; in that gap no clip plays, but the rifle is not loaded.
         if (sniperAnim == null || !sniperAnim.IsPlayingAny)
         {
             sniperAnim?.Play("idle");
-            ready = true;
+            if (!awaitingReload) ready = true;
         }
 
         var step = scopingSpeed * Time.DeltaTime;

@@ -18,28 +18,32 @@ public partial class MainMenuScript
         Runtime.Store.SetInt("quality", level);
     }
 
-    // The main menu takes the sliders' values again every frame, so these steps last until the next frame there.
+    // The main menu takes its sliders' values every frame, so a step moves the slider itself and lasts.
     public void SensitivityUp() => StepSensitivity(up: true);
 
     public void SensitivityDown() => StepSensitivity(up: false);
 
-    public void IncreaseVolume() => StepVolume(Runtime.Audio, up: true);
+    public void IncreaseVolume() => StepVolume(up: true);
 
-    public void DecreaseVolume() => StepVolume(Runtime.Audio, up: false);
+    public void DecreaseVolume() => StepVolume(up: false);
 
-    /// <summary>The settings steps that the main menu and the top bar share: 0.5 within 0.5 to 4.</summary>
-    internal static void StepSensitivity(bool up)
+    private void StepSensitivity(bool up)
     {
-        if (up && sensitivity < 4f) sensitivity += 0.5f;
-        else if (!up && sensitivity > 0.5f) sensitivity -= 0.5f;
+        if (sensitivitybar != null) sensitivitybar.Value = SettingSteps.Sensitivity(sensitivitybar.Value, up);
+        else StepSensitivityShared(up);
     }
 
-    /// <summary>A tenth of the master volume up while below 1, or down while above 0.</summary>
-    internal static void StepVolume(Longshot.Engine.Audio.AudioMixer mixer, bool up)
+    private void StepVolume(bool up)
     {
-        if (up && mixer.MasterVolume < 1f) mixer.MasterVolume += 0.1f;
-        else if (!up && mixer.MasterVolume > 0f) mixer.MasterVolume -= 0.1f;
+        if (volumeBar != null) volumeBar.Value = SettingSteps.Volume(volumeBar.Value, up);
+        else StepVolume(Runtime.Audio, up);
     }
+
+    /// <summary>One sensitivity step of the shared value, for screens without a slider of their own.</summary>
+    internal static void StepSensitivityShared(bool up) => sensitivity = SettingSteps.Sensitivity(sensitivity, up);
+
+    /// <summary>One volume step of the mixer's master volume, for screens without a slider of their own.</summary>
+    internal static void StepVolume(Longshot.Engine.Audio.AudioMixer mixer, bool up) => mixer.MasterVolume = SettingSteps.Volume(mixer.MasterVolume, up);
 
     public void GetInput(string name) => Runtime.Store.SetString("name", name);
 

@@ -35,9 +35,9 @@ public class TopBar : Component
     public void MediumQuality() => MainMenuScript.qualityLevel = 2;
     public void HighQuality() => MainMenuScript.qualityLevel = 3;
 
-    public void SensitivityUp() => MainMenuScript.StepSensitivity(up: true);
+    public void SensitivityUp() => MainMenuScript.StepSensitivityShared(up: true);
 
-    public void SensitivityDown() => MainMenuScript.StepSensitivity(up: false);
+    public void SensitivityDown() => MainMenuScript.StepSensitivityShared(up: false);
 
     public void IncreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: true);
 

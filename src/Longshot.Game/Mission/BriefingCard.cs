@@ -16,6 +16,7 @@ public sealed class BriefingCard : Component
     public Text? briefingObjective;
 
     private long dismissedFrame = -1;
+    private bool heldSinceDismiss;
 
     public bool IsShown => card != null && card.ActiveSelf;
 
@@ -46,13 +47,21 @@ public sealed class BriefingCard : Component
     public bool TakesInput()
     {
         if (IsShown && DismissPressed()) Dismiss();
-        return dismissedFrame == Time.FrameCount;
+        if (dismissedFrame == Time.FrameCount) return true;
+        // A scoped click fires on its release: the button that sent the card away is the card's until it is up.
+        if (!heldSinceDismiss) return false;
+        var raw = Runtime.Input.Raw;
+        if (raw.LeftDown || raw.RightDown || raw.LeftReleased || raw.RightReleased) return true;
+        heldSinceDismiss = false;
+        return false;
     }
 
     private void Dismiss()
     {
         card?.SetActive(false);
         dismissedFrame = Time.FrameCount;
+        var raw = Runtime.Input.Raw;
+        heldSinceDismiss = (raw.LeftPressed && !raw.LeftReleased) || (raw.RightPressed && !raw.RightReleased);
     }
 
     private bool DismissPressed()

@@ -10,22 +10,23 @@ public partial class General
     public const float PausedFarClip = 10f;
     public const float PlayingFarClip = 500f;
 
+    // The pause silences the mixer by pausing it: the master volume is the player's setting and is stored as such.
     public void PauseFunction()
     {
         pause = true;
         Time.TimeScale = 0f;
-        Runtime.Audio.MasterVolume = 0f;
+        Runtime.Audio.Paused = true;
         pauseUi?.SetActive(true);
         if (pauserCamera != null) pauserCamera.Far = PausedFarClip;
     }
 
     public void Resumefunction()
     {
+        settingsUi?.SetActive(false);
         pause = false;
         Time.TimeScale = 1f;
         Runtime.Audio.Paused = false;
         pauseUi?.SetActive(false);
-        Runtime.Audio.MasterVolume = 1f;
         if (pauserCamera != null) pauserCamera.Far = PlayingFarClip;
     }
 
@@ -36,12 +37,17 @@ public partial class General
         settingsUi?.SetActive(true);
     }
 
+    /// <summary>Closes the settings; opened from the pause panel it goes back there with time still stopped.</summary>
     public void SettingsClose()
     {
+        settingsUi?.SetActive(false);
+        if (pause) return;
         Runtime.Audio.Paused = false;
         Time.TimeScale = 1f;
-        settingsUi?.SetActive(false);
     }
+
+    /// <summary>True while the pause panel or the settings overlay holds the mission.</summary>
+    public bool IsHeld => pause || IsShown(settingsUi);
 
     public void LowQuality() => ChooseQuality(1);
     public void MediumQuality() => ChooseQuality(2);
@@ -65,9 +71,16 @@ public partial class General
         if (qualityLevel3 != null) qualityLevel3.Enabled = level == 3;
     }
 
-    public void IncreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: true);
+    public void IncreaseVolume() => StepVolume(up: true);
 
-    public void DecreaseVolume() => MainMenuScript.StepVolume(Runtime.Audio, up: false);
+    public void DecreaseVolume() => StepVolume(up: false);
+
+    // The slider is what the mission plays and stores, so a step moves it.
+    private void StepVolume(bool up)
+    {
+        if (volumeBar != null) volumeBar.Value = SettingSteps.Volume(volumeBar.Value, up);
+        else MainMenuScript.StepVolume(Runtime.Audio, up);
+    }
 
     public void ZoomSoundPlay() => zoomSound?.PlayOneShot(zoomIn);
 

@@ -88,6 +88,8 @@ public partial class General
         damageDelay = 6f;
         bg = false;
         Runtime.Audio.Paused = false;
+        // A mission entered straight from the first launch has not been through the main menu, which applies it.
+        if (Runtime.Store.HasKey("volume")) Runtime.Audio.MasterVolume = Runtime.Store.GetFloat("volume");
         if (volumeBar != null) volumeBar.Value = Runtime.Audio.MasterVolume;
 
         nextBool = false;
@@ -183,6 +185,7 @@ public partial class General
             Raycasting.headShot = false;
         }
 
+        if (volumeBar != null) Runtime.Audio.MasterVolume = volumeBar.Value;
         Runtime.Store.SetFloat("volume", Runtime.Audio.MasterVolume);
         SetQualityLevel();
         MainMenuScript.sensitivity = Runtime.Store.GetFloat("sensitivity");

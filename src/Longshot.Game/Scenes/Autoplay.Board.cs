@@ -15,7 +15,8 @@ public static partial class Autoplay
     /// <summary>Real seconds a screen may take to come up before the replay gives up on it.</summary>
     private const double ScreenLimit = 30;
 
-    private static IEnumerator EnterFromBoard(Runtime runtime, int mission)
+    /// <summary>From wherever the game stands into mission n through the main menu's board, as a player starts one.</summary>
+    internal static IEnumerator EnterFromBoard(Runtime runtime, int mission)
     {
         var arrive = UntilScene(runtime, Loading.MissionScene, Loading.MainMenuScene);
         while (arrive.MoveNext()) yield return null;

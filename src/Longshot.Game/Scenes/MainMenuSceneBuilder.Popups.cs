@@ -60,9 +60,8 @@ public static partial class MainMenuSceneBuilder
             Low = menu.LowQuality,
             Medium = menu.MediumQuality,
             High = menu.HighQuality,
-            // 5 is the first-run sensitivity, so the range reaches it; the step buttons stay within 0.5 to 4.
-            SensitivityMin = 0.5f,
-            SensitivityMax = 5f,
+            SensitivityMin = SettingSteps.SensitivityMin,
+            SensitivityMax = SettingSteps.SensitivityMax,
             NameEntered = menu.GetInput,
             DoneName = "CloseSettings",
             Done = () => popup!.Hide(),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Boot;
+using Longshot.Game.Menus;
 using Longshot.Game.Mission;
 using P = Longshot.Game.Scenes.RectTransformPlacement;
 
@@ -184,10 +185,8 @@ public sealed class MissionUi
             High = ui.Bind("HighQuality"),
             VolumeDown = ui.Bind("DecreaseVolume"),
             VolumeUp = ui.Bind("IncreaseVolume"),
-            // The steps set the volume here, so the slider only shows it.
-            VolumeSliderInteractable = false,
-            SensitivityMin = 0.5f,
-            SensitivityMax = 10f,
+            SensitivityMin = SettingSteps.SensitivityMin,
+            SensitivityMax = SettingSteps.SensitivityMax,
             DoneName = "SettingsClose",
             Done = ui.Bind("SettingsClose"),
             ShownQuality = SettingsPanel.QualityShown(kit.Scene),
@@ -281,17 +280,19 @@ public sealed class MissionUi
         return name.Length == 0 ? "GAME" : name.ToUpperInvariant();
     }
 
-    // Below the top bar and clear of the controls at every window shape; it lets every click through to the view.
+    // At the left edge, halfway down: clear of the corner controls, of the tutorial's hints at the top and of the
+    // view's centre where the target is aimed at, at every window shape; it lets every click through to the view.
     private static void BuildBriefing(MissionUi ui, UiKit kit, Transform root)
     {
         var top = new Vector2(0.5f, 0);
-        var card = kit.Image("briefingCard", root, P.Pinned(top, top, new Vector2(0, 150), new Vector2(900, 220)), null, UiKit.PanelColor);
+        var left = new Vector2(0, 0.5f);
+        var card = kit.Image("briefingCard", root, P.Pinned(left, left, new Vector2(40, 0), new Vector2(660, 270)), null, UiKit.PanelColor);
         card.Rounded = 18;
         card.RaycastTarget = false;
         ui.BriefingCard = card.GameObject;
-        ui.BriefingTitle = kit.Label("briefingTitle", card.Transform, P.Pinned(top, top, new Vector2(0, 16), new Vector2(840, 56)), "", 44, TextAnchor.MiddleCenter, true, UiKit.Accent);
-        ui.BriefingObjective = kit.Label("briefingObjective", card.Transform, P.Pinned(top, top, new Vector2(0, 80), new Vector2(840, 70)), "", 36, TextAnchor.MiddleCenter, true);
-        kit.Label("briefingHint", card.Transform, P.Pinned(top, top, new Vector2(0, 160), new Vector2(840, 40)), "Click or press any key to begin", 28, TextAnchor.MiddleCenter, false, UiKit.Muted);
+        ui.BriefingTitle = kit.Label("briefingTitle", card.Transform, P.Pinned(top, top, new Vector2(0, 16), new Vector2(600, 56)), "", 44, TextAnchor.MiddleCenter, true, UiKit.Accent);
+        ui.BriefingObjective = kit.Label("briefingObjective", card.Transform, P.Pinned(top, top, new Vector2(0, 80), new Vector2(600, 110)), "", 36, TextAnchor.MiddleCenter, true);
+        kit.Label("briefingHint", card.Transform, P.Pinned(top, top, new Vector2(0, 210), new Vector2(600, 40)), "Click or press any key to begin", 28, TextAnchor.MiddleCenter, false, UiKit.Muted);
         ui.BriefingCard.SetActive(false);
     }
 
@@ -307,12 +308,14 @@ public sealed class MissionUi
             ui.TutorialParts[name] = panel.GameObject;
             return panel.GameObject;
         }
-        var drag = Hint("draggingUi", "Drag with the mouse to look around", new Vector2(0, 260));
+        // The hints sit high, clear of the middle of the view where the target stands while it is aimed at.
+        var at = new Vector2(0, -330);
+        var drag = Hint("draggingUi", "Drag with the mouse to look around", at);
         drag.SetActive(true);
-        Hint("zoomUi", "Zoom in: move the <color=orange>ZOOM</color> slider, roll the wheel or right-click", new Vector2(-200, 260));
-        Hint("AimUi", "Put the crosshair on the <color=orange>man at the phone booth</color>", new Vector2(0, 260));
-        Hint("shootUi", "Press <color=orange>FIRE</color> (or click) to take the shot", new Vector2(-200, 260));
-        var dragButton = kit.Button("DraggingStop", tutorial.Transform, P.Centered(new Vector2(320, 90), new Vector2(0, 380)), "GOT IT", ui.Bind("DraggingStop"));
+        Hint("zoomUi", "Zoom in: right-click, roll the wheel or move the <color=orange>ZOOM</color> slider", at);
+        Hint("AimUi", "Move the mouse to put the crosshair on the <color=orange>man at the phone booth</color>", at);
+        Hint("shootUi", "Click (or press <color=orange>FIRE</color> or Space) to take the shot", at);
+        var dragButton = kit.Button("DraggingStop", tutorial.Transform, P.Centered(new Vector2(320, 90), new Vector2(0, -190)), "GOT IT", ui.Bind("DraggingStop"));
         ui.TutorialParts["dragButton"] = dragButton.GameObject;
         return tutorial;
     }

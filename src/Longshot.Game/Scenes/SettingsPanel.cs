@@ -16,8 +16,8 @@ internal sealed class SettingsPanelOptions
     public Action? VolumeDown { get; init; }
     public Action? VolumeUp { get; init; }
     public bool VolumeSliderInteractable { get; init; } = true;
-    public float SensitivityMin { get; init; } = 0.5f;
-    public float SensitivityMax { get; init; } = 10f;
+    public float SensitivityMin { get; init; } = SettingSteps.SensitivityMin;
+    public float SensitivityMax { get; init; } = SettingSteps.SensitivityMax;
     public float SensitivityStart { get; init; } = 5f;
     /// <summary>A player-name row, when the page stores the name.</summary>
     public Action<string>? NameEntered { get; init; }
@@ -80,10 +80,10 @@ internal static class SettingsPanel
         if (o.VolumeDown != null && o.VolumeUp != null)
         {
             Button(w, "DecreaseVolume", "–", Style.Secondary, Left, 338, StepSize, StepSize, Listeners(o.Click, o.VolumeDown));
-            volume = MenuUi.Slider(w, "volumeBar", Left + StepSize + 24, 346, RowWidth - 2 * (StepSize + 24), 0f, 1f);
+            volume = MenuUi.Slider(w, "volumeBar", Left + StepSize + 24, 346, RowWidth - 2 * (StepSize + 24), SettingSteps.VolumeMin, SettingSteps.VolumeMax);
             Button(w, "IncreaseVolume", "+", Style.Secondary, Left + RowWidth - StepSize, 338, StepSize, StepSize, Listeners(o.Click, o.VolumeUp));
         }
-        else volume = MenuUi.Slider(w, "volumeBar", Left, 346, RowWidth, 0f, 1f);
+        else volume = MenuUi.Slider(w, "volumeBar", Left, 346, RowWidth, SettingSteps.VolumeMin, SettingSteps.VolumeMax);
         volume.SetValueWithoutNotify(1f);
         volume.Interactable = o.VolumeSliderInteractable;
 

@@ -16,6 +16,9 @@ public partial class TutorialScript
     public GameObject? shootButton;
 
     private bool aimStepStarted;
+    // The player may do a step before its hint asks for it; the hint then moves straight on.
+    private bool zoomUsed;
+    private bool zoomStepStarted;
 
     private static readonly WaitSeconds dragHintLength = new(3f);
     private static readonly WaitSeconds zoomHintLength = new(0.25f);
@@ -26,6 +29,8 @@ public partial class TutorialScript
     protected override void Awake()
     {
         aimStepStarted = false;
+        zoomUsed = false;
+        zoomStepStarted = false;
         tutorial?.SetActive(true);
         aimed = 0;
         zoomButton?.SetActive(false);
@@ -42,7 +47,13 @@ public partial class TutorialScript
     /// <summary>Buttons: the zoom control was used.</summary>
     public void ZoomingStop()
     {
-        if (InFirstMission && zoomUi != null && zoomUi.ActiveInHierarchy) StartRoutine(StoppingZoom());
+        if (!InFirstMission) return;
+        zoomUsed = true;
+        if (zoomUi != null && zoomUi.ActiveInHierarchy && !zoomStepStarted)
+        {
+            zoomStepStarted = true;
+            StartRoutine(StoppingZoom());
+        }
     }
 
     /// <summary>Buttons: the shoot button was used.</summary>
@@ -56,6 +67,8 @@ public partial class TutorialScript
     // The aim step listens only once the zoom step has put up its hint, however early the ray found the target.
     protected override void Update()
     {
+        // Looking around is what the first hint asks for; doing it is as good as GOT IT.
+        if (dragButton != null && dragButton.ActiveInHierarchy && InFirstMission && HasLooked()) DraggingStop();
         if (aimed == 3 && AimUi != null && AimUi.ActiveInHierarchy && !aimStepStarted)
         {
             StartRoutine(StoppingAim());
@@ -63,12 +76,18 @@ public partial class TutorialScript
         }
     }
 
+    private bool HasLooked() =>
+        Runtime.Input.GetAxis(DesktopInputMapping.Cam, DesktopInputMapping.Horizontal) != 0f
+        || Runtime.Input.GetAxis(DesktopInputMapping.Cam, DesktopInputMapping.Vertical) != 0f;
+
     private IEnumerator DraggingRoutine()
     {
         yield return dragHintLength;
         draggingUi?.SetActive(false);
         zoomUi?.SetActive(true);
         zoomButton?.SetActive(true);
+        // Zoomed while the look hint still showed: the zoom hint has nothing left to ask.
+        if (zoomUsed) ZoomingStop();
     }
 
     private IEnumerator StoppingZoom()

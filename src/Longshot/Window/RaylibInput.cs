@@ -11,6 +11,21 @@ internal sealed class RaylibInput : IInputSource
 
     private bool captured;
     private bool skipDelta;
+    private RawButtonEvents? buttonEvents;
+
+    /// <summary>Starts reading every button edge from the X server; returns why not, or "" when it runs.</summary>
+    public string OpenButtonEvents()
+    {
+        if (buttonEvents != null) return "";
+        buttonEvents = RawButtonEvents.TryOpen(out var why);
+        return why;
+    }
+
+    public void CloseButtonEvents()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
+    }
 
     /// <summary>Set by the host while the pointer is captured for looking around.</summary>
     public bool Captured
@@ -55,12 +70,7 @@ internal sealed class RaylibInput : IInputSource
         input.PointerPresent = Raylib.IsCursorOnScreen();
         input.PointerCaptured = Captured;
         input.Wheel = Raylib.GetMouseWheelMove();
-        input.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.LeftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        input.RightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
-        input.RightPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
-        input.RightReleased = Raylib.IsMouseButtonReleased(MouseButton.Right);
+        ReadButtons(input);
         input.GamepadPresent = Raylib.IsGamepadAvailable(0);
         if (input.GamepadPresent)
         {
@@ -78,6 +88,27 @@ internal sealed class RaylibInput : IInputSource
         }
         input.WindowWidth = Raylib.GetScreenWidth();
         input.WindowHeight = Raylib.GetScreenHeight();
+    }
+
+    // With the X server's own events every press and release counts, however close together; their state is the
+    // only one used then, as raylib's may lag a poll behind and would report the same press twice.
+    private void ReadButtons(RawInput input)
+    {
+        if (buttonEvents is { } events)
+        {
+            // The pointer inside the window, not under another window over it: the press is the game's, and a click
+            // that also brings the window to the front counts as it does with the window's own state.
+            events.Read(captured || input.PointerPresent);
+            (input.LeftDown, input.LeftPressed, input.LeftReleased) = (events.Left.Down, events.Left.Pressed, events.Left.Released);
+            (input.RightDown, input.RightPressed, input.RightReleased) = (events.Right.Down, events.Right.Pressed, events.Right.Released);
+            return;
+        }
+        input.LeftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.LeftPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.LeftReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.RightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.RightPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        input.RightReleased = Raylib.IsMouseButtonReleased(MouseButton.Right);
     }
 
     private static KeyboardKey[] BuildKeyMap()

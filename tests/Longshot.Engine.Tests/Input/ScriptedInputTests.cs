@@ -52,4 +52,82 @@ public class ScriptedInputTests
         Assert.Equal(0f, input.GetAxis("cam", "Horizontal"));
         Assert.False(input.Raw.LeftDown);
     }
+
+    public enum LeftGesture { TapInOneFrame, HeldStill, HeldWithJitter, DragWhileCaptured, DragIntoCapture, CaptureLostWhileHeld }
+
+    // Captured, a left click fires when it is let go; a press that travels, or that was not made and let go
+    // under the capture, is a drag or belongs to the UI, and never fires.
+    [Theory]
+    [InlineData(LeftGesture.TapInOneFrame, true)]
+    [InlineData(LeftGesture.HeldStill, true)]
+    [InlineData(LeftGesture.HeldWithJitter, true)]
+    [InlineData(LeftGesture.DragWhileCaptured, false)]
+    [InlineData(LeftGesture.DragIntoCapture, false)]
+    [InlineData(LeftGesture.CaptureLostWhileHeld, false)]
+    public void ACapturedLeftClickFiresOnItsReleaseAndNoDragEverDoes(LeftGesture gesture, bool fires)
+    {
+        var f = new EngineFixture();
+        var input = f.Runtime.Input;
+        var pointer = input.Scripted;
+        pointer.MoveTo(new Vector2(960, 540));
+        input.WantsCapture = gesture != LeftGesture.DragIntoCapture;
+        f.Frames(1);
+        var downs = 0;
+        void Frame(int n = 1)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                f.Frames(1);
+                if (input.GetButtonDown("Fire")) downs++;
+            }
+        }
+
+        pointer.PressLeft();
+        if (gesture == LeftGesture.TapInOneFrame) pointer.ReleaseLeft();
+        Frame();
+        Assert.Equal(gesture == LeftGesture.TapInOneFrame ? 1 : 0, downs);
+        switch (gesture)
+        {
+            case LeftGesture.HeldStill: Frame(20); break;
+            case LeftGesture.HeldWithJitter:
+                pointer.MoveBy(new Vector2(3, -2));
+                Frame();
+                pointer.MoveBy(new Vector2(-2, 3));
+                Frame();
+                break;
+            case LeftGesture.DragWhileCaptured:
+                for (var i = 0; i < 10; i++)
+                {
+                    pointer.MoveBy(new Vector2(6, 0));
+                    Frame();
+                }
+                // Back where it went down: the way travelled counts, not the distance from the start.
+                for (var i = 0; i < 10; i++)
+                {
+                    pointer.MoveBy(new Vector2(-6, 0));
+                    Frame();
+                }
+                break;
+            case LeftGesture.DragIntoCapture:
+                pointer.MoveBy(new Vector2(40, 0));
+                Frame();
+                input.WantsCapture = true;
+                Frame(3);
+                break;
+            case LeftGesture.CaptureLostWhileHeld:
+                input.WantsCapture = false;
+                Frame(2);
+                input.WantsCapture = true;
+                Frame(2);
+                break;
+        }
+        if (gesture != LeftGesture.TapInOneFrame)
+        {
+            Assert.Equal(0, downs);
+            pointer.ReleaseLeft();
+            Frame();
+        }
+        Frame(3);
+        Assert.Equal(fires ? 1 : 0, downs);
+    }
 }

@@ -94,7 +94,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Step_buttons_last_until_the_next_frame_in_the_main_menu_but_keep_their_effect_on_the_top_bar()
+    public void Step_buttons_move_the_main_menus_sliders_and_keep_their_effect_on_the_top_bar()
     {
         var game = FullEnergy(store =>
         {
@@ -108,12 +108,12 @@ public class MainMenuTests
 
         menu.IncreaseVolume();
         menu.SensitivityUp();
+        game.Frames(2);
+        Assert.Equal(0.5f, menu.volumeBar!.Value, 4);
         Assert.Equal(0.5f, game.Runtime.Audio.MasterVolume, 4);
         Assert.Equal(2.5f, MainMenuScript.sensitivity);
-        game.Frames(1);
-        Assert.Equal(0.4f, game.Runtime.Audio.MasterVolume, 4);
-        Assert.Equal(2f, MainMenuScript.sensitivity);
-        Assert.Equal(0.4f, game.Store.GetFloat("volume"), 4);
+        Assert.Equal(0.5f, game.Store.GetFloat("volume"), 4);
+        Assert.Equal(2.5f, game.Store.GetFloat("sensitivity"), 4);
 
         game.Open(StoreSceneBuilder.SceneIndex);
         game.Frames(1);
@@ -121,16 +121,17 @@ public class MainMenuTests
         top.SensitivityUp();
         top.DecreaseVolume();
         game.Frames(3);
-        Assert.Equal(2.5f, MainMenuScript.sensitivity);
-        Assert.Equal(0.3f, game.Runtime.Audio.MasterVolume, 4);
+        Assert.Equal(3f, MainMenuScript.sensitivity);
+        Assert.Equal(0.4f, game.Runtime.Audio.MasterVolume, 4);
     }
 
     [Theory]
-    [InlineData(4f, 4f, 3.5f)]
-    [InlineData(3.5f, 4f, 3f)]
+    [InlineData(10f, 10f, 9.5f)]
+    [InlineData(9.5f, 10f, 9f)]
+    [InlineData(4f, 4.5f, 3.5f)]
     [InlineData(0.5f, 1f, 0.5f)]
-    [InlineData(0.4f, 0.9f, 0.4f)]
-    public void Sensitivity_steps_stay_within_half_to_four(float start, float afterUp, float afterDown)
+    [InlineData(0.4f, 0.9f, 0.5f)]
+    public void Sensitivity_steps_stay_within_half_to_ten(float start, float afterUp, float afterDown)
     {
         var game = new MenuFixture(scene: StoreSceneBuilder.SceneIndex);
         var top = game.Script<TopBar>();

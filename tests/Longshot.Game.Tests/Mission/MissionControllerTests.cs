@@ -205,29 +205,33 @@ public class MissionControllerTests
     }
 
     [Fact]
-    public void PausingAndResumingLeavesTheVolumeAtOneAndStoresIt()
+    public void PausingAndResumingMutesByPausingAndLeavesThePlayersVolumeStored()
     {
         var game = new GameFixture();
         var kit = MissionScene.Start(game, 9);
-        game.Runtime.Audio.MasterVolume = 0.4f;
+        kit.General.volumeBar!.Value = 0.4f;
         game.Frames(1);
+        Assert.Equal(0.4f, game.Runtime.Audio.MasterVolume);
         Assert.Equal(0.4f, game.Store.GetFloat("volume"));
 
         kit.General.PauseFunction();
         Assert.True(General.pause);
         Assert.Equal(0f, game.Clock.TimeScale);
-        Assert.Equal(0f, game.Runtime.Audio.MasterVolume);
+        Assert.True(game.Runtime.Audio.Paused);
         Assert.True(kit.General.pauseUi!.ActiveSelf);
         Assert.Equal(General.PausedFarClip, kit.MainCamera.Far);
-
         game.Frames(3);
+        Assert.Equal(0.4f, game.Store.GetFloat("volume"));
+
         kit.General.Resumefunction();
         game.Frames(1);
         Assert.False(General.pause);
+        Assert.False(game.Runtime.Audio.Paused);
         Assert.Equal(1f, game.Clock.TimeScale);
         Assert.False(kit.General.pauseUi.ActiveSelf);
         Assert.Equal(General.PlayingFarClip, kit.MainCamera.Far);
-        Assert.Equal(1f, game.Store.GetFloat("volume"));
+        Assert.Equal(0.4f, game.Runtime.Audio.MasterVolume);
+        Assert.Equal(0.4f, game.Store.GetFloat("volume"));
     }
 
     public enum FocusCase { Playing, SuccessShown, FailureShown, FinalBulletFlying }
@@ -281,14 +285,17 @@ public class MissionControllerTests
     [InlineData(1f, true, 1f)]
     [InlineData(0.5f, false, 0.4f)]
     [InlineData(0f, false, 0f)]
-    public void VolumeButtonsStepByATenthWithinRange(float before, bool up, float after)
+    public void VolumeButtonsStepTheSliderByATenthWithinRange(float before, bool up, float after)
     {
         var game = new GameFixture();
         var kit = MissionScene.Start(game, 9);
-        game.Runtime.Audio.MasterVolume = before;
+        kit.General.volumeBar!.Value = before;
         if (up) kit.General.IncreaseVolume();
         else kit.General.DecreaseVolume();
+        game.Frames(1);
+        Assert.Equal(after, kit.General.volumeBar.Value, 5);
         Assert.Equal(after, game.Runtime.Audio.MasterVolume, 5);
+        Assert.Equal(after, game.Store.GetFloat("volume"), 5);
     }
 
     [Fact]

@@ -232,7 +232,7 @@ public sealed class WindowProgramTests(XvfbDisplay display)
             var (x, y) = WindowPosition(Path.Combine(run.Root, "d", "longshot.log"));
             pointer.MoveTo(x + 300, y + 200);
             Thread.Sleep(200);
-            pointer.Tap(0xFFC9);
+            pointer.Key(0xFFC9);
         }, "--scene", "city", "--script", script, "--data-dir", Path.Combine(run.Root, "d"));
 
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);

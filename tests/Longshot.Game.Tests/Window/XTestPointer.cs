@@ -36,11 +36,22 @@ internal sealed partial class XTestPointer : IDisposable
         Sync(XTestFakeButtonEvent(display, button, 0, 0));
     }
 
-    /// <summary>Presses and releases a key of the keyboard, given by its X keysym (0xFFC9 is F12), held long enough for a frame.</summary>
-    public void Tap(ulong keysym)
+    /// <summary>A press and release sent back to back, with no time between them: a touchpad tap.</summary>
+    public void Tap(uint button = 1)
+    {
+        XTestFakeButtonEvent(display, button, 1, 0);
+        Sync(XTestFakeButtonEvent(display, button, 0, 0));
+    }
+
+    public void Press(uint button = 1) => Sync(XTestFakeButtonEvent(display, button, 1, 0));
+    public void Release(uint button = 1) => Sync(XTestFakeButtonEvent(display, button, 0, 0));
+
+    /// <summary>Presses and releases a key given by its X key symbol (0xff1b is Escape).</summary>
+    public void Key(ulong keysym)
     {
         var code = XKeysymToKeycode(display, keysym);
         Sync(XTestFakeKeyEvent(display, code, 1, 0));
+        // The window reads keys by their state between frames, so the key stays down for a few of them.
         Thread.Sleep(120);
         Sync(XTestFakeKeyEvent(display, code, 0, 0));
     }
@@ -63,6 +74,12 @@ internal sealed partial class XTestPointer : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(nint display, int discard);
 
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int press, ulong delay);
+
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, ulong delay);
 
@@ -72,9 +89,4 @@ internal sealed partial class XTestPointer : IDisposable
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(nint display, uint button, int press, ulong delay);
 
-    [LibraryImport("libXtst.so.6")]
-    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int press, ulong delay);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial byte XKeysymToKeycode(nint display, ulong keysym);
 }

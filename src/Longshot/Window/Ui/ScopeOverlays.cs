@@ -85,10 +85,14 @@ internal static class ScopeOverlays
         }
     }
 
+    // The top post stops well above the centre: a target's marker and name sit over his head, where a post
+    // reaching in as far as the others would hide them just as the player lines up the shot.
     private static void Duplex(in Reticle t)
     {
         t.Cross(0f, 0.32f, t.Thin, t.Ink);
-        t.Posts(0.32f, 1f, t.Thick, t.Ink, top: true);
+        t.Line(0f, -0.62f, 0f, -0.32f, t.Thin, t.Ink);
+        t.Posts(0.32f, 1f, t.Thick, t.Ink, top: false);
+        t.Line(0f, -1f, 0f, -0.62f, t.Thick, t.Ink);
     }
 
     private static void MilDot(in Reticle t, bool lit)
