@@ -90,9 +90,12 @@ public partial class WeaponSelectionSceneNew : Component
 
     private void GunsScrollMoverOnButton()
     {
-        if (!buttonPressed || weaponScroll == null) return;
         var rifle = ShowroomRifles.For(selectedGun);
-        if (rifle == null) return;
+        if (weaponScroll == null || rifle == null) return;
+        // A strip the player holds stays under the pointer; once let go, it settles on the card under the box.
+        if (Runtime.Input.Raw.LeftDown) return;
+        if (!buttonPressed && weaponScroll.Value != rifle.Stop) buttonPressed = true;
+        if (!buttonPressed) return;
         weaponScroll.Value = MathUtil.MoveTowards(weaponScroll.Value, rifle.Stop, 0.5f * Time.DeltaTime);
         if (weaponScroll.Value != rifle.Stop) return;
         buttonPressed = false;

@@ -9,7 +9,7 @@ namespace Longshot.Game.Scenes;
 // in to inspect the rifle and orbits it.
 public static partial class ShowroomSceneBuilder
 {
-    private static readonly Vector3 StandTop = new(0f, 1.25f, 0f);
+    private static readonly Vector3 StandTop = new(0f, 1.35f, 0f);
 
     private static void BuildRoom(Scene scene, WeaponSelectionSceneNew showroom)
     {
@@ -35,9 +35,9 @@ public static partial class ShowroomSceneBuilder
             Part(scene, "wall panel " + (i + 3), room, PrimitiveType.Cube, new Vector3(i * 2.3f, 2.4f, 4.88f), new Vector3(2f, 2.8f, 0.05f), trim);
             Glow(scene, "wall light " + (i + 3), room, PrimitiveType.Cube, new Vector3(i * 2.3f, 4.05f, 4.85f), new Vector3(1.6f, 0.05f, 0.05f), Rgb("#F2A35A"));
         }
-        Part(scene, "stand", room, PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(1.3f, 0.45f, 1.3f), Rgb("#34373E"));
-        Part(scene, "stand top", room, PrimitiveType.Cylinder, new Vector3(0, 0.92f, 0), new Vector3(1.4f, 0.03f, 1.4f), Rgb("#50545C"));
-        Glow(scene, "stand ring", room, PrimitiveType.Cylinder, new Vector3(0, 0.88f, 0), new Vector3(1.42f, 0.015f, 1.42f), Rgb("#F28C28"));
+        Part(scene, "stand", room, PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.45f, 0.8f), Rgb("#34373E"));
+        Part(scene, "stand top", room, PrimitiveType.Cylinder, new Vector3(0, 0.92f, 0), new Vector3(0.9f, 0.03f, 0.9f), Rgb("#50545C"));
+        Glow(scene, "stand ring", room, PrimitiveType.Cylinder, new Vector3(0, 0.88f, 0), new Vector3(0.92f, 0.015f, 0.92f), Rgb("#F28C28"));
 
         // The display group holds the rifles; it rises a little off the stand while the rifle is inspected.
         var display = scene.CreateObject("gunsAndAmbiance");
@@ -49,7 +49,7 @@ public static partial class ShowroomSceneBuilder
             var holder = new GameObject("gun" + n, scene, display.Transform);
             holder.Transform.LocalPosition = StandTop;
             holder.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-            holder.Transform.LocalScale = new Vector3(1.6f);
+            holder.Transform.LocalScale = new Vector3(2.3f);
             RifleModels.Build(scene, holder.Transform, n, 0).Transform.LocalPosition = new Vector3(0f, 0f, -0.25f);
             holder.SetActive(n == 1);
             showroom.guns[n - 1] = holder;
@@ -64,7 +64,7 @@ public static partial class ShowroomSceneBuilder
         close.Transform.LocalPosition = new Vector3(0f, 0.3f, -2.1f);
         var cameraObject = new GameObject("initialCamera", scene, pivot.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = start.Transform.LocalPosition;
-        cameraObject.Transform.LookAt(StandTop + new Vector3(0f, -0.25f, 0f));
+        cameraObject.Transform.LookAt(StandTop + new Vector3(0f, -0.45f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.Near = 0.1f;

@@ -63,7 +63,7 @@ public static partial class ShowroomSceneBuilder
         bar.RectTransform.Strip(0f, 110f);
         Box(bar.Transform, "accent line", Accent).RectTransform.Strip(1f, 3f);
         var back = Button(bar.Transform, "BackToMain", "", Style.Secondary, 32, 20, 300, 70, showroom.BackToMain);
-        showroom.backCaption = Label(back.Transform, "caption", "BACK", 32, TextAnchor.MiddleCenter, TextMain, bold: true);
+        showroom.backCaption = Label(back.Transform, "backCaption", "BACK", 32, TextAnchor.MiddleCenter, TextMain, bold: true);
         showroom.backCaption.RectTransform.Stretch(8, 0, 8, 0);
         Label(bar.Transform, "title", "SHOWROOM", 44, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.AtTop(0, 0, 400, 110);
 
