@@ -67,13 +67,13 @@ public static partial class ShowroomSceneBuilder
         showroom.backCaption.RectTransform.Stretch(8, 0, 8, 0);
         Label(bar.Transform, "title", "SHOWROOM", 44, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.AtTop(0, 0, 400, 110);
 
-        var money = Node(bar.Transform, "money").AtRight(32, 0, 440, 110).Transform;
+        var money = Node(bar.Transform, "money").AtRight(32, 0, 480, 110).Transform;
         Icon(money, "cash icon", "cash", 0, 27, 56);
         showroom.cash = Label(money, "cash", "0", 36, TextAnchor.MiddleLeft, bold: true);
-        showroom.cash.RectTransform.At(66, 27, 150, 56);
-        Icon(money, "gold icon", "gold", 224, 27, 56);
+        showroom.cash.RectTransform.At(66, 27, 170, 56);
+        Icon(money, "gold icon", "gold", 246, 27, 56);
         showroom.gold = Label(money, "gold", "0", 36, TextAnchor.MiddleLeft, bold: true);
-        showroom.gold.RectTransform.At(290, 27, 150, 56);
+        showroom.gold.RectTransform.At(312, 27, 168, 56);
     }
 
     private static void BuildActions(Transform main, WeaponSelectionSceneNew showroom)

@@ -1,11 +1,12 @@
+using System.Numerics;
 using Longshot.Engine;
 
 namespace Longshot.Game.Tests.Menus;
 
 /// <summary>
-/// Checks a menu screen as laid out on the 1920×1080 reference: no two sibling elements with text or controls in them
+/// Checks a menu screen as laid out on the window's canvas (the 1920×1080 reference unless a test sizes the window): no two sibling elements with text or controls in them
 /// overlap (an element that covers nearly all of its parent is a background or overlay and is left out), every label's text fits its rect at
-/// an estimated glyph width, body text is at least 28 units high, and everything outside a scroll view stays on screen
+/// an estimated glyph width, body text is at least 28 units high, and everything outside a scroll view stays on the screen the window gives
 /// (the backdrop's decoration aside).
 /// </summary>
 internal static class LayoutCheck
@@ -17,8 +18,9 @@ internal static class LayoutCheck
     public static List<string> Problems(Scene scene)
     {
         var problems = new List<string>();
+        var screen = scene.Runtime.Ui.CanvasSize;
         foreach (var root in scene.Objects)
-            if (root.Transform.Parent == null && root.GetComponent<Canvas>() != null) Walk(root.Transform, false, problems);
+            if (root.Transform.Parent == null && root.GetComponent<Canvas>() != null) Walk(root.Transform, false, screen, problems);
         return problems;
     }
 
@@ -29,14 +31,14 @@ internal static class LayoutCheck
             if (go.GetComponent<PopupPanel>() != null || Array.IndexOf(panels, go.Name) >= 0) go.SetActive(true);
     }
 
-    private static void Walk(Transform t, bool scrolled, List<string> problems)
+    private static void Walk(Transform t, bool scrolled, Vector2 screen, List<string> problems)
     {
         var go = t.GameObject;
         // The backdrop's glow and reticle are decoration that may run off the edges.
         if (!go.ActiveInHierarchy || go.Name == "background") return;
         var rect = go.GetComponent<RectTransform>();
         var inScroll = scrolled || go.GetComponent<ScrollRect>() != null;
-        if (rect != null && !scrolled && go.GetComponent<Canvas>() == null) OnScreen(go, rect, problems);
+        if (rect != null && !scrolled && go.GetComponent<Canvas>() == null) OnScreen(go, rect, screen, problems);
         if (go.GetComponent<Text>() is { } text) Fits(go, text, problems);
 
         var children = new List<(GameObject Go, Rect Rect)>();
@@ -45,7 +47,7 @@ internal static class LayoutCheck
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } rt) continue;
             if (rect != null && Covers(rt.WorldRect, rect.WorldRect)) continue;
-            if (go.GetComponent<Canvas>() != null && Covers(rt.WorldRect, new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight))) continue;
+            if (go.GetComponent<Canvas>() != null && Covers(rt.WorldRect, new Rect(0, 0, screen.X, screen.Y))) continue;
             if (IsSliderPart(child) || !Readable(child)) continue;
             children.Add((child, rt.WorldRect));
         }
@@ -54,7 +56,7 @@ internal static class LayoutCheck
                 if (children[i].Rect.Overlaps(children[j].Rect))
                     problems.Add($"'{children[i].Go.Path}' {children[i].Rect} overlaps '{children[j].Go.Path}' {children[j].Rect}");
 
-        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), inScroll, problems);
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), inScroll, screen, problems);
     }
 
     // Shapes without text or controls (drawings, edges, accent lines) may lie on each other; what a player reads or
@@ -68,10 +70,10 @@ internal static class LayoutCheck
     private static bool Covers(Rect child, Rect parent) =>
         child.Width * child.Height >= 0.85f * parent.Width * parent.Height && parent.Width > 0 && parent.Height > 0;
 
-    private static void OnScreen(GameObject go, RectTransform rt, List<string> problems)
+    private static void OnScreen(GameObject go, RectTransform rt, Vector2 screen, List<string> problems)
     {
         var r = rt.WorldRect;
-        if (r.Left < -0.5f || r.Top < -0.5f || r.Right > UiSystem.ReferenceWidth + 0.5f || r.Bottom > UiSystem.ReferenceHeight + 0.5f)
+        if (r.Left < -0.5f || r.Top < -0.5f || r.Right > screen.X + 0.5f || r.Bottom > screen.Y + 0.5f)
             problems.Add($"'{go.Path}' {r} leaves the screen");
     }
 
