@@ -58,16 +58,18 @@ public class ShowroomReplayTests
     [InlineData("wheel -9", 6)]
     // Past the first rifle lies the spacer card, which stands for rifle 1: the strip comes back to 0.85.
     [InlineData("wheel 2", 1)]
+    // A fast wheel from rifle 3 jumps over cards 2 and 1 straight onto the spacer.
+    [InlineData("wheel -2; frames 90; wheel 4", 1)]
     [InlineData("drag -300 0 0.5", 2)]
     [InlineData("drag -560 0 0.4", 3)]
     [InlineData("drag 400 0 0.3", 1)]
-    public void The_card_that_slides_under_the_box_is_picked_and_the_strip_settles_on_its_stop(string gesture, int rifle)
+    public void The_card_that_slides_under_the_box_is_picked_and_the_strip_settles_on_its_stop(string gestures, int rifle)
     {
         var replay = Showroom();
         Play(replay, $"""
             expect value weaponScroll == 0.85
             {OverStrip}
-            {gesture}
+            {gestures.Replace("; ", "\n", StringComparison.Ordinal)}
             frames 150
             expect value weaponScroll == {ShowroomRifles.For(rifle)!.Stop.ToString(System.Globalization.CultureInfo.InvariantCulture)}
             expect active selectedGunsImages{rifle}
@@ -109,17 +111,19 @@ public class ShowroomReplayTests
         Assert.True(room.selectedGunsImages[3]!.ActiveSelf);
         Assert.False(room.selectedGunsImages[2]!.ActiveSelf);
 
-        // From the far end, a press on a card carries the strip past three others without one of them taking over.
+        // From the far end, a press on a card two away carries the strip past the card between without it taking over.
         Play(replay, $"""
             {OverStrip}
             wheel -9
             frames 120
             expect value weaponScroll == 0
-            click Gun5Button
+            click Gun4Button
             frames 60
-            expect value weaponScroll == 0.174
+            expect value weaponScroll == 0.342
+            expect active selectedGunsImages4
+            expect active selectedGunsImages5 == false
             """);
-        Assert.Equal(5, room.selectedGun);
+        Assert.Equal(4, room.selectedGun);
     }
 
     [Fact]
