@@ -17,6 +17,9 @@ public partial class WeaponSelectionSceneNew
     public string? gun5Img;
     public string? gun6Img;
 
+    /// <summary>The drawn pictures of rifles 2 to 6 in the buy panel; the one whose id the panel shows is switched on.</summary>
+    public GameObject?[] buyPictures = new GameObject?[ShowroomRifles.Count - 1];
+
     /// <summary>The caption of the way out, which names where the loading scene will lead.</summary>
     public Text? backCaption;
 
@@ -59,6 +62,7 @@ public partial class WeaponSelectionSceneNew
             5 => gun5Img,
             _ => gun6Img,
         };
+        for (var i = 0; i < buyPictures.Length; i++) Show(buyPictures[i], i == selectedGun - 2);
         BuyTitleText?.Value = rifle.Title;
         cashPrice?.Value = ShowroomRifles.Price;
         goldPrice?.Value = ShowroomRifles.Price;

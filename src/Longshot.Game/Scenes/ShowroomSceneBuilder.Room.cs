@@ -46,7 +46,7 @@ public static partial class ShowroomSceneBuilder
         focused.Position = new Vector3(0f, 0.15f, 0f);
         for (var n = 1; n <= ShowroomRifles.Count; n++)
         {
-            var holder = new GameObject("gun" + n, scene, display.Transform);
+            var holder = new GameObject("shownRifle" + n, scene, display.Transform);
             holder.Transform.LocalPosition = StandTop;
             holder.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
             holder.Transform.LocalScale = new Vector3(2.3f);

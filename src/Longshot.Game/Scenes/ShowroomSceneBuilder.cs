@@ -199,8 +199,15 @@ public static partial class ShowroomSceneBuilder
         var popup = Popup(canvas, "buyPanel", 800, 620, out var w);
         showroom.BuyTitleText = Label(w, "BuyTitleText", "", 56, TextAnchor.MiddleCenter, bold: true);
         showroom.BuyTitleText.RectTransform.At(0, 30, 800, 70);
-        showroom.buyImage = Icon(w, "buyImage", "rifle2", 250, 110, 300);
+        showroom.buyImage = Icon(w, "buyImage", "rifle2", 250, 110, 300, Color.Clear);
         showroom.buyImage.RectTransform.At(200, 110, 400, 140);
+        // The pictures are the store's drawn silhouettes, one a rifle; the picture id names the one on show.
+        for (var n = 2; n <= ShowroomRifles.Count; n++)
+        {
+            var picture = StoreSceneBuilder.DrawRifle(showroom.buyImage.Transform, n);
+            picture.GetComponent<RectTransform>()!.Scale = new Vector2(0.38f);
+            showroom.buyPictures[n - 2] = picture;
+        }
         showroom.cashPrice = Price(w, "cashPrice", "cash", 90);
         showroom.goldPrice = Price(w, "goldPrice", "gold", 420);
         Label(w, "note", "Rifles are bought in the weapon store.", SmallSize, TextAnchor.MiddleCenter, TextMuted).RectTransform.At(40, 400, 720, 50);

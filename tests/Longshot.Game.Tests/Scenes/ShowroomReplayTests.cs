@@ -175,6 +175,11 @@ public class ShowroomReplayTests
             click BuyButtonFunction
             frames 20
             expect text BuyTitleText == "DMR500"
+            """);
+        var room = Room(replay);
+        Assert.Equal("rifle5", room.buyImage!.Sprite);
+        Assert.Equal([false, false, false, true, false], room.buyPictures.Select(p => p!.ActiveSelf).ToArray());
+        Play(replay, """
             click CloseBuyPanel
             frames 5
             """);
