@@ -43,7 +43,7 @@ public static partial class ShowroomSceneBuilder
         var display = scene.CreateObject("gunsAndAmbiance");
         var initial = scene.CreateObject("cameraInitailPoint").Transform;
         var focused = scene.CreateObject("cameraFocusedPoint").Transform;
-        focused.Position = new Vector3(0f, 0.15f, 0f);
+        focused.Position = new Vector3(0f, 0.06f, 0f);
         for (var n = 1; n <= ShowroomRifles.Count; n++)
         {
             var holder = new GameObject("shownRifle" + n, scene, display.Transform);
@@ -61,7 +61,7 @@ public static partial class ShowroomSceneBuilder
         var start = new GameObject("initcameraPoint", scene, pivot.Transform);
         start.Transform.LocalPosition = new Vector3(0f, 0.6f, -4.4f);
         var close = new GameObject("focusedCamera", scene, pivot.Transform);
-        close.Transform.LocalPosition = new Vector3(0f, 0.3f, -2.1f);
+        close.Transform.LocalPosition = new Vector3(0f, 0.72f, -2.9f);
         var cameraObject = new GameObject("initialCamera", scene, pivot.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = start.Transform.LocalPosition;
         cameraObject.Transform.LookAt(StandTop + new Vector3(0f, -0.45f, 0f));
