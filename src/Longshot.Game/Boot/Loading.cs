@@ -42,18 +42,11 @@ public partial class Loading
             onceAd = false;
         }
         Time.TimeScale = 1f;
-        // A pass aimed at this very scene would load itself for ever, and in the first-run process it would be sent
-        // into a mission: the main menu is where such a pass means to go.
-        if (MainMenuScript.leveltoload == LoadingScene) MainMenuScript.leveltoload = MainMenuScene;
-        if (onceLevel && MainMenuScript.leveltoload != MainMenuScene)
-        {
-            MainMenuScript.leveltoload = MissionScene;
-        }
-        else if (once)
-        {
-            once = false;
-            MainMenuScript.leveltoload = MainMenuScene;
-        }
+        var queued = MainMenuScript.leveltoload == LoadingScene ? MainMenuScene : MainMenuScript.leveltoload;
+        // In the first-run process a pass sent into a mission leaves the first main-menu pass still to come.
+        var sentToMission = onceLevel && queued != MainMenuScene;
+        MainMenuScript.leveltoload = Destination(queued);
+        if (!sentToMission) once = false;
         StartRoutine(LoadAsync(MainMenuScript.leveltoload));
     }
 

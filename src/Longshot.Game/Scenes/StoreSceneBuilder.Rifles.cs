@@ -17,7 +17,7 @@ public static partial class StoreSceneBuilder
         new(0.2f, 0.22f, 0.26f), new(0.28f, 0.3f, 0.2f), new(0.45f, 0.25f, 0.12f),
     ];
 
-    private static GameObject DrawRifle(Transform stage, int n)
+    internal static GameObject DrawRifle(Transform stage, int n)
     {
         var body = finishes[n - 1];
         var rifle = Node(stage, "gun" + n).Centered(1080, 320).Transform;
