@@ -16,6 +16,7 @@ public static class GameScenes
         scenes.Register(1, MissionSceneBuilder.Name, MissionSceneBuilder.Build);
         MainMenuSceneBuilder.Register(scenes);
         StoreSceneBuilder.Register(scenes);
+        RegionBoardSceneBuilder.Register(scenes);
         return scenes.IsRegistered(0);
     }
 
