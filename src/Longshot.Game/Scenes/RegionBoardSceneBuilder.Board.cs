@@ -115,8 +115,9 @@ public static partial class RegionBoardSceneBuilder
         handler.mainObjective.Shown = BrokenColourTags.Mend;
 
         handler.nextButton = Button(t, "NextButton", "START", Style.Primary, 36, 780, inner, 100, handler.NextButton);
-        var locked = Box(t, "lockedImage", new Color(0.04f, 0.04f, 0.05f, 0.9f), 14f, blocksPointer: true);
-        locked.RectTransform.At(36, 780, inner, 100);
+        // The lock lies on the start itself, so that the two always share one place.
+        var locked = Box(handler.nextButton.Transform, "lockedImage", new Color(0.04f, 0.04f, 0.05f, 0.94f), 14f, blocksPointer: true);
+        locked.RectTransform.Stretch();
         Icon(locked.Transform, "lock icon", "lock", 30, 22, 56);
         Label(locked.Transform, "caption", "LOCKED", 40, TextAnchor.MiddleCenter, TextMuted, bold: true).RectTransform.Stretch(100, 0, 100, 0);
         locked.GameObject.SetActive(false);

@@ -25,12 +25,12 @@ public static partial class RegionBoardSceneBuilder
             var c = card.Transform;
             var picture = Node(c, "picture").At(12, 12, CardWidth - 24, 300);
             Scenery(picture.Transform, n, small: true);
-            Label(c, name + "Title", region.Title, 32, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(12, 330, CardWidth - 24, 90);
+            Label(c, name + "Title", region.Title, 32, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(12, 320, CardWidth - 24, 90);
             var levels = region.LevelCount > 0
                 ? region.LevelCount.ToString(CultureInfo.InvariantCulture) + " LEVELS"
                 : "LEVELS COMING SOON";
             Label(c, name + "Levels", levels, SmallSize, TextAnchor.MiddleCenter, region.LevelCount > 0 ? TextMuted : Accent, bold: true)
-                .RectTransform.At(12, 430, CardWidth - 24, 60);
+                .RectTransform.At(12, 420, CardWidth - 24, 76);
 
             var cover = Box(c, name + "Lock", new Color(0f, 0f, 0f, 0.66f), 14f);
             cover.RectTransform.Stretch();

@@ -36,7 +36,7 @@ public static partial class RegionBoardSceneBuilder
         top.xpBar = xp;
         top.cash = cash;
         top.gold = gold;
-        Label(bar, "title", "REGIONS", 44, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.AtTop(0, 0, 400, 110);
+        Label(bar, "title", "REGIONS", 44, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.AtTop(0, 0, 300, 110);
 
         BuildBoard(boardObject.Transform, handler, chooser);
         // Pop-ups after the pages so that they draw over them.

@@ -14,13 +14,17 @@ internal static class LayoutCheck
     private const float Advance = 0.62f;
     private const float LineHeight = 1.2f;
 
-    public static List<string> Problems(Scene scene)
+    /// <param name="canvasWidth">The canvas's width in reference units: wider or narrower than 1920 for other window shapes.</param>
+    public static List<string> Problems(Scene scene, float canvasWidth = UiSystem.ReferenceWidth)
     {
         var problems = new List<string>();
+        canvas = canvasWidth;
         foreach (var root in scene.Objects)
             if (root.Transform.Parent == null && root.GetComponent<Canvas>() != null) Walk(root.Transform, false, problems);
         return problems;
     }
+
+    private static float canvas = UiSystem.ReferenceWidth;
 
     /// <summary>Shows every pop-up and the named panels, so that all of a screen is checked at once.</summary>
     public static void ShowAll(Scene scene, params string[] panels)
@@ -45,7 +49,7 @@ internal static class LayoutCheck
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.GetComponent<RectTransform>() is not { } rt) continue;
             if (rect != null && Covers(rt.WorldRect, rect.WorldRect)) continue;
-            if (go.GetComponent<Canvas>() != null && Covers(rt.WorldRect, new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight))) continue;
+            if (go.GetComponent<Canvas>() != null && Covers(rt.WorldRect, new Rect(0, 0, canvas, UiSystem.ReferenceHeight))) continue;
             if (IsSliderPart(child) || !Readable(child)) continue;
             children.Add((child, rt.WorldRect));
         }
@@ -71,7 +75,7 @@ internal static class LayoutCheck
     private static void OnScreen(GameObject go, RectTransform rt, List<string> problems)
     {
         var r = rt.WorldRect;
-        if (r.Left < -0.5f || r.Top < -0.5f || r.Right > UiSystem.ReferenceWidth + 0.5f || r.Bottom > UiSystem.ReferenceHeight + 0.5f)
+        if (r.Left < -0.5f || r.Top < -0.5f || r.Right > canvas + 0.5f || r.Bottom > UiSystem.ReferenceHeight + 0.5f)
             problems.Add($"'{go.Path}' {r} leaves the screen");
     }
 
