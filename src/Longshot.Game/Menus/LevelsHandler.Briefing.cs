@@ -42,6 +42,7 @@ public partial class LevelsHandler
         desert?.SetActive(selected == 3);
         zombified?.SetActive(selected == 4);
         comingSoon?.SetActive(region.LevelCount == 0);
+        levelParts?.SetActive(region.LevelCount > 0);
     }
 
     /// <summary>Region 1's locked look on every level whose key is not 1; it never takes a look away.</summary>

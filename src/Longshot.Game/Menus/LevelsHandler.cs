@@ -44,6 +44,8 @@ public partial class LevelsHandler
     public Text?[] levelCaptions = new Text?[Region.Buttons];
     /// <summary>Said in place of the level buttons by a region whose levels are still to come.</summary>
     public GameObject? comingSoon;
+    /// <summary>The level buttons, arrows, briefing and start: not shown by a region without levels.</summary>
+    public GameObject? levelParts;
     /// <summary>The player's energy beside the start, so that a refusal for energy can be understood.</summary>
     public Text? currentEnergy;
 

@@ -19,23 +19,26 @@ public static partial class RegionBoardSceneBuilder
         handler.regionTitleText.MinFontSize = 32f;
         Button(page, "ShowRegions", "REGIONS", Style.Secondary, Left + ColumnWidth - 190, 128, 190, 62, chooser.ShowRegions);
 
-        BuildLevelButtons(page, handler);
+        // Everything that belongs to levels, hidden together for a region whose levels are still to come.
+        var parts = Node(page, "levelParts").Stretch().Transform;
+        handler.levelParts = parts.GameObject;
+        BuildLevelButtons(parts, handler);
         handler.comingSoon = Label(page, "comingSoon", "LEVELS COMING SOON", HeadingSize, TextAnchor.MiddleCenter, Accent, bold: true)
             .GameObject;
         handler.comingSoon.GetComponent<RectTransform>()!.At(Left, GridTop, ColumnWidth, 3 * CellHeight + 2 * Gap);
         handler.comingSoon.SetActive(false);
 
-        Button(page, "LevelPreviousButton", "<", Style.Secondary, Left, 592, 100, 80, handler.LevelPreviousButton);
-        handler.numberOfLevels = Label(page, "numberOfLevels", "", HeadingSize, TextAnchor.MiddleCenter, bold: true);
+        Button(parts, "LevelPreviousButton", "<", Style.Secondary, Left, 592, 100, 80, handler.LevelPreviousButton);
+        handler.numberOfLevels = Label(parts, "numberOfLevels", "", HeadingSize, TextAnchor.MiddleCenter, bold: true);
         handler.numberOfLevels.RectTransform.At(Left + 120, 592, ColumnWidth - 240, 80);
-        Button(page, "LevelNextButton", ">", Style.Secondary, Left + ColumnWidth - 100, 592, 100, 80, handler.LevelNextButton);
+        Button(parts, "LevelNextButton", ">", Style.Secondary, Left + ColumnWidth - 100, 592, 100, 80, handler.LevelNextButton);
 
-        BuildRequirements(page, handler);
+        BuildRequirements(parts, handler);
         Button(page, "backbutton", "MAIN MENU", Style.Secondary, Left, 960, 250, 80, handler.backbutton);
         Button(page, "InAppButton", "SHOP", Style.Secondary, Left + 270, 960, 200, 80, handler.InAppButton);
         Button(page, "GetEnergyButton", "ENERGY", Style.Secondary, Left + 490, 960, ColumnWidth - 490, 80, handler.GetEnergyButton);
 
-        BuildBriefing(page, handler);
+        BuildBriefing(parts, handler);
     }
 
     private static void BuildLevelButtons(Transform page, LevelsHandler handler)

@@ -314,6 +314,8 @@ public class RegionBoardReplayTests
             expect active desert == false
             expect active comingSoon
             expect active Level1Func == false
+            expect active NextButton == false
+            expect active missionText == false
             click ShowRegions
             frames 2
             click Region1
