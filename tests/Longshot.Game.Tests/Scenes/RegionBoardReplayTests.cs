@@ -359,4 +359,35 @@ public class RegionBoardReplayTests
             """);
         Assert.True(code == 0, replay.Output);
     }
+
+    [Fact]
+    public void TheShopAndEnergyPopUpsOpenAndCloseAndEnergyCanBeBoughtThere()
+    {
+        var replay = Returning(1, 3, store => store.SetInt("cash", 1600));
+        var code = replay.Run(Enter(1) + """
+
+            click InAppButton
+            frames 20
+            expect active inAppPanel
+            click CloseInappButton
+            frames 2
+            expect active inAppPanel == false
+            click GetEnergyButton
+            frames 20
+            expect active getEnergyPanel
+            click EnergyOnCash
+            frames 2
+            expect store energy == 5
+            expect store cash == 100
+            expect text currentEnergy == "YOUR ENERGY 5"
+            click EnergyOnCash
+            frames 2
+            expect store energy == 5
+            key Escape
+            frames 2
+            expect active getEnergyPanel == false
+            expect active LevelsHandler
+            """);
+        Assert.True(code == 0, replay.Output);
+    }
 }
