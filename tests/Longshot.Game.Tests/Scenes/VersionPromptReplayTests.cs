@@ -24,6 +24,12 @@ public class VersionPromptReplayTests
     public void AnOlderBuildShowsTheNoticeAtOnceUpdateKeepsItAndContinueSendsItAwayForGood()
     {
         var replay = Menu(3, 4);
+        // The frame that builds the menu, then its first frame of play: the notice is already up.
+        replay.Runtime.Scenes.Load(MainMenuSceneBuilder.SceneIndex);
+        replay.Runtime.Step(GameFixture.Frame);
+        Assert.False(replay.Game.Object("versionPanel").ActiveSelf);
+        replay.Runtime.Step(GameFixture.Frame);
+        Assert.True(replay.Game.Object("versionPanel").ActiveSelf);
         var code = replay.Run("""
             frames 10
             expect scene == 2
