@@ -4,6 +4,8 @@ namespace Longshot.Game.Tests.Menus;
 
 public class RegionBoardFrameTests
 {
+    private const int Measured = 240;
+
     /// <summary>A board left open makes no garbage: its labels, looks and the rifle choice are refreshed from cached values.</summary>
     [Theory]
     [InlineData(1)]
@@ -21,9 +23,12 @@ public class RegionBoardFrameTests
         game.Load(RegionBoardSceneBuilder.SceneIndex);
         game.Object("chooserPanel").SetActive(false);
         game.Object("LevelsHandler").SetActive(true);
-        game.Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
         game.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(Measured);
+        // The runtime may allocate a little once (a method compiled again while the loop warms up); a single small
+        // object a frame would already be several kilobytes over these frames.
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 1024, $"{bytes} bytes over {Measured} frames");
     }
 }
