@@ -59,7 +59,39 @@ public class RegionTests
     {
         Assert.Equal([15, 10, 9, 0], Region.All.Select(r => r.LevelCount));
         Assert.Equal([1, 2, 6, 0], Region.All.Select(r => r.LowestLevelRequired));
+        // Every table row pays: its shown rewards are whole numbers.
+        foreach (var region in Region.All)
+            for (var k = 1; k <= region.LevelCount; k++)
+                Assert.True(RegionRewards.PayWin(ProgressStore.InMemory(), region.Number, k).Cash > 0);
         Assert.Null(Region.For(0));
         Assert.Null(Region.For(5));
+    }
+
+    [Theory]
+    [InlineData(1, 7, 2200, 250, "trainyard8")]
+    [InlineData(1, 15, 3800, 450, null)]
+    [InlineData(2, 10, 3000, 7, null)]
+    [InlineData(3, 9, 4800, 5, null)]
+    [InlineData(3, 4, 4200, 5, "zombie5")]
+    public void AWonLevelPaysItsBriefingsCashAndGoldFifteenXpAndItsUnlock(int region, int level, int cash, int gold, string? unlock)
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt("cash", 100);
+        store.SetInt("gold", 10);
+        store.SetInt("xp", 5);
+        Assert.Equal((cash, gold), RegionRewards.PayWin(store, region, level));
+        Assert.Equal((100 + cash, 10 + gold, 20), (store.GetInt("cash"), store.GetInt("gold"), store.GetInt("xp")));
+        if (unlock != null) Assert.Equal(1, store.GetInt(unlock));
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(3, 10)]
+    [InlineData(0, 1)]
+    public void ALevelARegionDoesNotHavePaysNothing(int region, int level)
+    {
+        var store = ProgressStore.InMemory();
+        Assert.Equal((0, 0), RegionRewards.PayWin(store, region, level));
+        Assert.False(store.HasKey("cash") || store.HasKey("xp"));
     }
 }
