@@ -19,6 +19,7 @@ public sealed class Text : Graphic
     private List<TextSpan> spans = new();
     private string? parsedFor;
     private bool parsedRich;
+    private Func<string, string>? shown;
 
     public Text() => RaycastTarget = false;
 
@@ -46,6 +47,20 @@ public sealed class Text : Graphic
     /// </summary>
     public float MinFontSize { get; set; }
 
+    /// <summary>
+    /// Turns the stored text into the text drawn, for texts that must stay as written but not be shown so (markup
+    /// typed wrong); null draws the stored text. It runs when the text changes, not every frame.
+    /// </summary>
+    public Func<string, string>? Shown
+    {
+        get => shown;
+        set
+        {
+            shown = value;
+            parsedFor = null;
+        }
+    }
+
     /// <summary>Line advance as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -58,11 +73,12 @@ public sealed class Text : Graphic
         get
         {
             if (parsedRich == RichText && string.Equals(parsedFor, value, StringComparison.Ordinal)) return spans;
-            if (RichText) Markup.Parse(value, spans);
+            var drawn = shown?.Invoke(value) ?? value;
+            if (RichText) Markup.Parse(drawn, spans);
             else
             {
                 spans.Clear();
-                if (value.Length > 0) spans.Add(new TextSpan(value));
+                if (drawn.Length > 0) spans.Add(new TextSpan(drawn));
             }
             parsedFor = value;
             parsedRich = RichText;
@@ -72,5 +88,12 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The text as shown, without markup.</summary>
-    public string PlainText => RichText ? Markup.StripTags(value) : value;
+    public string PlainText
+    {
+        get
+        {
+            var drawn = shown?.Invoke(value) ?? value;
+            return RichText ? Markup.StripTags(drawn) : drawn;
+        }
+    }
 }

@@ -24,6 +24,9 @@ public sealed record GameSettings
     /// <summary>The page opened from the mission's cross-promotion panel.</summary>
     public string CrossPromoUrl { get; init; } = "https://longshot.example.org/more";
 
+    /// <summary>The version number announced as available; the main menu offers the update while this build's is lower.</summary>
+    public int NewVersion { get; init; }
+
     /// <summary>The three promoted apps, in banner-slot order; also the pages of the mission's promotion buttons.</summary>
     public IReadOnlyList<PromotedApp> PromotedApps { get; init; } = DefaultPromotedApps;
 

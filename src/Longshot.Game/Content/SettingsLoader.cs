@@ -75,6 +75,11 @@ public static class SettingsLoader
                 case "probeUrl":
                     if (Address(value, where, key, log) is { } probe) result = result with { ProbeUrl = probe };
                     break;
+                case "newVersion":
+                    if (value is YamlScalarNode { Value: var v } && int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var announced))
+                        result = result with { NewVersion = announced };
+                    else log($"{where}: 'newVersion' needs a whole number; keeping its default");
+                    break;
                 case "promotedApps":
                     if (Apps(value, where, log) is { } apps) result = result with { PromotedApps = apps };
                     break;

@@ -17,6 +17,7 @@ public static class GameScenes
         MainMenuSceneBuilder.Register(scenes);
         StoreSceneBuilder.Register(scenes);
         ShowroomSceneBuilder.Register(scenes);
+        RegionBoardSceneBuilder.Register(scenes);
         return scenes.IsRegistered(0);
     }
 

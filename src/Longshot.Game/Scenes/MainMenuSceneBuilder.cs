@@ -24,7 +24,11 @@ public static partial class MainMenuSceneBuilder
     public static void Build(Scene scene, IWallClock clock) => Build(scene, clock, MissionCatalog.Shared);
 
     /// <summary>Builds the scene with a clock and the mission layouts the board checks (tests give their own of both).</summary>
-    public static void Build(Scene scene, IWallClock clock, MissionCatalog missions)
+    public static void Build(Scene scene, IWallClock clock, MissionCatalog missions) =>
+        Build(scene, clock, missions, VersionCheck.BuildVersion, Boot.GameSettings.Current.NewVersion);
+
+    /// <param name="currentVersion">This build's version number; <paramref name="newVersion"/> is the one announced.</param>
+    public static void Build(Scene scene, IWallClock clock, MissionCatalog missions, int currentVersion, int newVersion)
     {
         var canvas = Canvas(scene, "MenuCanvas");
         Backdrop(canvas);
@@ -58,6 +62,7 @@ public static partial class MainMenuSceneBuilder
         var settings = BuildPopups(canvas, menu);
         settingsButton.AddListener(settings.Show);
         BuildShortcuts(scene, canvas);
+        BuildVersionPrompt(scene, canvas, currentVersion, newVersion);
         menu.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImge", out var spinner);
         menu.loadingImge = spinner;
         menuObject.AddComponent<EscapeBack>().back = () =>
@@ -116,13 +121,14 @@ public static partial class MainMenuSceneBuilder
 
         Button(t, "PlayFunction", "PLAY", Style.Primary, 80, 800, 860, 120, menu.PlayButtonSound, menu.PlayFunction);
 
-        var column = Node(t, "menu").AtRight(80, 170, 640, 700).Transform;
+        var column = Node(t, "menu").AtRight(80, 170, 640, 770).Transform;
         Label(column, "title", "LONGSHOT", 110, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(0, 0, 640, 136);
         Label(column, "subtitle", "SNIPER OPERATIONS", 32, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 136, 640, 44);
-        Button(column, "StoreFunction", "WEAPON STORE", Style.Secondary, 0, 230, 640, 100, menu.PlayButtonSound, menu.StoreFunction);
-        settingsButton = Button(column, "OpenSettings", "SETTINGS", Style.Secondary, 0, 350, 640, 100, menu.PlayButtonSound);
-        Button(column, "Rate", "RATE US", Style.Secondary, 0, 470, 640, 100, menu.PlayButtonSound, menu.Rate);
-        Button(column, "Backbutton", "EXIT", Style.Quiet, 0, 590, 640, 100, menu.PlayButtonSound, menu.Backbutton);
+        Button(column, "BarracksFunction", "REGIONS", Style.Secondary, 0, 200, 640, 96, menu.PlayButtonSound, menu.BarracksFunction);
+        Button(column, "StoreFunction", "WEAPON STORE", Style.Secondary, 0, 312, 640, 96, menu.PlayButtonSound, menu.StoreFunction);
+        settingsButton = Button(column, "OpenSettings", "SETTINGS", Style.Secondary, 0, 424, 640, 96, menu.PlayButtonSound);
+        Button(column, "Rate", "RATE US", Style.Secondary, 0, 536, 640, 96, menu.PlayButtonSound, menu.Rate);
+        Button(column, "Backbutton", "EXIT", Style.Quiet, 0, 648, 640, 96, menu.PlayButtonSound, menu.Backbutton);
         return page.GameObject;
     }
 }

@@ -25,6 +25,7 @@ internal static class LayoutCheck
         return problems;
     }
 
+
     /// <summary>Shows every pop-up and the named panels, so that all of a screen is checked at once.</summary>
     public static void ShowAll(Scene scene, params string[] panels)
     {

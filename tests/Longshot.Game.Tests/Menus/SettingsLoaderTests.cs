@@ -16,6 +16,7 @@ public class SettingsLoaderTests
             adAppKey: key-9
             storePageUrl: "https://shop.test/details?id=longshot"
             probeUrl: http://probe.test/
+            newVersion: 5
             promotedApps:
               - packageId: one.app
                 pageUrl: "https://shop.test/details?id=one.app"
@@ -25,6 +26,7 @@ public class SettingsLoaderTests
         Assert.Empty(log);
         Assert.Equal(("game-7", "key-9", "https://shop.test/details?id=longshot", "http://probe.test/"),
             (settings.AdGameId, settings.AdAppKey, settings.StorePageUrl, settings.ProbeUrl));
+        Assert.Equal(5, settings.NewVersion);
         Assert.Equal([new PromotedApp("one.app", "https://shop.test/details?id=one.app"),
             new PromotedApp("two.app", "https://shop.test/details?id=two.app&referrer=utm_source%3Dlongshot")], settings.PromotedApps);
     }
@@ -54,6 +56,8 @@ public class SettingsLoaderTests
     [InlineData("promotedApps: 3\nadGameId: kept", "promotedApps")]
     [InlineData("promotedApps:\n  - packageId: x\nadGameId: kept", "promoted app")]
     [InlineData("colour: red\nadGameId: kept", "colour")]
+    [InlineData("newVersion: soon\nadGameId: kept", "newVersion")]
+    [InlineData("newVersion: -2\nadGameId: kept", "newVersion")]
     public void A_bad_value_is_reported_with_its_line_and_keeps_its_default(string text, string named)
     {
         var log = new List<string>();
