@@ -10,6 +10,9 @@ public partial class LevelsHandler
     public const int RegionLevelScene = 6;
     public const int MainMenuScene = 2;
 
+    /// <summary>Said when the level scene a start would lead to is not in this build: nothing is spent on it.</summary>
+    public const string LevelsNotReady = "THE <color=orange>REGION LEVELS</color> ARE ON THEIR WAY: THIS LEVEL CANNOT BE PLAYED YET.";
+
     public const string RequirementRefusal = "YOUR <color=orange>EXPERIENCE LEVEL</color> IS NOT HIGH ENOUGH OR YOUR <color=orange>LOW ON ENERGY</color> TO START THIS MISSION !!!";
 
     private static readonly string[] tierRefusals =
@@ -90,6 +93,12 @@ public partial class LevelsHandler
         if (store.GetInt("ingamesniper") != tier)
         {
             ShowError(tierRefusals[tier]);
+            return;
+        }
+        // A start that would end in a scene this build does not have would spend energy on a dead end.
+        if (!Runtime.Scenes.IsRegistered(RegionLevelScene))
+        {
+            ShowError(LevelsNotReady);
             return;
         }
         store.SetInt("energy", energy - energyToDeduct);

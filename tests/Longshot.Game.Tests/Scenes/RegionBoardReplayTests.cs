@@ -12,14 +12,20 @@ public class RegionBoardReplayTests
 {
     private const string Requirement = "YOUR <color=orange>EXPERIENCE LEVEL</color> IS NOT HIGH ENOUGH OR YOUR <color=orange>LOW ON ENERGY</color> TO START THIS MISSION !!!";
 
-    private static ReplayFixture Returning(int xplevel, int energy, Action<ProgressStore>? more = null) => new(store =>
+    private static ReplayFixture Returning(int xplevel, int energy, Action<ProgressStore>? more = null, bool levelScene = true)
     {
-        store.SetInt("FirstTime", -1);
-        store.SetInt("init", 1);
-        store.SetInt("xplevel", xplevel);
-        MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
-        more?.Invoke(store);
-    });
+        var replay = new ReplayFixture(store =>
+        {
+            store.SetInt("FirstTime", -1);
+            store.SetInt("init", 1);
+            store.SetInt("xplevel", xplevel);
+            MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
+            more?.Invoke(store);
+        });
+        // The region level scene is not in the game yet; the board's route into it is tested against a stand-in.
+        if (levelScene) replay.Game.Register(LevelsHandler.RegionLevelScene, "RegionLevel", scene => scene.CreateObject("RegionLevel"));
+        return replay;
+    }
 
     private static void Unlock(ProgressStore store, string prefix, int upTo)
     {
@@ -99,6 +105,24 @@ public class RegionBoardReplayTests
             expect store energy == 3
             expect store levelnumber == 7
             expect flag MainMenuScript.leveltoload == 6
+            """);
+        Assert.True(code == 0, replay.Output);
+    }
+
+    [Fact]
+    public void WithoutTheRegionLevelSceneAStartSaysSoAndSpendsNothing()
+    {
+        var replay = Returning(2, 5, store => Unlock(store, "trainyard", 7), levelScene: false);
+        var code = replay.Run(Enter(1) + $"""
+
+            click Level2Func
+            frames 2
+            click NextButton
+            frames 2
+            expect scene == 4
+            expect store energy == 5
+            expect store levelnumber == 0
+            expect text errorText == "{LevelsHandler.LevelsNotReady}"
             """);
         Assert.True(code == 0, replay.Output);
     }
