@@ -8,8 +8,8 @@ namespace Longshot.Game.Scenes;
 // The daily bonus: its button on the main page and its panel of five rewards with the reward pop-up.
 public static partial class MainMenuSceneBuilder
 {
-    private const float SlotWidth = 250f;
-    private const float SlotGap = 30f;
+    private const float SlotWidth = 220f;
+    private const float SlotGap = 24f;
 
     /// <summary>Builds the daily bonus; its <see cref="DailyBonus.DailyBonusButton"/> opens the panel for any caller.</summary>
     private static DailyBonus BuildDailyBonus(Transform canvas, Transform buttons, MainMenuScript menu, IWallClock clock)
@@ -23,12 +23,12 @@ public static partial class MainMenuSceneBuilder
         Label(mark.Transform, "caption", "!", 32, TextAnchor.MiddleCenter, Ink, bold: true).RectTransform.Stretch();
         bonus.readyMark = mark.GameObject;
 
-        var width = DailyBonusSlots.Count * SlotWidth + (DailyBonusSlots.Count - 1) * SlotGap + 120f;
+        var width = DailyBonusSlots.Count * SlotWidth + (DailyBonusSlots.Count - 1) * SlotGap + 80f;
         var popup = Popup(canvas, "dailyBonusPanel", width, 760, out var w);
         Label(w, "title", "DAILY BONUS", TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, width, 64);
         Label(w, "hint", "One reward every 24 hours. Missing a day loses nothing.", SmallSize, TextAnchor.MiddleCenter, TextMuted)
             .RectTransform.At(0, 96, width, 40);
-        for (var i = 0; i < DailyBonusSlots.Count; i++) Slot(w, bonus, i, 60 + i * (SlotWidth + SlotGap));
+        for (var i = 0; i < DailyBonusSlots.Count; i++) Slot(w, bonus, i, 40 + i * (SlotWidth + SlotGap));
 
         bonus.claimButton = Button(w, "ClaimButton", "CLAIM", Style.Primary, width / 2 - 420, 620, 400, 100, menu.PlayButtonSound, bonus.ClaimButton).GameObject;
         Button(w, "CloseDailyBonus", "CLOSE", Style.Secondary, width / 2 + 20, 620, 400, 100, menu.PlayButtonSound, bonus.CloseDailyBonus);
