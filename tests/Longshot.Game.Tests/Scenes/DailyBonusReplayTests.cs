@@ -208,4 +208,25 @@ public class DailyBonusReplayTests
             expect store cash == 1250
             """);
     }
+
+    [Fact]
+    public void TwoCallsOfTheClaimInOneFramePayOnce()
+    {
+        // No pointer can press a button twice in a frame; the claim is also reached by other callers, and must hold.
+        var replay = Menu();
+        Run(replay, """
+            frames 10
+            click DailyBonusButton
+            frames 2
+            """);
+        var bonus = replay.Runtime.Scene!.FindComponent<DailyBonus>()!;
+        bonus.ClaimButton();
+        bonus.ClaimButton();
+        Run(replay, """
+            frames 2
+            expect store cash == 1250
+            expect store BonusDay == 1
+            expect store bonustaken == 1
+            """);
+    }
 }

@@ -51,7 +51,12 @@ public class WheelReplayTests
             frames 10
             expect text hrstime == "SPIN NOW !!!"
             expect flag WheelOfFortune.LetsSpin == true
+            expect store d == 0
             """);
+        var store = replay.Runtime.Store;
+        foreach (var key in new[] { "timeHr", "time", "PlayDate" }) Assert.Equal(StoredTime.Format(MenuFixture.Noon), store.GetString(key));
+        // The cooldown starts when the free spin pays, not when the menu opened.
+        replay.Clock.Now += TimeSpan.FromMinutes(30);
         OpenAt(replay, 46f);
         Run(replay, """
             expect text inPanelTime == "SPIN NOW !!!"
@@ -73,8 +78,21 @@ public class WheelReplayTests
             expect store cash == 750
             """);
         Assert.False(Wheel(replay).spin);
+        Assert.Equal(StoredTime.Format(MenuFixture.Noon.AddMinutes(30)), store.GetString("timeHr"));
+        Assert.Equal(StoredTime.Format(MenuFixture.Noon), store.GetString("PlayDate"));
 
-        replay.Clock.Now += new TimeSpan(10, 59, 59);
+        // The count goes by whole seconds left, rounded up: half a second in, eleven hours are still to go.
+        replay.Clock.Now += TimeSpan.FromMilliseconds(500);
+        Run(replay, """
+            frames 2
+            expect text hrstime == "11 : 0 : 0"
+            """);
+        replay.Clock.Now += TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(500);
+        Run(replay, """
+            frames 2
+            expect text hrstime == "10 : 0 : 0"
+            """);
+        replay.Clock.Now += new TimeSpan(9, 59, 59);
         Run(replay, """
             frames 2
             expect text hrstime == "0 : 0 : 1"
