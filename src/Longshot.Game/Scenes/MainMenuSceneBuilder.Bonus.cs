@@ -10,6 +10,7 @@ public static partial class MainMenuSceneBuilder
 {
     private const float SlotWidth = 220f;
     private const float SlotGap = 24f;
+    private const float ExtraWidth = 224f;
 
     /// <summary>Builds the daily bonus; its <see cref="DailyBonus.DailyBonusButton"/> opens the panel for any caller.</summary>
     private static DailyBonus BuildDailyBonus(Transform canvas, Transform buttons, MainMenuScript menu, IWallClock clock)
@@ -19,7 +20,7 @@ public static partial class MainMenuSceneBuilder
 
         var open = ExtraButton(buttons, "DailyBonusButton", "DAILY BONUS", "cash", 0f, menu, bonus.DailyBonusButton);
         var mark = Box(open.Transform, "dailyBonusReady", Accent, 22f);
-        mark.RectTransform.At(150, -14, 64, 44);
+        mark.RectTransform.At(ExtraWidth - 50, -14, 64, 44);
         Label(mark.Transform, "caption", "!", 32, TextAnchor.MiddleCenter, Ink, bold: true).RectTransform.Stretch();
         bonus.readyMark = mark.GameObject;
 
@@ -76,14 +77,14 @@ public static partial class MainMenuSceneBuilder
     private static Transform ExtraButtons(GameObject mainPage)
     {
         var column = mainPage.Transform.Find("menu") ?? mainPage.Transform;
-        return Node(column, "extras").At(-230, 230, 200, 460).Transform;
+        return Node(column, "extras").At(-ExtraWidth - 20, 230, ExtraWidth, 460).Transform;
     }
 
     private static Button ExtraButton(Transform parent, string name, string caption, string icon, float y, MainMenuScript menu, Action open)
     {
-        var button = Button(parent, name, "", Style.Secondary, 0, y, 200, 220, menu.PlayButtonSound, open);
-        Icon(button.Transform, "icon", icon, 50, 24, 100);
-        Label(button.Transform, "caption", caption, SmallSize, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(6, 132, 188, 36);
+        var button = Button(parent, name, "", Style.Secondary, 0, y, ExtraWidth, 220, menu.PlayButtonSound, open);
+        Icon(button.Transform, "icon", icon, (ExtraWidth - 90) / 2, 14, 90);
+        Label(button.Transform, "caption", caption, SmallSize, TextAnchor.MiddleCenter, TextMain, bold: true).RectTransform.At(6, 108, ExtraWidth - 12, 64);
         return button;
     }
 }

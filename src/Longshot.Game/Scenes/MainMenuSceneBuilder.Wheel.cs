@@ -24,8 +24,8 @@ public static partial class MainMenuSceneBuilder
         fortune.clock = clock;
 
         var open = ExtraButton(buttons, "WheelButton", "REWARD WHEEL", "star", 240f, menu, fortune.WheelButton);
-        fortune.hrstime = Label(open.Transform, "hrstime", WheelOfFortune.SpinNow, 24, TextAnchor.MiddleCenter, Accent, bold: true);
-        fortune.hrstime.RectTransform.At(6, 170, 188, 36);
+        fortune.hrstime = Label(open.Transform, "hrstime", WheelOfFortune.SpinNow, SmallSize, TextAnchor.MiddleCenter, Accent, bold: true);
+        fortune.hrstime.RectTransform.At(6, 172, ExtraWidth - 12, 36);
 
         var popup = Popup(canvas, "wheelPanel", 1360, 880, out var w);
         fortune.wheelPanel = popup;
@@ -111,7 +111,7 @@ public static partial class MainMenuSceneBuilder
         var spoke = Node(disc, name + " spoke").Centered(WheelSize, WheelSize);
         spoke.Rotation = start + sweep / 2f;
         if (picture != null) Icon(spoke.Transform, "picture", picture, WheelSize / 2 - 40, 56, 80);
-        Label(spoke.Transform, "amount", caption, picture != null ? 34 : 24, TextAnchor.MiddleCenter, TextMain, bold: true)
+        Label(spoke.Transform, "amount", caption, picture != null ? 34 : SmallSize, TextAnchor.MiddleCenter, TextMain, bold: true)
             .RectTransform.At(WheelSize / 2 - 90, picture != null ? 140 : 90, 180, 44);
     }
 }

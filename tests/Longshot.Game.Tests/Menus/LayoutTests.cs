@@ -28,6 +28,9 @@ public class LayoutTests
             game.Board.mainObjective!.Value = ChapterMissions.For(8)!.Objective;
             game.Menu.primaryTitle!.Value = "REMOTE DETONATION";
             game.Menu.ObjectiveText!.Value = NextMissionSummaries.For(4)!.Objective;
+            var wheel = game.Scene.FindComponent<Longshot.Game.Armory.WheelOfFortune>()!;
+            wheel.hrstime!.Value = "10 : 58 : 58";
+            wheel.inPanelTime!.Value = "10 : 58 : 58";
         }
         var problems = LayoutCheck.Problems(game.Scene);
         Assert.True(problems.Count == 0, string.Join("\n", problems));

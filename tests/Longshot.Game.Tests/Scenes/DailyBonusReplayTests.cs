@@ -8,7 +8,6 @@ namespace Longshot.Game.Tests.Scenes;
 public class DailyBonusReplayTests
 {
     private const string Reopen = """
-        click CloseRewardPanel
         click CloseDailyBonus
         frames 2
         click DailyBonusButton
@@ -54,6 +53,16 @@ public class DailyBonusReplayTests
             expect store BonusDay == 1
             expect store bonustaken == 1
             expect active dailyBonusReady == false
+            key Escape
+            frames 2
+            expect active MenuCanvas/dailyBonusPanel/rewardPanel == false
+            expect active dailyBonusPanel
+            key Escape
+            frames 2
+            expect active dailyBonusPanel == false
+            expect active exitUi == false
+            click DailyBonusButton
+            frames 2
             """);
         Assert.Equal(MenuFixture.Noon, DateTime.Parse(replay.Runtime.Store.GetString("DailyBonus"), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind));
 
