@@ -121,39 +121,44 @@ public class DailyBonus : Component
     public void CloseRewardPanel() => rewardPanel?.Hide();
 
     /// <summary>
-    /// Whether a whole day has passed since the stored claim. A claim time after now (a clock set back) counts as now
-    /// until the clock passes it again, so the day is counted from the claim itself; a text that cannot be read, or a
-    /// time before the game existed, is replaced by now: no claim is granted on a guess.
+    /// Whether a whole day has passed since the stored claim. A claim time after now (a clock set back), before the game
+    /// existed or in no known form is replaced by now, with a log line: the next claim is a day of the clock away, never
+    /// granted on a guess and never held back for longer than a day (a stamp years ahead would lock the bonus for years).
     /// </summary>
     public bool ClaimDue(DateTime now)
     {
         var store = Runtime.Store;
         if (!store.HasKey("DailyBonus")) return false;
         var text = store.GetString("DailyBonus");
-        // The store hands back the same string until the key is written, so the text is read once per write.
-        if (!ReferenceEquals(text, parsedText))
+        // The store hands back the same string until the key is written, so the text is read once per write; a clock
+        // turned back while the menu is open needs only the comparison.
+        if (!ReferenceEquals(text, parsedText) || parsedTime > now)
         {
-            if (!Read(text, out parsedTime))
+            if (!Read(text, now, out parsedTime, out var problem))
             {
-                Runtime.Log.Warn($"daily bonus: the stored claim time {Log.Excerpt(text)} cannot be read; counting from now");
+                Runtime.Log.Warn($"daily bonus: the stored claim time {Log.Excerpt(text)} {problem}; counting from now");
                 store.SetString("DailyBonus", StoredTime.Format(now));
                 text = store.GetString("DailyBonus");
                 if (!StoredTime.TryParse(text, out parsedTime)) parsedTime = now;
             }
             parsedText = text;
         }
-        return now > parsedTime && (now - parsedTime).Days >= 1;
+        return (now - parsedTime).Days >= 1;
     }
 
     // The first-run stamp is month-first with a 12-hour clock whatever the culture; it is read as the date it names
     // even where no culture that writes that form is installed.
-    private static bool Read(string text, out DateTime time)
+    private static bool Read(string text, DateTime now, out DateTime time, out string problem)
     {
+        problem = "";
         if (text == FirstRunTime)
         {
             time = new DateTime(2017, 8, 16, 14, 23, 0);
             return true;
         }
-        return StoredTime.TryParse(text, out time) && time >= StoredTime.Earliest;
+        var reading = StoredTime.Read(text, now);
+        time = reading.Time;
+        problem = reading.Problem;
+        return problem.Length == 0;
     }
 }

@@ -73,19 +73,22 @@ public partial class WheelOfFortune : Component
     }
 
     /// <summary>
-    /// Time since "timeHr". A cooldown start after now (a clock set back) counts as now until the clock passes it; a
-    /// text that cannot be read, or a time before the game existed, is replaced by now with a log line.
+    /// Time since "timeHr". A cooldown start after now (a clock set back), before the game existed or in no known form
+    /// is replaced by now, with a log line: the cooldown starts again rather than granting a spin on a guess or holding
+    /// it back for as long as the clock was turned.
     /// </summary>
     private TimeSpan Elapsed(DateTime now)
     {
         var store = Runtime.Store;
         var text = store.GetString("timeHr");
         // The store hands back the same string until the key is written, so the text is read once per write.
-        if (!ReferenceEquals(text, parsedText))
+        if (!ReferenceEquals(text, parsedText) || parsedTime > now)
         {
-            if (!StoredTime.TryParse(text, out parsedTime) || parsedTime < StoredTime.Earliest)
+            var reading = StoredTime.Read(text, now);
+            parsedTime = reading.Time;
+            if (reading.Problem.Length > 0)
             {
-                Runtime.Log.Warn($"wheel: the stored cooldown start {Log.Excerpt(text)} cannot be read; counting from now");
+                Runtime.Log.Warn($"wheel: the stored cooldown start {Log.Excerpt(text)} {reading.Problem}; counting from now");
                 store.SetString("timeHr", StoredTime.Format(now));
                 text = store.GetString("timeHr");
                 if (!StoredTime.TryParse(text, out parsedTime)) parsedTime = now;

@@ -128,15 +128,18 @@ public class DailyBonusReplayTests
         Assert.Equal(currency, replay.Runtime.Scene!.FindComponent<DailyBonus>()!.rewardImg!.Sprite);
     }
 
-    [Fact]
-    public void AClockSetBackBeforeTheLastClaimGivesNothingUntilADayAfterThatClaim()
+    [Theory]
+    [InlineData(5.0)]
+    [InlineData(72.0)]
+    [InlineData(null)]
+    public void AClockSetBackBeforeTheLastClaimGivesNothingForADayOfTheClock(double? hoursAhead)
     {
         var replay = Menu(store =>
         {
             store.SetInt("firstbonus", 1);
             store.SetInt("BonusDay", 2);
             store.SetInt("bonustaken", 2);
-            store.SetString("DailyBonus", StoredTime.Format(MenuFixture.Noon + TimeSpan.FromHours(5)));
+            store.SetString("DailyBonus", hoursAhead is { } h ? StoredTime.Format(MenuFixture.Noon + TimeSpan.FromHours(h)) : "12/31/9999 11:59:59 PM");
         });
         Run(replay, """
             frames 10
@@ -145,19 +148,12 @@ public class DailyBonusReplayTests
             expect active ClaimButton == false
             expect active dailyBonusReady == false
             """);
-        // A day after now but not yet a day after the stored claim.
-        replay.Clock.Now += TimeSpan.FromHours(28);
-        Run(replay, """
-            click CloseDailyBonus
-            click DailyBonusButton
-            frames 2
+        replay.Clock.Now += new TimeSpan(23, 59, 0);
+        Run(replay, Reopen + "\n" + """
             expect active ClaimButton == false
             """);
-        replay.Clock.Now += TimeSpan.FromHours(1);
-        Run(replay, """
-            click CloseDailyBonus
-            click DailyBonusButton
-            frames 2
+        replay.Clock.Now += TimeSpan.FromMinutes(1);
+        Run(replay, Reopen + "\n" + """
             click ClaimButton
             frames 2
             expect store cash == 3250

@@ -319,14 +319,21 @@ public class WheelReplayTests
             click SpinFunction
             frames 3
             """);
-        back.Clock.Now -= TimeSpan.FromHours(3);
+        // Set back by more than a day: the cooldown starts again from the clock's new time, also for a later visit.
+        back.Clock.Now -= TimeSpan.FromHours(30);
         Run(back, """
             load 2
             frames 5
             expect flag WheelOfFortune.LetsSpin == false
             expect text hrstime == "11 : 0 : 0"
             """);
-        back.Clock.Now += new TimeSpan(13, 59, 59);
+        back.Clock.Now += TimeSpan.FromHours(10);
+        Run(back, """
+            load 2
+            frames 5
+            expect text hrstime == "1 : 0 : 0"
+            """);
+        back.Clock.Now += new TimeSpan(0, 59, 59);
         Run(back, """
             frames 2
             expect text hrstime == "0 : 0 : 1"
