@@ -134,12 +134,14 @@ public class DailyBonus : Component
         // turned back while the menu is open needs only the comparison.
         if (!ReferenceEquals(text, parsedText) || parsedTime > now)
         {
-            if (!Read(text, now, out parsedTime, out var problem))
+            var rewrite = Read(text, now, out parsedTime, out var problem);
+            if (problem.Length > 0) Runtime.Log.Warn($"daily bonus: the stored claim time {Log.Excerpt(text)} {problem}; counting from now");
+            if (rewrite)
             {
-                Runtime.Log.Warn($"daily bonus: the stored claim time {Log.Excerpt(text)} {problem}; counting from now");
-                store.SetString("DailyBonus", StoredTime.Format(now));
+                var time = parsedTime;
+                store.SetString("DailyBonus", StoredTime.Format(time));
                 text = store.GetString("DailyBonus");
-                if (!StoredTime.TryParse(text, out parsedTime)) parsedTime = now;
+                if (!StoredTime.TryParse(text, out parsedTime)) parsedTime = time;
             }
             parsedText = text;
         }
@@ -147,18 +149,19 @@ public class DailyBonus : Component
     }
 
     // The first-run stamp is month-first with a 12-hour clock whatever the culture; it is read as the date it names
-    // even where no culture that writes that form is installed.
+    // even where no culture that writes that form is installed, and kept as it is. Any other time not in the round-trip
+    // form is written again in it; returns whether to.
     private static bool Read(string text, DateTime now, out DateTime time, out string problem)
     {
         problem = "";
         if (text == FirstRunTime)
         {
             time = new DateTime(2017, 8, 16, 14, 23, 0);
-            return true;
+            return false;
         }
         var reading = StoredTime.Read(text, now);
         time = reading.Time;
         problem = reading.Problem;
-        return problem.Length == 0;
+        return reading.NeedsRewrite;
     }
 }

@@ -75,7 +75,7 @@ public partial class WheelOfFortune : Component
     /// <summary>
     /// Time since "timeHr". A cooldown start after now (a clock set back), before the game existed or in no known form
     /// is replaced by now, with a log line: the cooldown starts again rather than granting a spin on a guess or holding
-    /// it back for as long as the clock was turned.
+    /// it back for as long as the clock was turned. A time in an older form is written again in the round-trip form.
     /// </summary>
     private TimeSpan Elapsed(DateTime now)
     {
@@ -86,12 +86,12 @@ public partial class WheelOfFortune : Component
         {
             var reading = StoredTime.Read(text, now);
             parsedTime = reading.Time;
-            if (reading.Problem.Length > 0)
+            if (reading.Problem.Length > 0) Runtime.Log.Warn($"wheel: the stored cooldown start {Log.Excerpt(text)} {reading.Problem}; counting from now");
+            if (reading.NeedsRewrite)
             {
-                Runtime.Log.Warn($"wheel: the stored cooldown start {Log.Excerpt(text)} {reading.Problem}; counting from now");
-                store.SetString("timeHr", StoredTime.Format(now));
+                store.SetString("timeHr", StoredTime.Format(reading.Time));
                 text = store.GetString("timeHr");
-                if (!StoredTime.TryParse(text, out parsedTime)) parsedTime = now;
+                if (!StoredTime.TryParse(text, out parsedTime)) parsedTime = reading.Time;
             }
             parsedText = text;
         }
