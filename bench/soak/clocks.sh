@@ -1,7 +1,8 @@
 #!/bin/sh
 # Stored times against cultures and clocks, through the real program headless: for every culture and every kind of
-# stored refill time (a true one, clocks set back, a far future, the year 1, another calendar's year, junk), the main
-# menu opens on a store with 4 energy, and the energy and the stored time are checked afterwards.
+# stored time (a true one, clocks set back, a far future, the year 1, another calendar's year, junk), the main menu
+# opens on a store with 4 energy and that time as the refill time, the last daily bonus claim and the wheel's cooldown
+# start; the energy and the three stored times are checked afterwards.
 # Prints one line per failure and the counts: runs, crashes, progress lost, log lines not in ISO 8601.
 #
 #   sh bench/soak/clocks.sh [PROGRAM.dll]     (default: the Release build, built first when missing)
@@ -37,6 +38,8 @@ for culture in $cultures; do
         if [ "$case" = true ]; then kept="=="; else kept="!="; fi
         printf 'set firstenergy 1\nset energy 4\nset energyTime "%s"\nload 2\nframes 3\nexpect store energy == 4\nexpect store energyTime %s "%s"\n' \
             "$text" "$kept" "$text" > "$dir/script.txt"
+        printf 'set firstbonus 1\nset DailyBonus "%s"\nset first 1\nset timeHr "%s"\nload 2\nframes 3\nexpect store DailyBonus %s "%s"\nexpect store timeHr %s "%s"\n' \
+            "$text" "$text" "$kept" "$text" "$kept" "$text" >> "$dir/script.txt"
         runs=$((runs + 1))
         LANG="$culture.UTF-8" LC_ALL="$culture.UTF-8" dotnet "$program" --headless --data-dir "$dir" --script "$dir/script.txt" \
             > "$dir/out.txt" 2> "$dir/err.txt"

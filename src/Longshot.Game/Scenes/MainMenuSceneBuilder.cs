@@ -61,6 +61,9 @@ public static partial class MainMenuSceneBuilder
         // Pop-ups come after the pages so that they draw over them.
         var settings = BuildPopups(canvas, menu);
         settingsButton.AddListener(settings.Show);
+        var extras = ExtraButtons(main);
+        BuildDailyBonus(canvas, extras, menu, clock);
+        BuildWheel(canvas, extras, menu, clock);
         BuildShortcuts(scene, canvas);
         BuildVersionPrompt(scene, canvas, currentVersion, newVersion);
         menu.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImge", out var spinner);

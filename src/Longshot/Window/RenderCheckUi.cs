@@ -28,6 +28,10 @@ internal static class RenderCheckUi
     public static readonly Color FillColor = new(0.1f, 0.8f, 0.2f);
     public static readonly Rect RadialRect = new(1000, 500, 240, 240);
     public static readonly Color RadialColor = new(0.9f, 0.1f, 0.1f);
+    /// <summary>An eighth of a disc turned about its centre, as the reward wheel's sectors are.</summary>
+    public static readonly Rect TurnedWedgeRect = new(1000, 780, 240, 240);
+    public static readonly Color TurnedWedgeColor = new(0.1f, 0.3f, 0.95f);
+    public const float TurnedWedgeDegrees = 112.5f;
     public static readonly Rect ViewRect = new(1300, 500, 300, 200);
     public static readonly Color ContentColor = new(0.95f, 0.5f, 0.1f);
     public static readonly Color Backdrop = new(0.06f, 0.08f, 0.09f);
@@ -81,6 +85,15 @@ internal static class RenderCheckUi
         var radial = Panel(scene, "Radial", root.Transform, RadialRect, RadialColor, 0f);
         radial.FillMethod = FillMethod.Radial;
         radial.FillAmount = 0.25f;
+
+        var turned = RectTransform.Create(scene, "TurnedWedge", root.Transform);
+        turned.SetAnchored(Vector2.Zero, new Vector2(0.5f), TurnedWedgeRect.Position + TurnedWedgeRect.Size / 2, TurnedWedgeRect.Size);
+        turned.Rotation = TurnedWedgeDegrees;
+        var wedge = turned.GameObject.AddComponent<Image>();
+        wedge.Color = TurnedWedgeColor;
+        wedge.Rounded = TurnedWedgeRect.Width / 2;
+        wedge.FillMethod = FillMethod.Radial;
+        wedge.FillAmount = 0.125f;
 
         var view = Panel(scene, "View", root.Transform, ViewRect, Backdrop, 0f);
         var scroll = view.GameObject.AddComponent<ScrollRect>();

@@ -50,6 +50,9 @@ public class LayoutTests
             game.Menu.primaryTitle!.Value = "REMOTE DETONATION";
             game.Menu.ObjectiveText!.Value = NextMissionSummaries.For(4)!.Objective;
             game.Menu.missionNumber!.Value = "30/30";
+            var wheel = game.Scene.FindComponent<Longshot.Game.Armory.WheelOfFortune>()!;
+            wheel.hrstime!.Value = "10 : 58 : 58";
+            wheel.inPanelTime!.Value = "10 : 58 : 58";
         }
         var problems = LayoutCheck.Problems(game.Scene);
         problems.AddRange(ContrastCheck.Problems(game.Runtime));

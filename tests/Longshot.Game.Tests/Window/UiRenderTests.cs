@@ -96,6 +96,19 @@ public sealed class UiRenderTests(XvfbDisplay display)
             AssertNear(RenderCheckUi.Backdrop, shot.At(radial.X + q, radial.Y + q), 16, $"{what}: radial fill, top left");
             AssertNear(RenderCheckUi.Backdrop, shot.At(radial.X + 3 * q, radial.Y + 3 * q), 16, $"{what}: radial fill, bottom right");
 
+            // An eighth of a disc turned by 112.5°: it covers 112.5° to 157.5° clockwise from twelve, and nothing where it
+            // would lie unturned.
+            var turned = RenderCheckUi.TurnedWedgeRect;
+            Vector2 Bearing(float degrees) => new(
+                turned.X + turned.Width / 2 + MathF.Sin(degrees * MathF.PI / 180f) * turned.Width * 0.35f,
+                turned.Y + turned.Height / 2 - MathF.Cos(degrees * MathF.PI / 180f) * turned.Height * 0.35f);
+            var inside = Bearing(RenderCheckUi.TurnedWedgeDegrees + 22.5f);
+            var unturned = Bearing(22.5f);
+            var past = Bearing(RenderCheckUi.TurnedWedgeDegrees + 60f);
+            AssertNear(RenderCheckUi.TurnedWedgeColor, shot.At(inside.X, inside.Y), 32, $"{what}: turned wedge, inside its sweep");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(unturned.X, unturned.Y), 16, $"{what}: turned wedge, where it would lie unturned");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(past.X, past.Y), 16, $"{what}: turned wedge, past its sweep");
+
             // The scroll view's content runs on below its viewport, where the scissor cuts it off.
             var view = RenderCheckUi.ViewRect;
             AssertNear(RenderCheckUi.ContentColor, shot.At(view.X + view.Width / 2, view.Y + view.Height / 2), 32, $"{what}: content inside the view");
