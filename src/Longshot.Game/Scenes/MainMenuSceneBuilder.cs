@@ -34,6 +34,7 @@ public static partial class MainMenuSceneBuilder
         var sound = menuObject.AddComponent<AudioSource>();
         sound.Clip = MenuSounds.Click;
         menu.buttonSound = sound;
+        menuObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
 
         var energy = scene.CreateObject("EnergyManager").AddComponent<EnergyManager>();
         energy.clock = clock;

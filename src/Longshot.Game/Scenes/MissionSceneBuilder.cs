@@ -45,6 +45,7 @@ public static class MissionSceneBuilder
         headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
 
         var general = Controller(scene, ui, rig, sounds);
+        general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
         Layouts(scene, general, objective, log, sounds);
         var tutorial = Tutorial(scene, ui, general);

@@ -1,0 +1,176 @@
+using Longshot.Engine;
+using Longshot.Game.Ads;
+using Longshot.Game.Boot;
+
+namespace Longshot.Game.Tests.Scenes;
+
+/// <summary>The game's own promotions as a returning player meets them: the strip, the card between scenes, and the ads turned off.</summary>
+public sealed class HouseAdReplayTests : IDisposable
+{
+    private readonly GameSettings settingsBefore = GameSettings.Current;
+
+    public void Dispose() => GameSettings.Current = settingsBefore;
+
+    private const string ToMission2 = """
+        frames 10
+        expect scene == 2
+        click PlayFunction
+        frames 5
+        click Mission02
+        frames 2
+        click StartMissionButton
+        frames 30
+        expect scene == 1
+        expect active Mission02
+        """;
+
+    // The start of a mission is itself a show request: the card is up over the mission until closed.
+    private const string ToMission2PastTheCard = ToMission2 + """
+
+        expect active interstitialCard
+        click CloseInterstitial
+        """;
+
+    private readonly List<string> lines = new();
+
+    private ReplayFixture Returning(out HouseAds ads, int energy = 10)
+    {
+        var replay = new ReplayFixture(store =>
+        {
+            MissionReplayTests.Returning(store, 2);
+            Menus.MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
+        });
+        ads = HouseAds.Install(replay.Runtime);
+        replay.Runtime.Log.Line += lines.Add;
+        return replay;
+    }
+
+    [Fact]
+    public void TheStripShowsFromTheFirstMenuOnAndTheMenusOwnButtonsMakeNoShowRequest()
+    {
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run("""
+            frames 10
+            expect scene == 2
+            expect active adStrip
+            expect text adStripTitle == "WEAPON STORE"
+            expect active interstitialCard == false
+            """) == 0, replay.Output);
+        // The menu's own buttons change scene without a show request.
+        Assert.True(replay.Run("""
+            click StoreFunction
+            frames 30
+            expect scene == 3
+            expect active interstitialCard == false
+            # The store is the one promotion that leads anywhere yet, and the strip does not promote the screen it is on.
+            expect active adStrip == false
+            """, startAtBoot: false) == 0, replay.Output);
+    }
+
+    [Fact]
+    public void LeavingAMissionPutsUpACardThatClosesInThePressAndTheSceneChangeDoesNotWait()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2PastTheCard + """
+
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect active interstitialCard
+            expect text interstitialTitle == "WEAPON STORE"
+            click CloseInterstitial
+            expect active interstitialCard == false
+            expect scene == 2
+            click PlayFunction
+            frames 5
+            expect active Mission02
+            """) == 0, replay.Output);
+        // Two passes through the loading scene, one banner.
+        Assert.Single(lines, l => l.Contains("ShowBanner"));
+    }
+
+    [Fact]
+    public void FollowingTheCardGoesToWhatItPromotes()
+    {
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run(ToMission2PastTheCard + """
+
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect text interstitialTitle == "WEAPON STORE"
+            click FollowHouseAd
+            expect active interstitialCard == false
+            frames 30
+            expect scene == 3
+            """) == 0, replay.Output);
+        // The closed card asked for the next one at once.
+        Assert.True(ads.IsInterstitialReady);
+    }
+
+    [Fact]
+    public void AStartWithoutEnergyStillShowsTheCardThenTheNotice()
+    {
+        var replay = Returning(out _, energy: 0);
+        Assert.True(replay.Run("""
+            frames 10
+            click PlayFunction
+            frames 5
+            click Mission02
+            frames 2
+            click StartMissionButton
+            frames 2
+            expect scene == 2
+            expect active noEnergyPanel
+            expect active interstitialCard
+            expect store energy == 0
+            click CloseInterstitial
+            expect active noEnergyPanel
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
+    public void WithAdsOffNothingShowsAndEveryPlayerStepStaysTheSame()
+    {
+        GameSettings.Current = GameSettings.Current with { AdsEnabled = false };
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect store energy == 9
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            click PlayFunction
+            frames 5
+            expect active Mission02
+            """) == 0, replay.Output);
+        Assert.Null(replay.Runtime.Scene!.Find(HouseAdLayer.CanvasName));
+        Assert.False(ads.BannerVisible);
+        Assert.Null(ads.Interstitial);
+        Assert.DoesNotContain(lines, l => l.Contains("ShowBanner"));
+    }
+
+    [Fact]
+    public void WithNoInterstitialReadyTheVideoPlacementShowsAndPaysNothing()
+    {
+        // The fixture's own ad service never has an interstitial or a video; only the video-ad placement is ready.
+        var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, 2));
+        replay.Game.VideoAds.PlacementReady = true;
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect store cash == 0
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect store cash == 0
+            expect store gold == 0
+            expect store energy == 9
+            """) == 0, replay.Output);
+        // Two show requests: the start on the board and the way out of the mission.
+        Assert.Equal([GameSettings.Current.VideoPlacementId, GameSettings.Current.VideoPlacementId], replay.Game.VideoAds.Shown);
+    }
+}
