@@ -13,7 +13,7 @@ public static class HouseAdLayer
 {
     public const string CanvasName = "adCanvas";
     public const int SortOrder = 500;
-    public static readonly Vector2 StripSize = new(880, 56);
+    public static readonly Vector2 StripSize = new(1200, 64);
 
     public static HouseAdView Build(Scene scene, HouseAds ads)
     {
@@ -29,10 +29,10 @@ public static class HouseAdLayer
         strip.GetComponent<Image>()!.Rounded = 10f;
         // The strip's own caption is replaced by a tag and a line of its own.
         strip.Transform.Find("caption")!.GameObject.SetActive(false);
-        kit.Label("adTag", strip.Transform, P.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 34)), "AD", 24, TextAnchor.MiddleCenter, true, UiKit.Accent);
-        view.stripTitle = kit.Label("adStripTitle", strip.Transform, P.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(300, 44)), "", 28, TextAnchor.MiddleLeft, true, UiKit.Accent);
-        view.stripLine = kit.Label("adStripLine", strip.Transform, P.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(390, 0), new Vector2(476, 44)), "", 22, TextAnchor.MiddleLeft, false, UiKit.TextColor);
-        view.stripLine.MinFontSize = 16f;
+        kit.Label("adTag", strip.Transform, P.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(56, 40)), "AD", 28, TextAnchor.MiddleCenter, true, UiKit.Accent);
+        view.stripTitle = kit.Label("adStripTitle", strip.Transform, P.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(300, 48)), "", 30, TextAnchor.MiddleLeft, true, UiKit.Accent);
+        view.stripLine = kit.Label("adStripLine", strip.Transform, P.Pinned(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(780, 48)), "", 28, TextAnchor.MiddleLeft, false, UiKit.TextColor);
+        view.stripLine.MinFontSize = 24f;
         view.strip = stripArea.GameObject;
         stripArea.GameObject.SetActive(false);
 
@@ -40,7 +40,7 @@ public static class HouseAdLayer
         kit.Shade("shade", card.Transform, 0.8f);
         var panel = kit.Panel("interstitialPanel", card.Transform, new Vector2(1100, 580));
         var top = new Vector2(0.5f, 0f);
-        kit.Label("adTag", panel.Transform, P.Pinned(new Vector2(0, 0), new Vector2(0, 0), new Vector2(36, 30), new Vector2(200, 40)), "HOUSE AD", 26, TextAnchor.MiddleLeft, true, UiKit.Muted);
+        kit.Label("adTag", panel.Transform, P.Pinned(new Vector2(0, 0), new Vector2(0, 0), new Vector2(36, 30), new Vector2(240, 44)), "HOUSE AD", 30, TextAnchor.MiddleLeft, true, UiKit.Muted);
         kit.Button("CloseInterstitial", panel.Transform, P.Pinned(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(200, 72)), "CLOSE", view.CloseCard, UiKit.PanelEdge, null, 30);
         view.cardTitle = kit.Label("interstitialTitle", panel.Transform, P.Pinned(top, top, new Vector2(0, 150), new Vector2(1000, 90)), "", 72, TextAnchor.MiddleCenter, true, UiKit.Accent);
         view.cardLine = kit.Label("interstitialLine", panel.Transform, P.Pinned(top, top, new Vector2(0, 260), new Vector2(1000, 110)), "", 36, TextAnchor.MiddleCenter, false, UiKit.TextColor);

@@ -9,9 +9,9 @@ public sealed record HousePromotion(string Title, string Line, int SceneIndex = 
     /// <summary>What the house ads promote, in the order they take turns.</summary>
     public static IReadOnlyList<HousePromotion> All { get; } =
     [
-        new("WEAPON STORE", "Nine rifles, each with its own reach. Find the one that fits your hand.", SceneIndex: 3),
-        new("REGION OPERATIONS", "Four regions, fifteen operations each. Open the region boards.", SceneIndex: 4),
-        new("DAILY BONUS", "Come back every day: five rewards in a row.", MenuHandler: "DailyBonusButton"),
-        new("WHEEL OF FORTUNE", "One free spin a day. Cash, gold and energy to win.", MenuHandler: "WheelButton"),
+        new("WEAPON STORE", "Nine rifles. Find the one for your hand.", SceneIndex: 3),
+        new("REGION OPERATIONS", "Four regions of new operations.", SceneIndex: 4),
+        new("DAILY BONUS", "Five rewards in a row, one a day.", MenuHandler: "DailyBonusButton"),
+        new("WHEEL OF FORTUNE", "A free spin every day.", MenuHandler: "WheelButton"),
     ];
 }

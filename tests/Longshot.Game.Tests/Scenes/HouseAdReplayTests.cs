@@ -173,4 +173,49 @@ public sealed class HouseAdReplayTests : IDisposable
         // Two show requests: the start on the board and the way out of the mission.
         Assert.Equal([GameSettings.Current.VideoPlacementId, GameSettings.Current.VideoPlacementId], replay.Game.VideoAds.Shown);
     }
+
+    public static TheoryData<string, string> Screens() => new()
+    {
+        { "main menu", "frames 10\nexpect scene == 2" },
+        { "board", "frames 10\nclick PlayFunction\nframes 5\nexpect active Mission02" },
+        { "store", "frames 10\nclick StoreFunction\nframes 30\nexpect scene == 3" },
+        { "mission", ToMission2PastTheCard + "\nframes 5" },
+        { "pause", ToMission2PastTheCard + "\nclick PauseFunction" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheStripCoversNoControlAndTheCardReadsCleanly(string screen, string reach)
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(reach) == 0, replay.Output);
+        var scene = replay.Runtime.Scene!;
+        var canvas = scene.Find(HouseAdLayer.CanvasName)!;
+        // The strip is laid out on every screen, whether or not it has something to promote there.
+        var strip = canvas.Transform.Find("adStrip")!.GameObject;
+        strip.SetActive(true);
+        var stripRect = strip.GetComponent<RectTransform>()!.WorldRect;
+        var controls = new List<Selectable>();
+        scene.FindComponents(controls);
+        var covered = new List<string>();
+        foreach (var control in controls)
+        {
+            if (!control.IsInteractable || control.Transform.IsChildOf(canvas.Transform) || ScrolledOutOf(control, stripRect)) continue;
+            if (control.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect)) covered.Add(control.GameObject.Path);
+        }
+        Assert.True(covered.Count == 0, $"on the {screen} the strip covers " + string.Join(", ", covered));
+
+        canvas.Transform.Find("interstitialCard")!.GameObject.SetActive(true);
+        var problems = Menus.LayoutCheck.Problems(scene).FindAll(p => p.Contains(HouseAdLayer.CanvasName));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // A control in a scroll list is only reachable where the list's own window shows it.
+    private static bool ScrolledOutOf(Selectable control, Rect stripRect)
+    {
+        for (var t = control.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollRect>() != null)
+                return !t.GameObject.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect);
+        return false;
+    }
 }
