@@ -65,15 +65,30 @@ public static partial class MainMenuSceneBuilder
         menu.qualityLevel3 = Indicator(w, "qualityLevel3", 660);
 
         Label(w, "volume heading", "MASTER VOLUME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 296, 500, 40);
-        menu.volumeBar = MenuUi.Slider(w, "volumeBar", 60, 346, 880, 0f, 1f);
+        menu.volumeBar = MenuUi.Slider(w, "volumeBar", 150, 346, 700, 0f, 1f);
         Label(w, "sensitivity heading", "LOOK SENSITIVITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 426, 500, 40);
         // 5 is the first-run sensitivity, so the range reaches it; the step buttons stay within 0.5 to 4.
-        menu.sensitivitybar = MenuUi.Slider(w, "sensitivitybar", 60, 476, 880, 0.5f, 5f);
+        menu.sensitivitybar = MenuUi.Slider(w, "sensitivitybar", 150, 476, 700, 0.5f, 5f);
+        StepButtons(w, menu);
 
         Label(w, "name heading", "PLAYER NAME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 570, 280, 40);
         NameField(w, menu);
         Button(w, "CloseSettings", "DONE", Style.Primary, 300, 656, 400, 84, menu.PlayButtonSound, popup.Hide);
         return popup;
+    }
+
+    // The menu reads its sliders again every frame, so a step button moves the slider too: otherwise its effect would
+    // last a single frame and the player would see nothing happen.
+    private static void StepButtons(Transform w, MainMenuScript menu)
+    {
+        var volume = menu.volumeBar!;
+        var look = menu.sensitivitybar!;
+        void VolumeToSlider() => volume.Value = menu.Runtime.Audio.MasterVolume;
+        void LookToSlider() => look.Value = MainMenuScript.sensitivity;
+        Button(w, "DecreaseVolume", "-", Style.Secondary, 60, 336, 70, 68, menu.PlayButtonSound, menu.DecreaseVolume, VolumeToSlider);
+        Button(w, "IncreaseVolume", "+", Style.Secondary, 870, 336, 70, 68, menu.PlayButtonSound, menu.IncreaseVolume, VolumeToSlider);
+        Button(w, "SensitivityDown", "-", Style.Secondary, 60, 466, 70, 68, menu.PlayButtonSound, menu.SensitivityDown, LookToSlider);
+        Button(w, "SensitivityUp", "+", Style.Secondary, 870, 466, 70, 68, menu.PlayButtonSound, menu.SensitivityUp, LookToSlider);
     }
 
     private static Image Indicator(Transform window, string name, float x)
