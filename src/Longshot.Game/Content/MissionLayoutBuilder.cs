@@ -76,8 +76,9 @@ public static class MissionLayoutBuilder
                 var voice = scene.CreateObject(c.Name + "Voice", slot);
                 handler.irraleventSounds = voice.AddComponent<AudioSource>();
                 handler.deathSound = audio?.DeathSound;
-                var marker = root.GetComponent<HudMarker>();
+                var marker = root.GetComponentInChildren<HudMarker>();
                 if (marker != null) marker.Label = c.Name;
+                root.GetComponentInChildren<Arrow>()?.thisChar = handler;
                 build.Targets.Add(handler);
                 if (c.Role.Length > 0) build.Roles[c.Role] = handler;
                 break;

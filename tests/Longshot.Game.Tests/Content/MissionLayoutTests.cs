@@ -43,8 +43,18 @@ public class MissionLayoutTests
             Assert.NotNull(target.thisRagdoll);
             Assert.NotNull(target.irraleventSounds);
             Assert.Equal(target.characterClass == 2, target.muzzleFlash != null);
-            Assert.NotNull(target.GetComponent<HudMarker>());
+            // Each target's marker hangs from him on an object of its own, watching him.
+            var arrow = target.Transform.Find("Arrow");
+            if (target.releventState != "running")
+            {
+                Assert.Same(target, arrow!.GameObject.GetComponent<Arrow>()!.thisChar);
+                Assert.NotNull(arrow.GameObject.GetComponent<HudMarker>());
+            }
         }
+        // A man who runs from the start (the pickpocket, the abductors) loses his marker by the next frame.
+        f.Frames(1);
+        foreach (var target in build.Targets)
+            if (target.releventState == "running") Assert.Null(target.Transform.Find("Arrow"));
         foreach (var person in build.Protected)
         {
             Assert.Equal("pedestrian", person.Transform.Find("Head")!.GameObject.Tag);
