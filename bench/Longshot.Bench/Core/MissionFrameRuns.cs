@@ -14,6 +14,7 @@ public static partial class WholeFrameRuns
     {
         Add("mission", MissionRun);
         Add("autoplay", AutoplayAll);
+        Add("menu", MenuRun);
     }
 
     private static Runtime GameRuntime()
