@@ -49,4 +49,23 @@ public class FocusReplayTests
             expect active completePanel
             """) == 0, replay.Output);
     }
+
+    [Fact]
+    public void FiveStarsOpenTheStorePageAndTheFocusThatGoesWithItPausesNothing()
+    {
+        var replay = LastMissionReplayTests.LastMissionWon();
+        Assert.True(replay.Run("""
+            click OnStar5
+            focus lost
+            frames 2
+            expect active pauseUi == false
+            expect flag General.pause == false
+            expect active completePanel
+            expect active crossPromoPanel
+            focus gained
+            frames 2
+            expect active pauseUi == false
+            """, startAtBoot: false) == 0, replay.Output);
+        Assert.Equal([Longshot.Game.Boot.GameSettings.Current.StorePageUrl], replay.Game.Urls.Opened);
+    }
 }
