@@ -75,10 +75,19 @@ public sealed class HouseAds : IAdMediation
 
     public void ShowRewardedVideo(Action<bool>? finished) => finished?.Invoke(false);
 
+    /// <summary>
+    /// True while the card is up and in the frame the player closed or followed it: that press was the card's, and
+    /// nothing under it (a briefing waiting for any click) may take it as its own.
+    /// </summary>
+    public bool HoldsPointer => Interstitial != null || answeredFrame == runtime.Clock.FrameCount;
+
+    private long answeredFrame = -1;
+
     public void CloseInterstitial()
     {
         if (Interstitial == null) return;
         Interstitial = null;
+        answeredFrame = runtime.Clock.FrameCount;
         InterstitialClosed?.Invoke();
     }
 

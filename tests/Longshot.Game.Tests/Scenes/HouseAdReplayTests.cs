@@ -91,6 +91,24 @@ public sealed class HouseAdReplayTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheCardOverAMissionLeavesItsBriefingUpForThePlayersOwnClick()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            expect active briefingCard
+            click CloseInterstitial
+            frames 2
+            expect active interstitialCard == false
+            expect active briefingCard
+            key Space
+            frames 2
+            expect active briefingCard == false
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
     public void FollowingTheCardGoesToWhatItPromotes()
     {
         var replay = Returning(out var ads);
