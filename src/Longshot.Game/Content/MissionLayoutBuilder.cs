@@ -104,6 +104,8 @@ public static class MissionLayoutBuilder
                 var wanderer = root.AddComponent<Characters_AI>();
                 wanderer.wanderRadius = c.WanderRadius;
                 root.AddComponent<WandererGait>();
+                // A crowd whose stances all breathe at one pace looks like one figure copied.
+                root.AddComponent<Red_animSpeedRandomizer>();
                 build.Wanderers.Add(wanderer);
                 break;
             }

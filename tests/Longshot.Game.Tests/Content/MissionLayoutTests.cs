@@ -129,4 +129,24 @@ public class MissionLayoutTests
         }
         Assert.True(Vector3.Distance(boss.Transform.Position, new Vector3(144.5f, 0f, 42f)) <= 1.05f);
     }
+
+    [Fact]
+    public void A_crowd_stands_and_breathes_each_at_its_own_pace()
+    {
+        var speeds = new List<float>();
+        for (var mission = 1; mission <= 30 && speeds.Count < 4; mission++)
+        {
+            var (f, build) = ContentScenes.Mission(mission);
+            f.Frames(1);
+            foreach (var wanderer in build.Wanderers)
+            {
+                var animation = wanderer.GetComponent<Animation>()!;
+                foreach (var state in animation.States)
+                    if (state.Clip == animation.Clip) speeds.Add(state.Speed);
+            }
+        }
+        Assert.True(speeds.Count >= 4, $"only {speeds.Count} wanderers in the shipped layouts");
+        Assert.All(speeds, s => Assert.InRange(s, 0.7f, 1.5f));
+        Assert.True(speeds.Distinct().Count() > 1, string.Join(", ", speeds));
+    }
 }
