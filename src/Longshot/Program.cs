@@ -263,6 +263,8 @@ public static class Program
         if (cl.Quality is { } q) app.QualityLevel = q;
         if (cl.RenderScale is { } s) app.RenderScale = s;
         exitSignals?.Attach(runtime);
+        // The desktop build shows the game's own promotions where the ad service would show its ads.
+        Longshot.Game.Ads.HouseAds.Install(runtime);
     }
 
     /// <summary>The game's scenes; without the game's loading scene (or asked for), the demo city stands at index 0.</summary>

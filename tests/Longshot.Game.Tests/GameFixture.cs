@@ -133,4 +133,14 @@ internal sealed class RecordingVideoAds : IVideoAds
     public List<(string GameId, bool TestMode)> Starts { get; } = new();
     public bool IsInitialized => Starts.Count > 0;
     public void Initialize(string gameId, bool testMode) => Starts.Add((gameId, testMode));
+
+    /// <summary>Whether the placement has content to show; off unless a test turns it on.</summary>
+    public bool PlacementReady { get; set; }
+    public List<string> Shown { get; } = new();
+    public bool IsReady(string placementId) => PlacementReady;
+    public void Show(string placementId, Action<bool>? finished)
+    {
+        Shown.Add(placementId);
+        finished?.Invoke(true);
+    }
 }

@@ -165,6 +165,8 @@ internal sealed class MissionScene
         var go = scene.CreateObject("General");
         var endAudio = scene.CreateObject("EndAudio", go.Transform).AddComponent<AudioSource>();
         General = go.AddComponent<General>();
+        // As in the game's mission scene: the show requests of its exit buttons go to this.
+        go.AddComponent<Longshot.Game.Ads.InterstitialAds>();
         var g = General;
         g.thisCanvas = canvas.GetComponent<Canvas>();
         g.crosshairPanel = crosshair;

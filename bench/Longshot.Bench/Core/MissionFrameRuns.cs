@@ -15,6 +15,7 @@ public static partial class WholeFrameRuns
         Add("mission", MissionRun);
         Add("autoplay", AutoplayAll);
         Add("menu-wheel", MenuWheelRun);
+        Add("menu", MenuRun);
     }
 
     private static Runtime GameRuntime()

@@ -8,6 +8,7 @@ public sealed class NullAds : IAdMediation
     public void Initialize(string appKey) { }
     public void ShowBanner() => BannerShown = true;
     public void HideBanner() => BannerShown = false;
+    public void DestroyBanner() => BannerShown = false;
     public void LoadInterstitial() => InterstitialRequests++;
     public bool IsInterstitialReady => false;
     public void ShowInterstitial() { }
@@ -21,6 +22,8 @@ public sealed class NullVideoAds : IVideoAds
     public int Initializations { get; private set; }
     public bool IsInitialized => Initializations > 0;
     public void Initialize(string gameId, bool testMode) => Initializations++;
+    public bool IsReady(string placementId) => false;
+    public void Show(string placementId, Action<bool>? finished) => finished?.Invoke(false);
 }
 
 /// <summary>Analytics that keep events in memory (tests read them).</summary>

@@ -6,6 +6,8 @@ public interface IAdMediation
     void Initialize(string appKey);
     void ShowBanner();
     void HideBanner();
+    /// <summary>Takes the banner away for good: a later show brings nothing back.</summary>
+    void DestroyBanner();
     void LoadInterstitial();
     bool IsInterstitialReady { get; }
     void ShowInterstitial();
@@ -19,6 +21,9 @@ public interface IVideoAds
 {
     bool IsInitialized { get; }
     void Initialize(string gameId, bool testMode);
+    bool IsReady(string placementId);
+    /// <summary>Shows the placement's content; the callback gets true when it was watched through.</summary>
+    void Show(string placementId, Action<bool>? finished);
 }
 
 /// <summary>Takes an event name and its named values.</summary>

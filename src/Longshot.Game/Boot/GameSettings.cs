@@ -21,8 +21,14 @@ public sealed record GameSettings
     /// <summary>The address fetched to tell whether the internet can be reached.</summary>
     public string ProbeUrl { get; init; } = "https://longshot.example.org/online";
 
+    /// <summary>False turns every ad off: no strip, no card, and the show requests are skipped.</summary>
+    public bool AdsEnabled { get; init; } = true;
+
+    /// <summary>The video-ad service's placement that stands in when no interstitial is ready.</summary>
+    public string VideoPlacementId { get; init; } = "house-video";
+
     /// <summary>The page opened from the mission's cross-promotion panel.</summary>
-    public string CrossPromoUrl { get; init; } = "https://longshot.example.org/more";
+    public string CrossPromoUrl { get; init; } = "https://longshot.example.org/apps/details?id=org.example.Skyline&referrer=utm_source=longshot_promo";
 
     /// <summary>The version number announced as available; the main menu offers the update while this build's is lower.</summary>
     public int NewVersion { get; init; }

@@ -7,6 +7,9 @@ public class Arrow : Component
 {
     public CharacterGenericHandler? thisChar;
 
+    // On a figure's marker the character is the object it hangs from.
+    protected override void Start() => thisChar ??= Transform.Parent?.GameObject.GetComponent<CharacterGenericHandler>();
+
     protected override void Update()
     {
         if (thisChar == null) return;

@@ -38,7 +38,7 @@ public partial class CharacterGenericHandler
         once = false;
         thisMover = GetComponent<BezierMover>();
         thisAnimation = GetComponent<Animation>();
-        thisArrowManager = GetComponent<HudMarker>();
+        thisArrowManager = GetComponentInChildren<HudMarker>();
         health = 100f;
         dead = false;
         flashWait = new WaitUntil(FlashDue);
@@ -72,7 +72,8 @@ public partial class CharacterGenericHandler
 
     private void SetMarker(bool on)
     {
-        if (thisArrowManager != null) thisArrowManager.Enabled = on;
+        // A marker its character has outrun or outlived is gone for good.
+        if (thisArrowManager is { IsDestroyed: false }) thisArrowManager.Enabled = on;
     }
 
     private void StopMover()

@@ -35,7 +35,13 @@ public static class HumanoidRig
         var animation = root.AddComponent<Animation>();
         HumanoidClips.AddTo(animation);
 
-        if (look.Marker) root.AddComponent<HudMarker>();
+        if (look.Marker)
+        {
+            // The marker is an object of its own, so that it can go for good while its character stays.
+            var marker = new GameObject("Arrow", scene, root.Transform);
+            marker.AddComponent<HudMarker>();
+            marker.AddComponent<Characters.Arrow>();
+        }
         return root;
     }
 

@@ -76,8 +76,10 @@ public static class MissionLayoutBuilder
                 var voice = scene.CreateObject(c.Name + "Voice", slot);
                 handler.irraleventSounds = voice.AddComponent<AudioSource>();
                 handler.deathSound = audio?.DeathSound;
-                var marker = root.GetComponent<HudMarker>();
-                if (marker != null) marker.Label = MarkerText(c);
+                // The marker rides on its own child, found whether or not the layout is active yet.
+                var markerObject = root.Transform.Find("Arrow")?.GameObject;
+                if (markerObject?.GetComponent<HudMarker>() is { } marker) marker.Label = MarkerText(c);
+                markerObject?.GetComponent<Arrow>()?.thisChar = handler;
                 build.Targets.Add(handler);
                 if (c.Role.Length > 0) build.Roles[c.Role] = handler;
                 break;
@@ -103,6 +105,8 @@ public static class MissionLayoutBuilder
                 var wanderer = root.AddComponent<Characters_AI>();
                 wanderer.wanderRadius = c.WanderRadius;
                 root.AddComponent<WandererGait>();
+                // A crowd whose stances all breathe at one pace looks like one figure copied.
+                root.AddComponent<Red_animSpeedRandomizer>();
                 build.Wanderers.Add(wanderer);
                 break;
             }

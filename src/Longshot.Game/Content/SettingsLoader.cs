@@ -80,6 +80,15 @@ public static class SettingsLoader
                         result = result with { NewVersion = announced };
                     else log($"{where}: 'newVersion' needs a whole number; keeping its default");
                     break;
+                case "ads":
+                    if (Switch(value, where, key, log) is { } on) result = result with { AdsEnabled = on };
+                    break;
+                case "videoPlacementId":
+                    if (Text(value, where, key, log) is { } placement) result = result with { VideoPlacementId = placement };
+                    break;
+                case "crossPromoUrl":
+                    if (Address(value, where, key, log) is { } promo) result = result with { CrossPromoUrl = promo };
+                    break;
                 case "promotedApps":
                     if (Apps(value, where, log) is { } apps) result = result with { PromotedApps = apps };
                     break;
@@ -95,6 +104,18 @@ public static class SettingsLoader
     {
         if (node is YamlScalarNode { Value: { Length: > 0 } v }) return v;
         log($"{where}: '{key}' needs a text value; keeping its default");
+        return null;
+    }
+
+    private static bool? Switch(YamlNode node, string where, string key, Action<string> log)
+    {
+        var text = (node as YamlScalarNode)?.Value;
+        switch (text)
+        {
+            case "on" or "true" or "yes": return true;
+            case "off" or "false" or "no": return false;
+        }
+        log($"{where}: '{key}' needs on or off; keeping its default");
         return null;
     }
 

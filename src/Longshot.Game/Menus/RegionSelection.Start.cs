@@ -38,7 +38,7 @@ public partial class RegionSelection
             missionUnavailable?.Value = catalog.Refusal(selectedMission, Runtime.Log.Error);
             return;
         }
-        RequestInterstitial();
+        Longshot.Game.Mission.InterstitialRequest.Show(Runtime);
         var store = Runtime.Store;
         var energy = store.GetInt("energy");
         if (energy < energyNeeded)
@@ -69,14 +69,5 @@ public partial class RegionSelection
             progress = load.Progress;
             yield return null;
         }
-    }
-
-    /// <summary>A ready interstitial shows; otherwise a rewarded video stands in if one is there. Either way the next is asked for.</summary>
-    private void RequestInterstitial()
-    {
-        var ads = Runtime.Services.Ads;
-        if (ads.IsInterstitialReady) ads.ShowInterstitial();
-        else if (ads.IsRewardedVideoAvailable) ads.ShowRewardedVideo(null);
-        ads.LoadInterstitial();
     }
 }

@@ -82,6 +82,17 @@ public partial class General
         else MainMenuScript.StepVolume(Runtime.Audio, up);
     }
 
+    // The same steps as the main menu's, beside the same slider: the mission reads and stores the slider's value.
+    public void SensitivityUp() => StepSensitivity(up: true);
+
+    public void SensitivityDown() => StepSensitivity(up: false);
+
+    private void StepSensitivity(bool up)
+    {
+        if (sensitivitybar != null) sensitivitybar.Value = SettingSteps.Sensitivity(sensitivitybar.Value, up);
+        else MainMenuScript.StepSensitivityShared(up);
+    }
+
     public void ZoomSoundPlay() => zoomSound?.PlayOneShot(zoomIn);
 
     public void CanvasCheck()

@@ -1,21 +1,17 @@
 using Longshot.Engine;
+using Longshot.Game.Ads;
 
 namespace Longshot.Game.Mission;
 
-/// <summary>The show request the mission's exit buttons make before they change scene; the change never waits for it.</summary>
+/// <summary>
+/// The show request the exit and start buttons make before they change scene; the change never waits for it. It goes
+/// to the running scene's interstitial component: a scene without one, or a game with its ads turned off, skips it.
+/// </summary>
 public static class InterstitialRequest
 {
     public static void Show(Runtime runtime)
     {
-        var ads = runtime.Services.Ads;
-        if (ads.IsInterstitialReady)
-        {
-            ads.ShowInterstitial();
-            ads.LoadInterstitial();
-            return;
-        }
-        // Nothing to show yet: offer a video instead, and ask for the next interstitial either way.
-        if (ads.IsRewardedVideoAvailable) ads.ShowRewardedVideo(null);
-        ads.LoadInterstitial();
+        if (!HouseAds.Enabled) return;
+        runtime.Scene?.FindComponent<InterstitialAds>()?.Show();
     }
 }

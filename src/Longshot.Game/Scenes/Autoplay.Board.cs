@@ -74,6 +74,9 @@ public static partial class Autoplay
             throw new InvalidOperationException($"the board started mission {runtime.Store.GetInt("currentmission")}, not {mission}");
         yield return null;
         yield return null;
+        // The start's show request puts its card up over the mission.
+        var card = CloseHouseAd(runtime);
+        while (card.MoveNext()) yield return null;
     }
 
     /// <summary>Out of a mission to the main menu by its panels' MENU buttons, pausing first if it is still being played.</summary>
@@ -139,6 +142,11 @@ public static partial class Autoplay
     /// </summary>
     internal static IEnumerator Press(Runtime runtime, string name)
     {
+        if (name != "CloseInterstitial")
+        {
+            var close = CloseHouseAd(runtime);
+            while (close.MoveNext()) yield return null;
+        }
         var until = runtime.Clock.RealTime + 2;
         Selectable? control;
         while (!Reachable(runtime, name, out control, out var why))
@@ -156,6 +164,14 @@ public static partial class Autoplay
         yield return null;
         pointer.ReleaseLeft();
         yield return null;
+    }
+
+    /// <summary>A house ad's card over the screen is closed first, as a player closes it to get on.</summary>
+    internal static IEnumerator CloseHouseAd(Runtime runtime)
+    {
+        if (runtime.Scene?.Find("adCanvas/interstitialCard") is not { ActiveInHierarchy: true }) yield break;
+        var close = Press(runtime, "CloseInterstitial");
+        while (close.MoveNext()) yield return null;
     }
 
     /// <summary>True when the named control is shown, interactable, and the topmost thing at its centre.</summary>

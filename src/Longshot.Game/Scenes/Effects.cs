@@ -31,7 +31,14 @@ public static class Effects
         return root;
     }
 
-    public static GameObject Impact() => Burst("Impact", 24, 3f, 0.7f, 0.12f, new Vector4(0.8f, 0.75f, 0.65f, 0.9f), new Vector4(0.5f, 0.48f, 0.45f, 0f), -4f, false);
+    /// <summary>A puff of dust that goes with its particles, each one turned its own way so that no two hits look alike.</summary>
+    public static GameObject Impact()
+    {
+        var root = Burst("Impact", 24, 3f, 0.7f, 0.12f, new Vector4(0.8f, 0.75f, 0.65f, 0.9f), new Vector4(0.5f, 0.48f, 0.45f, 0f), -4f, false, selfRemoving: false);
+        root.AddComponent<Effect_AutoDestruct>();
+        root.AddComponent<Red_randomRotation>();
+        return root;
+    }
 
     public static GameObject Blood() => Burst("Blood", 30, 2.5f, 0.9f, 0.1f, new Vector4(0.6f, 0.02f, 0.02f, 1f), new Vector4(0.3f, 0f, 0f, 0f), -9.8f, false);
 
@@ -50,15 +57,8 @@ public static class Effects
         s.EndColor = new Vector4(0.4f, 0.4f, 0.4f, 0f);
         s.Spread = 35f;
         s.MaxParticles = 120;
-        root.AddComponent<TimedRemoval>().Seconds = 4f;
+        // The smoke outlasts the usual second and a quarter.
+        root.AddComponent<Red_destroyThisTimed>().destroyTime = 4f;
         return root;
     }
-}
-
-/// <summary>Removes its object a set time after it appears; for effects that outlast the usual one and a quarter seconds.</summary>
-public sealed class TimedRemoval : Component
-{
-    public float Seconds = 2f;
-
-    protected override void Start() => Destroy(GameObject, Seconds);
 }

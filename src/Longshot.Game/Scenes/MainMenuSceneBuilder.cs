@@ -38,12 +38,14 @@ public static partial class MainMenuSceneBuilder
         var sound = menuObject.AddComponent<AudioSource>();
         sound.Clip = MenuSounds.Click;
         menu.buttonSound = sound;
+        menuObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
 
         var energy = scene.CreateObject("EnergyManager").AddComponent<EnergyManager>();
         energy.clock = clock;
 
         BuildTopBar(canvas, menu, energy);
         var main = BuildMainPage(canvas, menu, out var settingsButton);
+        BuildPromoBanner(main.Transform, menu);
         StoreMessageUi.Add(new UiKit(scene), main.Transform, RectTransformPlacement.Pinned(new(0.5f, 0), new(0.5f, 0), new(0, 930), new(1280, 140)), menuObject, 30f);
         var board = BuildBoard(canvas, menu, energy);
         board.missions = missions;

@@ -45,6 +45,7 @@ public static class MissionSceneBuilder
         headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
 
         var general = Controller(scene, ui, rig, sounds);
+        general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
         Layouts(scene, general, objective, log, sounds);
         var tutorial = Tutorial(scene, ui, general);
@@ -229,6 +230,8 @@ public static class MissionSceneBuilder
         h["HighQuality"] = g.HighQuality;
         h["IncreaseVolume"] = g.IncreaseVolume;
         h["DecreaseVolume"] = g.DecreaseVolume;
+        h["SensitivityUp"] = g.SensitivityUp;
+        h["SensitivityDown"] = g.SensitivityDown;
         h["RestartButton"] = g.RestartButton;
         h["RestartFunction"] = g.RestartFunction;
         h["MainMenuScriptFunction"] = g.MainMenuScriptFunction;

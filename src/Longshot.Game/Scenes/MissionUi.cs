@@ -185,6 +185,8 @@ public sealed class MissionUi
             High = ui.Bind("HighQuality"),
             VolumeDown = ui.Bind("DecreaseVolume"),
             VolumeUp = ui.Bind("IncreaseVolume"),
+            SensitivityDown = ui.Bind("SensitivityDown"),
+            SensitivityUp = ui.Bind("SensitivityUp"),
             SensitivityMin = SettingSteps.SensitivityMin,
             SensitivityMax = SettingSteps.SensitivityMax,
             DoneName = "SettingsClose",

@@ -16,6 +16,8 @@ internal sealed class SettingsPanelOptions
     public Action? VolumeDown { get; init; }
     public Action? VolumeUp { get; init; }
     public bool VolumeSliderInteractable { get; init; } = true;
+    public Action? SensitivityDown { get; init; }
+    public Action? SensitivityUp { get; init; }
     public float SensitivityMin { get; init; } = SettingSteps.SensitivityMin;
     public float SensitivityMax { get; init; } = SettingSteps.SensitivityMax;
     public float SensitivityStart { get; init; } = 5f;
@@ -88,7 +90,14 @@ internal static class SettingsPanel
         volume.Interactable = o.VolumeSliderInteractable;
 
         Heading(w, "sensitivity heading", "AIM SENSITIVITY", 426);
-        var sensitivity = MenuUi.Slider(w, "sensitivitybar", Left, 476, RowWidth, o.SensitivityMin, o.SensitivityMax);
+        Slider sensitivity;
+        if (o.SensitivityDown != null && o.SensitivityUp != null)
+        {
+            Button(w, "SensitivityDown", "–", Style.Secondary, Left, 468, StepSize, StepSize, Listeners(o.Click, o.SensitivityDown));
+            sensitivity = MenuUi.Slider(w, "sensitivitybar", Left + StepSize + 24, 476, RowWidth - 2 * (StepSize + 24), o.SensitivityMin, o.SensitivityMax);
+            Button(w, "SensitivityUp", "+", Style.Secondary, Left + RowWidth - StepSize, 468, StepSize, StepSize, Listeners(o.Click, o.SensitivityUp));
+        }
+        else sensitivity = MenuUi.Slider(w, "sensitivitybar", Left, 476, RowWidth, o.SensitivityMin, o.SensitivityMax);
         sensitivity.SetValueWithoutNotify(o.SensitivityStart);
 
         InputField? nameField = null;

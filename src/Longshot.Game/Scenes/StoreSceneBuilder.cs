@@ -42,6 +42,7 @@ public static partial class StoreSceneBuilder
         BuildBuyPanel(canvas, store);
         BuildCantBuy(canvas, store);
         BuildPacks(canvas, packs);
+        TopBarEnergyUi.Add(canvas, bar, top);
         store.loadingPanel = LoadingOverlay(canvas, "loadingPanel", "loadingImage", out var spinner);
         store.loadingImage = spinner;
     }

@@ -6,8 +6,8 @@ namespace Longshot.Desktop;
 
 /// <summary>
 /// Opens web addresses in the desktop's browser. Only well-formed absolute http and https addresses with a host
-/// pass, with no spaces, control characters, quotes, ampersands or shell syntax in them; the address then goes to the
-/// opener as one argument with no shell in between.
+/// pass, with no spaces, control characters, quotes or shell syntax in them, and ampersands only between the pairs of a
+/// query; the address then goes to the opener as one argument with no shell in between.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -51,11 +51,16 @@ public sealed class DesktopUrlOpener : IUrlOpener
     public static bool IsAllowed(string? url)
     {
         if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
-        foreach (var ch in url)
+        var query = url.IndexOf('?');
+        var fragment = url.IndexOf('#');
+        for (var i = 0; i < url.Length; i++)
         {
+            var ch = url[i];
             if (ch <= ' ' || ch == '\u007f' || char.IsControl(ch) || char.IsWhiteSpace(ch)) return false;
             // Harmless without a shell, but no link the game shows needs them and openers differ on them.
-            if (ch is '"' or '\'' or '`' or '\\' or '<' or '>' or '{' or '}' or '|' or '^' or '&' or ';') return false;
+            if (ch is '"' or '\'' or '`' or '\\' or '<' or '>' or '{' or '}' or '|' or '^' or ';') return false;
+            // Store pages take their package and referrer as query pairs; an ampersand anywhere else has no business.
+            if (ch == '&' && (query < 0 || i < query || (fragment >= 0 && i > fragment))) return false;
         }
         if (url.Contains("$(", StringComparison.Ordinal)) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;

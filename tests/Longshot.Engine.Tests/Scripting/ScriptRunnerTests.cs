@@ -337,7 +337,8 @@ public class ScriptMonkeyTests
     public void ALongerRunAllocatesNoMoreThanAShortOne()
     {
         var f = Board();
-        Run(f, "monkey 5 3"); // warms up every path
+        // Long enough for every path to be taken and compiled at its final tier, so that no one-off cost lands in a measured run.
+        Run(f, "monkey 30 3");
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(f, "monkey 10 3");
         var shortRun = GC.GetAllocatedBytesForCurrentThread() - before;

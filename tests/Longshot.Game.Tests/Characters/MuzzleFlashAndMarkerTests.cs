@@ -1,3 +1,4 @@
+using Longshot.Game.Aiming;
 using System.Numerics;
 using Longshot.Game.Characters;
 using Longshot.Game.Weapon;
@@ -70,5 +71,29 @@ public class MuzzleFlashAndMarkerTests
         f.Runtime.Clock.TimeScale = 1f;
         f.Frames(3);
         Assert.False(marker.Enabled);
+    }
+
+    [Theory]
+    [InlineData("alarm")]
+    [InlineData("shot")]
+    public void A_marker_goes_once_its_target_runs_or_dies_and_a_pause_never_brings_it_back(string what)
+    {
+        CharacterGenericHandler person = null!;
+        // A plain man walking somewhere runs at the alarm.
+        var f = new CharacterFixture(s => person = People.Target(s, "Target1", 1, "walking", Vector3.Zero, 60f), mission: 5);
+        f.Frames(2);
+        Assert.NotNull(f.Scene.Find("Target1/Arrow"));
+
+        if (what == "alarm") Player_Controller.chaosNow = true;
+        else person.health = 0f;
+        f.Frames(2);
+        Assert.True(what == "alarm" ? person.releventState == "running" : person.dead);
+        Assert.Null(f.Scene.FindIncludingInactive("Target1/Arrow"));
+
+        f.Runtime.Clock.TimeScale = 0f;
+        f.Frames(2);
+        f.Runtime.Clock.TimeScale = 1f;
+        f.Frames(2);
+        Assert.Null(f.Scene.FindIncludingInactive("Target1/Arrow"));
     }
 }

@@ -33,7 +33,8 @@ public class MarkerTextTests
         var texts = new SortedDictionary<string, string>(StringComparer.Ordinal);
         // Every layout is in the scene; the mission played is the one under its own object.
         foreach (var m in markers)
-            if (m.GameObject.Path.StartsWith($"Mission{mission:00}/", StringComparison.Ordinal)) texts[m.GameObject.Name] = m.Label;
+            // A marker rides on a child of the person it marks, so that it can go without him.
+            if (m.GameObject.Path.StartsWith($"Mission{mission:00}/", StringComparison.Ordinal)) texts[m.Transform.Parent!.GameObject.Name] = m.Label;
         return texts;
     }
 

@@ -43,8 +43,18 @@ public class MissionLayoutTests
             Assert.NotNull(target.thisRagdoll);
             Assert.NotNull(target.irraleventSounds);
             Assert.Equal(target.characterClass == 2, target.muzzleFlash != null);
-            Assert.NotNull(target.GetComponent<HudMarker>());
+            // Each target's marker hangs from him on an object of its own, watching him.
+            var arrow = target.Transform.Find("Arrow");
+            if (target.releventState != "running")
+            {
+                Assert.Same(target, arrow!.GameObject.GetComponent<Arrow>()!.thisChar);
+                Assert.NotNull(arrow.GameObject.GetComponent<HudMarker>());
+            }
         }
+        // A man who runs from the start (the pickpocket, the abductors) loses his marker by the next frame.
+        f.Frames(1);
+        foreach (var target in build.Targets)
+            if (target.releventState == "running") Assert.Null(target.Transform.Find("Arrow"));
         foreach (var person in build.Protected)
         {
             Assert.Equal("pedestrian", person.Transform.Find("Head")!.GameObject.Tag);
@@ -118,5 +128,25 @@ public class MissionLayoutTests
             f.Frames(1, 1.0 / 30);
         }
         Assert.True(Vector3.Distance(boss.Transform.Position, new Vector3(144.5f, 0f, 42f)) <= 1.05f);
+    }
+
+    [Fact]
+    public void A_crowd_stands_and_breathes_each_at_its_own_pace()
+    {
+        var speeds = new List<float>();
+        for (var mission = 1; mission <= 30 && speeds.Count < 4; mission++)
+        {
+            var (f, build) = ContentScenes.Mission(mission);
+            f.Frames(1);
+            foreach (var wanderer in build.Wanderers)
+            {
+                var animation = wanderer.GetComponent<Animation>()!;
+                foreach (var state in animation.States)
+                    if (state.Clip == animation.Clip) speeds.Add(state.Speed);
+            }
+        }
+        Assert.True(speeds.Count >= 4, $"only {speeds.Count} wanderers in the shipped layouts");
+        Assert.All(speeds, s => Assert.InRange(s, 0.7f, 1.5f));
+        Assert.True(speeds.Distinct().Count() > 1, string.Join(", ", speeds));
     }
 }

@@ -97,8 +97,10 @@ public class BoardTests
         int energy, int energyAfter, int sceneAfter, bool refused)
     {
         var game = OnBoard(energy);
+        // The menu's interstitial component has asked for one as the scene started; the start asks once more.
+        var requests = game.Ads.InterstitialRequests;
         game.Click("StartMissionButton");
-        Assert.Equal(1, game.Ads.InterstitialRequests);
+        Assert.Equal(requests + 1, game.Ads.InterstitialRequests);
         Assert.Equal(energyAfter, game.Store.GetInt("energy"));
         Assert.Equal(refused, game.Object("noEnergyPanel").ActiveSelf);
         game.Frames(10);
@@ -118,11 +120,12 @@ public class BoardTests
         var game = OnBoard(5, store => store.SetInt("nextmission", next));
         Assert.Equal(next, RegionSelection.selectedMission);
         Assert.False(game.CanClick("StartMissionButton"));
+        var requests = game.Ads.InterstitialRequests;
 
         // What the delayed start would run at the end of its wait.
         game.Board.StartMissionButton();
         game.Frames(10);
-        Assert.Equal((5, 0, 2), (game.Store.GetInt("energy"), game.Ads.InterstitialRequests, game.Runtime.Scenes.ActiveIndex));
+        Assert.Equal((5, requests, 2), (game.Store.GetInt("energy"), game.Ads.InterstitialRequests, game.Runtime.Scenes.ActiveIndex));
 
         game.Click("Mission01");
         game.Frames(1);
@@ -133,14 +136,15 @@ public class BoardTests
     public void The_delayed_start_shows_the_loading_overlay_at_once_and_starts_after_two_and_a_half_seconds()
     {
         var game = OnBoard(3);
+        var requests = game.Ads.InterstitialRequests;
         game.Board.StartMissionDelay();
         Assert.True(game.Board.loadingPanel!.ActiveSelf);
         game.Seconds(2.4);
         Assert.Equal(3, game.Store.GetInt("energy"));
-        Assert.Equal(0, game.Ads.InterstitialRequests);
+        Assert.Equal(requests, game.Ads.InterstitialRequests);
         game.Seconds(0.2);
         Assert.Equal(2, game.Store.GetInt("energy"));
-        Assert.Equal(1, game.Ads.InterstitialRequests);
+        Assert.Equal(requests + 1, game.Ads.InterstitialRequests);
     }
 
     [Fact]

@@ -58,16 +58,48 @@ public class SettingsLoaderTests
     [InlineData("colour: red\nadGameId: kept", "colour")]
     [InlineData("newVersion: soon\nadGameId: kept", "newVersion")]
     [InlineData("newVersion: -2\nadGameId: kept", "newVersion")]
+    [InlineData("ads: maybe\nadGameId: kept", "ads")]
+    [InlineData("crossPromoUrl: javascript:alert(1)\nadGameId: kept", "crossPromoUrl")]
     public void A_bad_value_is_reported_with_its_line_and_keeps_its_default(string text, string named)
     {
         var log = new List<string>();
         var settings = SettingsLoader.Parse(text, "partial.yaml", log.Add);
         Assert.Equal("kept", settings.AdGameId);
         Assert.Equal((defaults.AdAppKey, defaults.StorePageUrl, defaults.ProbeUrl), (settings.AdAppKey, settings.StorePageUrl, settings.ProbeUrl));
+        Assert.Equal((defaults.AdsEnabled, defaults.CrossPromoUrl), (settings.AdsEnabled, settings.CrossPromoUrl));
         Assert.Same(GameSettings.DefaultPromotedApps, settings.PromotedApps);
         var line = Assert.Single(log);
         Assert.Contains(named, line, StringComparison.Ordinal);
         Assert.Contains("line 1", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("ads: off", false)]
+    [InlineData("ads: on", true)]
+    [InlineData("ads: false", false)]
+    public void The_ads_switch_reads_on_and_off(string text, bool enabled)
+    {
+        var log = new List<string>();
+        Assert.Equal(enabled, SettingsLoader.Parse(text, "ads.yaml", log.Add).AdsEnabled);
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void The_shipped_file_reads_without_a_report_and_its_pages_pass_the_link_check()
+    {
+        var log = new List<string>();
+        var path = Path.Combine(AppContext.BaseDirectory, "content", SettingsLoader.FileName);
+        var settings = SettingsLoader.Load(File.Exists(path) ? path : Path.Combine(ContentRoot(), SettingsLoader.FileName), log.Add);
+        Assert.Empty(log);
+        foreach (var url in new[] { settings.StorePageUrl, settings.CrossPromoUrl, settings.PromotedApps[0].StorePageUrl, settings.PromotedApps[1].StorePageUrl, settings.PromotedApps[2].StorePageUrl })
+            Assert.True(Longshot.Desktop.DesktopUrlOpener.IsAllowed(url), url);
+    }
+
+    private static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", SettingsLoader.FileName))) return Path.Combine(dir.FullName, "content");
+        throw new FileNotFoundException("no content folder above the test run");
     }
 
     [Fact]

@@ -65,6 +65,7 @@ public class MissionEndTests
     {
         var game = new GameFixture();
         MissionScene.Start(game, 5);
+        var requests = game.Ads.InterstitialRequests;
         for (var attempt = 0; attempt < 2; attempt++)
         {
             General.fail = true;
@@ -74,7 +75,8 @@ public class MissionEndTests
             game.Frames(2);
         }
         Assert.Equal(3, game.Store.GetInt("deathCount"));
-        Assert.Equal(2, game.Ads.InterstitialRequests);
+        // Each restart asks for one, and the reloaded scene's interstitial component asks for one as it starts.
+        Assert.Equal(requests + 2 * 2, game.Ads.InterstitialRequests);
 
         Win(game, game.Find<General>("General"));
         var complete = Assert.Single(game.Analytics.Events, e => e.Name == "LevelComplete");
@@ -149,15 +151,16 @@ public class MissionEndTests
     {
         var (game, kit) = FromTheMenu(mission);
         Win(game, kit.General);
+        var requests = game.Ads.InterstitialRequests;
         kit.General.NextFunction();
         Assert.True(General.nextBool);
         game.Frames(1);
         Assert.Equal(0, game.SceneIndex);
+        Assert.Equal(requests + 1, game.Ads.InterstitialRequests);
         game.UntilScene(scene);
 
         Assert.Equal(current, game.Store.GetInt("currentmission"));
         Assert.Equal(scene, MainMenuScript.leveltoload);
-        Assert.Equal(1, game.Ads.InterstitialRequests);
         // The flag outlives the scene change for the menu to read; a new mission scene clears it.
         Assert.Equal(scene == 2, General.nextBool);
     }
@@ -166,11 +169,12 @@ public class MissionEndTests
     public void TheMainMenuButtonGoesThroughTheLoadingSceneToTheMenu()
     {
         var (game, kit) = FromTheMenu(12);
+        var requests = game.Ads.InterstitialRequests;
         kit.General.MainMenuScriptFunction();
         game.Frames(1);
         Assert.Equal(0, game.SceneIndex);
+        Assert.Equal(requests + 1, game.Ads.InterstitialRequests);
         game.UntilScene(2);
-        Assert.Equal(1, game.Ads.InterstitialRequests);
         Assert.Equal(12, game.Store.GetInt("currentmission"));
     }
 
@@ -194,6 +198,7 @@ public class MissionEndTests
         var ads = new ReadyAds();
         game.Runtime.Services.Ads = ads;
         var kit = MissionScene.Start(game, 4);
+        ads.Calls.Clear();
         kit.General.RestartButton();
         Assert.Equal(new[] { "show", "load" }, ads.Calls);
     }
@@ -204,6 +209,7 @@ public class MissionEndTests
         public void Initialize(string appKey) { }
         public void ShowBanner() { }
         public void HideBanner() { }
+        public void DestroyBanner() { }
         public void LoadInterstitial() => Calls.Add("load");
         public bool IsInterstitialReady => true;
         public void ShowInterstitial() => Calls.Add("show");

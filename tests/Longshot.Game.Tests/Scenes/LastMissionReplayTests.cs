@@ -32,7 +32,7 @@ public class LastMissionReplayTests
         Assert.InRange(routines.Count, 0, settled);
     }
 
-    private static ReplayFixture LastMissionWon()
+    internal static ReplayFixture LastMissionWon()
     {
         var replay = new ReplayFixture(store =>
         {

@@ -23,8 +23,14 @@ public sealed class UrlOpenerTests
     [InlineData("ftp://example.com/file")]
     [InlineData("https://example.com/\"onload=\"x")]
     [InlineData("https://example.com/it's")]
-    [InlineData("https://example.com/?a=1&b=2")]
     [InlineData("https://example.com/&& rm -rf ~")]
+    [InlineData("https://example.com/a&b")]
+    [InlineData("https://example.com/?id=a&referrer=x y")]
+    [InlineData("https://example.com/?id=a&referrer=x;reboot")]
+    [InlineData("https://example.com/?id=a#top&x")]
+    [InlineData("https://example.com/?id=a&\u0000")]
+    [InlineData("https://user:pw@example.com/?id=a&referrer=b")]
+    [InlineData("javascript://example.com/?id=a&referrer=b")]
     [InlineData("https://example.com/$(reboot)")]
     [InlineData("https://example.com/`id`")]
     [InlineData("https://example.com/a b")]
@@ -46,6 +52,9 @@ public sealed class UrlOpenerTests
     [InlineData("https://store.example.com/app/id12345?ref=game")]
     [InlineData("http://example.org/privacy#top")]
     [InlineData("https://192.0.2.10:8443/path")]
+    [InlineData("https://example.com/?a=1&b=2")]
+    [InlineData("https://store.example.com/details?id=org.example.Harbour&referrer=utm_source%3Dlongshot")]
+    [InlineData("https://store.example.com/details?id=org.example.Quarry&referrer=utm_source=longshot")]
     public void Opens_a_web_address_once_as_one_argument(string url)
     {
         Assert.True(opener.Open(url));

@@ -1,0 +1,33 @@
+using Longshot.Engine;
+using Longshot.Game.Boot;
+
+namespace Longshot.Game.Ads;
+
+/// <summary>
+/// Starts the ad service and keeps one banner at the bottom of the window for the rest of the process. It sits in the
+/// loading scene, which the game passes through again and again; only its first start in a process does anything,
+/// so the banner is requested once.
+/// </summary>
+public partial class Velto_Banner : Component
+{
+    public string appid = "";
+
+    protected override void OnEnable()
+    {
+        if (started) return;
+        started = true;
+        if (!HouseAds.Enabled) return;
+        Runtime.Log.Info("ShowBanner");
+        var ads = Runtime.Services.Ads;
+        ads.Initialize(appid);
+        ads.ShowBanner();
+    }
+
+    public void ShowBanner() => Runtime.Services.Ads.ShowBanner();
+    public void HideBanner() => Runtime.Services.Ads.HideBanner();
+    public void DestroyBanner() => Runtime.Services.Ads.DestroyBanner();
+    public void Noads() { }
+
+    /// <summary>The app key from the settings, for the scene builders.</summary>
+    public static string SettingsKey => GameSettings.Current.AdAppKey;
+}

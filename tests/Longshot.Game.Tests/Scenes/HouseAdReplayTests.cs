@@ -1,0 +1,261 @@
+using Longshot.Engine;
+using Longshot.Game.Ads;
+using Longshot.Game.Boot;
+
+namespace Longshot.Game.Tests.Scenes;
+
+/// <summary>The game's own promotions as a returning player meets them: the strip, the card between scenes, and the ads turned off.</summary>
+public sealed class HouseAdReplayTests : IDisposable
+{
+    private readonly GameSettings settingsBefore = GameSettings.Current;
+
+    public void Dispose() => GameSettings.Current = settingsBefore;
+
+    private const string ToMission2 = """
+        frames 10
+        expect scene == 2
+        click PlayFunction
+        frames 5
+        click Mission02
+        frames 2
+        click StartMissionButton
+        frames 30
+        expect scene == 1
+        expect active Mission02
+        """;
+
+    // The start of a mission is itself a show request: the card is up over the mission until closed.
+    private const string ToMission2PastTheCard = ToMission2 + """
+
+        expect active interstitialCard
+        click CloseInterstitial
+        """;
+
+    private readonly List<string> lines = new();
+
+    /// <summary>
+    /// A returning player with the house ads running; unless <paramref name="everyPromotion"/>, they promote the weapon
+    /// store alone, so that what a card or strip names does not depend on how far the turn of promotions has come.
+    /// </summary>
+    private ReplayFixture Returning(out HouseAds ads, int energy = 10, bool everyPromotion = false)
+    {
+        var replay = new ReplayFixture(store =>
+        {
+            MissionReplayTests.Returning(store, 2);
+            Menus.MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
+        });
+        ads = everyPromotion ? HouseAds.Install(replay.Runtime) : new HouseAds(replay.Runtime, [HousePromotion.All[0]]);
+        replay.Runtime.Services.Ads = ads;
+        replay.Runtime.Log.Line += lines.Add;
+        return replay;
+    }
+
+    [Fact]
+    public void TheStripShowsFromTheFirstMenuOnAndTheMenusOwnButtonsMakeNoShowRequest()
+    {
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run("""
+            frames 10
+            expect scene == 2
+            expect active adStrip
+            expect text adStripTitle == "WEAPON STORE"
+            expect active interstitialCard == false
+            """) == 0, replay.Output);
+        // The menu's own buttons change scene without a show request.
+        Assert.True(replay.Run("""
+            click StoreFunction
+            frames 30
+            expect scene == 3
+            expect active interstitialCard == false
+            # The store is the one promotion that leads anywhere yet, and the strip does not promote the screen it is on.
+            expect active adStrip == false
+            """, startAtBoot: false) == 0, replay.Output);
+    }
+
+    [Fact]
+    public void ThePromotionsTakeTurnsAndEachScreenSkipsTheOnesThatLeadNowhereFromIt()
+    {
+        var replay = Returning(out var ads, everyPromotion: true);
+        // The loading scene promotes the store; the main menu the next that leads somewhere, the region boards.
+        Assert.True(replay.Run("""
+            frames 10
+            expect scene == 2
+            expect text adStripTitle == "REGION OPERATIONS"
+            click StoreFunction
+            frames 30
+            expect scene == 3
+            """) == 0, replay.Output);
+        // In the store the daily bonus and the wheel have no button and the store is the screen itself: the regions again.
+        Assert.Equal("REGION OPERATIONS", ads.BannerPromotion?.Title);
+    }
+
+    [Fact]
+    public void LeavingAMissionPutsUpACardThatClosesInThePressAndTheSceneChangeDoesNotWait()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2PastTheCard + """
+
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect active interstitialCard
+            expect text interstitialTitle == "WEAPON STORE"
+            click CloseInterstitial
+            expect active interstitialCard == false
+            expect scene == 2
+            click PlayFunction
+            frames 5
+            expect active Mission02
+            """) == 0, replay.Output);
+        // Two passes through the loading scene, one banner.
+        Assert.Single(lines, l => l.Contains("ShowBanner"));
+    }
+
+    [Fact]
+    public void ClosingTheCardOverAMissionLeavesItsBriefingUpForThePlayersOwnClick()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            expect active briefingCard
+            click CloseInterstitial
+            frames 2
+            expect active interstitialCard == false
+            expect active briefingCard
+            key Space
+            frames 2
+            expect active briefingCard == false
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
+    public void FollowingTheCardGoesToWhatItPromotes()
+    {
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run(ToMission2PastTheCard + """
+
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect text interstitialTitle == "WEAPON STORE"
+            click FollowHouseAd
+            expect active interstitialCard == false
+            frames 30
+            expect scene == 3
+            """) == 0, replay.Output);
+        // The closed card asked for the next one at once.
+        Assert.True(ads.IsInterstitialReady);
+    }
+
+    [Fact]
+    public void AStartWithoutEnergyStillShowsTheCardThenTheNotice()
+    {
+        var replay = Returning(out _, energy: 0);
+        Assert.True(replay.Run("""
+            frames 10
+            click PlayFunction
+            frames 5
+            click Mission02
+            frames 2
+            click StartMissionButton
+            frames 2
+            expect scene == 2
+            expect active noEnergyPanel
+            expect active interstitialCard
+            expect store energy == 0
+            click CloseInterstitial
+            expect active noEnergyPanel
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
+    public void WithAdsOffNothingShowsAndEveryPlayerStepStaysTheSame()
+    {
+        GameSettings.Current = GameSettings.Current with { AdsEnabled = false };
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect store energy == 9
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            click PlayFunction
+            frames 5
+            expect active Mission02
+            """) == 0, replay.Output);
+        Assert.Null(replay.Runtime.Scene!.Find(HouseAdLayer.CanvasName));
+        Assert.False(ads.BannerVisible);
+        Assert.Null(ads.Interstitial);
+        Assert.DoesNotContain(lines, l => l.Contains("ShowBanner"));
+    }
+
+    [Fact]
+    public void WithNoInterstitialReadyTheVideoPlacementShowsAndPaysNothing()
+    {
+        // The fixture's own ad service never has an interstitial or a video; only the video-ad placement is ready.
+        var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, 2));
+        replay.Game.VideoAds.PlacementReady = true;
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect store cash == 0
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect store cash == 0
+            expect store gold == 0
+            expect store energy == 9
+            """) == 0, replay.Output);
+        // Two show requests: the start on the board and the way out of the mission.
+        Assert.Equal([GameSettings.Current.VideoPlacementId, GameSettings.Current.VideoPlacementId], replay.Game.VideoAds.Shown);
+    }
+
+    public static TheoryData<string, string> Screens() => new()
+    {
+        { "main menu", "frames 10\nexpect scene == 2" },
+        { "board", "frames 10\nclick PlayFunction\nframes 5\nexpect active Mission02" },
+        { "store", "frames 10\nclick StoreFunction\nframes 30\nexpect scene == 3" },
+        { "mission", ToMission2PastTheCard + "\nframes 5" },
+        { "pause", ToMission2PastTheCard + "\nclick PauseFunction" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheStripCoversNoControlAndTheCardReadsCleanly(string screen, string reach)
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(reach) == 0, replay.Output);
+        var scene = replay.Runtime.Scene!;
+        var canvas = scene.Find(HouseAdLayer.CanvasName)!;
+        // The strip is laid out on every screen, whether or not it has something to promote there.
+        var strip = canvas.Transform.Find("adStrip")!.GameObject;
+        strip.SetActive(true);
+        var stripRect = strip.GetComponent<RectTransform>()!.WorldRect;
+        var controls = new List<Selectable>();
+        scene.FindComponents(controls);
+        var covered = new List<string>();
+        foreach (var control in controls)
+        {
+            if (!control.IsInteractable || control.Transform.IsChildOf(canvas.Transform) || ScrolledOutOf(control, stripRect)) continue;
+            if (control.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect)) covered.Add(control.GameObject.Path);
+        }
+        Assert.True(covered.Count == 0, $"on the {screen} the strip covers " + string.Join(", ", covered));
+
+        canvas.Transform.Find("interstitialCard")!.GameObject.SetActive(true);
+        var problems = Menus.LayoutCheck.Problems(scene).FindAll(p => p.Contains(HouseAdLayer.CanvasName));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // A control in a scroll list is only reachable where the list's own window shows it.
+    private static bool ScrolledOutOf(Selectable control, Rect stripRect)
+    {
+        for (var t = control.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollRect>() != null)
+                return !t.GameObject.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect);
+        return false;
+    }
+}
