@@ -53,6 +53,9 @@ public sealed class DesktopInputMapping
     /// <summary>Trigger travel from which a trigger counts as held.</summary>
     public float TriggerThreshold { get; set; } = 0.5f;
 
+    /// <summary>False while Space belongs to something else (a jump on foot): then only the trigger and a captured click fire.</summary>
+    public bool SpaceFires { get; set; } = true;
+
     /// <summary>True while a left-button drag is steering the look.</summary>
     public bool IsDragging => dragging;
 
@@ -87,7 +90,7 @@ public sealed class DesktopInputMapping
         if (raw.Wheel != 0f && !(raw.PointerPresent && controls.IsOverUi(raw.PointerPosition * toReference)))
             controls.SetDeviceAxis(camWheel, raw.Wheel);
 
-        var keys = !controls.IsTyping;
+        var keys = !controls.IsTyping && SpaceFires;
         var captured = raw.PointerCaptured;
         controls.SetDeviceButton(fire,
             raw.RightTrigger >= TriggerThreshold || (keys && raw.IsDown(Key.Space)) || (captured && raw.LeftDown),

@@ -53,7 +53,7 @@ public static partial class MainMenuSceneBuilder
 
     private static PopupPanel BuildSettings(Transform canvas, MainMenuScript menu)
     {
-        var popup = Popup(canvas, "settingsPanel", 1000, 760, out var w);
+        var popup = Popup(canvas, "settingsPanel", 1000, 860, out var w);
         Label(w, "title", "SETTINGS", MenuUi.TitleSize, TextAnchor.MiddleCenter, bold: true).RectTransform.At(0, 30, 1000, 64);
 
         Label(w, "quality heading", "GRAPHICS QUALITY", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 116, 500, 40);
@@ -72,7 +72,9 @@ public static partial class MainMenuSceneBuilder
 
         Label(w, "name heading", "PLAYER NAME", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 570, 280, 40);
         NameField(w, menu);
-        Button(w, "CloseSettings", "DONE", Style.Primary, 300, 656, 400, 84, menu.PlayButtonSound, popup.Hide);
+        Label(w, "mode heading", "PLAY MODE", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, 652, 280, 40);
+        ModeChoice(w, menu, 360, 642, 284, 64, " (1)");
+        Button(w, "CloseSettings", "DONE", Style.Primary, 300, 746, 400, 84, menu.PlayButtonSound, popup.Hide);
         return popup;
     }
 

@@ -13,7 +13,7 @@ namespace Longshot.Game.Scenes;
 /// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and the thirty mission layouts with
 /// their player spots; the mission controller activates the current one.
 /// </summary>
-public static class MissionSceneBuilder
+public static partial class MissionSceneBuilder
 {
     public const string Name = "Mission";
 
@@ -35,16 +35,20 @@ public static class MissionSceneBuilder
         if (city != null) CityLoader.Build(scene, city);
 
         var ui = MissionUi.Build(scene);
+        scene.Runtime.Input.Mapping.SpaceFires = true;
+        if (Menus.PlayMode.OnFoot(scene.Runtime.Store))
+        {
+            BuildOnFoot(scene, ui, sounds, log);
+            return;
+        }
         var bullet = PlayerRig.BuildBullet(sounds);
         var rig = PlayerRig.Build(scene, ui, sounds, bullet);
 
         var marker = scene.CreateObject("AimMarker");
         marker.Tag = "target";
-        var headShotSound = scene.CreateObject("HeadShotSound");
-        headShotSound.Tag = "headshot";
-        headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
+        AddHeadShotSound(scene, sounds);
 
-        var general = Controller(scene, ui, rig, sounds);
+        var general = Controller(scene, ui, rig.Root, sounds);
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
         Layouts(scene, general, objective, log, sounds);
         var tutorial = Tutorial(scene, ui, general);
@@ -54,6 +58,13 @@ public static class MissionSceneBuilder
         controls.general = general;
         controls.tutorial = tutorial;
         Bind(ui, general, rig, controls, tutorial);
+    }
+
+    private static void AddHeadShotSound(Scene scene, SoundBank sounds)
+    {
+        var headShotSound = scene.CreateObject("HeadShotSound");
+        headShotSound.Tag = "headshot";
+        headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
     }
 
     private static void LoadContent(Log log)
@@ -75,7 +86,7 @@ public static class MissionSceneBuilder
         look.FogDensity = 0.0032f;
     }
 
-    private static General Controller(Scene scene, MissionUi ui, PlayerRig rig, SoundBank sounds)
+    private static General Controller(Scene scene, MissionUi ui, GameObject player, SoundBank sounds)
     {
         var go = scene.CreateObject("General");
         var endAudio = go.AddComponent<AudioSource>();
@@ -100,7 +111,7 @@ public static class MissionSceneBuilder
         g.combinedCash = ui.Labels["combinedCash"];
         g.combinedGold = ui.Labels["combinedGold"];
         g.xpLevel = ui.Labels["xpLevel"];
-        g.player = rig.Root;
+        g.player = player;
         g.heathFg = ui.HeathFg;
         g.completedClip = sounds.Completed;
         g.failedClip = sounds.Failed;
@@ -206,6 +217,20 @@ public static class MissionSceneBuilder
 
     private static void Bind(MissionUi ui, General g, PlayerRig rig, DesktopAimControls controls, TutorialScript? tutorial)
     {
+        BindMission(ui, g);
+        var h = ui.Handlers;
+        h["ShootButtonFunction"] = controls.Fire;
+        h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
+        if (tutorial != null)
+        {
+            h["DraggingStop"] = tutorial.DraggingStop;
+            ui.ZoomSlide.AddListener(_ => { if (tutorial.IsActiveAndEnabled) tutorial.ZoomingStop(); });
+        }
+    }
+
+    /// <summary>The panels' buttons, the same whichever rig the mission carries.</summary>
+    private static void BindMission(MissionUi ui, General g)
+    {
         var h = ui.Handlers;
         h["PauseFunction"] = g.PauseFunction;
         h["Resumefunction"] = g.Resumefunction;
@@ -221,12 +246,5 @@ public static class MissionSceneBuilder
         h["MainMenuScriptFunction"] = g.MainMenuScriptFunction;
         h["NextFunction"] = g.NextFunction;
         h["StartNextMission"] = g.StartNextMission;
-        h["ShootButtonFunction"] = controls.Fire;
-        h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
-        if (tutorial != null)
-        {
-            h["DraggingStop"] = tutorial.DraggingStop;
-            ui.ZoomSlide.AddListener(_ => { if (tutorial.IsActiveAndEnabled) tutorial.ZoomingStop(); });
-        }
     }
 }
