@@ -119,8 +119,9 @@ public sealed class FootRig
         w.range = 1000f;
         w.zoomFOV = RifleZoomFov;
         w.shotSpread = 0f;
-        w.kickUp = 1.2f;
-        w.kickSide = 0.4f;
+        // A marksman rifle barely jumps: the camera's jolt comes before the ray, so a big one would throw the shot.
+        w.kickUp = 0.1f;
+        w.kickSide = 0.05f;
         w.fireSnd = sounds.RifleShot;
         w.reloadSnd = sounds.Reload;
         w.reloadLastSnd = sounds.Reload;

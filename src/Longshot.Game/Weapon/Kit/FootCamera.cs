@@ -35,6 +35,8 @@ public sealed class FootCamera : Component
         zoomDistance = thirdPerson ? -ThirdPersonOffset.Z : 0f;
         Transform.LocalPosition = thirdPerson ? ThirdPersonOffset : Vector3.Zero;
         if (pivot != null && walker != null) pivot.LocalPosition = new Vector3(0f, walker.camHeight, 0f);
+        // A shot's kick jolts the camera inside its pivot; it settles back on the look.
+        if (Time.DeltaTime > 0f) Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, MathF.Min(1f, 10f * Time.DeltaTime));
         Look();
     }
 
