@@ -20,6 +20,7 @@ public sealed class InputControls
     private readonly bool[] keyHeld = new bool[RawInput.KeyCount];
     private readonly bool[] keyHeldBefore = new bool[RawInput.KeyCount];
     private readonly double[] keyHoldUntil = new double[RawInput.KeyCount];
+    private readonly bool[] keyHolding = new bool[RawInput.KeyCount];
     private readonly List<char> typedPending = new();
     private UiSystem? ui;
 
@@ -123,6 +124,7 @@ public sealed class InputControls
     public void HoldKey(Key key, float realSeconds)
     {
         keyPending[(int)key] = true;
+        keyHolding[(int)key] = true;
         keyHoldUntil[(int)key] = clock.RealTime + Math.Max(0f, realSeconds);
     }
 
@@ -160,7 +162,16 @@ public sealed class InputControls
             // A scripted key is a keyboard press for the frame: the mapping's buttons (Space fires) see it too.
             if (keyScripted[k]) Raw.SetKey(key, Raw.IsDown(key), true);
             // The small margin keeps float sums of frame times from adding a frame to a hold.
-            if (realNow < keyHoldUntil[k] - 1e-6 && !keyScripted[k]) Raw.SetKey(key, true, Raw.WasPressed(key));
+            if (keyHolding[k])
+            {
+                if (realNow < keyHoldUntil[k] - 1e-6 || keyScripted[k]) Raw.SetKey(key, true, Raw.WasPressed(key) || keyScripted[k]);
+                else
+                {
+                    // Let go: without a device nothing else would lift the key.
+                    keyHolding[k] = false;
+                    if (Source == null) Raw.SetKey(key, false, false);
+                }
+            }
             keyHeld[k] = Raw.IsDown(key) || Raw.WasPressed(key) || keyScripted[k];
         }
 

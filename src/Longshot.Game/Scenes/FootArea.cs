@@ -6,14 +6,13 @@ using static Longshot.Game.Scenes.Shapes;
 namespace Longshot.Game.Scenes;
 
 /// <summary>
-/// The walled yard the player walks on foot: a slab under the mission's player spot reaching back from it, with
-/// low walls to crouch behind on every side. It settles under the spot once the mission has placed the player.
+/// The walled yard the player walks on foot: a slab centred under the mission's player spot, with low walls to
+/// crouch behind on every side; a shot down into the street is taken from near the wall on that side. It settles
+/// under the spot once the mission has placed the player.
 /// </summary>
 public sealed class FootArea : Component
 {
     public const float WallHeight = 0.6f;
-    /// <summary>How far the yard's middle lies behind the spot, so that the front wall stays close to the view.</summary>
-    public const float SpotFromMiddle = 3.5f;
 
     public FootWalker? walker;
 
@@ -22,10 +21,7 @@ public sealed class FootArea : Component
         if (walker == null) return;
         var body = walker.Transform;
         var ground = body.Position.Y - MissionSceneBuilder.EyeHeight;
-        var forward = body.Forward;
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        var middle = new Vector3(body.Position.X, ground, body.Position.Z) - flat * SpotFromMiddle;
+        var middle = new Vector3(body.Position.X, ground, body.Position.Z);
         Transform.Position = middle;
         walker.PlaceOnArea(middle, ground);
     }

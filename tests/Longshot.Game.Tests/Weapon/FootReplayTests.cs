@@ -96,22 +96,41 @@ public class FootReplayTests
         for (var k = 1; slot.Transform.Find("Target" + k) is { } t; k++) targets.Add(t.GameObject.GetComponent<CharacterGenericHandler>()!);
         Assert.Equal(3, targets.Count);
         var cam = scene.FindComponent<FootCamera>()!;
+        var scaleAtShot = 0f;
         // Whoever of the standing targets the camera sees, head first: a player waits for a clear line.
         CharacterGenericHandler InSight()
         {
             for (var i = 0; i < 3000; i++)
             {
+                CharacterGenericHandler? behindWall = null;
                 foreach (var t in targets)
                 {
                     if (t.dead) continue;
                     var head = t.Transform.Find("Head")!.GameObject;
                     var to = Centre(head) - cam.Transform.Position;
-                    if (rt.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var seen, to.Length() + 1f, Raycasting.DefaultRayLayers) &&
-                        seen.GameObject == head) return t;
+                    if (!rt.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var seen, to.Length() + 1f, Raycasting.DefaultRayLayers)) continue;
+                    if (seen.GameObject == head) return t;
+                    if (seen.GameObject.Transform.Parent?.GameObject.Name == "FootArea") behindWall = t;
+                }
+                if (behindWall != null)
+                {
+                    // The yard is in the way: face him and walk up to its wall on his side.
+                    var head = behindWall.Transform.Find("Head")!.GameObject;
+                    LookAt(r, () => Centre(head), 1f);
+                    rt.Input.HoldKey(Key.W, 0.25f);
+                    Frames(r, 15);
+                    continue;
                 }
                 Frames(r, 1);
             }
-            throw new Xunit.Sdk.XunitException("no target came into sight");
+            var why = "";
+            foreach (var t in targets)
+            {
+                if (t.dead) continue;
+                var to = Centre(t.Transform.Find("Head")!.GameObject) - cam.Transform.Position;
+                why += $" {t.GameObject.Name} at {to.Length():0} m: " + (rt.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var seen, to.Length() + 1f, Raycasting.DefaultRayLayers) ? $"{seen.GameObject.Path} {seen.Point} dir {Vector3.Normalize(to)}" : "nothing");
+            }
+            throw new Xunit.Sdk.XunitException($"no target came into sight from {walker.Transform.Position} (yard {walker.areaCenter}, pitch {cam.pitch}):" + why);
         }
         void ZoomAndFire(CharacterGenericHandler who)
         {
@@ -123,17 +142,45 @@ public class FootReplayTests
             Assert.True(scene.FindComponent<FootPlayer>()!.zoomed);
             rt.Input.Scripted.PressLeft();
             rt.Input.Scripted.ReleaseLeft();
-            Frames(r, 3);
+            for (var i = 0; i < 3; i++)
+            {
+                Frames(r, 1);
+                if (scene.FindComponent<KestBullet>() != null && scaleAtShot == 0f) scaleAtShot = rt.Clock.TimeScale;
+            }
             rt.Input.Scripted.ReleaseRight();
         }
         // While several targets stand, a head shot takes one at once: no slow bullet, one target fewer to count.
-        var who = InSight();
-        ZoomAndFire(who);
-        Assert.True(who.dead, $"shots {rifle.shotsFired}");
-        Assert.Equal(2, rifle.numberOfTargets);
-        Assert.False(WeaponBehavior.lastBullet);
-        Assert.Null(scene.FindComponent<KestBullet>());
-        Assert.Equal(1, rifle.shotsFired);
-        Assert.Equal(4, rifle.bulletsLeft);
+        for (var left = 3; left > 1; left--)
+        {
+            var who = InSight();
+            ZoomAndFire(who);
+            Assert.True(who.dead, $"shot {rifle.shotsFired} missed");
+            Assert.Equal(left - 1, rifle.numberOfTargets);
+            Assert.False(WeaponBehavior.lastBullet);
+            Assert.Null(scene.FindComponent<KestBullet>());
+            Frames(r, 70);
+        }
+        Assert.Equal(2, rifle.shotsFired);
+        Assert.Equal(3, rifle.bulletsLeft);
+
+        // The last one takes the slow bullet: 0.002 at the shot, 0.004 while far, 0.003 for the last 20 m, then full speed.
+        var last = InSight();
+        ZoomAndFire(last);
+        Assert.True(WeaponBehavior.lastBullet);
+        Assert.NotNull(scene.FindComponent<KestBullet>());
+        Assert.False(scene.FindComponent<Canvas>()!.Enabled);
+        var scales = new List<float> { scaleAtShot, rt.Clock.TimeScale };
+        for (var i = 0; i < 20000 && scene.FindComponent<KestBullet>() != null; i++)
+        {
+            Frames(r, 1);
+            if (scales[^1] != rt.Clock.TimeScale) scales.Add(rt.Clock.TimeScale);
+        }
+        Assert.Equal([0.002f, 0.004f, 0.003f, 1f], scales);
+        Assert.True(last.dead);
+        var until = rt.Clock.RealTime + 30;
+        while (!(((General)scene.FindComponent<General>()!).completePanel?.ActiveSelf ?? false) && rt.Clock.RealTime < until) Frames(r, 1);
+        Assert.True(General.complete);
+        Assert.True(scene.FindComponent<General>()!.completePanel!.ActiveSelf);
+        Assert.Equal(15, rt.Store.GetInt("xp"));
     }
 }
