@@ -41,6 +41,12 @@ public partial class KestControls
         if (n >= 1 && n < WeaponBehavior.TargetsByMission.Length && WeaponBehavior.TargetsByMission[n] > 0) zoomOut = true;
     }
 
+    // A click of the captured mouse (or the trigger) is the desktop's tap on FIRE: it raises the alarm just the same.
+    protected override void Update()
+    {
+        if (controls != null && controls.firePress && Time.TimeScale > 0f) StartRoutine(ChaosController());
+    }
+
     /// <summary>Buttons: FIRE.</summary>
     public void Shootgun()
     {
