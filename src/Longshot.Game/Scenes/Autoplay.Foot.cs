@@ -33,7 +33,7 @@ public static partial class Autoplay
                 until = runtime.Clock.Time + StepLimit;
             }
             if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil)
-                throw new InvalidOperationException($"no clear shot on foot at {FirstStanding(targets)!.GameObject.Name}");
+                throw new InvalidOperationException($"no clear shot on foot at {FirstStanding(targets)!.GameObject.Name}: {Blocker(runtime, cam, FirstStanding(targets)!.Transform)}");
             var (zone, hidden) = PickOnFoot(runtime, cam, targets);
             var step = zone != null
                 ? TakeOnFoot(runtime, hand, cam, general, zone, shots, realUntil)
@@ -123,6 +123,18 @@ public static partial class Autoplay
         return null;
     }
 
+    // What held the last shot back, for the failure's message; replays run one at a time on a thread.
+    [ThreadStatic] private static string? lastHold;
+
+    private static string Blocker(Runtime runtime, FootCamera cam, Transform person)
+    {
+        var zone = person.Find(HumanoidRig.HeadZone)?.GameObject.GetComponent<Collider>();
+        if (zone == null) return "no head";
+        var to = zone.Bounds.Center - cam.Transform.Position;
+        return runtime.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var hit, to.Length() + 1f, Raycasting.DefaultRayLayers)
+            ? $"{hit.Collider.GameObject.Path} at {hit.Distance:0.0} of {to.Length():0} m, last held back by {lastHold}" : "nothing in the way";
+    }
+
     /// <summary>Faces the person and walks a few steps toward him, as a player goes to the wall to look over it.</summary>
     private static IEnumerator WalkTo(Runtime runtime, ScopeAim hand, FootCamera cam, Transform person)
     {
@@ -151,6 +163,7 @@ public static partial class Autoplay
         var settled = weapon != null && player.zoomed && cam.cam != null && MathF.Abs(cam.cam.FieldOfView - weapon.zoomFOV) < 1e-3f;
         var onZone = runtime.Physics.Raycast(cam.Transform.Position, cam.Transform.Forward, out var hit, weapon?.range ?? 0f, Raycasting.DefaultRayLayers) &&
                      ReferenceEquals(hit.Collider.GameObject, zone);
+        lastHold = !settled ? "zoom not settled" : !onZone ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : hand.Error > FireError ? $"off by {hand.Error:0.00}°" : weapon == null || !weapon.canShoot ? "rifle down" : $"rifle: scale {runtime.Clock.TimeScale}, loaded {weapon.bulletsLeft}, reloading {player.zoom?.reloading}, banner {general.headShot?.ActiveSelf}, now {runtime.Clock.Time:0.00}, ready {weapon.startTime + weapon.readyTimeAmt:0.00}, shot {weapon.shootStartTime:0.00}, recovery {weapon.recoveryTime:0.00}";
         if (!settled || !onZone || hand.Error > FireError || runtime.Clock.TimeScale < 1f || weapon == null || !weapon.canShoot ||
             weapon.bulletsLeft < 1 || (player.zoom?.reloading ?? false) || (general.headShot?.ActiveSelf ?? false) ||
             runtime.Clock.Time < weapon.startTime + weapon.readyTimeAmt || runtime.Clock.Time < weapon.shootStartTime + weapon.fireRate ||
