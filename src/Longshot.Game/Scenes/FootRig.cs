@@ -84,6 +84,8 @@ public sealed class FootRig
         p.rig = rig.Rig;
         p.ammoUiObj = ui.Ammo.GameObject;
         p.ammoUiObjShadow = ui.AmmoShadow.GameObject;
+        ui.Ammo.GameObject.AddComponent<AmmoDisplay>().text = ui.Ammo;
+        ui.AmmoShadow.GameObject.AddComponent<AmmoDisplay>().text = ui.AmmoShadow;
         p.canvasObj = ui.Root;
 
         var yard = scene.CreateObject("FootArea");
@@ -97,12 +99,12 @@ public sealed class FootRig
     private static WeaponBehavior BuildRifle(Scene scene, Transform holder, SoundBank sounds, GameObject bullet, GameObject bulletPoint)
     {
         var go = scene.CreateObject("ingamesniper", holder);
-        go.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.45f);
+        go.Transform.LocalPosition = new Vector3(0.24f, -0.26f, 0.55f);
         var holderAnim = go.AddComponent<Animator>();
         KitClips.Holder(holderAnim);
         var w = go.AddComponent<WeaponBehavior>();
         var mesh = RifleModels.Build(scene, go.Transform, 0, 0);
-        mesh.Transform.LocalScale = new Vector3(0.6f);
+        mesh.Transform.LocalScale = new Vector3(0.5f);
         var meshAnim = mesh.AddComponent<Animator>();
         KitClips.Weapon(meshAnim);
         var flash = Glow(scene, "MuzzleFlash", mesh.Transform, PrimitiveType.Sphere, new Vector3(0, 0.015f, 1.25f), new Vector3(0.16f, 0.16f, 0.3f), new Vector4(1f, 0.85f, 0.35f, 0.45f));

@@ -35,19 +35,20 @@ public sealed class FootUi
         kit.Image("crossH", cross.Transform, P.Centered(new Vector2(36, 3)), null, dotColor).RaycastTarget = false;
         kit.Image("crossV", cross.Transform, P.Centered(new Vector2(3, 36)), null, dotColor).RaycastTarget = false;
 
-        var corner = new Vector2(1, 0);
-        ui.Shootgun = kit.Button("Shootgun", t, P.Pinned(corner, corner, new Vector2(-60, 60), new Vector2(200, 200)), "FIRE", ui.Bind("Shootgun"), new Color(0.85f, 0.2f, 0.15f, 0.85f), null, 46);
-        ui.ZoomGun = kit.Button("ZoomGun", t, P.Pinned(corner, corner, new Vector2(-290, 80), new Vector2(160, 160)), "ZOOM", ui.Bind("ZoomGun"), new Color(0.2f, 0.45f, 0.85f, 0.85f), null, 38);
+        // Bottom right, where the scope's own FIRE sits, clear of the pause button above.
+        var corner = new Vector2(1, 1);
+        ui.Shootgun = kit.Button("Shootgun", t, P.Pinned(corner, corner, new Vector2(-60, -60), new Vector2(200, 200)), "FIRE", ui.Bind("Shootgun"), new Color(0.85f, 0.2f, 0.15f, 0.85f), null, 46);
+        ui.ZoomGun = kit.Button("ZoomGun", t, P.Pinned(corner, corner, new Vector2(-290, -80), new Vector2(160, 160)), "ZOOM", ui.Bind("ZoomGun"), new Color(0.2f, 0.45f, 0.85f, 0.85f), null, 38);
 
-        var left = new Vector2(0, 0);
-        ui.AmmoShadow = kit.Label("ammoUiObjShadow", t, P.Pinned(left, left, new Vector2(63, 57), new Vector2(320, 70)), "", 52, TextAnchor.MiddleLeft, true, new Color(0f, 0f, 0f, 0.6f));
-        ui.Ammo = kit.Label("ammoUiObj", t, P.Pinned(left, left, new Vector2(60, 60), new Vector2(320, 70)), "", 52, TextAnchor.MiddleLeft, true);
+        var left = new Vector2(0, 1);
+        ui.AmmoShadow = kit.Label("ammoUiObjShadow", t, P.Pinned(left, left, new Vector2(63, -57), new Vector2(320, 70)), "", 52, TextAnchor.MiddleLeft, true, new Color(0f, 0f, 0f, 0.6f));
+        ui.Ammo = kit.Label("ammoUiObj", t, P.Pinned(left, left, new Vector2(60, -60), new Vector2(320, 70)), "", 52, TextAnchor.MiddleLeft, true);
 
         var tutorial = kit.Group("mainTutorial", t, active: false);
         ui.MainTutorial = tutorial.GameObject;
         var top = new Vector2(0.5f, 1);
         Text Hint(string name, string text) =>
-            kit.Label(name, tutorial.Transform, P.Pinned(top, top, new Vector2(0, -150), new Vector2(1100, 80)), text, 40, TextAnchor.MiddleCenter, true, UiKit.Accent);
+            kit.Label(name, tutorial.Transform, P.Pinned(top, top, new Vector2(0, 150), new Vector2(1100, 80)), text, 40, TextAnchor.MiddleCenter, true, UiKit.Accent);
         ui.AimEnemy = Hint("aimEnemy", "MOVE THE MOUSE TO PUT THE CROSSHAIR ON THE ENEMY").GameObject;
         ui.Targeted = Hint("targeted", "ENEMY TARGETED").GameObject;
         ui.ZoomHint = Hint("zoomGun", "HOLD THE RIGHT BUTTON (OR ZOOM) TO AIM").GameObject;

@@ -26,7 +26,9 @@ public static partial class MissionSceneBuilder
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
         Layouts(scene, general, objective, log, sounds);
         BindMission(ui, general);
-        rig.Root.AddComponent<FootMenuKeys>().general = general;
+        var keys = rig.Root.AddComponent<FootMenuKeys>();
+        keys.general = general;
+        keys.hud = foot.Root;
 
         var bridge = scene.CreateObject("KestControls").AddComponent<KestControls>();
         bridge.controls = rig.Input;

@@ -131,5 +131,7 @@ public class FootReplayTests
         Assert.True(General.complete);
         Assert.True(scene.FindComponent<General>()!.completePanel!.ActiveSelf);
         Assert.Equal(15, rt.Store.GetInt("xp"));
+        // The on-foot buttons stand aside for the result panel.
+        Assert.False(scene.FindIncludingInactive("FootHud")!.ActiveSelf);
     }
 }

@@ -3,13 +3,19 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Weapon;
 
-/// <summary>Escape on foot: pauses a mission in play, resumes a paused one, closes the settings.</summary>
+/// <summary>
+/// Escape on foot: pauses a mission in play, resumes a paused one, closes the settings. The on-foot controls
+/// stand aside while a pause or a result panel is up.
+/// </summary>
 public sealed class FootMenuKeys : Component
 {
     public General? general;
+    public GameObject? hud;
 
     protected override void Update()
     {
+        var playing = !General.pause && !General.complete && !General.fail;
+        if (hud != null && hud.ActiveSelf != playing) hud.SetActive(playing);
         if (general == null || !Runtime.Input.GetKeyDown(Key.Escape)) return;
         var settings = general.settingsUi?.ActiveSelf ?? false;
         if (General.pause && !settings) general.Resumefunction();
