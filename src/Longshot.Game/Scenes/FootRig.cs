@@ -69,8 +69,13 @@ public sealed class FootRig
         hurt.Tag = "s";
         hurt.AddComponent<AudioSource>();
 
-        rig.Rifle = BuildRifle(scene, holder.Transform, sounds, BuildBullet(sounds), bp);
+        var finalBullet = BuildBullet(sounds);
+        rig.Rifle = BuildRifle(scene, holder.Transform, sounds, finalBullet, bp);
         rig.Inventory.weapons.Add(rig.Rifle);
+        var carbine = BuildCarbine(scene, holder.Transform, sounds);
+        carbine.bullet = finalBullet;
+        carbine.bulletPoint = bp;
+        rig.Inventory.weapons.Add(carbine);
 
         zoom.player = rig.Player;
         zoom.input = rig.Input;
@@ -132,6 +137,36 @@ public sealed class FootRig
         w.numberOfTargets = 1;
         w.bullet = bullet;
         w.bulletPoint = bulletPoint;
+        return w;
+    }
+
+    /// <summary>The carbine: thirty rounds at the kit's fire rate, automatic, with burst and single shots on B.</summary>
+    private static WeaponBehavior BuildCarbine(Scene scene, Transform holder, SoundBank sounds)
+    {
+        var go = scene.CreateObject("carbine", holder);
+        go.Transform.LocalPosition = new Vector3(0.22f, -0.24f, 0.45f);
+        KitClips.Holder(go.AddComponent<Animator>());
+        var w = go.AddComponent<WeaponBehavior>();
+        var mesh = RifleModels.Build(scene, go.Transform, 0, 0);
+        mesh.Transform.LocalScale = new Vector3(0.42f, 0.5f, 0.34f);
+        KitClips.Weapon(mesh.AddComponent<Animator>());
+        var flash = Glow(scene, "MuzzleFlash", mesh.Transform, PrimitiveType.Sphere, new Vector3(0, 0.015f, 1.25f), new Vector3(0.2f, 0.2f, 0.3f), new Vector4(1f, 0.8f, 0.3f, 0.45f));
+        w.weaponMesh = mesh;
+        w.muzzleFlash = flash.Transform;
+        w.weaponNumber = 6;
+        w.fireModeSelectable = true;
+        w.burstAndAuto = true;
+        w.bulletsPerClip = 30;
+        w.bulletsLeft = 30;
+        w.ammo = 120;
+        w.range = 400f;
+        w.zoomFOV = 35f;
+        w.shotSpread = 0.004f;
+        w.fireSnd = sounds.RifleShot;
+        w.reloadSnd = sounds.Reload;
+        w.noammoSnd = sounds.EmptyClick;
+        w.readySnd = sounds.Ready;
+        w.numberOfTargets = 1;
         return w;
     }
 
