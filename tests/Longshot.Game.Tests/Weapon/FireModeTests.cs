@@ -27,13 +27,23 @@ public class FireModeTests
         return (r, inventory.Current!);
     }
 
+    /// <summary>Holds the left button for these frames; the shots taken, each no sooner than 0.8 of the fire rate after the last.</summary>
     private static int Hold(Longshot.Game.Tests.Scenes.ReplayFixture r, WeaponBehavior w, int frames)
     {
         var before = w.shotsFired;
+        var counted = before;
+        var lastShot = double.NegativeInfinity;
         r.Runtime.Input.Scripted.PressLeft();
-        FootPlay.Frames(r, frames);
-        r.Runtime.Input.Scripted.ReleaseLeft();
-        FootPlay.Frames(r, 1);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (i == frames) r.Runtime.Input.Scripted.ReleaseLeft();
+            FootPlay.Frames(r, 1);
+            if (w.shotsFired == counted) continue;
+            counted = w.shotsFired;
+            var now = r.Runtime.Clock.Time;
+            Assert.True(now - lastShot >= 0.8 * w.fireRate, $"a shot {now - lastShot:0.000} s after the last");
+            lastShot = now;
+        }
         return w.shotsFired - before;
     }
 
