@@ -89,8 +89,12 @@ public sealed class FootRig
         p.rig = rig.Rig;
         p.ammoUiObj = ui.Ammo.GameObject;
         p.ammoUiObjShadow = ui.AmmoShadow.GameObject;
-        ui.Ammo.GameObject.AddComponent<AmmoDisplay>().text = ui.Ammo;
-        ui.AmmoShadow.GameObject.AddComponent<AmmoDisplay>().text = ui.AmmoShadow;
+        var main = ui.Ammo.GameObject.AddComponent<AmmoDisplay>();
+        main.text = ui.Ammo;
+        main.reserveText = ui.Reserve;
+        var under = ui.AmmoShadow.GameObject.AddComponent<AmmoDisplay>();
+        under.text = ui.AmmoShadow;
+        under.reserveText = ui.ReserveShadow;
         p.canvasObj = ui.Root;
 
         var yard = scene.CreateObject("FootArea");

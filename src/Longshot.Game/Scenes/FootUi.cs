@@ -16,6 +16,8 @@ public sealed class FootUi
     public Button ZoomGun = null!;
     public Text Ammo = null!;
     public Text AmmoShadow = null!;
+    public Text Reserve = null!;
+    public Text ReserveShadow = null!;
     public GameObject MainTutorial = null!, AimEnemy = null!, Targeted = null!, ZoomHint = null!, FireHint = null!, HandAnim = null!, TouchRegion = null!;
     public readonly Dictionary<string, Action> Handlers = new();
 
@@ -41,8 +43,11 @@ public sealed class FootUi
         ui.ZoomGun = kit.Button("ZoomGun", t, P.Pinned(corner, corner, new Vector2(-290, -80), new Vector2(160, 160)), "ZOOM", ui.Bind("ZoomGun"), new Color(0.2f, 0.45f, 0.85f, 0.85f), null, 38);
 
         var left = new Vector2(0, 1);
-        ui.AmmoShadow = kit.Label("ammoUiObjShadow", t, P.Pinned(left, left, new Vector2(63, -57), new Vector2(320, 70)), "", 52, TextAnchor.MiddleLeft, true, new Color(0f, 0f, 0f, 0.6f));
-        ui.Ammo = kit.Label("ammoUiObj", t, P.Pinned(left, left, new Vector2(60, -60), new Vector2(320, 70)), "", 52, TextAnchor.MiddleLeft, true);
+        var shadow = new Color(0f, 0f, 0f, 0.6f);
+        ui.AmmoShadow = kit.Label("ammoUiObjShadow", t, P.Pinned(left, left, new Vector2(63, -57), new Vector2(110, 70)), "", 52, TextAnchor.MiddleRight, true, shadow);
+        ui.ReserveShadow = kit.Label("reserveShadow", t, P.Pinned(left, left, new Vector2(183, -57), new Vector2(220, 70)), "", 40, TextAnchor.MiddleLeft, true, shadow);
+        ui.Ammo = kit.Label("ammoUiObj", t, P.Pinned(left, left, new Vector2(60, -60), new Vector2(110, 70)), "", 52, TextAnchor.MiddleRight, true);
+        ui.Reserve = kit.Label("reserve", t, P.Pinned(left, left, new Vector2(180, -60), new Vector2(220, 70)), "", 40, TextAnchor.MiddleLeft, true, UiKit.Muted);
 
         var tutorial = kit.Group("mainTutorial", t, active: false);
         ui.MainTutorial = tutorial.GameObject;

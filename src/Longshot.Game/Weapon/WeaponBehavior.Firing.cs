@@ -65,14 +65,17 @@ public partial class WeaponBehavior
             bulletsReloaded = 0;
         }
         StopRoutine("FireOneShot");
-        StartRoutine("FireOneShot", FireOneShot());
+        // A gun's shot never waits, so it is taken at once instead of as a routine: a string of automatic fire
+        // then builds nothing per shot. A swing waits for its blade and stays a routine.
+        if (meleeSwingDelay == 0f && !meleeActive) ShotNow();
+        else StartRoutine("FireOneShot", FireOneShot());
         StopRoutine("Reload");
         if (zoom != null) zoom.reloading = false;
         if (otherfx != null) otherfx.Clip = null;
         if (IsGun && !meleeActive)
         {
             bulletsJustFired++;
-            StartRoutine("MuzzFlash", MuzzFlash());
+            MuzzFlash();
         }
         if (walker != null && walker.holdingObject) return;
         shootStartTime = (float)Now;
@@ -104,20 +107,34 @@ public partial class WeaponBehavior
             swingWait ??= new WaitSeconds(meleeSwingDelay);
             yield return swingWait;
         }
-        else
+        else Spend();
+        Rays();
+    }
+
+    private void ShotNow()
+    {
+        hitCount = 0;
+        Spend();
+        Rays();
+    }
+
+    private void Spend()
+    {
+        if (useWeaponKick)
         {
-            if (useWeaponKick)
-            {
-                WeaponKick();
-                WeaponAnimatorComponent?.SetTrigger("Fire");
-            }
-            if (doReload) bulletsLeft--;
-            else ammo--;
-            if (burstFire) burstShotsFired++;
+            WeaponKick();
+            WeaponAnimatorComponent?.SetTrigger("Fire");
         }
+        if (doReload) bulletsLeft--;
+        else ammo--;
+        if (burstFire) burstShotsFired++;
+    }
+
+    private void Rays()
+    {
         shotsFired++;
         var cam = mainCamTransform;
-        if (cam == null) yield break;
+        if (cam == null) return;
         for (var i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
@@ -169,9 +186,9 @@ public partial class WeaponBehavior
         for (var i = 0; i < 3 && i < aSources.Count; i++) aSources[i].Mute = false;
     }
 
-    private IEnumerator MuzzFlash()
+    private void MuzzFlash()
     {
-        if (muzzleFlash == null) yield break;
+        if (muzzleFlash == null) return;
         if (muzzleLightComponent != null && !ThirdPerson)
         {
             muzzleLightComponent.Enabled = true;

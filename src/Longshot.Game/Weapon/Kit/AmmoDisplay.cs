@@ -2,27 +2,31 @@ using Longshot.Engine;
 
 namespace Longshot.Game.Weapon;
 
-/// <summary>Loaded and reserve counts of the current weapon as "30 / 120"; the text changes only when a count does.</summary>
+/// <summary>
+/// Loaded and reserve counts of the current weapon, "30" in its text and "/ 120" in the reserve's; the texts change
+/// only when a count does, and spell numbers from a table, so a string of shots builds no text.
+/// </summary>
 public sealed class AmmoDisplay : Component
 {
     public int loaded, reserve;
     public bool showMags = true;
     public Text? text;
+    public Text? reserveText;
 
     private int shownLoaded = -1, shownReserve = -1;
     private bool shownMags;
 
-    // Counts up to a thousand are spelled once, so a string of shots builds no text.
-    private static readonly string[] numbers = Numbers();
+    private static readonly string[] numbers = Numbers("");
+    private static readonly string[] reserves = Numbers("/ ");
 
-    private static string[] Numbers()
+    private static string[] Numbers(string prefix)
     {
         var n = new string[1000];
-        for (var i = 0; i < n.Length; i++) n[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (var i = 0; i < n.Length; i++) n[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return n;
     }
 
-    private static string Spell(int v) => v >= 0 && v < numbers.Length ? numbers[v] : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Spell(string[] table, int v) => v >= 0 && v < table.Length ? table[v] : table[0][..^1] + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void LateUpdate()
     {
@@ -30,6 +34,7 @@ public sealed class AmmoDisplay : Component
         shownLoaded = loaded;
         shownReserve = reserve;
         shownMags = showMags;
-        text.Value = showMags ? string.Concat(Spell(loaded), " / ", Spell(reserve)) : Spell(reserve);
+        text.Value = Spell(numbers, showMags ? loaded : reserve);
+        if (reserveText != null) reserveText.Value = showMags ? Spell(reserves, reserve) : "";
     }
 }
