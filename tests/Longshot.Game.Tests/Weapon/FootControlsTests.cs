@@ -77,4 +77,22 @@ public class FootControlsTests
         Assert.Equal(rifle.bulletsPerClip, rifle.bulletsToReload);
         Assert.Equal(3.5f, rifle.muzzleFlashReduction);
     }
+
+    [Fact]
+    public void TabShrinksTheGunForTheThirdPersonViewAndShortensItsReadyDelay()
+    {
+        var r = FootPlay.Enter(2);
+        var rt = r.Runtime;
+        var rifle = rt.Scene!.FindComponent<WeaponBehavior>()!;
+        var mesh = rifle.weaponMesh!.Transform;
+        var size = mesh.LocalScale;
+        rt.Input.PressKey(Key.Tab);
+        FootPlay.Frames(r, 2);
+        Assert.True(rt.Scene.FindComponent<FootCamera>()!.thirdPerson);
+        Assert.Equal(new System.Numerics.Vector3(WeaponBehavior.ThirdPersonMeshScale), mesh.LocalScale);
+        Assert.Equal(rifle.readyTime * 0.2f, rifle.readyTimeAmt, 5);
+        rt.Input.PressKey(Key.Tab);
+        FootPlay.Frames(r, 2);
+        Assert.Equal(size, mesh.LocalScale);
+    }
 }
