@@ -132,7 +132,7 @@ public static partial class Autoplay
         if (zone == null) return "no head";
         var to = zone.Bounds.Center - cam.Transform.Position;
         return runtime.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var hit, to.Length() + 1f, Raycasting.DefaultRayLayers)
-            ? $"{hit.Collider.GameObject.Path} at {hit.Distance:0.0} of {to.Length():0} m, last held back by {lastHold}" : "nothing in the way";
+            ? $"{hit.Collider.GameObject.Path} at {hit.Distance:0.0} of {to.Length():0} m, last held back by {lastHold}; shots {runtime.Scene!.FindComponent<FootInventory>()?.Current?.shotsFired}, final {WeaponBehavior.lastBullet}, scale {runtime.Clock.TimeScale}, bullet {runtime.Scene.FindComponent<KestBullet>() != null}" : "nothing in the way";
     }
 
     /// <summary>Faces the person and walks a few steps toward him, as a player goes to the wall to look over it.</summary>

@@ -64,7 +64,8 @@ public sealed class FootRig
         rig.Inventory.sunLightObj = scene.Find("Sun");
 
         var bp = scene.CreateObject("FootBulletPoint", camObject.Transform);
-        bp.Transform.LocalPosition = new Vector3(0, -0.06f, 1.2f);
+        // On the line of fire: the bullet flies the very line the shot found clear.
+        bp.Transform.LocalPosition = new Vector3(0, 0, 1.2f);
         var hurt = scene.CreateObject("HurtSound");
         hurt.Tag = "s";
         hurt.AddComponent<AudioSource>();

@@ -65,6 +65,13 @@ public partial class KestBullet
             return;
         }
         Transform.Position = next;
+        // Arrived at the struck point without the sweep meeting its skin (it moved with the body by a hair): the
+        // point is on the part it hangs from, and that is what the bullet touches.
+        if (next == to && target.Transform.Parent is { } struck)
+        {
+            Contact(struck.GameObject);
+            return;
+        }
         if (length > 0f) Transform.Rotation = MathUtil.LookRotation(step / length, Vector3.UnitY);
         bulletObj.Transform.Rotate(new Vector3(0f, 0f, 5f));
     }

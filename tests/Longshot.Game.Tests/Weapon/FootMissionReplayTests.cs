@@ -20,10 +20,10 @@ public class FootMissionReplayTests
     }
 
     /// <summary>
-    /// The missions the hand wins on foot today. In 1, 5, 7, 20, 27 and 28 it does not yet find its shot: a target
-    /// it cannot see from the yard for long, or a walker it misses.
+    /// The missions the hand wins on foot one shot a target. In 27 it fires once more than there are targets: a shot
+    /// taken on a walker misses him, which the hand does not yet foresee.
     /// </summary>
-    public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30).Where(m => m is not (1 or 5 or 7 or 20 or 27 or 28)));
+    public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30).Where(m => m != 27));
 
     [Theory]
     [MemberData(nameof(WonOnFoot))]
