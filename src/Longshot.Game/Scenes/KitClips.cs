@@ -33,16 +33,23 @@ internal static class KitClips
             Add(a, name, Swing("Receiver", name, new Vector3(-15f, 10f, 0f), 0.35f));
     }
 
+    // The hands dip and come back without turning: the holder carries the weapons, whose forward is the line of fire.
     public static void Camera(Animator a)
     {
         var hands = "WeaponHolder";
-        a.AddState(Rest, Still(hands, 0.5f));
-        Add(a, "CamIdle", Still(hands, 0.2f));
+        a.AddState(Rest, AtRest(hands, 0.5f));
+        Add(a, "CamIdle", AtRest(hands, 0.2f));
         foreach (var name in new[] { "CamReloadMP5", "CamReloadAK47", "CamReloadPistol", "CamReloadSingle" })
-            Add(a, name, Swing(hands, name, new Vector3(12f, -10f, 18f), 1.2f));
+            Add(a, name, Dip(hands, name, new Vector3(-0.04f, -0.12f, -0.05f), 1.2f));
         foreach (var name in new[] { "CamMeleeSwingLeft", "CamMeleeSwingRight", "CamSwitch" })
-            Add(a, name, Swing(hands, name, new Vector3(0f, 25f, -20f), 0.4f));
+            Add(a, name, Dip(hands, name, new Vector3(0.08f, -0.05f, 0f), 0.4f));
     }
+
+    private static AnimationClip AtRest(string path, float length) =>
+        new AnimationClip("Idle").AddPositionKeys(path, (0f, Vector3.Zero), (length, Vector3.Zero));
+
+    private static AnimationClip Dip(string path, string name, Vector3 low, float length) =>
+        new AnimationClip(name).AddPositionKeys(path, (0f, Vector3.Zero), (length * 0.35f, low), (length * 0.7f, low), (length, Vector3.Zero));
 
     private static AnimationClip Still(string path, float length) =>
         new AnimationClip("Idle").AddRotationKeys(path, (0f, Vector3.Zero), (length, Vector3.Zero));

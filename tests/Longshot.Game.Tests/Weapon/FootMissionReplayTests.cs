@@ -20,8 +20,8 @@ public class FootMissionReplayTests
     }
 
     /// <summary>
-    /// The missions the hand wins on foot one shot a target. In 27 it fires once more than there are targets: a shot
-    /// taken on a walker misses him, which the hand does not yet foresee.
+    /// The missions the hand wins on foot one shot a target. In 27 it fires once more than there are targets: its first
+    /// shot, taken as the walker passes a building's corner, strikes the corner; the hand does not yet foresee it.
     /// </summary>
     public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30).Where(m => m != 27));
 
