@@ -11,9 +11,12 @@ public static partial class WholeFrameRuns
         Add("engine", EngineFrame);
         Add("engine-parts", EngineParts);
         RegisterGame();
+        RegisterFoot();
     }
 
     static partial void RegisterGame();
+
+    static partial void RegisterFoot();
 
     private sealed class Caster : Component
     {

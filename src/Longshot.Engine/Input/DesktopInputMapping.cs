@@ -57,6 +57,15 @@ public sealed class DesktopInputMapping
     /// <summary>Trigger travel from which a trigger counts as held.</summary>
     public float TriggerThreshold { get; set; } = 0.5f;
 
+    /// <summary>False while Space belongs to something else (a jump on foot): then only the trigger and a captured click fire.</summary>
+    public bool SpaceFires { get; set; } = true;
+
+    /// <summary>
+    /// True while the captured left button is a trigger held down (on foot: automatic fire while it is held, a shot
+    /// on the press); false for the scope rifle, where a captured click fires on its release and a drag never fires.
+    /// </summary>
+    public bool LeftButtonIsTrigger { get; set; }
+
     /// <summary>True while a left-button drag is steering the look.</summary>
     public bool IsDragging => dragging;
 
@@ -91,11 +100,12 @@ public sealed class DesktopInputMapping
         if (raw.Wheel != 0f && !(raw.PointerPresent && controls.IsOverUi(raw.PointerPosition * toReference)))
             controls.SetDeviceAxis(camWheel, raw.Wheel);
 
-        var keys = !controls.IsTyping;
+        var keys = !controls.IsTyping && SpaceFires;
         var click = CapturedClick(raw, toReference);
+        var trigger = LeftButtonIsTrigger && raw.PointerCaptured;
         controls.SetDeviceButton(fire,
-            raw.RightTrigger >= TriggerThreshold || (keys && raw.IsDown(Key.Space)),
-            (keys && raw.WasPressed(Key.Space)) || click);
+            raw.RightTrigger >= TriggerThreshold || (keys && raw.IsDown(Key.Space)) || (trigger && raw.LeftDown),
+            (keys && raw.WasPressed(Key.Space)) || (trigger ? raw.LeftPressed : click));
         controls.SetDeviceButton(zoom, raw.LeftTrigger >= TriggerThreshold || raw.RightDown, raw.RightPressed);
     }
 

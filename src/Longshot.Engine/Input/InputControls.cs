@@ -19,6 +19,8 @@ public sealed class InputControls
     private readonly bool[] keyPending = new bool[RawInput.KeyCount];
     private readonly bool[] keyHeld = new bool[RawInput.KeyCount];
     private readonly bool[] keyHeldBefore = new bool[RawInput.KeyCount];
+    private readonly double[] keyHoldUntil = new double[RawInput.KeyCount];
+    private readonly bool[] keyHolding = new bool[RawInput.KeyCount];
     private readonly List<char> typedPending = new();
     private UiSystem? ui;
 
@@ -118,6 +120,14 @@ public sealed class InputControls
     /// <summary>Presses the key in the next frame only (down and pressed for that frame).</summary>
     public void PressKey(Key key) => keyPending[(int)key] = true;
 
+    /// <summary>Holds the key down from the next frame for this many real seconds (pressed in its first frame).</summary>
+    public void HoldKey(Key key, float realSeconds)
+    {
+        keyPending[(int)key] = true;
+        keyHolding[(int)key] = true;
+        keyHoldUntil[(int)key] = clock.RealTime + Math.Max(0f, realSeconds);
+    }
+
     /// <summary>Types the text in the next frame, as if the keyboard had.</summary>
     public void TypeText(string text)
     {
@@ -142,6 +152,7 @@ public sealed class InputControls
         Scripted.Apply(Raw, ReferenceScale, Source != null, WantsCapture);
         for (var i = 0; i < typedPending.Count; i++) Raw.AddTypedChar(typedPending[i]);
         typedPending.Clear();
+        var realNow = clock.RealTime;
         for (var k = 0; k < RawInput.KeyCount; k++)
         {
             keyScripted[k] = keyPending[k];
@@ -150,6 +161,17 @@ public sealed class InputControls
             var key = (Key)k;
             // A scripted key is a keyboard press for the frame: the mapping's buttons (Space fires) see it too.
             if (keyScripted[k]) Raw.SetKey(key, Raw.IsDown(key), true);
+            // The small margin keeps float sums of frame times from adding a frame to a hold.
+            if (keyHolding[k])
+            {
+                if (realNow < keyHoldUntil[k] - 1e-6 || keyScripted[k]) Raw.SetKey(key, true, Raw.WasPressed(key) || keyScripted[k]);
+                else
+                {
+                    // Let go: without a device nothing else would lift the key.
+                    keyHolding[k] = false;
+                    if (Source == null) Raw.SetKey(key, false, false);
+                }
+            }
             keyHeld[k] = Raw.IsDown(key) || Raw.WasPressed(key) || keyScripted[k];
         }
 

@@ -4,7 +4,8 @@ using Longshot.Engine;
 namespace Longshot.Game.Aiming;
 
 /// <summary>
-/// A player's hand on the mouse, for replays and tools: turns the scope rig toward a point only by pointer motion
+/// A player's hand on the mouse, for replays and tools: turns the scope rig (or, on foot, the body and the camera's
+/// pivot) toward a point only by pointer motion
 /// fed to the input controls (captured motion while scoped, a left drag from a free spot of the screen otherwise),
 /// at most <see cref="MaxMotionPerFrame"/> reference pixels a frame. The motion is sized from the look rules a
 /// player learns by feel — a tenth of a degree per pixel, times 0.4 per step of sensitivity (1 when none is set),
@@ -47,7 +48,7 @@ public sealed class ScopeAim
     /// </summary>
     public bool Track(GameObject? target, bool dragAllowed = false)
     {
-        if (!Observe(out var rig, out var ray)) return false;
+        if (!Observe(out var line, out var fov)) return false;
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy)
         {
             tracked = null;
@@ -69,29 +70,29 @@ public sealed class ScopeAim
         trackedAt = now;
         // The next frame's game time: the target walks on while the turn is made.
         var ahead = point + trackedVelocity * (runtime.Clock.TimeScale / 60f);
-        var (yaw, pitch) = AnglesOf(ahead - ray.Transform.Position);
-        var (curYaw, curPitch) = AnglesOf(ray.Transform.Forward);
+        var (yaw, pitch) = AnglesOf(ahead - line.Position);
+        var (curYaw, curPitch) = AnglesOf(line.Forward);
         var dYaw = MathUtil.Wrap180(yaw - curYaw);
         var dPitch = pitch - curPitch;
         Error = MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
-        Move(rig, dYaw, dPitch, dragAllowed);
+        Move(fov, dYaw, dPitch, dragAllowed);
         return true;
     }
 
     /// <summary>Turns the view by (yaw, pitch) degrees (positive right and down) over as many frames as the hand needs; call once a frame.</summary>
     public bool Turn(float dYaw, float dPitch, bool dragAllowed)
     {
-        if (!Observe(out var rig, out _)) return false;
+        if (!Observe(out _, out var fov)) return false;
         Error = MathF.Sqrt(dYaw * dYaw + dPitch * dPitch);
-        Move(rig, dYaw, dPitch, dragAllowed);
+        Move(fov, dYaw, dPitch, dragAllowed);
         return true;
     }
 
     /// <summary>The line of fire's yaw and pitch (degrees, pitch positive down), as the view shows them.</summary>
     public (float Yaw, float Pitch) Facing()
     {
-        var ray = runtime.Scene?.FindComponent<Raycasting>();
-        return ray == null ? (0f, 0f) : AnglesOf(ray.Transform.Forward);
+        var line = LineOfFire();
+        return line == null ? (0f, 0f) : AnglesOf(line.Forward);
     }
 
     /// <summary>Ends a look drag: the left button goes up in the next frame.</summary>
@@ -103,20 +104,16 @@ public sealed class ScopeAim
     }
 
     /// <summary>Every frame's first step: the turn check of the last motion, and the look rules' inputs as they stand.</summary>
-    private bool Observe(out Player_Controller rig, out Raycasting ray)
+    private bool Observe(out Transform line, out float fov)
     {
-        rig = null!;
-        ray = null!;
-        var r = runtime.Scene?.FindComponent<Raycasting>();
-        var pc = r?.GetComponentInParent<Player_Controller>();
-        if (r == null || pc == null)
+        line = null!;
+        fov = Player_Controller.UnscopedFieldOfView;
+        if (!View(out var l, out fov, out var angles))
         {
             checkPending = false;
             return false;
         }
-        rig = pc;
-        ray = r;
-        var angles = RigAngles(pc);
+        line = l;
         if (checkPending)
         {
             checkPending = false;
@@ -129,10 +126,9 @@ public sealed class ScopeAim
         return true;
     }
 
-    private void Move(Player_Controller rig, float dYaw, float dPitch, bool dragAllowed)
+    private void Move(float fov, float dYaw, float dPitch, bool dragAllowed)
     {
         var input = runtime.Input;
-        var fov = rig.gameplayCamera?.FieldOfView ?? Player_Controller.UnscopedFieldOfView;
         var sensitivity = runtime.Store.GetFloat("sensitivity");
         // The game reads the field of view and the sensitivity a frame before it scales the motion by them:
         // a hand moves once they have held still, so that what it feels is what the rules say.
@@ -160,7 +156,7 @@ public sealed class ScopeAim
         input.Scripted.MoveBy(motion);
         pendingMotion = motion;
         expectedTurn = motion * degreesPerPixel;
-        anglesBefore = RigAngles(rig);
+        View(out _, out _, out anglesBefore);
         checkPending = true;
     }
 
@@ -196,11 +192,32 @@ public sealed class ScopeAim
         return s * Math.Clamp(fieldOfView / Player_Controller.UnscopedFieldOfView, 0.05f, 1f);
     }
 
-    private static Vector2 RigAngles(Player_Controller rig)
+    /// <summary>The line of fire, the field of view and the rig's (yaw, pitch), of the scope rig or the on-foot one.</summary>
+    private bool View(out Transform line, out float fov, out Vector2 angles)
     {
-        var e = rig.Transform.LocalEulerAngles;
-        return new Vector2(e.Y, e.X);
+        line = null!;
+        fov = Player_Controller.UnscopedFieldOfView;
+        angles = default;
+        var scene = runtime.Scene;
+        var r = scene?.FindComponent<Raycasting>();
+        var pc = r?.GetComponentInParent<Player_Controller>();
+        if (r != null && pc != null)
+        {
+            line = r.Transform;
+            fov = pc.gameplayCamera?.FieldOfView ?? fov;
+            var e = pc.Transform.LocalEulerAngles;
+            angles = new Vector2(e.Y, e.X);
+            return true;
+        }
+        var foot = scene?.FindComponent<Weapon.FootCamera>();
+        if (foot?.playerObj == null) return false;
+        line = foot.Transform;
+        fov = foot.cam?.FieldOfView ?? fov;
+        angles = new Vector2(foot.playerObj.Transform.LocalEulerAngles.Y, foot.pitch);
+        return true;
     }
+
+    private Transform? LineOfFire() => View(out var line, out _, out _) ? line : null;
 
     /// <summary>Yaw (right of +Z) and pitch (below the horizon) of a direction, in degrees.</summary>
     internal static (float Yaw, float Pitch) AnglesOf(Vector3 d)

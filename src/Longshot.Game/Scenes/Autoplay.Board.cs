@@ -116,7 +116,7 @@ public static partial class Autoplay
     }
 
     /// <summary>Rolls the wheel over the scroll view that holds the control until its centre shows inside the view.</summary>
-    private static IEnumerator ScrollIntoView(Runtime runtime, string name)
+    internal static IEnumerator ScrollIntoView(Runtime runtime, string name)
     {
         var control = FindControl(runtime, name) ?? throw new InvalidOperationException($"no active '{name}' to press");
         ScrollRect? view = null;

@@ -35,21 +35,21 @@ public static partial class Autoplay
         var general = runtime.Scene!.FindComponent<General>() ?? throw new InvalidOperationException("the mission scene has no controller");
         var slot = runtime.Scene.Find(Content.MissionLayout.ObjectNameOf(mission))
             ?? throw new InvalidOperationException($"mission {mission} has no layout to play");
-        var pc = runtime.Scene.FindComponent<Player_Controller>() ?? throw new InvalidOperationException("the mission has no rifle");
         // A key gets a player past whatever card the mission opens with; nothing in play answers Enter.
         runtime.Input.PressKey(Key.Enter);
         yield return null;
-        // The rifle is up once its first frame has set it ready.
-        var settle = runtime.Clock.RealTime + 10;
-        while (!pc.ready)
-        {
-            if (runtime.Clock.RealTime > settle) throw new InvalidOperationException("the rifle never got ready");
-            yield return null;
-        }
         var shots = new ShotTally();
         var hand = new ScopeAim(runtime);
-        var routine = win ? Win(runtime, hand, slot, general, shots) : Lose(runtime, hand, slot, general, mission, shots);
-        while (routine.MoveNext()) yield return null;
+        if (runtime.Scene.FindComponent<Weapon.FootCamera>() is { } foot)
+        {
+            var onFoot = win ? WinOnFoot(runtime, hand, foot, slot, general, shots) : LoseOnFoot(runtime, hand, foot, slot, general, mission, shots);
+            while (onFoot.MoveNext()) yield return null;
+        }
+        else
+        {
+            var scoped = PlayScoped(runtime, hand, win, slot, general, mission, shots);
+            while (scoped.MoveNext()) yield return null;
+        }
         hand.LetGo();
         // The result panel follows the end flag after its delay.
         var until = runtime.Clock.RealTime + 60;
@@ -81,6 +81,20 @@ public static partial class Autoplay
             if (runtime.Clock.RealTime > until) throw new InvalidOperationException(why);
             yield return null;
         }
+    }
+
+    private static IEnumerator PlayScoped(Runtime runtime, ScopeAim hand, bool win, GameObject slot, General general, int mission, ShotTally shots)
+    {
+        var pc = runtime.Scene!.FindComponent<Player_Controller>() ?? throw new InvalidOperationException("the mission has no rifle");
+        // The rifle is up once its first frame has set it ready.
+        var settle = runtime.Clock.RealTime + 10;
+        while (!pc.ready)
+        {
+            if (runtime.Clock.RealTime > settle) throw new InvalidOperationException("the rifle never got ready");
+            yield return null;
+        }
+        var routine = win ? Win(runtime, hand, slot, general, shots) : Lose(runtime, hand, slot, general, mission, shots);
+        while (routine.MoveNext()) yield return null;
     }
 
     private static IEnumerator EnterDirectly(Runtime runtime, int mission)

@@ -175,9 +175,21 @@ public static partial class MainMenuSceneBuilder
         Icon(t, "your energy icon", "energy", 330, 632, 44);
         energy.regionEnergy = Label(t, "regionEnergy", "", 34, TextAnchor.MiddleLeft, bold: true);
         energy.regionEnergy.RectTransform.At(384, 628, 200, 48);
-        board.startMissionButton = Button(t, "StartMissionButton", "START MISSION", Style.Primary, 36, 700, 648, 110,
+        board.startMissionButton = Button(t, "StartMissionButton", "START MISSION", Style.Primary, 36, 688, 648, 80,
             menu.PlayButtonSound, board.StartMissionButton);
+        // Shown only when the selected mission's layout could not be loaded: the start is refused and says why.
         board.missionUnavailable = Label(t, "missionUnavailable", "", SmallSize, TextAnchor.MiddleLeft, Warning);
-        board.missionUnavailable.RectTransform.At(36, 814, 648, 44);
+        board.missionUnavailable.RectTransform.At(36, 832, 648, 34);
+        ModeChoice(t, menu, 36, 776, 318, 52);
+    }
+
+    /// <summary>The two play-mode buttons side by side, the stored one lit.</summary>
+    private static void ModeChoice(Transform parent, MainMenuScript menu, float x, float y, float w, float h, string suffix = "")
+    {
+        var mode = parent.GameObject.AddComponent<PlayMode>();
+        var scope = Button(parent, "ScopeMode" + suffix, "SCOPE", Style.Secondary, x, y, w, h, menu.PlayButtonSound, mode.ScopeMode);
+        var foot = Button(parent, "FootMode" + suffix, "ON FOOT", Style.Secondary, x + w + 12, y, w, h, menu.PlayButtonSound, mode.FootMode);
+        mode.scopeFace = scope.TargetGraphic as Image;
+        mode.footFace = foot.TargetGraphic as Image;
     }
 }

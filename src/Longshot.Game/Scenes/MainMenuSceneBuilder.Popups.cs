@@ -65,6 +65,12 @@ public static partial class MainMenuSceneBuilder
             SensitivityDown = menu.SensitivityDown,
             SensitivityUp = menu.SensitivityUp,
             NameEntered = menu.GetInput,
+            // The play mode: the scope rifle or on foot, as on the board's briefing.
+            ExtraRow = (card, y) =>
+            {
+                Label(card, "mode heading", "PLAY MODE", BodySize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(60, y, 280, 40);
+                ModeChoice(card, menu, 360, y - 10, 284, 64, " (1)");
+            },
             DoneName = "CloseSettings",
             Done = () => popup!.Hide(),
             ShownQuality = SettingsPanel.QualityShown(canvas.GameObject.Scene!),

@@ -13,7 +13,7 @@ namespace Longshot.Game.Scenes;
 /// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and the thirty mission layouts with
 /// their player spots; the mission controller activates the current one.
 /// </summary>
-public static class MissionSceneBuilder
+public static partial class MissionSceneBuilder
 {
     public const string Name = "Mission";
 
@@ -35,16 +35,21 @@ public static class MissionSceneBuilder
         if (city != null) CityLoader.Build(scene, city);
 
         var ui = MissionUi.Build(scene);
+        scene.Runtime.Input.Mapping.SpaceFires = true;
+        scene.Runtime.Input.Mapping.LeftButtonIsTrigger = false;
+        if (Menus.PlayMode.OnFoot(scene.Runtime.Store))
+        {
+            BuildOnFoot(scene, ui, sounds, log);
+            return;
+        }
         var bullet = PlayerRig.BuildBullet(sounds);
         var rig = PlayerRig.Build(scene, ui, sounds, bullet);
 
         var marker = scene.CreateObject("AimMarker");
         marker.Tag = "target";
-        var headShotSound = scene.CreateObject("HeadShotSound");
-        headShotSound.Tag = "headshot";
-        headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
+        AddHeadShotSound(scene, sounds);
 
-        var general = Controller(scene, ui, rig, sounds);
+        var general = Controller(scene, ui, rig.Root, sounds);
         general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
         Layouts(scene, general, objective, log, sounds);
@@ -56,6 +61,13 @@ public static class MissionSceneBuilder
         controls.tutorial = tutorial;
         controls.briefing = Briefing(scene, ui);
         Bind(ui, general, rig, controls, tutorial);
+    }
+
+    private static void AddHeadShotSound(Scene scene, SoundBank sounds)
+    {
+        var headShotSound = scene.CreateObject("HeadShotSound");
+        headShotSound.Tag = "headshot";
+        headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
     }
 
     private static void LoadContent(Log log)
@@ -77,7 +89,7 @@ public static class MissionSceneBuilder
         look.FogDensity = 0.0032f;
     }
 
-    private static General Controller(Scene scene, MissionUi ui, PlayerRig rig, SoundBank sounds)
+    private static General Controller(Scene scene, MissionUi ui, GameObject player, SoundBank sounds)
     {
         var go = scene.CreateObject("General");
         // The controller plays its end sound only when its own object has no audio source, so the source that
@@ -105,7 +117,7 @@ public static class MissionSceneBuilder
         g.combinedGold = ui.Labels["combinedGold"];
         g.xpLevel = ui.Labels["xpLevel"];
         g.failReason = ui.Labels["failReason"];
-        g.player = rig.Root;
+        g.player = player;
         g.heathFg = ui.HeathFg;
         g.completedClip = sounds.Completed;
         g.failedClip = sounds.Failed;
@@ -220,6 +232,20 @@ public static class MissionSceneBuilder
 
     private static void Bind(MissionUi ui, General g, PlayerRig rig, DesktopAimControls controls, TutorialScript? tutorial)
     {
+        BindMission(ui, g);
+        var h = ui.Handlers;
+        h["ShootButtonFunction"] = controls.Fire;
+        h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
+        if (tutorial != null)
+        {
+            h["DraggingStop"] = tutorial.DraggingStop;
+            ui.ZoomSlide.AddListener(_ => { if (tutorial.IsActiveAndEnabled) tutorial.ZoomingStop(); });
+        }
+    }
+
+    /// <summary>The panels' buttons, the same whichever rig the mission carries.</summary>
+    private static void BindMission(MissionUi ui, General g)
+    {
         var h = ui.Handlers;
         h["PauseFunction"] = g.PauseFunction;
         h["Resumefunction"] = g.Resumefunction;
@@ -237,8 +263,6 @@ public static class MissionSceneBuilder
         h["MainMenuScriptFunction"] = g.MainMenuScriptFunction;
         h["NextFunction"] = g.NextFunction;
         h["StartNextMission"] = g.StartNextMission;
-        h["ShootButtonFunction"] = controls.Fire;
-        h["ScopeInFunction"] = rig.Controller.ScopeInFunction;
         h["OnStar1"] = g.OnStar1;
         h["OnStar2"] = g.OnStar2;
         h["OnStar3"] = g.OnStar3;
@@ -249,10 +273,5 @@ public static class MissionSceneBuilder
         h["OpenPromoPage1"] = g.OpenPromoPage1;
         h["OpenPromoPage2"] = g.OpenPromoPage2;
         h["OpenPromoPage3"] = g.OpenPromoPage3;
-        if (tutorial != null)
-        {
-            h["DraggingStop"] = tutorial.DraggingStop;
-            ui.ZoomSlide.AddListener(_ => { if (tutorial.IsActiveAndEnabled) tutorial.ZoomingStop(); });
-        }
     }
 }

@@ -23,6 +23,9 @@ internal sealed class SettingsPanelOptions
     public float SensitivityStart { get; init; } = 5f;
     /// <summary>A player-name row, when the page stores the name.</summary>
     public Action<string>? NameEntered { get; init; }
+
+    /// <summary>One more row under the others, given the card and the row's top; the page builds its controls.</summary>
+    public Action<Transform, float>? ExtraRow { get; init; }
     /// <summary>The close button's object name: the handler it calls.</summary>
     public required string DoneName { get; init; }
     public required Action Done { get; init; }
@@ -53,7 +56,7 @@ internal static class SettingsPanel
     /// <summary>Builds the panel, hidden, as a full-window backdrop named <paramref name="name"/> with its card.</summary>
     public static SettingsPanelControls Build(Transform parent, string name, SettingsPanelOptions o, bool popup)
     {
-        var height = o.NameEntered != null ? 780f : 690f;
+        var height = (o.NameEntered != null ? 780f : 690f) + (o.ExtraRow != null ? 86f : 0f);
         var backdrop = Box(parent, name, new Color(0f, 0f, 0f, 0.8f), blocksPointer: true);
         backdrop.RectTransform.Stretch();
         if (popup) backdrop.GameObject.AddComponent<PopupPanel>();
@@ -106,6 +109,7 @@ internal static class SettingsPanel
             Heading(w, "name heading", "PLAYER NAME", 576, 280);
             nameField = NameField(w, o.NameEntered);
         }
+        o.ExtraRow?.Invoke(w, o.NameEntered != null ? 662f : 576f);
         Button(w, o.DoneName, "DONE", Style.Primary, (Width - 400) / 2, height - 114, 400, 84, Listeners(o.Click, o.Done));
         backdrop.GameObject.SetActive(false);
         return new SettingsPanelControls { Root = backdrop.GameObject, Quality = marks, Volume = volume, Sensitivity = sensitivity, Name = nameField };

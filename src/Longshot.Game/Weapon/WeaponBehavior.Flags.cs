@@ -10,5 +10,5 @@ public partial class WeaponBehavior : Component
     public static bool lastBullet;
     public static Vector3 hitPoint;
     public static GameObject? enemy;
-    public static GameObject? target;
+    public static Vector3 target;
 }

@@ -199,6 +199,27 @@ public class InputControlsTests
         Assert.True(c.GetButtonUp("Fire"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HeldKeyIsDownForItsTimeThenLetGo(bool withDevice)
+    {
+        var f = new EngineFixture();
+        if (withDevice) f.Runtime.Input.Source = new FakeInputSource();
+        var c = f.Runtime.Input;
+        // Half a second at 60 frames a second: 30 frames down, pressed only in the first, up in the one after.
+        c.HoldKey(Key.W, 0.5f);
+        var (held, downs, ups) = (0, 0, 0);
+        for (var i = 0; i < 60; i++)
+        {
+            f.Frames(1);
+            if (c.GetKey(Key.W)) held++;
+            if (c.GetKeyDown(Key.W)) downs++;
+            if (c.GetKeyUp(Key.W)) ups++;
+        }
+        Assert.Equal((30, 1, 1), (held, downs, ups));
+    }
+
     [Fact]
     public void PressedKeyCountsInTheNextFrameOnly()
     {

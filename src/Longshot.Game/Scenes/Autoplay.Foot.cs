@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Characters;
+using Longshot.Game.Content;
+using Longshot.Game.Mission;
+using Longshot.Game.Weapon;
+
+namespace Longshot.Game.Scenes;
+
+// Playing a mission on foot: the same hand on the captured mouse, the right button held to aim down the scope,
+// a click to fire, and a walk up to the yard's wall when the yard itself hides the street below.
+public static partial class Autoplay
+{
+    /// <summary>Game seconds of walking toward a person the yard hides before looking again.</summary>
+    private const float WalkStep = 0.25f;
+
+    private static IEnumerator WinOnFoot(Runtime runtime, ScopeAim hand, FootCamera cam, GameObject slot, General general, ShotTally shots)
+    {
+        var targets = new List<CharacterGenericHandler>();
+        for (var k = 1; slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
+        var standing = targets.Count;
+        var until = runtime.Clock.Time + StepLimit;
+        var realUntil = runtime.Clock.RealTime + RealLimit;
+        while (!Over(general))
+        {
+            var left = Standing(targets);
+            if (left == 0) yield break;
+            if (left < standing)
+            {
+                standing = left;
+                until = runtime.Clock.Time + StepLimit;
+            }
+            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil)
+                throw new InvalidOperationException($"no clear shot on foot at {FirstStanding(targets)!.GameObject.Name}: {Blocker(runtime, cam, FirstStanding(targets)!.Transform)}");
+            var (zone, hidden) = PickOnFoot(runtime, cam, targets);
+            var step = zone != null
+                ? TakeOnFoot(runtime, hand, cam, general, zone, shots, realUntil)
+                : hidden != null ? WalkTo(runtime, hand, cam, hidden) : Idle(hand);
+            while (step.MoveNext()) yield return null;
+        }
+    }
+
+    private static IEnumerator LoseOnFoot(Runtime runtime, ScopeAim hand, FootCamera cam, GameObject slot, General general, int mission, ShotTally shots)
+    {
+        var until = runtime.Clock.Time + StepLimit * 2;
+        var realUntil = runtime.Clock.RealTime + RealLimit;
+        var protectedPerson = slot.GetComponentInChildren<DoNotKillCafcs>();
+        if (protectedPerson != null)
+        {
+            while (!protectedPerson.dead && !General.fail)
+            {
+                if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil) throw new InvalidOperationException($"no clear shot on foot at {protectedPerson.GameObject.Name}");
+                var zone = ClearZoneFrom(runtime, cam.Transform.Position, Raycasting.DefaultRayLayers, protectedPerson.Transform, out var byYard);
+                var step = zone != null
+                    ? TakeOnFoot(runtime, hand, cam, general, zone, shots, realUntil)
+                    : byYard ? WalkTo(runtime, hand, cam, protectedPerson.Transform) : Idle(hand);
+                while (step.MoveNext()) yield return null;
+            }
+        }
+        else if (General.FireRuleOf(mission) != General.FireRule.None)
+        {
+            // Up at the open sky and a click: the shot raises the alarm, and the enemy fire does the rest.
+            var skyBy = runtime.Clock.RealTime + 20;
+            while (true)
+            {
+                if (runtime.Clock.RealTime > skyBy) throw new InvalidOperationException("the view never reached open sky");
+                var (_, pitch) = hand.Facing();
+                var off = -SkyPitch - pitch;
+                if (MathF.Abs(off) < 1f) break;
+                hand.Turn(0f, off, dragAllowed: false);
+                yield return null;
+            }
+            runtime.Input.Scripted.PressLeft();
+            runtime.Input.Scripted.ReleaseLeft();
+            shots.Shots++;
+            yield return null;
+        }
+        while (!General.fail && general.health > 0f)
+        {
+            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil) throw new InvalidOperationException("the mission was not lost in time");
+            hand.Track(null);
+            yield return null;
+        }
+    }
+
+    private static IEnumerator Idle(ScopeAim hand)
+    {
+        hand.Track(null);
+        yield return null;
+    }
+
+    /// <summary>Of the standing targets, one whose head or body the camera sees; else one that only the yard hides.</summary>
+    private static (GameObject? zone, Transform? hidden) PickOnFoot(Runtime runtime, FootCamera cam, List<CharacterGenericHandler> targets)
+    {
+        Transform? hidden = null;
+        foreach (var t in targets)
+        {
+            if (t.dead || !t.GameObject.ActiveInHierarchy) continue;
+            var zone = ClearZoneFrom(runtime, cam.Transform.Position, Raycasting.DefaultRayLayers, t.Transform, out var byYard);
+            if (zone != null) return (zone, null);
+            if (byYard) hidden ??= t.Transform;
+        }
+        return (null, hidden);
+    }
+
+    /// <summary>The head, else the body, if a line from the origin reaches it first; tells whether the yard was in the way.</summary>
+    private static GameObject? ClearZoneFrom(Runtime runtime, Vector3 origin, int mask, Transform person, out bool byYard)
+    {
+        byYard = false;
+        for (var i = 0; i < 2; i++)
+        {
+            var zone = person.Find(i == 0 ? HumanoidRig.HeadZone : HumanoidRig.BodyZone)?.GameObject;
+            if (zone == null || !zone.ActiveInHierarchy || zone.GetComponent<Collider>() is not { } collider) continue;
+            var toZone = collider.Bounds.Center - origin;
+            var length = toZone.Length();
+            if (length < 1e-3f) continue;
+            if (!runtime.Physics.Raycast(origin, toZone / length, out var hit, length + 1f, mask)) continue;
+            if (hit.Collider.Transform.IsChildOf(person)) return zone;
+            byYard |= hit.Collider.Transform.Parent?.GameObject.Name == "FootArea";
+        }
+        return null;
+    }
+
+    // What held the last shot back, for the failure's message; replays run one at a time on a thread.
+    [ThreadStatic] private static string? lastHold;
+
+    private static string Blocker(Runtime runtime, FootCamera cam, Transform person)
+    {
+        var zone = person.Find(HumanoidRig.HeadZone)?.GameObject.GetComponent<Collider>();
+        if (zone == null) return "no head";
+        var to = zone.Bounds.Center - cam.Transform.Position;
+        return runtime.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var hit, to.Length() + 1f, Raycasting.DefaultRayLayers)
+            ? $"{hit.Collider.GameObject.Path} at {hit.Distance:0.0} of {to.Length():0} m, last held back by {lastHold}; shots {runtime.Scene!.FindComponent<FootInventory>()?.Current?.shotsFired}, final {WeaponBehavior.lastBullet}, scale {runtime.Clock.TimeScale}, bullet {runtime.Scene.FindComponent<KestBullet>() != null}" : "nothing in the way";
+    }
+
+    /// <summary>Faces the person and walks a few steps toward him, as a player goes to the wall to look over it.</summary>
+    private static IEnumerator WalkTo(Runtime runtime, ScopeAim hand, FootCamera cam, Transform person)
+    {
+        runtime.Input.Scripted.ReleaseRight();
+        var end = runtime.Clock.Time + WalkStep;
+        var walking = false;
+        while (runtime.Clock.Time < end)
+        {
+            hand.Track(person.GameObject);
+            if (!walking && hand.Error < 20f)
+            {
+                runtime.Input.HoldKey(Key.W, WalkStep);
+                walking = true;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Aims down the scope at the zone, clicks once the crosshair rests on it, and waits out what the shot starts.</summary>
+    private static IEnumerator TakeOnFoot(Runtime runtime, ScopeAim hand, FootCamera cam, General general, GameObject zone, ShotTally shots, double realUntil)
+    {
+        var player = runtime.Scene!.FindComponent<FootPlayer>()!;
+        var weapon = player.inventory?.Current;
+        if (!runtime.Input.Scripted.RightDown) runtime.Input.Scripted.PressRight();
+        hand.Track(zone);
+        var settled = weapon != null && player.zoomed && cam.cam != null && MathF.Abs(cam.cam.FieldOfView - weapon.zoomFOV) < 1e-3f;
+        var onZone = runtime.Physics.Raycast(cam.Transform.Position, cam.Transform.Forward, out var hit, weapon?.range ?? 0f, Raycasting.DefaultRayLayers) &&
+                     ReferenceEquals(hit.Collider.GameObject, zone);
+        lastHold = !settled ? "zoom not settled" : !onZone ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : hand.Error > FireError ? $"off by {hand.Error:0.00}°" : weapon == null || !weapon.canShoot ? "rifle down" : $"rifle: scale {runtime.Clock.TimeScale}, loaded {weapon.bulletsLeft}, reloading {player.zoom?.reloading}, banner {general.headShot?.ActiveSelf}, now {runtime.Clock.Time:0.00}, ready {weapon.startTime + weapon.readyTimeAmt:0.00}, shot {weapon.shootStartTime:0.00}, recovery {weapon.recoveryTime:0.00}";
+        if (!settled || !onZone || hand.Error > FireError || runtime.Clock.TimeScale < 1f || weapon == null || !weapon.canShoot ||
+            weapon.bulletsLeft < 1 || (player.zoom?.reloading ?? false) || (general.headShot?.ActiveSelf ?? false) ||
+            runtime.Clock.Time < weapon.startTime + weapon.readyTimeAmt || runtime.Clock.Time < weapon.shootStartTime + weapon.fireRate ||
+            runtime.Clock.Time <= weapon.recoveryTime + weapon.recoveryTimeAmt)
+        {
+            yield return null;
+            yield break;
+        }
+        var fired = weapon.shotsFired;
+        var head = zone.Tag == "head";
+        runtime.Input.Scripted.PressLeft();
+        runtime.Input.Scripted.ReleaseLeft();
+        yield return null;
+        var giveUp = runtime.Clock.Time + 1.0;
+        while (weapon.shotsFired == fired && runtime.Clock.Time < giveUp)
+        {
+            hand.Track(zone.ActiveInHierarchy ? zone : null);
+            yield return null;
+        }
+        if (weapon.shotsFired == fired) throw new InvalidOperationException($"a click with the crosshair on {zone.Path} fired nothing (capture {runtime.Input.WantsCapture}, can {weapon.canShoot}, switching {player.inventory?.switching}, recovery {weapon.recoveryTime}, now {runtime.Clock.Time}, ready {weapon.startTime + weapon.readyTimeAmt}, last {weapon.lastFireTime})");
+        shots.Shots++;
+        var bullet = false;
+        var banner = false;
+        while (runtime.Clock.TimeScale < 1f || runtime.Scene!.FindComponent<KestBullet>() != null)
+        {
+            bullet = true;
+            banner |= general.headShot?.ActiveSelf ?? false;
+            if (Over(general) || runtime.Clock.RealTime > realUntil) break;
+            hand.Track(null);
+            yield return null;
+        }
+        // The banner follows the bullet's touch by a frame.
+        for (var i = 0; bullet && !banner && i < 5; i++)
+        {
+            yield return null;
+            banner |= general.headShot?.ActiveSelf ?? false;
+        }
+        if (bullet ? banner : head) shots.Heads++;
+    }
+}

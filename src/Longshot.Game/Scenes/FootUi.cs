@@ -1,0 +1,67 @@
+using System.Numerics;
+using Longshot.Engine;
+using P = Longshot.Game.Scenes.RectTransformPlacement;
+
+namespace Longshot.Game.Scenes;
+
+/// <summary>
+/// The on-foot layer of the mission canvas: the crosshair, the FIRE and ZOOM buttons (named after the handlers
+/// they call), the ammo count with its shadow, and the hints of the first-person tutorial.
+/// </summary>
+public sealed class FootUi
+{
+    public GameObject Root = null!;
+    public GameObject CrossHair = null!;
+    public Button Shootgun = null!;
+    public Button ZoomGun = null!;
+    public Text Ammo = null!;
+    public Text AmmoShadow = null!;
+    public Text Reserve = null!;
+    public Text ReserveShadow = null!;
+    public GameObject MainTutorial = null!, AimEnemy = null!, Targeted = null!, ZoomHint = null!, FireHint = null!, HandAnim = null!, TouchRegion = null!;
+    public readonly Dictionary<string, Action> Handlers = new();
+
+    private Action Bind(string name) => () => { if (Handlers.TryGetValue(name, out var a)) a(); };
+
+    public static FootUi Build(Scene scene, Canvas canvas)
+    {
+        var ui = new FootUi();
+        var kit = new UiKit(scene);
+        var root = kit.Group("FootHud", canvas.Transform);
+        ui.Root = root.GameObject;
+        var t = root.Transform;
+        ui.TouchRegion = kit.Group("touchRegion", t).GameObject;
+        var cross = kit.Group("crossHair", t);
+        ui.CrossHair = cross.GameObject;
+        var dotColor = new Color(1f, 1f, 1f, 0.85f);
+        kit.Image("crossH", cross.Transform, P.Centered(new Vector2(36, 3)), null, dotColor).RaycastTarget = false;
+        kit.Image("crossV", cross.Transform, P.Centered(new Vector2(3, 36)), null, dotColor).RaycastTarget = false;
+
+        // Bottom right, where the scope's own FIRE sits, clear of the pause button above.
+        var corner = new Vector2(1, 1);
+        ui.Shootgun = kit.Button("Shootgun", t, P.Pinned(corner, corner, new Vector2(-60, -60), new Vector2(200, 200)), "FIRE", ui.Bind("Shootgun"), new Color(0.85f, 0.2f, 0.15f, 0.85f), null, 46);
+        ui.ZoomGun = kit.Button("ZoomGun", t, P.Pinned(corner, corner, new Vector2(-290, -80), new Vector2(160, 160)), "ZOOM", ui.Bind("ZoomGun"), new Color(0.2f, 0.45f, 0.85f, 0.85f), null, 38);
+
+        var left = new Vector2(0, 1);
+        var shadow = new Color(0f, 0f, 0f, 0.6f);
+        ui.AmmoShadow = kit.Label("ammoUiObjShadow", t, P.Pinned(left, left, new Vector2(63, -57), new Vector2(110, 70)), "", 52, TextAnchor.MiddleRight, true, shadow);
+        ui.ReserveShadow = kit.Label("reserveShadow", t, P.Pinned(left, left, new Vector2(183, -57), new Vector2(220, 70)), "", 40, TextAnchor.MiddleLeft, true, shadow);
+        ui.Ammo = kit.Label("ammoUiObj", t, P.Pinned(left, left, new Vector2(60, -60), new Vector2(110, 70)), "", 52, TextAnchor.MiddleRight, true);
+        ui.Reserve = kit.Label("reserve", t, P.Pinned(left, left, new Vector2(180, -60), new Vector2(220, 70)), "", 40, TextAnchor.MiddleLeft, true, UiKit.Muted);
+
+        var tutorial = kit.Group("mainTutorial", t, active: false);
+        ui.MainTutorial = tutorial.GameObject;
+        var top = new Vector2(0.5f, 1);
+        Text Hint(string name, string text) =>
+            kit.Label(name, tutorial.Transform, P.Pinned(top, top, new Vector2(0, 150), new Vector2(1100, 80)), text, 40, TextAnchor.MiddleCenter, true, UiKit.Accent);
+        ui.AimEnemy = Hint("aimEnemy", "MOVE THE MOUSE TO PUT THE CROSSHAIR ON THE ENEMY").GameObject;
+        ui.Targeted = Hint("targeted", "ENEMY TARGETED").GameObject;
+        ui.ZoomHint = Hint("zoomGun", "HOLD THE RIGHT BUTTON (OR ZOOM) TO AIM").GameObject;
+        ui.FireHint = Hint("fireGun", "CLICK (OR FIRE) TO SHOOT").GameObject;
+        ui.HandAnim = kit.Label("handanim", tutorial.Transform, P.Centered(new Vector2(500, 60), new Vector2(0, 120)), "◄  MOUSE  ►", 36, TextAnchor.MiddleCenter, true).GameObject;
+        ui.Targeted.SetActive(false);
+        ui.ZoomHint.SetActive(false);
+        ui.FireHint.SetActive(false);
+        return ui;
+    }
+}

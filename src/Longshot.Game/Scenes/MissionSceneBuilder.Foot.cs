@@ -1,0 +1,52 @@
+using Longshot.Engine;
+using Longshot.Game.Content;
+using Longshot.Game.Mission;
+using Longshot.Game.Tutorial;
+using Longshot.Game.Weapon;
+
+namespace Longshot.Game.Scenes;
+
+// The mission scene when the player has chosen to play on foot: the on-foot rig in place of the scope rifle.
+public static partial class MissionSceneBuilder
+{
+    private static void BuildOnFoot(Scene scene, MissionUi ui, SoundBank sounds, Log log)
+    {
+        // The scope's own view and controls have no part on foot.
+        ui.Touch.SetActive(false);
+        ui.NoScopePanel.SetActive(false);
+        var foot = FootUi.Build(scene, ui.Canvas);
+        var rig = FootRig.Build(scene, foot, sounds);
+
+        var marker = scene.CreateObject("AimMarker");
+        marker.Tag = "target";
+        AddHeadShotSound(scene, sounds);
+
+        var general = Controller(scene, ui, rig.Root, sounds);
+        general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
+        rig.Player.general = general;
+        var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
+        Layouts(scene, general, objective, log, sounds);
+        BindMission(ui, general);
+        var keys = rig.Root.AddComponent<FootMenuKeys>();
+        keys.general = general;
+        keys.hud = foot.Root;
+
+        var bridge = scene.CreateObject("KestControls").AddComponent<KestControls>();
+        bridge.controls = rig.Input;
+        bridge.shootingButton = foot.Shootgun.GameObject;
+        bridge.crossHair = foot.CrossHair;
+        foot.Handlers["Shootgun"] = bridge.Shootgun;
+        foot.Handlers["ZoomGun"] = bridge.ZoomGun;
+
+        var t = scene.CreateObject("TutorialController").AddComponent<TutorialController>();
+        t.mainTutorial = foot.MainTutorial;
+        t.aimEnemy = foot.AimEnemy;
+        t.targeted = foot.Targeted;
+        t.zoomGun = foot.ZoomHint;
+        t.fireGun = foot.FireHint;
+        t.handanim = foot.HandAnim;
+        t.touchRegion = foot.TouchRegion;
+        t.fireB = foot.Shootgun.GameObject;
+        t.zoomB = foot.ZoomGun.GameObject;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Menus;
+using Longshot.Game.Mission;
+
+namespace Longshot.Game.Weapon;
+
+/// <summary>
+/// The on-foot camera rig on the main camera: the look axes turn the body left and right and the camera's pivot
+/// up and down, by the same sensitivity and zoom scaling as the scope rifle; Tab swings the camera behind the
+/// shoulder and back. The mouse is held by the window while the mission plays (Alt lets it go for the buttons).
+/// </summary>
+public sealed class FootCamera : Component
+{
+    public const float PitchLimit = 85f;
+    public static readonly Vector3 ThirdPersonOffset = new(0.45f, 0.3f, -2.6f);
+
+    public GameObject? playerObj;
+    public GameObject? weaponObj;
+    public Transform? pivot;
+    public FootWalker? walker;
+    public Camera? cam;
+    public bool thirdPerson;
+    public bool rotating;
+    public float zoomDistance;
+    public float pitch;
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        var playing = Time.TimeScale > 0f && !General.complete && !General.fail && !General.pause;
+        input.WantsCapture = playing && !input.GetKey(Key.LeftAlt);
+        if (input.GetKeyDown(Key.Tab) && playing) thirdPerson = !thirdPerson;
+        zoomDistance = thirdPerson ? -ThirdPersonOffset.Z : 0f;
+        Transform.LocalPosition = thirdPerson ? ThirdPersonOffset : Vector3.Zero;
+        if (pivot != null && walker != null) pivot.LocalPosition = new Vector3(0f, walker.camHeight, 0f);
+        // A shot's kick jolts the camera inside its pivot; it settles back on the look.
+        if (Time.DeltaTime > 0f) Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, MathF.Min(1f, 10f * Time.DeltaTime));
+        Look();
+    }
+
+    private void Look()
+    {
+        var fov = cam?.FieldOfView ?? Player_Controller.UnscopedFieldOfView;
+        Runtime.Input.LookScale = Player_Controller.LookScaleFor(MainMenuScript.sensitivity, fov);
+        var v = Runtime.Input.GetAxis("cam", "Vertical");
+        var h = Runtime.Input.GetAxis("cam", "Horizontal");
+        if (v == 0f && h == 0f) return;
+        if (playerObj != null)
+        {
+            var e = playerObj.Transform.LocalEulerAngles;
+            playerObj.Transform.LocalEulerAngles = new Vector3(0f, e.Y + h, 0f);
+        }
+        pitch = Math.Clamp(pitch - v, -PitchLimit, PitchLimit);
+        if (pivot != null) pivot.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+    }
+}

@@ -1,0 +1,48 @@
+using Longshot.Engine;
+using Longshot.Game.Tutorial;
+
+namespace Longshot.Game.Weapon;
+
+/// <summary>
+/// The on-foot kit's controls, read once a frame before anything on foot acts: fire and zoom held and pressed
+/// (mouse, triggers, the on-screen buttons' pulses), reload, fire mode, bash, light, grenade. It also tells the
+/// first-person tutorial when fire or zoom is used while a step waits for it.
+/// </summary>
+public sealed class FootInput : Component
+{
+    /// <summary>Trigger travel from which a gamepad trigger counts as held.</summary>
+    public const float TriggerHeld = 0.1f;
+
+    public bool fireHold, firePress, reloadPress, fireModePress, padUpPress, zoomHold, zoomPress, meleePress, flashlightPress, grenadeHold;
+
+    // On foot Space jumps and the captured left button is the trigger, held for automatic fire.
+    protected override void Awake()
+    {
+        Runtime.Input.Mapping.SpaceFires = false;
+        Runtime.Input.Mapping.LeftButtonIsTrigger = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Input.Mapping.SpaceFires = true;
+        Runtime.Input.Mapping.LeftButtonIsTrigger = false;
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        var raw = input.Raw;
+        fireHold = raw.RightTrigger > TriggerHeld || input.GetButton("Fire") || KestControls.shoot;
+        zoomHold = raw.LeftTrigger > TriggerHeld || input.GetButton("Zoom") || KestControls.zooming;
+        firePress = input.GetButtonDown("Fire");
+        if (TutorialController.getFire && fireHold) TutorialController.fireDetected = true;
+        zoomPress = input.GetButtonDown("Zoom");
+        if (TutorialController.getAim && zoomHold) TutorialController.aimDetected = true;
+        reloadPress = input.GetKeyDown(Key.R);
+        fireModePress = input.GetKeyDown(Key.B);
+        padUpPress = false;
+        meleePress = input.GetKeyDown(Key.V);
+        flashlightPress = input.GetKeyDown(Key.F);
+        grenadeHold = input.GetKey(Key.G);
+    }
+}

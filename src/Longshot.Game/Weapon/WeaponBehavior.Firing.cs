@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Numerics;
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Characters;
+
+namespace Longshot.Game.Weapon;
+
+// Whether a shot may leave now, the shot itself, and what its rays strike.
+public partial class WeaponBehavior
+{
+    /// <summary>Game seconds the holder stays muted after the final shot.</summary>
+    public const float FinalShotMute = 2f;
+
+    /// <summary>Shots taken, for the presentation and the replays' tally.</summary>
+    public int shotsFired;
+
+    private static readonly WaitSeconds soundOnWait = new(FinalShotMute);
+    private static readonly WaitSeconds bashSprintWait = new(0.15f);
+    private WaitSeconds? swingWait;
+
+    public void Fire()
+    {
+        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo < 1) || (semiAuto && semiState))) return;
+        if ((rig != null && rig.rotating) || (disableFiring && ThirdPerson)) return;
+        if (walker != null && walker.holdingBreath && !meleeActive && !fireableUnderwater)
+        {
+            if (cantFireState)
+            {
+                EmptyClick();
+                waterFireState = true;
+                cantFireState = false;
+            }
+            return;
+        }
+        var gateOpen = meleeActive || (!StepWise && !Reloading) || (!doReload && ammo > 0) || (StepWise && !Reloading && bulletsLeft > 0) ||
+                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && Now > reloadEndTime + reloadTime);
+        if (!gateOpen) return;
+        if (!((canShoot && !(inventory?.switching ?? false)) || meleeActive)) return;
+        if (!(Now > recoveryTime + recoveryTimeAmt || ThirdPerson || meleeActive)) return;
+        if (!(Now > startTime + readyTimeAmt)) return;
+
+        // Shots keep to a grid of the fire rate on the game clock: a request is taken up to the scheduling time
+        // before its slot, and a pause in firing restarts the grid.
+        var time = Now;
+        if (time < lastFireTime + 0.8 * fireRate) return;
+        if (time > lastFireTime + firingPauseMinimumTime) nextFireTime = time;
+        if (Time.TimeScale < 1f && Now < shootStartTime + fireRate) return;
+        if (!(time > nextFireTime - schedulingTime)) return;
+
+        firePitch = Runtime.Random.Range(0.96f, 1f);
+        if (firefx != null)
+        {
+            firefx.Clip = fireSnd;
+            var source = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
+            curAutofireAsource = !curAutofireAsource;
+            (source ?? firefx).PlayOneShot(fireSnd, fireVol);
+        }
+        silentShots = initialSilentShots;
+        lastFireTime = nextFireTime;
+        nextFireTime += fireRate;
+        if (StepWise)
+        {
+            reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
+            bulletsReloaded = 0;
+        }
+        StopRoutine("FireOneShot");
+        // A gun's shot never waits, so it is taken at once instead of as a routine: a string of automatic fire
+        // then builds nothing per shot. A swing waits for its blade and stays a routine.
+        if (meleeSwingDelay == 0f && !meleeActive) ShotNow();
+        else StartRoutine("FireOneShot", FireOneShot());
+        StopRoutine("Reload");
+        if (zoom != null) zoom.reloading = false;
+        if (otherfx != null) otherfx.Clip = null;
+        if (IsGun && !meleeActive)
+        {
+            bulletsJustFired++;
+            MuzzFlash();
+        }
+        if (walker != null && walker.holdingObject) return;
+        shootStartTime = (float)Now;
+        shooting = true;
+    }
+
+    /// <summary>A new shot direction in the weapon's frame with the spread of the stance and zoom.</summary>
+    public Vector3 SprayDirection()
+    {
+        var semi = fireModeSelectable && semiAuto;
+        var zoomedGun = player != null && player.zoomed && IsGun;
+        var spread = zoomedGun ? shotSpread / (semi ? 5f : 3f) : shotSpread * (semi ? 0.5f : 1f);
+        shotSpreadAmt = spread * (walker != null && walker.crouched ? 0.75f : 1f);
+        var x = shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
+        var y = shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
+        var local = new Vector3(x, y, 1f);
+        var frame = ThirdPerson ? mainCamTransform : Transform;
+        return frame == null ? local : Vector3.Transform(local, frame.Rotation);
+    }
+
+    private IEnumerator FireOneShot()
+    {
+        if (meleeActive && walker != null && walker.sprintActive) yield return bashSprintWait;
+        hitCount = 0;
+        if (meleeSwingDelay != 0f || meleeActive)
+        {
+            WeaponAnimatorComponent?.SetTrigger(swingSide ? "MeleeSwingRight" : "MeleeSwingLeft");
+            swingSide = !swingSide;
+            swingWait ??= new WaitSeconds(meleeSwingDelay);
+            yield return swingWait;
+        }
+        else Spend();
+        Rays();
+    }
+
+    private void ShotNow()
+    {
+        hitCount = 0;
+        Spend();
+        Rays();
+    }
+
+    private void Spend()
+    {
+        if (useWeaponKick)
+        {
+            WeaponKick();
+            WeaponAnimatorComponent?.SetTrigger("Fire");
+        }
+        if (doReload) bulletsLeft--;
+        else ammo--;
+        if (burstFire) burstShotsFired++;
+    }
+
+    private void Rays()
+    {
+        shotsFired++;
+        var cam = mainCamTransform;
+        if (cam == null) return;
+        for (var i = 0; i < projectileCount; i++)
+        {
+            direction = SprayDirection();
+            var along = direction;
+            if (along.LengthSquared() < 1e-8f) continue;
+            along = Vector3.Normalize(along);
+            if (Runtime.Physics.Raycast(cam.Position, along, out var hit, range, bulletMask))
+            {
+                HitObject(hit, along, false);
+                if (hit.Tag == "Water" && Runtime.Physics.Raycast(hit.Point + along * 0.01f, along, out var below, range, liquidMask))
+                    HitObject(below, along, true);
+            }
+        }
+    }
+
+    /// <summary>The mission's hit rules for one struck collider.</summary>
+    public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
+    {
+        hitCount++;
+        var tag = hit.Tag;
+        var zone = tag == "head" || tag == "body";
+        if (tag == "pedestrian")
+        {
+            // A protected person falls to this rifle as to the scope's; the mission controller fails the mission.
+            var person = hit.GameObject.GetComponentInParent<DoNotKillCafcs>();
+            if (person != null) person.dead = true;
+            return;
+        }
+        if (!zone) return;
+        if (numberOfTargets > 1)
+        {
+            Raycasting.headShot = tag == "head";
+            var character = hit.GameObject.GetComponentInParent<CharacterGenericHandler>();
+            if (character != null) character.dead = true;
+            numberOfTargets--;
+            return;
+        }
+        StartRoutine("waitSoundOn", WaitSoundOn());
+        for (var i = 0; i < 3 && i < aSources.Count; i++) aSources[i].Mute = true;
+        lastBullet = true;
+        target = hitPoint = hit.Point;
+        enemy = hit.GameObject;
+        if (bullet != null && bulletPoint != null) Instantiate(bullet, bulletPoint.Transform.Position, bulletPoint.Transform.Rotation);
+    }
+
+    private IEnumerator WaitSoundOn()
+    {
+        yield return soundOnWait;
+        for (var i = 0; i < 3 && i < aSources.Count; i++) aSources[i].Mute = false;
+    }
+
+    private void MuzzFlash()
+    {
+        if (muzzleFlash == null) return;
+        if (muzzleLightComponent != null && !ThirdPerson)
+        {
+            muzzleLightComponent.Enabled = true;
+            muzzleLightComponent.Intensity = 8f;
+        }
+        muzzleFlashColor = new Vector4(1f, 1f, 1f, Runtime.Random.Range(0.4f, 0.5f));
+        if (muzzleRendererComponent != null)
+        {
+            muzzleRendererComponent.Material.Color = muzzleFlashColor;
+            muzzleRendererComponent.Enabled = true;
+        }
+        muzzleFlash.LocalEulerAngles = new Vector3(0f, 0f, Runtime.Random.Range(0f, 360f));
+    }
+}

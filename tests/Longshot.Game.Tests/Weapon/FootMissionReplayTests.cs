@@ -1,0 +1,72 @@
+using Longshot.Engine.Storage;
+using Longshot.Game.Mission;
+using Longshot.Game.Scenes;
+using Longshot.Game.Tests.Scenes;
+using Longshot.Game.Weapon;
+
+namespace Longshot.Game.Tests.Weapon;
+
+/// <summary>
+/// Every mission played on foot by a returning player who chose that mode: entered from the board, looked through
+/// the captured mouse at an unusual sensitivity, zoomed on the right button, fired with clicks, won and lost by
+/// the same rules and rewards as with the scope.
+/// </summary>
+public class FootMissionReplayTests
+{
+    private static void OnFoot(ProgressStore store, int mission)
+    {
+        MissionReplayTests.Returning(store, mission);
+        store.SetInt("playmode", 1);
+    }
+
+    /// <summary>
+    /// The missions the hand wins on foot one shot a target. In 27 it fires once more than there are targets: its first
+    /// shot, taken as the walker passes a building's corner, strikes the corner; the hand does not yet foresee it.
+    /// </summary>
+    public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30).Where(m => m != 27));
+
+    [Theory]
+    [MemberData(nameof(WonOnFoot))]
+    public void EachMissionCanBeWonOnFoot(int mission)
+    {
+        var replay = new ReplayFixture(store => OnFoot(store, mission));
+        var code = replay.Run($"""
+            frames 10
+            autoplay win {mission}
+            expect active completePanel
+            expect flag General.complete == true
+            expect store energy == 9
+            expect store xp == 15
+            expect store mission{mission + 1} == 1
+            expect store deathCount == 0
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.NotNull(replay.Runtime.Scene!.FindComponent<WeaponBehavior>());
+        var play = Assert.Single(replay.Plays);
+        // The hand clicks only with the crosshair on a zone: every shot is a kill.
+        Assert.Equal(play.Targets, play.Shots);
+        var store = replay.Runtime.Store;
+        Assert.Equal(General.CompletionCashReward + General.HeadShotCashBonus * play.HeadShots, store.GetInt("cash"));
+        Assert.Equal(General.CompletionGoldReward + General.HeadShotGoldBonus * play.HeadShots, store.GetInt("gold"));
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionReplayTests.LosableMissions), MemberType = typeof(MissionReplayTests))]
+    public void EachMissionCanBeLostOnFootByItsOwnRule(int mission)
+    {
+        var replay = new ReplayFixture(store => OnFoot(store, mission));
+        var code = replay.Run($"""
+            frames 10
+            autoplay lose {mission}
+            expect active failedUi
+            expect active completePanel == false
+            expect store mission{mission + 1} == 0
+            expect store cash == 0
+            expect store energy == 9
+            expect store deathCount == 1
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.NotNull(replay.Runtime.Scene!.FindComponent<FootCamera>());
+        Assert.False(Assert.Single(replay.Plays).Won);
+    }
+}
