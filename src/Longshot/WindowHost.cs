@@ -98,7 +98,11 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetTargetFPS(options.TargetFps);
-        if (settings.X is { } x && settings.Y is { } y && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        if (settings.X is { } x && settings.Y is { } y && MonitorAt(x, y) is { } m)
+        {
+            var (fx, fy) = WindowSettings.FitOnMonitor(x, y, settings.Width, settings.Height, (int)m.X, (int)m.Y, Raylib.GetMonitorWidth(m.Index), Raylib.GetMonitorHeight(m.Index));
+            Raylib.SetWindowPosition(fx, fy);
+        }
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         app.FocusQuery = () => open && Raylib.IsWindowFocused();
         var shortClicks = source.OpenButtonEvents();
@@ -210,15 +214,15 @@ public sealed class WindowHost : IDisposable
         settings.Y = (int)p.Y;
     }
 
-    private static bool OnSomeMonitor(int x, int y)
+    private static (int Index, float X, float Y)? MonitorAt(int x, int y)
     {
         var n = Raylib.GetMonitorCount();
         for (var i = 0; i < n; i++)
         {
             var p = Raylib.GetMonitorPosition(i);
-            if (x >= p.X && y >= p.Y && x < p.X + Raylib.GetMonitorWidth(i) && y < p.Y + Raylib.GetMonitorHeight(i)) return true;
+            if (x >= p.X && y >= p.Y && x < p.X + Raylib.GetMonitorWidth(i) && y < p.Y + Raylib.GetMonitorHeight(i)) return (i, p.X, p.Y);
         }
-        return false;
+        return null;
     }
 
     /// <summary>Remembers the window's placement and closes it.</summary>

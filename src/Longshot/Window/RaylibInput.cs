@@ -9,6 +9,11 @@ internal sealed class RaylibInput : IInputSource
 {
     private static readonly KeyboardKey[] keyMap = BuildKeyMap();
 
+    // The game's key for each raylib key code, to read raylib's queue of presses.
+    private static readonly Key[] gameKeyOf = BuildGameKeys();
+
+    private readonly bool[] queuedPress = new bool[RawInput.KeyCount];
+
     private bool captured;
     private bool skipDelta;
     private RawButtonEvents? buttonEvents;
@@ -55,14 +60,24 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
+    // A key pressed and let go within one poll leaves raylib's key state as it was, so IsKeyPressed misses a quick
+    // tap; the queue of presses keeps every one of them.
+    private void ReadQueuedPresses()
+    {
+        Array.Clear(queuedPress);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code > 0 && code < gameKeyOf.Length) queuedPress[(int)gameKeyOf[code]] = true;
+    }
+
     public void Poll(RawInput input)
     {
         input.BeginFrame();
         ReadTyped(input);
+        ReadQueuedPresses();
         for (var k = 1; k < RawInput.KeyCount; k++)
         {
             var key = keyMap[k];
-            input.SetKey((Key)k, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
+            input.SetKey((Key)k, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key) || queuedPress[k]);
         }
         input.PointerPosition = Raylib.GetMousePosition();
         input.PointerDelta = skipDelta ? Vector2.Zero : Raylib.GetMouseDelta();
@@ -130,5 +145,13 @@ internal sealed class RaylibInput : IInputSource
         map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
         map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
         return map;
+    }
+
+    private static Key[] BuildGameKeys()
+    {
+        var codes = new Key[512];
+        for (var k = 1; k < RawInput.KeyCount; k++)
+            if (keyMap[k] != KeyboardKey.Null) codes[(int)keyMap[k]] = (Key)k;
+        return codes;
     }
 }

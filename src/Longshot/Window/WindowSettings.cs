@@ -60,6 +60,18 @@ internal sealed class WindowSettings
     }
 
     /// <summary>Brings hand-edited or stale values back into a usable range.</summary>
+    /// <summary>
+    /// Where a window of the given size opens when its remembered corner lies on the monitor given: moved back just
+    /// far enough to be whole on it (a larger window is asked for on the command line than the one remembered), and
+    /// pinned to the monitor's top left corner when it is larger than the monitor.
+    /// </summary>
+    public static (int X, int Y) FitOnMonitor(int x, int y, int width, int height, int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        var fx = Math.Max(monitorX, Math.Min(x, monitorX + monitorWidth - width));
+        var fy = Math.Max(monitorY, Math.Min(y, monitorY + monitorHeight - height));
+        return (fx, fy);
+    }
+
     public void Sanitize()
     {
         if (Width < MinWidth || Width > 16384) Width = DefaultWidth;

@@ -12,6 +12,7 @@ namespace Longshot.Game.Tests.Window;
 public sealed class ControlsWindowTests(XvfbDisplay display)
 {
     private const ulong EscapeKey = 0xff1b;
+    private const ulong LetterBKey = 0x62;
 
     // Off every control and hint: where a player grabs the view.
     private static readonly Vector2 openView = new(600, 700);
@@ -167,6 +168,37 @@ public sealed class ControlsWindowTests(XvfbDisplay display)
             s.At(4);
             s.MoveTo("PauseFunction");
             s.Pointer.Tap();
+        });
+        AssertPassed(result);
+    }
+
+    [XTestFact]
+    public void KeysTappedWithinOneFrameSendTheCardAwayAndPauseAndResume()
+    {
+        using var s = new Session(display.Display);
+        var result = s.Run("""
+            frames 150
+            expect active briefingCard
+            screenshot MARK1.png
+            realwait 2
+            expect active briefingCard == false
+            expect flag General.pause == false
+            screenshot MARK2.png
+            realwait 2
+            expect active pauseUi
+            expect flag General.pause == true
+            screenshot MARK3.png
+            realwait 2
+            expect active pauseUi == false
+            expect flag General.pause == false
+            """, s =>
+        {
+            s.At(1);
+            s.Pointer.KeyTap(LetterBKey);
+            s.At(2);
+            s.Pointer.KeyTap(EscapeKey);
+            s.At(3);
+            s.Pointer.KeyTap(EscapeKey);
         });
         AssertPassed(result);
     }

@@ -68,6 +68,20 @@ public sealed class WindowSettingsTests : IDisposable
         Assert.Null(s.X);
     }
 
+    // A 1920×1080 monitor, and a second one to its right: a window remembered smaller opens larger from the
+    // command line and must still fit whole on the monitor its corner lies on.
+    [Theory]
+    [InlineData(560, 240, 800, 600, 0, 0, 560, 240)]
+    [InlineData(560, 240, 1920, 1080, 0, 0, 0, 0)]
+    [InlineData(560, 240, 1280, 720, 0, 0, 560, 240)]
+    [InlineData(900, 500, 1280, 720, 0, 0, 640, 360)]
+    [InlineData(0, 0, 2560, 1440, 0, 0, 0, 0)]
+    [InlineData(3000, 700, 1280, 720, 1920, 0, 2560, 360)]
+    public void A_remembered_corner_moves_back_until_the_window_fits_its_monitor(int x, int y, int width, int height, int monitorX, int monitorY, int expectedX, int expectedY)
+    {
+        Assert.Equal((expectedX, expectedY), WindowSettings.FitOnMonitor(x, y, width, height, monitorX, monitorY, 1920, 1080));
+    }
+
     public void Dispose() => Directory.Delete(dir, recursive: true);
 }
 

@@ -56,6 +56,14 @@ internal sealed partial class XTestPointer : IDisposable
         Sync(XTestFakeKeyEvent(display, code, 0, 0));
     }
 
+    /// <summary>A key pressed and released back to back, both reaching the window within one of its frames.</summary>
+    public void KeyTap(ulong keysym)
+    {
+        var code = XKeysymToKeycode(display, keysym);
+        XTestFakeKeyEvent(display, code, 1, 0);
+        Sync(XTestFakeKeyEvent(display, code, 0, 0));
+    }
+
     private void Sync(int _) => XSync(display, 0);
 
     public void Dispose()
