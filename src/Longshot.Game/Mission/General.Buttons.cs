@@ -46,8 +46,8 @@ public partial class General
         Time.TimeScale = 1f;
     }
 
-    /// <summary>True while the pause panel or the settings overlay holds the mission.</summary>
-    public bool IsHeld => pause || IsShown(settingsUi);
+    /// <summary>True while the pause panel, the settings overlay or a house ad's card holds the mission.</summary>
+    public bool IsHeld => pause || IsShown(settingsUi) || heldByCard;
 
     public void LowQuality() => ChooseQuality(1);
     public void MediumQuality() => ChooseQuality(2);

@@ -139,10 +139,13 @@ public partial class General
         if (sensitivitybar != null) sensitivitybar.Value = Runtime.Store.GetFloat("sensitivity");
         audio = false;
         Runtime.Store.SetInt("deathCount", Runtime.Store.GetInt("deathCount") + 1);
+        heldByCard = false;
+        HoldUnderCard();
     }
 
     protected override void Update()
     {
+        HoldUnderCard();
         if (WeaponBehavior.lastBullet)
         {
             StopEnemyFire();

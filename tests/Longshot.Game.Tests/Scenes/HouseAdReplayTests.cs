@@ -1,6 +1,7 @@
 using Longshot.Engine;
 using Longshot.Game.Ads;
 using Longshot.Game.Boot;
+using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Scenes;
 
@@ -248,6 +249,58 @@ public sealed class HouseAdReplayTests : IDisposable
         canvas.Transform.Find("interstitialCard")!.GameObject.SetActive(true);
         var problems = Menus.LayoutCheck.Problems(scene).FindAll(p => p.Contains(HouseAdLayer.CanvasName));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static Transform Target(ReplayFixture replay) =>
+        replay.Runtime.Scene!.Find("Mission02")!.Transform.Find("Target1")!;
+
+    [Fact]
+    public void TheCardOverAMissionHoldsItsTimeAndSoundStillAndClosingItGivesThemBack()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2 + "\nexpect active interstitialCard") == 0, replay.Output);
+        var clock = replay.Runtime.Clock;
+        var target = Target(replay);
+        var where = target.Position;
+        var gameTime = clock.Time;
+        Assert.True(replay.Run("frames 120\nexpect active interstitialCard", startAtBoot: false) == 0, replay.Output);
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.Equal(gameTime, clock.Time);
+        Assert.Equal(where, target.Position);
+        Assert.True(replay.Runtime.Audio.Paused);
+
+        Assert.True(replay.Run("click CloseInterstitial\nframes 60\nexpect active interstitialCard == false", startAtBoot: false) == 0, replay.Output);
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.False(replay.Runtime.Audio.Paused);
+        Assert.False(General.pause);
+        // The frame of the close still stands still; each of the sixty after it runs a full frame of game time.
+        Assert.Equal(gameTime + 60 / 60.0, clock.Time, 6);
+        Assert.NotEqual(where, target.Position);
+    }
+
+    [Fact]
+    public void APauseTakenUnderTheCardOutlastsItUntilThePlayerResumes()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            focus lost
+            frames 2
+            click CloseInterstitial
+            frames 60
+            expect active interstitialCard == false
+            expect active pauseUi
+            """) == 0, replay.Output);
+        var clock = replay.Runtime.Clock;
+        Assert.True(General.pause);
+        Assert.Equal(0f, clock.TimeScale);
+        Assert.True(replay.Runtime.Audio.Paused);
+        var gameTime = clock.Time;
+        Assert.True(replay.Run("click Resumefunction\nframes 30", startAtBoot: false) == 0, replay.Output);
+        Assert.Equal(1f, clock.TimeScale);
+        Assert.False(replay.Runtime.Audio.Paused);
+        Assert.True(clock.Time > gameTime + 0.4);
     }
 
     // A control in a scroll list is only reachable where the list's own window shows it.
