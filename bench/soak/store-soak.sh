@@ -55,7 +55,9 @@ n=0
 while [ "$(date +%s)" -lt "$loop_end" ]; do
     n=$((n + 1))
     script="$work/kill-$n.txt"
-    printf 'get soak\nset soak %d\nframes 1\nget soak\n%swait 3600\n' "$n" "$scenes" > "$script"
+    # A day of game time: the kill, not the script, ends each run.
+    printf 'get soak\nset soak %d\nframes 1\nget soak\n%s' "$n" "$scenes" > "$script"
+    for _ in $(seq 24); do printf 'wait 3600\n' >> "$script"; done
     out="$work/kill-out.txt"; err="$work/kill-err.txt"
     dotnet "$program" --headless --data-dir "$kill_dir" --script "$script" >"$out" 2>"$err" &
     pid=$!

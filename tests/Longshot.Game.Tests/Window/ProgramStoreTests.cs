@@ -28,7 +28,8 @@ public sealed class ProgramStoreTests
         using var run = new ProgramRun();
         var data = Path.Combine(run.Root, "progress");
         var script = Path.Combine(run.Root, "long.txt");
-        File.WriteAllText(script, "set soak 41\nframes 1\nget soak\nwait 3600\n");
+        // A day of game time, far longer than the run lasts: the signal, not the script, ends it.
+        File.WriteAllText(script, "set soak 41\nframes 1\nget soak\n" + string.Concat(Enumerable.Repeat("wait 3600\n", 24)));
 
         var lines = new BlockingCollection<string>();
         using var p = Process.Start(run.StartInfo(null, "--headless", "--data-dir", data, "--script", script))!;
