@@ -18,21 +18,14 @@ public static partial class Autoplay
 
     private static IEnumerator WinOnFoot(Runtime runtime, ScopeAim hand, FootCamera cam, GameObject slot, General general, ShotTally shots)
     {
-        var targets = new List<CharacterGenericHandler>();
-        for (var k = 1; slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
-        var standing = targets.Count;
-        var until = runtime.Clock.Time + StepLimit;
-        var realUntil = runtime.Clock.RealTime + RealLimit;
+        var targets = MarkedTargets(slot);
+        var allowance = new KillAllowance(runtime, targets.Count);
+        var realUntil = allowance.RealUntil;
         while (!Over(general))
         {
             var left = Standing(targets);
             if (left == 0) yield break;
-            if (left < standing)
-            {
-                standing = left;
-                until = runtime.Clock.Time + StepLimit;
-            }
-            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil)
+            if (allowance.RunsOut(left))
                 throw new InvalidOperationException($"no clear shot on foot at {FirstStanding(targets)!.GameObject.Name}: {Blocker(runtime, cam, FirstStanding(targets)!.Transform)}");
             var (zone, hidden) = PickOnFoot(runtime, cam, targets);
             var step = zone != null

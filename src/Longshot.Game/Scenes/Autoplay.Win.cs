@@ -15,30 +15,17 @@ public static partial class Autoplay
 
     private static IEnumerator Win(Runtime runtime, ScopeAim hand, GameObject slot, General general, ShotTally shots)
     {
-        var targets = new List<CharacterGenericHandler>();
-        for (var k = 1; ; k++)
-        {
-            var target = slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>();
-            if (target == null) break;
-            targets.Add(target);
-        }
+        var targets = MarkedTargets(slot);
         var pc = runtime.Scene!.FindComponent<Player_Controller>()!;
         var ray = runtime.Scene.FindComponent<Raycasting>()!;
         var zoom = new ZoomHand(runtime, pc, wheel: false);
-        var standing = targets.Count;
-        var until = runtime.Clock.Time + StepLimit;
-        var realUntil = runtime.Clock.RealTime + RealLimit;
+        var allowance = new KillAllowance(runtime, targets.Count);
+        var realUntil = allowance.RealUntil;
         while (!Over(general))
         {
             var left = Standing(targets);
             if (left == 0) yield break;
-            if (left < standing)
-            {
-                // Each kill gives the next one a fresh allowance.
-                standing = left;
-                until = runtime.Clock.Time + StepLimit;
-            }
-            if (runtime.Clock.Time > until || runtime.Clock.RealTime > realUntil)
+            if (allowance.RunsOut(left))
                 throw new InvalidOperationException($"no clear shot at {FirstStanding(targets)!.GameObject.Name}");
             var (person, zone) = Pick(runtime, ray, targets);
             zoom.Step();

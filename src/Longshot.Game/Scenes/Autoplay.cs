@@ -1,5 +1,6 @@
 using System.Collections;
 using Longshot.Engine;
+using Longshot.Game.Characters;
 using Longshot.Game.Aiming;
 using Longshot.Game.Mission;
 
@@ -62,7 +63,7 @@ public static partial class Autoplay
         if (won != win) throw new InvalidOperationException(win ? "the mission was lost" : "the mission was won");
         var check = WayOnIsOpen(runtime, general, won, mission);
         while (check.MoveNext()) yield return null;
-        var report = new AutoplayReport(mission, won, MarkedTargets(slot), shots.Shots, shots.Heads);
+        var report = new AutoplayReport(mission, won, MarkedTargets(slot).Count, shots.Shots, shots.Heads);
         runtime.Log.Info($"autoplay: mission {mission} {(won ? "won" : "lost")}, {shots.Shots} shots, {shots.Heads} in the head");
         played?.Invoke(report);
     }
@@ -107,16 +108,36 @@ public static partial class Autoplay
         yield return null;
     }
 
-    private static int MarkedTargets(GameObject slot)
-    {
-        var k = 0;
-        while (slot.Transform.Find("Target" + (k + 1)) != null) k++;
-        return k;
-    }
-
     /// <summary>The shots fired, and how many of them went in the head.</summary>
     private sealed class ShotTally
     {
         public int Shots, Heads;
+    }
+
+    /// <summary>The layout's marked targets, <c>Target1</c> … in the order of the objective script's fields.</summary>
+    private static List<CharacterGenericHandler> MarkedTargets(GameObject slot)
+    {
+        var targets = new List<CharacterGenericHandler>();
+        for (var k = 1; slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
+        return targets;
+    }
+
+    /// <summary>How long a replay may hunt its targets: game time that each kill renews, and real time for the whole play.</summary>
+    private sealed class KillAllowance(Runtime runtime, int standing)
+    {
+        private double until = runtime.Clock.Time + StepLimit;
+
+        public double RealUntil { get; } = runtime.Clock.RealTime + RealLimit;
+
+        /// <summary>True once the time is up; a kill since the last call gives the next one a fresh allowance.</summary>
+        public bool RunsOut(int left)
+        {
+            if (left < standing)
+            {
+                standing = left;
+                until = runtime.Clock.Time + StepLimit;
+            }
+            return runtime.Clock.Time > until || runtime.Clock.RealTime > RealUntil;
+        }
     }
 }
