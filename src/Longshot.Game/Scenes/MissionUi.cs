@@ -75,7 +75,7 @@ public sealed class MissionUi
         ui.GpScope.RaycastTarget = false;
         for (var i = 0; i < ui.Scopes.Length; i++)
         {
-            var label = kit.Plate("scope" + i, ui.ScopeLayer.Transform, P.Pinned(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(420, 48)),
+            var label = kit.Plate("scope" + i, ui.ScopeLayer.Transform, P.Pinned(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(420, 48)),
                 ScopeNames[i], 28, UiKit.Muted);
             var plate = label.Transform.Parent!.GameObject;
             ui.Scopes[i] = plate;

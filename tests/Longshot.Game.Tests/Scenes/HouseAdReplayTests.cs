@@ -222,6 +222,7 @@ public sealed class HouseAdReplayTests : IDisposable
         { "store", "frames 10\nclick StoreFunction\nframes 30\nexpect scene == 3" },
         { "mission", ToMission2PastTheCard + "\nframes 5" },
         { "pause", ToMission2PastTheCard + "\nclick PauseFunction" },
+        { "scope", ToMission2PastTheCard + "\nkey Enter\nframes 2\nrightclick\nframes 30\nexpect active scopePanel" },
     };
 
     [Theory]
@@ -243,6 +244,14 @@ public sealed class HouseAdReplayTests : IDisposable
         {
             if (!control.IsInteractable || control.Transform.IsChildOf(canvas.Transform) || ScrolledOutOf(control, stripRect)) continue;
             if (control.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect)) covered.Add(control.GameObject.Path);
+        }
+        // Nor a line the player reads, such as the scope's name under its view.
+        var texts = new List<Text>();
+        scene.FindComponents(texts);
+        foreach (var text in texts)
+        {
+            if (!text.GameObject.ActiveInHierarchy || text.Value.Length == 0 || text.Transform.IsChildOf(canvas.Transform) || ScrolledOutOf(text, stripRect)) continue;
+            if (text.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect)) covered.Add(text.GameObject.Path);
         }
         Assert.True(covered.Count == 0, $"on the {screen} the strip covers " + string.Join(", ", covered));
 
@@ -304,7 +313,7 @@ public sealed class HouseAdReplayTests : IDisposable
     }
 
     // A control in a scroll list is only reachable where the list's own window shows it.
-    private static bool ScrolledOutOf(Selectable control, Rect stripRect)
+    private static bool ScrolledOutOf(Component control, Rect stripRect)
     {
         for (var t = control.Transform.Parent; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<ScrollRect>() != null)
