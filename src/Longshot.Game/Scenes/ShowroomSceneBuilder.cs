@@ -1,13 +1,14 @@
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Armory;
+using Longshot.Game.Menus;
 using static Longshot.Game.Menus.MenuUi;
 
 namespace Longshot.Game.Scenes;
 
 /// <summary>
 /// Scene 5, the showroom: the lit room with the rifle on its stand, the card strip with its selection box, the inspect
-/// and upgrade buttons, the display-only buy panel and the upgrade panel, over the 3D view.
+/// and upgrade buttons, the display-only buy panel, the upgrade panel and the top bar's energy packs, over the 3D view.
 /// </summary>
 public static partial class ShowroomSceneBuilder
 {
@@ -24,13 +25,15 @@ public static partial class ShowroomSceneBuilder
         var canvas = Canvas(scene, "ShowroomCanvas");
         var main = Panel(canvas, "mainPanel");
         showroom.mainPanel = main;
-        BuildTopBar(main.Transform, showroom);
+        var bar = BuildTopBar(main.Transform, showroom);
         BuildActions(main.Transform, showroom);
         BuildStrip(scene, main.Transform, showroom);
         BuildUpgrades(scene, main.Transform, showroom);
         BuildInspectClose(canvas, showroom);
         BuildBuyPanel(canvas, showroom);
-        scene.CreateObject("ShowroomEscape").AddComponent<ShowroomEscape>().showroom = showroom;
+        var escape = scene.CreateObject("ShowroomEscape").AddComponent<ShowroomEscape>();
+        escape.showroom = showroom;
+        escape.energyPanel = TopBarEnergyUi.Add(canvas, bar, scene.CreateObject("TopBar").AddComponent<TopBar>());
     }
 
     /// <summary>A group over the whole screen that shows and hides at once, without the pop-up's scale-in.</summary>
@@ -48,7 +51,7 @@ public static partial class ShowroomSceneBuilder
         return rt;
     }
 
-    private static void BuildTopBar(Transform main, WeaponSelectionSceneNew showroom)
+    private static Transform BuildTopBar(Transform main, WeaponSelectionSceneNew showroom)
     {
         var bar = Box(main, "topBar", PanelDeep, blocksPointer: true);
         bar.RectTransform.Strip(0f, 110f);
@@ -65,6 +68,7 @@ public static partial class ShowroomSceneBuilder
         Icon(money, "gold icon", "gold", 246, 27, 56);
         showroom.gold = Label(money, "gold", "0", 36, TextAnchor.MiddleLeft, bold: true);
         showroom.gold.RectTransform.At(312, 27, 168, 56);
+        return bar.Transform;
     }
 
     private static void BuildActions(Transform main, WeaponSelectionSceneNew showroom)
