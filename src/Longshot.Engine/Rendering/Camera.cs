@@ -69,6 +69,36 @@ public sealed class Camera : Component
         return new Vector3(0.5f + 0.5f * local.X / (z * tx), 0.5f + 0.5f * local.Y / (z * ty), local.Z);
     }
 
+    /// <summary>
+    /// The world point seen at a viewport point (0..1 from the bottom left) at <paramref name="depth"/> ahead of the
+    /// camera along its view axis: the inverse of <see cref="WorldToViewportPoint"/>.
+    /// </summary>
+    public Vector3 ViewportToWorldPoint(Vector2 viewport, float depth)
+    {
+        var ty = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var tx = ty * Aspect;
+        var local = new Vector3((viewport.X * 2f - 1f) * tx * depth, (viewport.Y * 2f - 1f) * ty * depth, depth);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    /// <summary>
+    /// The viewport point under a screen point given in pixels from the top left of a screen of
+    /// <paramref name="screenSize"/> pixels, as pointers report it; the camera's <see cref="Viewport"/> is the part of
+    /// that screen it draws into.
+    /// </summary>
+    public Vector2 ScreenToViewportPoint(Vector2 screen, Vector2 screenSize)
+    {
+        if (screenSize.X <= 0f || screenSize.Y <= 0f) return new Vector2(0.5f);
+        var vp = Viewport;
+        var x = screen.X / screenSize.X;
+        var y = 1f - screen.Y / screenSize.Y;
+        return new Vector2(vp.Width > 0f ? (x - vp.X) / vp.Width : 0.5f, vp.Height > 0f ? (y - vp.Y) / vp.Height : 0.5f);
+    }
+
+    /// <summary>The world point under a screen point (pixels from the top left) at <paramref name="depth"/> ahead of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, Vector2 screenSize, float depth) =>
+        ViewportToWorldPoint(ScreenToViewportPoint(screen, screenSize), depth);
+
     /// <summary>The ray from the near plane through a viewport point (0..1 from the bottom left).</summary>
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
     {
