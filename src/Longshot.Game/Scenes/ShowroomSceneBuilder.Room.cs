@@ -1,12 +1,14 @@
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Armory;
+using Longshot.Game.Characters;
+using Longshot.Game.Content;
 using static Longshot.Game.Scenes.Shapes;
 
 namespace Longshot.Game.Scenes;
 
-// The room: walls, floor, the lit stand with the six rifles on it (one shown at a time) and the camera rig that glides
-// in to inspect the rifle and orbits it.
+// The room: walls, floor, the lit stand with the six rifles on it (one shown at a time), the keeper who turns to
+// watch the pointer, and the camera rig that glides in to inspect the rifle and orbits it.
 public static partial class ShowroomSceneBuilder
 {
     private static readonly Vector3 StandTop = new(0f, 1.35f, 0f);
@@ -72,6 +74,8 @@ public static partial class ShowroomSceneBuilder
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Vector4(0.05f, 0.05f, 0.06f, 1f);
 
+        Keeper(scene, camera);
+
         showroom.gunsAndAmbiance = display;
         showroom.cameraInitailPoint = initial;
         showroom.cameraFocusedPoint = focused;
@@ -79,5 +83,19 @@ public static partial class ShowroomSceneBuilder
         showroom.focusedCamera = close;
         showroom.initcameraPoint = start;
         showroom.cameraRotatePoint = pivot;
+    }
+
+    /// <summary>
+    /// The room's keeper, standing to the left of the stand and in front of it, turns to look where the pointer is.
+    /// The figure faces the turning object's −X, the side the turn brings round to the pointer.
+    /// </summary>
+    private static void Keeper(Scene scene, Camera camera)
+    {
+        var keeper = scene.CreateObject("keeper");
+        keeper.Transform.Position = new Vector3(-2f, 0f, -1f);
+        keeper.AddComponent<CharacterRotating>().cam = camera;
+        var look = CharacterLook.Plain(Rgb("#8A2B2B")) with { Trousers = Rgb("#24262B"), Marker = false };
+        var figure = HumanoidRig.Build(scene, "keeperFigure", keeper.Transform, look);
+        figure.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
     }
 }

@@ -19,7 +19,7 @@ public class ShowroomReplayTests
     /// A later session: through the loading scene to the main menu, then into the showroom as the region board sends a
     /// player, with <paramref name="queued"/> as the scene the board queued.
     /// </summary>
-    private static ReplayFixture Showroom(Action<Engine.Storage.ProgressStore>? seed = null, int queued = 6)
+    internal static ReplayFixture Showroom(Action<Engine.Storage.ProgressStore>? seed = null, int queued = 6)
     {
         var replay = new ReplayFixture(store =>
         {
