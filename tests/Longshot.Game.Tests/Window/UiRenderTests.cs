@@ -141,7 +141,8 @@ public sealed class UiRenderTests(XvfbDisplay display)
         AssertNear(marker, scaled.At(m.X + m.Width / 2, m.Y + m.Height / 2), 20, "the marker at half render scale");
         AssertNear(marker, scaled.At(m.X + 1, m.Y + 1), 40, "the marker's corner at half render scale");
 
-        // The HUD marker: its cyan picture where the main camera sees its point, its label under it.
+        // The HUD marker: its cyan picture standing on the point where the main camera sees it, its label over the
+        // picture, and nothing of it below the point, where the marked figure is.
         using var probes = System.Text.Json.JsonDocument.Parse(result.Stdout.Trim());
         var at = probes.RootElement.GetProperty("marker");
         var px = (int)(at[0].GetDouble() * 1280);
@@ -156,15 +157,15 @@ public sealed class UiRenderTests(XvfbDisplay display)
                     if (image.At(x, y) is var c && c.R < 80 && c.G > 180 && c.B > 180) n++;
             return n;
         }
-        var icon = Cyan(px - size / 2, py - size / 2, px + size / 2, py + size / 2);
-        var label = Cyan(px - 3 * size, py + size / 2, px + 3 * size, py + size);
+        var icon = Cyan(px - size / 2, py - size, px + size / 2, py);
+        var label = Cyan(px - 3 * size, py - 2 * size, px + 3 * size, py - size);
         Assert.True(icon > size * size / 8, $"only {icon} cyan pixels in the marker's picture at ({px}, {py})");
         Assert.True(label > 10, $"only {label} cyan pixels in the marker's label");
-        Assert.Equal(0, Cyan(px - 3 * size, py - 4 * size, px + 3 * size, py - size));
+        Assert.Equal(0, Cyan(px - 3 * size, py + 2, px + 3 * size, py + 3 * size));
 
         // At 1280×720 the label's capitals stand at least 12 pixels tall, on a dark plate whatever lies behind.
         int top = int.MaxValue, bottom = -1, dark = 0;
-        for (var y = py + size / 2; y < py + 2 * size; y++)
+        for (var y = py - 2 * size; y < py - size; y++)
             for (var x = px - 3 * size; x < px + 3 * size; x++)
             {
                 var c = image.At(x, y);

@@ -5,9 +5,10 @@ using RColor = Raylib_cs.Color;
 namespace Longshot.Window.Ui;
 
 /// <summary>
-/// The HUD markers over objects in the 3D view: each visible marker's picture centred on its world point as the
-/// view's camera sees it, its label under it on a dark plate (so it reads on a bright sky as on a dark wall), at a
-/// fixed size on the reference screen. Markers behind the camera or off the screen are left out. The scene's
+/// The HUD markers over objects in the 3D view: each visible marker's picture standing on its world point as the
+/// view's camera sees it, its point down, and its label over the picture on a dark plate (so it reads on a bright sky
+/// as on a dark wall), at a fixed size on the reference screen. All of it lies above the point, so a far figure under
+/// its marker stays in sight. Markers behind the camera or off the screen are left out. The scene's
 /// markers are looked up again twice a second (and on a new scene), not every frame, since finding them walks
 /// every object.
 /// </summary>
@@ -54,17 +55,18 @@ internal sealed class MarkerLayer
             var c = m.Color;
             var tint = new RColor((int)(Math.Clamp(c.X, 0f, 1f) * 255), (int)(Math.Clamp(c.Y, 0f, 1f) * 255), (int)(Math.Clamp(c.Z, 0f, 1f) * 255),
                 (int)(Math.Clamp(c.W, 0f, 1f) * 255));
-            var box = new UiFrame(at - new Vector2(size * 0.5f), Vector2.UnitX, Vector2.UnitY, size, size);
+            var box = new UiFrame(at - new Vector2(size * 0.5f, size), Vector2.UnitX, Vector2.UnitY, size, size);
             if (cache == null || !cache.TryDraw(m.Icon, 0, box, tint)) UiIcons.Draw(m.Icon, box, tint, 0, text);
             if (m.Label.Length > 0)
             {
                 var px = LabelSize * s;
                 var plateWidth = text.Measure(m.Label, px, true) + px * 0.8f;
                 var plateHeight = px * 1.3f;
-                var back = new UiFrame(new Vector2(MathF.Round(at.X - plateWidth * 0.5f), MathF.Round(at.Y + size * 0.5f)), Vector2.UnitX, Vector2.UnitY,
+                var plateTop = at.Y - size - plateHeight;
+                var back = new UiFrame(new Vector2(MathF.Round(at.X - plateWidth * 0.5f), MathF.Round(plateTop)), Vector2.UnitX, Vector2.UnitY,
                     MathF.Round(plateWidth), MathF.Round(plateHeight));
                 UiPanels.Draw(back, plateHeight * 0.3f, plate);
-                var label = new UiFrame(new Vector2(at.X - size * 3f, at.Y + size * 0.5f), Vector2.UnitX, Vector2.UnitY, size * 6f, plateHeight);
+                var label = new UiFrame(new Vector2(at.X - size * 3f, plateTop), Vector2.UnitX, Vector2.UnitY, size * 6f, plateHeight);
                 text.DrawCentred(m.Label, label, px, true, tint);
             }
             Drawn++;
