@@ -15,8 +15,10 @@ internal sealed class GameFixture
 {
     public const double Frame = 1.0 / 60.0;
 
-    /// <param name="storeFolder">Keeps the progress store in files there instead of memory, so a test can reopen it.</param>
-    /// <param name="store">A store the test opened itself (a damaged one, say); it wins over the folder.</param>
+    /// <summary>
+    /// A <paramref name="storeFolder"/> keeps the progress store in files there instead of memory, so a test can reopen
+    /// it; a <paramref name="store"/> the test opened itself (a damaged one, say) wins over the folder.
+    /// </summary>
     public GameFixture(Action<ProgressStore>? seed = null, string? storeFolder = null, ProgressStore? store = null)
     {
         GameAssembly.RegisterFlags();

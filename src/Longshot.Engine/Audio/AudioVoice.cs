@@ -257,10 +257,10 @@ public sealed class AudioVoice : IDisposable
         }
     }
 
-    /// <summary>Mixes the main clip into one block that starts at output frame <paramref name="blockStart"/>.</summary>
     /// <summary>True when rendering would touch the output; silent voices are skipped by the mixer.</summary>
     internal bool Sounding => state != VoiceState.Stopped && !paused && clip is not null;
 
+    /// <summary>Mixes the main clip into one block that starts at output frame <paramref name="blockStart"/>.</summary>
     internal void Render(Span<float> output, long blockStart, float masterVolume)
     {
         if (state == VoiceState.Stopped || paused || clip is null)

@@ -2,7 +2,7 @@ namespace Longshot.Engine.Audio;
 
 /// <summary>A read position inside a clip, kept as a whole frame plus an exact fraction.</summary>
 /// <remarks>
-/// The fraction counts in units of 1/<see cref="Scale"/> clip frames, where the scale is the output rate
+/// The fraction counts in units of 1/scale clip frames, where the scale (<see cref="ScaleFor"/>) is the output rate
 /// times <see cref="PitchSteps"/>. A clip-to-output rate ratio such as 22050/48000 is then an exact integer
 /// step, so a resampled second lasts exactly one second of output, however long the voice plays; a
 /// floating-point position would drift by a frame now and then.

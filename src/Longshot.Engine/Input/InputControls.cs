@@ -48,10 +48,10 @@ public sealed class InputControls
         set => Mapping.LookScale = value;
     }
 
-    /// <summary>The pointer in window pixels.</summary>
     /// <summary>Set by the game while the mouse should steer the view directly (scoped aiming); the window captures it.</summary>
     public bool WantsCapture { get; set; }
 
+    /// <summary>The pointer in window pixels.</summary>
     public Vector2 PointerPosition => Raw.PointerPosition;
 
     /// <summary>The pointer in the UI's reference units.</summary>

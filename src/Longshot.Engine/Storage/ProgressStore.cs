@@ -12,7 +12,7 @@ namespace Longshot.Engine.Storage;
 /// </remarks>
 public sealed partial class ProgressStore : IDisposable
 {
-    /// <summary>The name of the progress file inside the folder given to <see cref="Open"/>.</summary>
+    /// <summary>The name of the progress file inside the folder given to <see cref="Open(string, Log)"/>.</summary>
     public const string FileName = "progress.db";
 
     readonly Dictionary<string, StoreEntry> cache = new(StringComparer.Ordinal);

@@ -178,7 +178,7 @@ public partial class General
             bg = true;
         }
 
-        // Both rifles may report a head shot in the same frame; one of them is counted.
+        // The scope's shot and the final bullet on foot each report a head shot; a frame with both counts one.
         if (Raycasting.headShot || KestBullet.headShot)
         {
             headShotCount++;

@@ -27,7 +27,10 @@ public static partial class MainMenuSceneBuilder
     public static void Build(Scene scene, IWallClock clock, MissionCatalog missions) =>
         Build(scene, clock, missions, VersionCheck.BuildVersion, Boot.GameSettings.Current.NewVersion);
 
-    /// <param name="currentVersion">This build's version number; <paramref name="newVersion"/> is the one announced.</param>
+    /// <summary>
+    /// Builds the scene against <paramref name="currentVersion"/>, this build's version number, with
+    /// <paramref name="newVersion"/> the one announced.
+    /// </summary>
     public static void Build(Scene scene, IWallClock clock, MissionCatalog missions, int currentVersion, int newVersion)
     {
         var canvas = Canvas(scene, "MenuCanvas");

@@ -16,8 +16,10 @@ public sealed class DesktopInstalledApps : IInstalledApps
     private readonly string home;
     private readonly Action<IReadOnlyList<string>> launcher;
 
-    /// <param name="environment">Reads environment variables (tests give their own).</param>
-    /// <param name="launcher">Starts a program from its argument list, no shell.</param>
+    /// <summary>
+    /// Reads environment variables through <paramref name="environment"/> (tests give their own) and starts a program
+    /// from its argument list, no shell, through <paramref name="launcher"/>.
+    /// </summary>
     public DesktopInstalledApps(Log log, Func<string, string?>? environment = null, string? home = null, Action<IReadOnlyList<string>>? launcher = null)
     {
         this.log = log;

@@ -59,7 +59,6 @@ internal sealed class WindowSettings
         }
     }
 
-    /// <summary>Brings hand-edited or stale values back into a usable range.</summary>
     /// <summary>
     /// Where a window of the given size opens when its remembered corner lies on the monitor given: moved back just
     /// far enough to be whole on it (a larger window is asked for on the command line than the one remembered), and
@@ -72,6 +71,7 @@ internal sealed class WindowSettings
         return (fx, fy);
     }
 
+    /// <summary>Brings hand-edited or stale values back into a usable range.</summary>
     public void Sanitize()
     {
         if (Width < MinWidth || Width > 16384) Width = DefaultWidth;
