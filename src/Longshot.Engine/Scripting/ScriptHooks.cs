@@ -16,9 +16,6 @@ public sealed class ScriptHooks
 
     /// <summary>Names of controls the monkey never presses: the ones that end the session.</summary>
     public IReadOnlySet<string> MonkeyAvoids { get; set; } = new HashSet<string>();
-
-    /// <summary>Extra state for dumps (the game's view of itself).</summary>
-    public Func<Runtime, IReadOnlyDictionary<string, object?>>? Dump { get; set; }
 }
 
 /// <summary>What a host offers a script beyond the runtime: screenshots in the window.</summary>

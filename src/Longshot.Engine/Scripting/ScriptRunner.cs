@@ -427,8 +427,6 @@ public sealed partial class ScriptRunner
             ["flags"] = flags,
         };
         DumpSystems(d);
-        if (hooks.Dump != null)
-            foreach (var (k, v) in hooks.Dump(runtime)) d[k] = v;
         return d;
     }
 

@@ -28,12 +28,16 @@ public class Characters_AI : Component
         timer = 0f;
     }
 
+    /// <summary>The one kind of ground the walkable area has, as a bit of an area mask (−1 takes every kind).</summary>
+    public const int WalkableArea = 1;
+
     /// <summary>
-    /// A walkable point near a random point within dist of origin. The walkable area has no separate kinds of
-    /// ground, so the mask only documents intent. With no walkable ground within dist the figure stays put.
+    /// A walkable point near a random point within dist of origin, on the kinds of ground the mask takes. With no
+    /// such ground within dist, or a mask without <see cref="WalkableArea"/>, the figure stays put.
     /// </summary>
     public Vector3 RandomNavSphere(Vector3 origin, float dist, int layermask)
     {
+        if ((layermask & WalkableArea) == 0) return origin;
         var random = origin + InsideUnitSphere() * dist;
         return Runtime.Navigation.SamplePosition(random, dist, out var nearest) ? nearest : origin;
     }

@@ -52,7 +52,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private readonly Log log;
     private readonly LitShader lit;
     private readonly SkyShader sky;
     private readonly GpuMeshes meshes;
@@ -68,7 +67,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public WorldRenderer(Log log)
     {
-        this.log = log;
         lit = new LitShader();
         sky = new SkyShader();
         meshes = new GpuMeshes(log);

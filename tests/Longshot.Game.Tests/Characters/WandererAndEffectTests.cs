@@ -57,6 +57,26 @@ public class WandererAndEffectTests
     }
 
     [Theory]
+    [InlineData(-1, true)]
+    [InlineData(Characters_AI.WalkableArea, true)]
+    // Kinds of ground the walkable area does not have: nowhere to go.
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    public void A_wanderer_looks_for_ground_only_of_the_kinds_its_mask_takes(int mask, bool moves)
+    {
+        Characters_AI wanderer = null!;
+        var origin = new Vector3(3f, 0f, 4f);
+        _ = new CharacterFixture(s =>
+        {
+            s.Runtime.Navigation.AddRectangle(-20f, -20f, 20f, 20f);
+            wanderer = s.CreateObject("Wanderer1").AddComponent<Characters_AI>();
+        });
+        var point = wanderer.RandomNavSphere(origin, 5f, mask);
+        Assert.Equal(moves, point != origin);
+        Assert.True(wanderer.Runtime.Navigation.IsWalkable(point));
+    }
+
+    [Theory]
     [InlineData("running", false)]
     [InlineData("walking", true)]
     public void An_arrow_goes_for_good_when_its_character_runs_or_dies(string state, bool kills)
