@@ -23,11 +23,6 @@ public partial class Velto_Banner : Component
         ads.ShowBanner();
     }
 
-    public void ShowBanner() => Runtime.Services.Ads.ShowBanner();
-    public void HideBanner() => Runtime.Services.Ads.HideBanner();
-    public void DestroyBanner() => Runtime.Services.Ads.DestroyBanner();
-    public void Noads() { }
-
     /// <summary>The app key from the settings, for the scene builders.</summary>
     public static string SettingsKey => GameSettings.Current.AdAppKey;
 }

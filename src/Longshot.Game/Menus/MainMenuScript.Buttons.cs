@@ -94,12 +94,6 @@ public partial class MainMenuScript
         levelsPanel?.SetActive(true);
     }
 
-    public void ArmoryFunction()
-    {
-        leveltoload = 1;
-        StartRoutine(LoadAsync(1));
-    }
-
     public void BarracksFunction()
     {
         leveltoload = 4;
@@ -117,18 +111,12 @@ public partial class MainMenuScript
 
     public void Rate() => OpenStorePage();
 
-    public void RateUsFunction() => OpenStorePage();
-
     private void OpenStorePage()
     {
         if (connectionStatus) Runtime.Services.Urls.Open(GameSettings.Current.StorePageUrl);
         else noInternetPanel?.SetActive(true);
     }
 
-    // Rewarded videos grant nothing in this game and the ad service starts elsewhere: these stay bound but idle.
+    // The reward pop-up's OK button hides the pop-up itself; this handler has nothing to add.
     public void CloseRewardPanel() { }
-    public void RewardedVideoAd() { }
-    public void AdsInitilization() { }
-    public void ShowBanner() { }
-    public void HideBanner() { }
 }

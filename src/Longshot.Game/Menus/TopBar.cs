@@ -66,11 +66,4 @@ public class TopBar : Component
         store.SetInt("energy", energy + 2);
         store.SetInt("gold", goldNow - MainMenuScript.EnergyGoldPrice);
     }
-
-    // Bound on the bar but without an effect of their own.
-    public void Rate() { }
-    public void CloseRewardPanel() { }
-    public void RewardedVideoAd() { }
-    public void MoreFunction() { }
-    public void PrivacyPolicy() { }
 }

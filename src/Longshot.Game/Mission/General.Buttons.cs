@@ -93,8 +93,6 @@ public partial class General
         else MainMenuScript.StepSensitivityShared(up);
     }
 
-    public void ZoomSoundPlay() => zoomSound?.PlayOneShot(zoomIn);
-
     public void CanvasCheck()
     {
         if (thisCanvas == null) return;

@@ -64,8 +64,6 @@ public partial class General
     public float damageDelay = 6f;
     public GameObject? bloodUi;
     public GameObject?[] positions = new GameObject?[MissionCount];
-    public AudioSource? zoomSound;
-    public AudioClip? zoomIn;
     public bool loading;
     public CharacterGenericHandler? m25;
     public CharacterGenericHandler? m29_1;

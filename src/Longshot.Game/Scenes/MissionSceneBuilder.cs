@@ -127,8 +127,6 @@ public static partial class MissionSceneBuilder
         g.bgSoundCalm = Source(scene, "MusicCalm", sounds.MusicCalm, loop: true, volume: 0.45f);
         g.bgSoundChaos = Source(scene, "MusicAlarm", sounds.MusicAlarm, loop: true, volume: 0.5f);
         g.bloodUi = ui.BloodUi;
-        g.zoomSound = Source(scene, "ZoomSound", null, loop: false, volume: 0.8f);
-        g.zoomIn = sounds.ZoomIn;
         g.rateUsPanel = ui.RateUsPanel;
         g.crossPromoPanel = ui.CrossPromoPanel;
         for (var i = 0; i < ui.Stars.Length; i++) g.stars[i] = ui.Stars[i];
