@@ -10,7 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "window") return Window.WindowBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "window") return Window.WindowBench.Run();
         if (args.Length > 0 && WholeFrameRuns.TryRun(args)) return 0;
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -35,7 +35,6 @@ public class UiFrameBench
     private Runtime runtime = null!;
     private readonly List<UiDrawItem> items = new(256);
     private readonly List<TextSpan> spans = new();
-    private int clicks;
 
     [GlobalSetup]
     public void Setup()
@@ -56,7 +55,7 @@ public class UiFrameBench
         {
             var b = Element(scene, "button" + i, canvas.Transform, 100 + i % 3 * 320, 160 + i / 3 * 120, 300, 100).GameObject;
             b.AddComponent<Image>().Rounded = 12;
-            b.AddComponent<Button>().AddListener(() => clicks++);
+            b.AddComponent<Button>().AddListener(static () => { });
             Element(scene, "label", b.Transform, 0, 0, 300, 100).GameObject.AddComponent<Text>().Value = "Mission <color=orange>" + i + "</color>";
         }
         var slider = Element(scene, "slider", canvas.Transform, 100, 700, 600, 40).GameObject;

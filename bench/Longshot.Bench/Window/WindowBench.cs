@@ -23,7 +23,7 @@ public static class WindowBench
         public string Label { get; init; } = Scene;
     }
 
-    public static int Run(string[] args)
+    public static int Run()
     {
         using var display = new BenchDisplay();
         var root = Directory.CreateTempSubdirectory("longshot-windowbench-").FullName;

@@ -78,7 +78,7 @@ public sealed partial class Runtime
         InitAnimation(options);
     }
 
-    internal void OnSceneStarting(Scene scene) => BackupStore();
+    internal void OnSceneStarting() => BackupStore();
 
     internal void OnSceneUnloaded(Scene scene)
     {

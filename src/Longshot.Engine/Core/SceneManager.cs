@@ -104,7 +104,7 @@ public sealed class SceneManager
         if (Active != null) Unload(Active);
         var scene = new Scene(runtime, index, names[index]);
         Active = scene;
-        runtime.OnSceneStarting(scene);
+        runtime.OnSceneStarting();
         runtime.Lifecycle.BeginDeferred();
         try
         {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 
 namespace Longshot.Engine;
 
@@ -96,7 +94,7 @@ public sealed partial class PhysicsWorld
         };
     }
 
-    internal void BeginUnload(Scene scene) => unloading = true;
+    internal void BeginUnload(Scene _) => unloading = true;
 
     /// <summary>Drops every body, joint, contact and pending callback; the next scene starts from an empty world.</summary>
     internal void Reset()

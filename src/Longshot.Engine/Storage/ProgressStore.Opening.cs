@@ -53,7 +53,7 @@ public sealed partial class ProgressStore
         }
         try
         {
-            OpenFile(path, folder);
+            OpenFile(path);
         }
         finally
         {
@@ -61,7 +61,7 @@ public sealed partial class ProgressStore
         }
     }
 
-    void OpenFile(string path, StoreFolder folder)
+    void OpenFile(string path)
     {
         // SQLite takes an empty file, or one cut down to a few bytes, for a new database. Ours
         // always holds its table once written, so such a file next to backups was cut short or

@@ -13,5 +13,5 @@ public sealed partial class Runtime
 
     partial void ProcessUi() => Ui.Process(Input);
 
-    partial void UiSceneUnloaded(Scene scene) => Ui.OnSceneUnloaded(scene);
+    partial void UiSceneUnloaded(Scene scene) => Ui.OnSceneUnloaded();
 }

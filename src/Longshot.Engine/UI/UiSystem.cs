@@ -164,7 +164,7 @@ public sealed partial class UiSystem
 
     internal void MarkCanvasOrderDirty() => orderDirty = true;
 
-    internal void OnSceneUnloaded(Scene scene)
+    internal void OnSceneUnloaded()
     {
         canvases.Clear();
         ResetPointer();

@@ -40,8 +40,8 @@ public static class HumanoidClips
             ["Idle"] = idle,
             // The arrival rules of a few missions ask for the lower-case name; it is the same stance.
             ["idle"] = idle,
-            ["walk"] = Cycle("walk", 1f, 16, p => { Walk(p); ArmsSwing(p, 20f, -18f); SlungRifle(p); }),
-            ["run"] = Cycle("run", 0.6f, 16, p => { Run(p); ArmsSwing(p, 42f, -88f); SlungRifle(p); }),
+            ["walk"] = Cycle("walk", 1f, 16, p => { Walk(p); ArmsSwing(p, 20f, -18f); SlungRifle(); }),
+            ["run"] = Cycle("run", 0.6f, 16, p => { Run(p); ArmsSwing(p, 42f, -88f); SlungRifle(); }),
             ["rifleidle"] = Cycle("rifleidle", 3f, 12, p => { Idle(p); LowReady(p, 0f); }),
             ["riflewalk"] = Cycle("riflewalk", 1f, 16, p => { Walk(p); LowReady(p, 1.5f); }),
             ["riflerun"] = Cycle("riflerun", 0.6f, 16, p => { Run(p); LowReady(p, 4f); }),
@@ -171,7 +171,7 @@ public static class HumanoidClips
         P[ElbowR] = new Vector3(elbow - 0.3f * amplitude * Positive(swing), 0f, 0f);
     }
 
-    private static void SlungRifle(float p)
+    private static void SlungRifle()
     {
         P.RifleAt = rifleSlung;
         P[Rifle] = rifleSlungTurn;

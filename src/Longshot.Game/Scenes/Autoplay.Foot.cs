@@ -30,7 +30,7 @@ public static partial class Autoplay
             var (zone, hidden) = PickOnFoot(runtime, cam, targets);
             var step = zone != null
                 ? TakeOnFoot(runtime, hand, cam, general, zone, shots, realUntil)
-                : hidden != null ? WalkTo(runtime, hand, cam, hidden) : Idle(hand);
+                : hidden != null ? WalkTo(runtime, hand, hidden) : Idle(hand);
             while (step.MoveNext()) yield return null;
         }
     }
@@ -48,7 +48,7 @@ public static partial class Autoplay
                 var zone = ClearZoneFrom(runtime, cam.Transform.Position, Raycasting.DefaultRayLayers, protectedPerson.Transform, out var byYard);
                 var step = zone != null
                     ? TakeOnFoot(runtime, hand, cam, general, zone, shots, realUntil)
-                    : byYard ? WalkTo(runtime, hand, cam, protectedPerson.Transform) : Idle(hand);
+                    : byYard ? WalkTo(runtime, hand, protectedPerson.Transform) : Idle(hand);
                 while (step.MoveNext()) yield return null;
             }
         }
@@ -129,7 +129,7 @@ public static partial class Autoplay
     }
 
     /// <summary>Faces the person and walks a few steps toward him, as a player goes to the wall to look over it.</summary>
-    private static IEnumerator WalkTo(Runtime runtime, ScopeAim hand, FootCamera cam, Transform person)
+    private static IEnumerator WalkTo(Runtime runtime, ScopeAim hand, Transform person)
     {
         runtime.Input.Scripted.ReleaseRight();
         var end = runtime.Clock.Time + WalkStep;

@@ -10,7 +10,7 @@ public static partial class RegionBoardSceneBuilder
 {
     private const float CardWidth = 300f, CardHeight = 600f, CardStep = 330f;
 
-    private static GameObject BuildChooser(Transform canvas, RegionChooser chooser, LevelsHandler handler)
+    private static GameObject BuildChooser(Transform canvas, RegionChooser chooser)
     {
         var page = Node(canvas, "chooserPanel").Stretch();
         var t = page.Transform;

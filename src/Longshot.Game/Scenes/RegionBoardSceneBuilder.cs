@@ -28,7 +28,7 @@ public static partial class RegionBoardSceneBuilder
         var chooser = scene.CreateObject("RegionChooser").AddComponent<RegionChooser>();
         chooser.board = boardObject;
         chooser.levels = handler;
-        chooser.chooserPanel = BuildChooser(canvas, chooser, handler);
+        chooser.chooserPanel = BuildChooser(canvas, chooser);
 
         var top = scene.CreateObject("TopBar").AddComponent<TopBar>();
         var bar = TopBarFrame(canvas, "topBar", out var level, out var xp, out var cash, out var gold);

@@ -15,7 +15,7 @@ public static partial class ShowroomSceneBuilder
     /// <summary>Reference units a wheel notch moves the strip: about one card, so each notch brings the next one in.</summary>
     public const float WheelStep = 0.17f * Travel;
 
-    private static void BuildStrip(Scene scene, Transform main, WeaponSelectionSceneNew showroom)
+    private static void BuildStrip(Transform main, WeaponSelectionSceneNew showroom)
     {
         var bar = Scrollbar(main, "weaponScroll", SlideDirection.RightToLeft, 0, 0, StripWidth, 16);
         bar.RectTransform.AtBottom(0, 226, StripWidth, 16);

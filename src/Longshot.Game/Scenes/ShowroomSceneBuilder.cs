@@ -27,7 +27,7 @@ public static partial class ShowroomSceneBuilder
         showroom.mainPanel = main;
         var bar = BuildTopBar(main.Transform, showroom);
         BuildActions(main.Transform, showroom);
-        BuildStrip(scene, main.Transform, showroom);
+        BuildStrip(main.Transform, showroom);
         BuildUpgrades(scene, main.Transform, showroom);
         BuildInspectClose(canvas, showroom);
         BuildBuyPanel(canvas, showroom);

@@ -150,7 +150,8 @@ public partial class WeaponBehavior
         }
     }
 
-    /// <summary>The mission's hit rules for one struck collider.</summary>
+    /// <summary>The mission's hit rules for one struck collider; they read the hit alone.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0060", Justification = "The ray's direction and whether it is the second cast are the firing's record of the ray, kept in the handler's signature for its callers.")]
     public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
     {
         hitCount++;

@@ -172,7 +172,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sun = world.Sun;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, settings, x, y, w, h);
+        Clear(camera, x, y, w, h);
 
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -230,7 +230,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 mesh = lowDetail[(int)r.Primitive] ??= Primitives.Create(r.Primitive, lowDetail: true);
             if (material.Unlit || material.Emissive || !DynamicBatch.CanHold(mesh))
             {
-                DrawRenderer(r, mesh, m, material);
+                DrawRenderer(mesh, m, material);
                 continue;
             }
             if (!movers.Fits(mesh) && movers.Flush(lit)) Stats.DrawCalls++;
@@ -274,7 +274,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                         break;
                     case ItemKind.Renderer:
                         var r = renderers[item.Index];
-                        DrawRenderer(r, r.DrawnMesh, r.Transform.WorldMatrix, r.SharedMaterial);
+                        DrawRenderer(r.DrawnMesh, r.Transform.WorldMatrix, r.SharedMaterial);
                         break;
                     case ItemKind.Emitter:
                         Rlgl.DisableBackfaceCulling();
@@ -296,7 +296,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    private static void Clear(Camera camera, int x, int y, int w, int h)
     {
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
@@ -342,7 +342,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Stats.DrawCalls++;
     }
 
-    private void DrawRenderer(Renderer r, Mesh mesh, in Matrix4x4 world, Engine.Material material)
+    private void DrawRenderer(Mesh mesh, in Matrix4x4 world, Engine.Material material)
     {
         var gpu = meshes.Get(mesh, frame);
         lit.SetSurface(material.Unlit, LitShader.Rgb(material.Emission));

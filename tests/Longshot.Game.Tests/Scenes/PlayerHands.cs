@@ -54,13 +54,13 @@ internal sealed class PlayerHands
     /// <summary>A first launch: the game goes straight into the tutorial mission.</summary>
     public static PlayerHands FirstLaunch()
     {
-        var hands = new PlayerHands(firstLaunch: true);
+        var hands = new PlayerHands();
         var code = hands.Replay.Run("frames 30\nexpect scene == 1\nexpect active tutorial\nexpect store currentmission == 1\n");
         Assert.True(code == 0, hands.Replay.Output);
         return hands;
     }
 
-    private PlayerHands(bool firstLaunch) => Replay = new ReplayFixture();
+    private PlayerHands() => Replay = new ReplayFixture();
 
     public void Frames(int n)
     {

@@ -148,7 +148,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
             }
             if (UiIcons.Knows(sprite))
             {
-                DrawPicture(item, image, sprite, frame, color, fill);
+                DrawPicture(image, sprite, frame, color, fill);
                 return;
             }
             // An unknown picture still shows where it would be, as its panel; said once per id.
@@ -173,7 +173,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         UiPanels.Draw(frame.AxisAligned ? Snap(sub) : sub, radius, color);
     }
 
-    private void DrawPicture(in UiDrawItem item, Image image, string sprite, in UiFrame frame, RColor color, float fill)
+    private void DrawPicture(Image image, string sprite, in UiFrame frame, RColor color, float fill)
     {
         var box = image.PreserveAspect ? frame.Fit(UiIcons.Aspect(sprite)) : frame;
         var phase = UiIcons.Phase(sprite, runtime.Clock.RealTime);
