@@ -11,12 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size == value) return;
-            size = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref size, value);
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new ColliderBoxShape(this, ScaledSize(scale).ToJ());

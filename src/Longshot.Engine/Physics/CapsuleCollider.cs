@@ -19,23 +19,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set
-        {
-            if (radius == value) return;
-            radius = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref radius, value);
     }
 
     public float Height
     {
         get => height;
-        set
-        {
-            if (height == value) return;
-            height = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref height, value);
     }
 
     public int Direction
@@ -44,9 +34,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), "Capsule direction is 0 (X), 1 (Y) or 2 (Z).");
-            if (direction == value) return;
-            direction = value;
-            ShapeChanged();
+            SetShape(ref direction, value);
         }
     }
 

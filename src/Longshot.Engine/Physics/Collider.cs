@@ -33,24 +33,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set
-        {
-            if (isTrigger == value) return;
-            isTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref isTrigger, value);
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with it).</summary>
     public Vector3 Center
     {
         get => center;
-        set
-        {
-            if (center == value) return;
-            center = value;
-            ShapeChanged();
-        }
+        set => SetShape(ref center, value);
     }
 
     /// <summary>The rigidbody this collider moves with, or null for static scenery.</summary>
@@ -78,8 +68,13 @@ public abstract class Collider : Component
         syncedVersion = 0;
     }
 
-    /// <summary>Call after a size changes so the physics shape is rebuilt at once.</summary>
-    protected void ShapeChanged() => world?.OnColliderShapeChanged(this);
+    /// <summary>Sets a field the shape is made from; a new value rebuilds the physics shape at once.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        world?.OnColliderShapeChanged(this);
+    }
 
     /// <summary>Makes the shape at the given world scale, centred on its own origin, long axis along local Y.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
