@@ -1,6 +1,5 @@
 using Longshot.Engine;
 using Longshot.Engine.Storage;
-using Longshot.Game;
 using Longshot.Game.Boot;
 using Longshot.Tests;
 

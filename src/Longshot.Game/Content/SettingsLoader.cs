@@ -1,5 +1,4 @@
 using Longshot.Game.Boot;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Longshot.Game.Content;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Characters;
-using static Longshot.Game.Scenes.Shapes;
 
 namespace Longshot.Game.Scenes;
 

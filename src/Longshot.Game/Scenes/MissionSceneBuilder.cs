@@ -2,7 +2,6 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.Audio;
 using Longshot.Game.Aiming;
-using Longshot.Game.Characters;
 using Longshot.Game.Content;
 using Longshot.Game.Mission;
 using Longshot.Game.Tutorial;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Engine;
 using Raylib_cs;
 using Mesh = Longshot.Engine.Mesh;
 

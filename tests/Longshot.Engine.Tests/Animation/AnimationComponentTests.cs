@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Engine;
 using Longshot.Engine.Tests.Core;
 
 namespace Longshot.Engine.Tests.Animations;

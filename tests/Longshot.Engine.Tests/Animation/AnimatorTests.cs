@@ -1,4 +1,3 @@
-using Longshot.Engine;
 using Longshot.Engine.Tests.Core;
 
 namespace Longshot.Engine.Tests.Animations;

@@ -1,6 +1,4 @@
-using Longshot.Engine;
 using Longshot.Engine.Audio;
-using Longshot.Engine.Tests.Core;
 
 namespace Longshot.Engine.Tests.Audio;
 

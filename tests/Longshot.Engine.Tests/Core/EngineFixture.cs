@@ -1,4 +1,3 @@
-using Longshot.Engine;
 using Longshot.Tests;
 
 namespace Longshot.Engine.Tests.Core;

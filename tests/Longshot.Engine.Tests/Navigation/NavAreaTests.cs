@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Engine;
 using static Longshot.Engine.Tests.Navigation.Areas;
 
 namespace Longshot.Engine.Tests.Navigation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Engine;
 using Longshot.Engine.Tests.Core;
 using static Longshot.Engine.Tests.Physics.PhysicsTestKit;
 

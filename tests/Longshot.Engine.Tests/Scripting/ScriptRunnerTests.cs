@@ -1,4 +1,3 @@
-using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Engine.Tests.Core;
 using Longshot.Engine.Tests.UI;

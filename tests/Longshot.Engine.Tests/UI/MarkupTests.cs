@@ -1,5 +1,4 @@
 using System.Text;
-using Longshot.Engine;
 using Longshot.Engine.Tests.Core;
 
 namespace Longshot.Engine.Tests.UI;

@@ -1,4 +1,3 @@
-using Longshot.Engine;
 using Longshot.Game.Boot;
 using Longshot.Game.Menus;
 

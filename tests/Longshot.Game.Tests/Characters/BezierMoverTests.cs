@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Engine;
 using Longshot.Game.Characters;
 
 namespace Longshot.Game.Tests.Characters;

@@ -1,4 +1,3 @@
-using Longshot.Engine;
 using Longshot.Game.Content;
 using Longshot.Game.Tests.Characters;
 

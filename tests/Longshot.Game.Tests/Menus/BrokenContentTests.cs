@@ -1,7 +1,6 @@
 using Longshot.Engine;
 using Longshot.Game.Content;
 using Longshot.Game.Scenes;
-using Longshot.Game.Menus;
 
 namespace Longshot.Game.Tests.Menus;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Menus;
-using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Scenes;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Characters;
-using Longshot.Game.Mission;
 using Longshot.Game.Tests.Scenes;
 
 namespace Longshot.Game.Tests.Tutorial;

@@ -1,6 +1,5 @@
 using Longshot.Engine.Storage;
 using Longshot.Game.Mission;
-using Longshot.Game.Scenes;
 using Longshot.Game.Tests.Scenes;
 using Longshot.Game.Weapon;
 
