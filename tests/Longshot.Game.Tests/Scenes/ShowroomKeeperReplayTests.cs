@@ -45,4 +45,25 @@ public class ShowroomKeeperReplayTests
         Assert.Equal(13.300f * 8f / 60f, MathUtil.Angle(Yaw(216.930f), keeper.Rotation), 2);
         Assert.Equal(13.300f * 52f / 60f, MathUtil.Angle(Yaw(203.630f), keeper.Rotation), 2);
     }
+
+    [Fact]
+    public void A_keeper_following_a_moving_pointer_allocates_nothing_per_frame()
+    {
+        var replay = ShowroomReplayTests.Showroom();
+        var runtime = replay.Runtime;
+        void Sweep(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                runtime.Input.Scripted.MoveTo(new Vector2(200f + i % 120 * 12f, 500f));
+                runtime.Step(1 / 60.0);
+            }
+        }
+        Sweep(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep(240);
+        // A single small object a frame would already be several kilobytes over these frames.
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes < 1024, $"{bytes} bytes over 240 frames");
+    }
 }
