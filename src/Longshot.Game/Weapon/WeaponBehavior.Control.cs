@@ -22,9 +22,11 @@ public partial class WeaponBehavior
             {
                 MuzzleFades();
                 ManualReload();
+                FireOnRelease();
                 FireDispatch();
                 if (Now - shootStartTime > 0.2) shooting = false;
             }
+            else if (doReleaseFire && inventory != null) inventory.offhandThrow = false;
         }
         if (Time.SmoothDeltaTime > 0f && !unarmed) SmoothGunAngles();
     }
@@ -282,7 +284,7 @@ public partial class WeaponBehavior
 
     private void FireDispatch()
     {
-        var pulled = FireHeld && !meleeActive;
+        var pulled = fireOnRelease ? doReleaseFire && !waterFireState : FireHeld && !meleeActive;
         if (!pulled)
         {
             burstHold = false;

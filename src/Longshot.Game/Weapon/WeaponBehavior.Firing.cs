@@ -17,7 +17,10 @@ public partial class WeaponBehavior
 
     private static readonly WaitSeconds soundOnWait = new(FinalShotMute);
     private static readonly WaitSeconds bashSprintWait = new(0.15f);
-    private WaitSeconds? swingWait;
+    private readonly List<Component> struck = new();
+
+    /// <summary>Where the final bullet starts when a projectile struck: on the stretch the projectile last flew.</summary>
+    internal Vector3? finalBulletFrom;
 
     public void Fire()
     {
@@ -102,10 +105,8 @@ public partial class WeaponBehavior
         hitCount = 0;
         if (meleeSwingDelay != 0f || meleeActive)
         {
-            WeaponAnimatorComponent?.SetTrigger(swingSide ? "MeleeSwingRight" : "MeleeSwingLeft");
-            swingSide = !swingSide;
-            swingWait ??= new WaitSeconds(meleeSwingDelay);
-            yield return swingWait;
+            Swing();
+            yield return SwingWait();
         }
         else Spend();
         Rays();
@@ -133,11 +134,23 @@ public partial class WeaponBehavior
     private void Rays()
     {
         shotsFired++;
+        struck.Clear();
         var cam = mainCamTransform;
         if (cam == null) return;
         for (var i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
+            if (meleeSwingDelay != 0f || meleeActive)
+            {
+                MeleeCast(cam);
+                if (meleeActive) return;
+                continue;
+            }
+            if (projectilePoolIndex != 0)
+            {
+                Launch(cam);
+                continue;
+            }
             var along = direction;
             if (along.LengthSquared() < 1e-8f) continue;
             along = Vector3.Normalize(along);
@@ -156,6 +169,14 @@ public partial class WeaponBehavior
         hitCount++;
         var tag = hit.Tag;
         var zone = tag == "head" || tag == "body";
+        if (!zone && tag != "pedestrian") return;
+        // The pellets of one shot, or one blast, take a person once: the first of them to reach him decides.
+        var who = (Component?)hit.GameObject.GetComponentInParent<CharacterGenericHandler>() ?? hit.GameObject.GetComponentInParent<DoNotKillCafcs>();
+        if (who != null)
+        {
+            if (struck.Contains(who)) return;
+            struck.Add(who);
+        }
         if (tag == "pedestrian")
         {
             // A protected person falls to this rifle as to the scope's; the mission controller fails the mission.
@@ -177,7 +198,10 @@ public partial class WeaponBehavior
         lastBullet = true;
         target = hitPoint = hit.Point;
         enemy = hit.GameObject;
-        if (bullet != null && bulletPoint != null) Instantiate(bullet, bulletPoint.Transform.Position, bulletPoint.Transform.Rotation);
+        if (bullet == null || bulletPoint == null) return;
+        if (finalBulletFrom is { } from && hit.Point != from)
+            Instantiate(bullet, from, MathUtil.LookRotation(Vector3.Normalize(hit.Point - from), Vector3.UnitY));
+        else Instantiate(bullet, bulletPoint.Transform.Position, bulletPoint.Transform.Rotation);
     }
 
     private IEnumerator WaitSoundOn()

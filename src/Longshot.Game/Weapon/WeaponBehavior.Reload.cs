@@ -124,6 +124,8 @@ public partial class WeaponBehavior
     /// <summary>Drops a drawn bow or a pulled throw back to neutral.</summary>
     public void CancelWeaponPull(bool neutralAnim)
     {
+        fireOnReleaseState = releaseAnimState = pullAnimState = false;
+        fireHoldTimer = fireHoldMult = 0f;
         otherfx?.Stop();
         if (neutralAnim && weaponNumber != 0) WeaponAnimatorComponent?.SetTrigger("Neutral");
     }
