@@ -94,7 +94,7 @@ public partial class WeaponBehavior
     {
         var w = walker!;
         var cut = (w.sprintActive && !w.sprintReload && !FireHeld && !w.cancelSprint && w.moving) ||
-                  (FireHeld && StepWise && bulletsReloaded >= 2 * bulletsToReload && Now > reloadEndTime + reloadTime) ||
+                  (FireHeld && StepWise && bulletsReloaded >= 2 * bulletsToReload && NextStepDue) ||
                   w.hideWeapon;
         if (cut)
         {

@@ -37,7 +37,7 @@ public partial class WeaponBehavior
             return;
         }
         var gateOpen = meleeActive || (!StepWise && !Reloading) || (!doReload && ammo > 0) || (StepWise && !Reloading && bulletsLeft > 0) ||
-                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && Now > reloadEndTime + reloadTime);
+                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && NextStepDue);
         if (!gateOpen) return;
         if (!((canShoot && !(inventory?.switching ?? false)) || meleeActive)) return;
         if (!(Now > recoveryTime + recoveryTimeAmt || ThirdPerson || meleeActive)) return;

@@ -28,10 +28,13 @@ internal static class Arsenal
     public static void Pitch(ReplayFixture r, float goal)
     {
         var cam = r.Runtime.Scene!.FindComponent<FootCamera>()!;
-        for (var i = 0; i < 60 && MathF.Abs(cam.pitch - goal) > 2f; i++)
+        var step = 60f;
+        for (var i = 0; i < 120 && MathF.Abs(cam.pitch - goal) > 2f; i++)
         {
-            r.Runtime.Input.Scripted.MoveBy(new Vector2(0, cam.pitch > goal ? -40 : 40));
+            var up = cam.pitch > goal;
+            r.Runtime.Input.Scripted.MoveBy(new Vector2(0, up ? -step : step));
             FootPlay.Frames(r, 1);
+            if (up != cam.pitch > goal) step = MathF.Max(2f, step / 2f);
         }
         Assert.InRange(cam.pitch, goal - 2f, goal + 2f);
     }
@@ -52,8 +55,9 @@ internal static class Arsenal
     {
         var scene = r.Runtime.Scene!;
         var person = scene.Find(path)!;
-        foreach (var c in person.Components)
-            if (c is BezierMover or NavAgent or AIWayPoints) c.Enabled = false;
+        // Off his path: the path's mover is taken from him, as his own state would switch it on again.
+        if (person.GetComponent<BezierMover>() is { } mover) r.Runtime.Destroy(mover);
+        FootPlay.Frames(r, 1);
         var walker = scene.FindComponent<FootWalker>()!;
         var forward = walker.Transform.Forward;
         forward.Y = 0;
