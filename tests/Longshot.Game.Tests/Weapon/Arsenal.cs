@@ -39,6 +39,9 @@ internal static class Arsenal
         Assert.InRange(cam.pitch, goal - 2f, goal + 2f);
     }
 
+    /// <summary>The state an animator is playing or fading into.</summary>
+    public static AnimatorStateInfo Playing(Animator a) => a.IsInTransition(0) ? a.GetNextStateInfo(0) : a.GetCurrentStateInfo(0);
+
     public static void Click(ReplayFixture r, int holdFrames = 1)
     {
         r.Runtime.Input.Scripted.PressLeft();
