@@ -15,6 +15,7 @@ public sealed class FootPool : Component
     public int prewarm = 4;
 
     private readonly List<List<GameObject>> copies = new();
+    private readonly List<GameObject?> last = new();
 
     /// <summary>Adds a template and returns its pool index.</summary>
     public int Add(GameObject template)
@@ -50,11 +51,11 @@ public sealed class FootPool : Component
             go.Transform.Position = position;
             go.Transform.Rotation = rotation;
             go.SetActive(true);
-            return go;
+            return Handed(index, go);
         }
         var made = Make(index, position, rotation, true);
         list.Add(made);
-        return made;
+        return Handed(index, made);
     }
 
     /// <summary>How many copies of this template are out now.</summary>
@@ -67,8 +68,18 @@ public sealed class FootPool : Component
         return n;
     }
 
+    /// <summary>The copy of this template handed out last.</summary>
+    public GameObject? Spawned(int index) => index >= 0 && index < last.Count ? last[index] : null;
+
     /// <summary>Every copy made so far of this template, out or put away.</summary>
     public int MadeCount(int index) => index >= 0 && index < copies.Count ? copies[index].Count : 0;
+
+    private GameObject Handed(int index, GameObject go)
+    {
+        while (last.Count <= index) last.Add(null);
+        last[index] = go;
+        return go;
+    }
 
     private List<GameObject> Copies(int index)
     {

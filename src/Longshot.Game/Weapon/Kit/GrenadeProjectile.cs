@@ -22,8 +22,8 @@ public sealed class GrenadeProjectile : Component
     public Vector3 spin;
     public float fuse;
     public bool live;
-    /// <summary>Game time at which the fuse ran out, for the replays' check of its length.</summary>
-    public double blewAt = -1;
+    /// <summary>Game times of the throw and of the blast, for the replays' check of the fuse.</summary>
+    public double launchedAt = -1, blewAt = -1;
 
     private double blowAt;
     private static readonly string[] zoneTags = ["head", "body", "pedestrian"];
@@ -35,7 +35,8 @@ public sealed class GrenadeProjectile : Component
         velocity = startVelocity;
         spin = tumble;
         fuse = fuseSeconds;
-        blowAt = Time.Time + fuseSeconds;
+        launchedAt = Time.Time;
+        blowAt = launchedAt + fuseSeconds;
         live = true;
         blewAt = -1;
     }
