@@ -37,8 +37,10 @@ internal static class FootArsenal
     {
         var go = scene.CreateObject(name, holder);
         go.Transform.LocalPosition = at;
-        mesh.Transform.SetParent(go.Transform, false);
-        KitClips.Holder(go.AddComponent<Animator>(), mesh.Name);
+        // The holder's sprint pose turns the hands; the weapon keeps its own hold inside them.
+        var hands = scene.CreateObject("Hands", go.Transform);
+        mesh.Transform.SetParent(hands.Transform, false);
+        KitClips.Holder(go.AddComponent<Animator>(), hands.Name);
         var w = go.AddComponent<WeaponBehavior>();
         w.weaponMesh = mesh;
         w.haveWeapon = true;
@@ -48,16 +50,17 @@ internal static class FootArsenal
         return (go, w);
     }
 
-    private static GameObject Flash(Scene scene, GameObject mesh, float forward) =>
-        Glow(scene, "MuzzleFlash", mesh.Transform, PrimitiveType.Sphere, new Vector3(0, 0.02f, forward), new Vector3(0.22f, 0.22f, 0.28f), new Vector4(1f, 0.8f, 0.3f, 0.45f));
+    private static GameObject Flash(Scene scene, GameObject mesh, float forward, float size) =>
+        Glow(scene, "MuzzleFlash", mesh.Transform, PrimitiveType.Sphere, new Vector3(0, 0.02f, forward), new Vector3(size, size, size * 1.3f), new Vector4(1f, 0.8f, 0.3f, 0.45f));
 
     /// <summary>Six shells, two loaded a step; eight pellets a shot, spread wide enough to forgive a hurried aim.</summary>
     private static WeaponBehavior Shotgun(Scene scene, Transform holder, SoundBank sounds)
     {
         var mesh = WeaponModels.Shotgun(scene, holder);
-        var (_, w) = Carried(scene, holder, "shotgun", new Vector3(0.22f, -0.25f, 0.5f), mesh, sounds);
+        var (_, w) = Carried(scene, holder, "shotgun", new Vector3(0.2f, -0.22f, 0.5f), mesh, sounds);
+        mesh.Transform.LocalScale = new Vector3(0.6f);
         KitClips.Weapon(mesh.AddComponent<Animator>());
-        w.muzzleFlash = Flash(scene, mesh, 0.92f).Transform;
+        w.muzzleFlash = Flash(scene, mesh, 0.92f, 0.3f).Transform;
         w.hudName = "SHOTGUN";
         w.weaponNumber = 3;
         w.semiAuto = true;
@@ -83,9 +86,10 @@ internal static class FootArsenal
     private static WeaponBehavior Pistol(Scene scene, Transform holder, SoundBank sounds)
     {
         var mesh = WeaponModels.Pistol(scene, holder);
-        var (_, w) = Carried(scene, holder, "pistol", new Vector3(0.18f, -0.2f, 0.42f), mesh, sounds);
+        var (_, w) = Carried(scene, holder, "pistol", new Vector3(0.15f, -0.14f, 0.42f), mesh, sounds);
+        mesh.Transform.LocalScale = new Vector3(0.75f);
         KitClips.Weapon(mesh.AddComponent<Animator>());
-        w.muzzleFlash = Flash(scene, mesh, 0.2f).Transform;
+        w.muzzleFlash = Flash(scene, mesh, 0.2f, 0.09f).Transform;
         w.hudName = "PISTOL";
         w.weaponNumber = 4;
         w.semiAuto = true;
@@ -111,7 +115,9 @@ internal static class FootArsenal
     private static WeaponBehavior Knife(Scene scene, Transform holder, SoundBank sounds)
     {
         var mesh = WeaponModels.Knife(scene, holder);
-        var (_, w) = Carried(scene, holder, "knife", new Vector3(0.2f, -0.22f, 0.38f), mesh, sounds);
+        var (_, w) = Carried(scene, holder, "knife", new Vector3(0.19f, -0.15f, 0.38f), mesh, sounds);
+        // Held blade up and forward, edge out.
+        mesh.Transform.LocalEulerAngles = new Vector3(-25f, -12f, 0f);
         KitClips.Blade(mesh.AddComponent<Animator>());
         w.hudName = "KNIFE";
         w.weaponNumber = 5;
@@ -132,7 +138,10 @@ internal static class FootArsenal
     private static WeaponBehavior Bow(Scene scene, Transform holder, SoundBank sounds, int arrows)
     {
         var mesh = WeaponModels.Bow(scene, holder);
-        var (_, w) = Carried(scene, holder, "bow", new Vector3(0.12f, -0.12f, 0.5f), mesh, sounds);
+        var (_, w) = Carried(scene, holder, "bow", new Vector3(0.08f, -0.06f, 0.55f), mesh, sounds);
+        // Canted a little, as an archer holds it, so the view past it stays open.
+        mesh.Transform.LocalScale = new Vector3(0.55f);
+        mesh.Transform.LocalEulerAngles = new Vector3(0f, 0f, -18f);
         KitClips.Bow(mesh.AddComponent<Animator>());
         w.hudName = "BOW";
         w.weaponNumber = 8;
@@ -161,7 +170,8 @@ internal static class FootArsenal
     private static WeaponBehavior Grenades(Scene scene, Transform holder, SoundBank sounds, int grenades)
     {
         var mesh = WeaponModels.Grenade(scene, holder);
-        var (_, w) = Carried(scene, holder, "grenade", new Vector3(0.2f, -0.2f, 0.4f), mesh, sounds);
+        var (_, w) = Carried(scene, holder, "grenade", new Vector3(0.16f, -0.15f, 0.42f), mesh, sounds);
+        mesh.Transform.LocalScale = new Vector3(0.7f);
         KitClips.Throw(mesh.AddComponent<Animator>());
         w.hudName = "GRENADES";
         w.weaponNumber = 9;
