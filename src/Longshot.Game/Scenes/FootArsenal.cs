@@ -143,6 +143,9 @@ internal static class FootArsenal
         mesh.Transform.LocalScale = new Vector3(0.55f);
         mesh.Transform.LocalEulerAngles = new Vector3(0f, 0f, -18f);
         KitClips.Bow(mesh.AddComponent<Animator>());
+        // The hands are what the player sees of his own body on foot: the body's draw and throw play on them.
+        w.PlayerModelAnim = w.GetComponent<Animator>()!;
+        KitClips.ArcherHands(w.PlayerModelAnim, "Hands");
         w.hudName = "BOW";
         w.weaponNumber = 8;
         w.fireOnRelease = true;
@@ -173,6 +176,8 @@ internal static class FootArsenal
         var (_, w) = Carried(scene, holder, "grenade", new Vector3(0.16f, -0.15f, 0.42f), mesh, sounds);
         mesh.Transform.LocalScale = new Vector3(0.7f);
         KitClips.Throw(mesh.AddComponent<Animator>());
+        w.PlayerModelAnim = w.GetComponent<Animator>()!;
+        KitClips.ThrowingHands(w.PlayerModelAnim, "Hands");
         w.hudName = "GRENADES";
         w.weaponNumber = 9;
         w.fireOnRelease = true;

@@ -129,6 +129,7 @@ public partial class WeaponBehavior
         if (doReload) bulletsLeft--;
         else ammo--;
         if (burstFire) burstShotsFired++;
+        PlayerModelAnim?.SetTrigger("Fire");
     }
 
     private void Rays()

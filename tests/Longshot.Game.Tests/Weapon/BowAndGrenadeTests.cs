@@ -29,6 +29,7 @@ public class BowAndGrenadeTests
         r.Runtime.Input.Scripted.PressLeft();
         FootPlay.Frames(r, heldFrames);
         Assert.Equal("Pull", Arsenal.Playing(bow.WeaponAnimatorComponent!).Name);
+        Assert.Equal("BowPull", Arsenal.Playing(bow.PlayerModelAnim!).Name);
         Assert.Equal(0, pool.ActiveCount(index));
         Assert.Equal(0, bow.shotsFired);
         var held = bow.fireHoldMult;
@@ -127,6 +128,7 @@ public class BowAndGrenadeTests
             FootPlay.Frames(r, 1);
         }
         var grenade = pool.Spawned(grenades.projectilePoolIndex)!.GetComponent<GrenadeProjectile>()!;
+        Assert.Equal("Throw", Arsenal.Playing(grenades.PlayerModelAnim!).Name);
         var burnt = MathF.Max(holdSeconds, 0f) / grenades.maxHoldTime;
         Assert.Equal(grenades.fuseTime * (1f - burnt) + 0.2f, grenade.fuse, 2f * grenades.fuseTime / 180);
         Assert.Equal(2, grenades.ammo);
