@@ -185,7 +185,6 @@ public partial class WeaponBehavior
             if (person != null) person.dead = true;
             return;
         }
-        if (!zone) return;
         if (numberOfTargets > 1)
         {
             Raycasting.headShot = tag == "head";
@@ -194,7 +193,9 @@ public partial class WeaponBehavior
             numberOfTargets--;
             return;
         }
-        StartRoutine("waitSoundOn", WaitSoundOn());
+        // A grenade or an arrow may land after its weapon was put away; the holder, always out, then brings the sound back.
+        var host = GameObject.ActiveInHierarchy || inventory == null ? (Component)this : inventory;
+        host.StartRoutine("waitSoundOn", WaitSoundOn());
         for (var i = 0; i < 3 && i < aSources.Count; i++) aSources[i].Mute = true;
         lastBullet = true;
         target = hitPoint = hit.Point;

@@ -10,8 +10,9 @@ namespace Longshot.Game.Tests.Weapon;
 
 /// <summary>
 /// Missions played on foot with the other weapons from the board: the riflemen of mission 12 taken with two arrows
-/// drawn full and aimed above the line for their fall, and a grenade lobbed into the street of mission 5, whose
-/// blast catches the passer-by standing there and fails the mission as a shot at him would.
+/// drawn full and aimed above the line for their fall, a grenade lobbed into the street of mission 5, whose blast
+/// catches the passer-by standing there and fails the mission as a shot at him would, and one thrown off-hand at
+/// the last target, whose bullet leaves from the blast after the rifle is back in hand.
 /// </summary>
 public class ArsenalReplayTests
 {
@@ -154,5 +155,41 @@ public class ArsenalReplayTests
             expect store deathCount == 1
             """, startAtBoot: false);
         Assert.True(code == 0, r.Output);
+    }
+
+    [Fact]
+    public void AGrenadeThrownOffHandTakesTheLastTargetByTheBulletFromTheBlastAndTheWeaponsSoundComesBack()
+    {
+        var r = FootPlay.Enter(2);
+        var rt = r.Runtime;
+        var scene = rt.Scene!;
+        var inv = Arsenal.Inventory(r);
+        var grenades = inv.weapons[FootArsenal.GrenadeKey - 1];
+        var target = Arsenal.Bring(r, "Mission02/Target1", 3.5f);
+        FootPlay.LookAt(r, () => target.Transform.Position - target.Transform.Forward * -1f, 0.5f);
+        rt.Input.HoldKey(Key.G, 0.1f);
+        for (var i = 0; i < 120 && grenades.shotsFired == 0; i++) FootPlay.Frames(r, 1);
+        Assert.Equal(1, grenades.shotsFired);
+        var grenade = scene.FindComponent<FootPool>()!.Spawned(grenades.projectilePoolIndex)!.GetComponent<GrenadeProjectile>()!;
+        for (var i = 0; i < 600 && grenade.live; i++) FootPlay.Frames(r, 1);
+        // The rifle was back in hand before the blast; the blast's bullet leaves from the blast.
+        Assert.False(grenades.GameObject.ActiveSelf);
+        Assert.True(WeaponBehavior.lastBullet);
+        var bullet = scene.FindComponent<KestBullet>()!;
+        Assert.True(Vector3.Distance(bullet.Transform.Position, grenade.Transform.Position) < 0.5f);
+        var holder = scene.Find("WeaponHolder")!;
+        var sources = new List<Longshot.Engine.Audio.AudioSource>();
+        holder.GetComponents(sources);
+        Assert.True(sources[0].Mute);
+        for (var i = 0; i < 20000 && scene.FindComponent<KestBullet>() != null; i++) FootPlay.Frames(r, 1);
+        Assert.True(target.IsDestroyed || target.GetComponent<CharacterGenericHandler>()!.dead);
+        var resumed = rt.Clock.Time;
+        while (rt.Clock.Time < resumed + WeaponBehavior.FinalShotMute - 0.1) FootPlay.Frames(r, 1);
+        Assert.True(sources[0].Mute && sources[1].Mute && sources[2].Mute);
+        FootPlay.Frames(r, 12);
+        Assert.False(sources[0].Mute || sources[1].Mute || sources[2].Mute);
+        var until = rt.Clock.RealTime + 20;
+        while (!General.complete && rt.Clock.RealTime < until) FootPlay.Frames(r, 1);
+        Assert.True(General.complete);
     }
 }
