@@ -2,7 +2,6 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Characters;
 using Longshot.Game.Scenes;
-using Longshot.Game.Tests.Scenes;
 using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Tests.Weapon;
@@ -13,8 +12,6 @@ namespace Longshot.Game.Tests.Weapon;
 /// </summary>
 public class BowAndGrenadeTests
 {
-    private static int PoolIndex(ReplayFixture r, WeaponBehavior w) => w.projectilePoolIndex;
-
     [Theory]
     [InlineData(45)]
     [InlineData(120)]
@@ -24,7 +21,7 @@ public class BowAndGrenadeTests
         var r = FootPlay.Enter(2);
         var bow = Arsenal.Take(r, FootArsenal.BowKey);
         var pool = r.Runtime.Scene!.FindComponent<FootPool>()!;
-        var index = PoolIndex(r, bow);
+        var index = bow.projectilePoolIndex;
         Arsenal.Pitch(r, -30f);
         r.Runtime.Input.Scripted.PressLeft();
         FootPlay.Frames(r, heldFrames);
