@@ -11,7 +11,7 @@ namespace Longshot.Engine;
 /// counts as <see cref="StickSpeed"/> reference pixels a second.
 /// "rot" Horizontal / Vertical — the same drag (or captured motion) without LookScale, plus the left stick:
 /// for turning a model on show.
-/// "cam" Wheel — wheel notches (positive up) when the pointer is not over UI.
+/// "cam" Wheel — wheel notches (positive up) when the pointer is captured or not over UI.
 /// Buttons: "Fire" — right trigger, Space, or a left click while the mouse is captured: a press and release both
 /// while captured with less than <see cref="UiSystem.DragThreshold"/> of motion between them, reported in the
 /// frame of the release; a press that moves further is a drag, and no drag fires. "Zoom" — left trigger or the
@@ -97,7 +97,8 @@ public sealed class DesktopInputMapping
         controls.SetDeviceAxis(camV, look.Y);
         controls.SetDeviceAxis(rotH, turn.X);
         controls.SetDeviceAxis(rotV, turn.Y);
-        if (raw.Wheel != 0f && !(raw.PointerPresent && controls.IsOverUi(raw.PointerPosition * toReference)))
+        // A captured pointer points at nothing on the screen: its wheel is the game's wherever the cursor last was.
+        if (raw.Wheel != 0f && (raw.PointerCaptured || !(raw.PointerPresent && controls.IsOverUi(raw.PointerPosition * toReference))))
             controls.SetDeviceAxis(camWheel, raw.Wheel);
 
         var keys = !controls.IsTyping && SpaceFires;

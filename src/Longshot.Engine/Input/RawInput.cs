@@ -34,6 +34,8 @@ public sealed class RawInput
     /// <summary>Gamepad sticks, each axis -1..1, +X right and +Y up (sources flip a device's down-positive Y).</summary>
     public Vector2 LeftStick, RightStick;
     public float LeftTrigger, RightTrigger;
+    /// <summary>A gamepad shoulder button went down this frame.</summary>
+    public bool LeftShoulderPressed, RightShoulderPressed;
     public bool GamepadPresent;
     public int WindowWidth = 1920, WindowHeight = 1080;
 
@@ -68,6 +70,7 @@ public sealed class RawInput
         PointerDelta = Vector2.Zero;
         Wheel = 0;
         LeftPressed = LeftReleased = RightPressed = RightReleased = false;
+        LeftShoulderPressed = RightShoulderPressed = false;
     }
 }
 

@@ -19,6 +19,7 @@ public sealed class ScriptedInput
     private bool stickPending;
     private bool leftDown, rightDown;
     private bool leftPress, leftRelease, rightPress, rightRelease;
+    private bool leftShoulder, rightShoulder;
 
     /// <summary>True once a script has used the pointer: from then on it stands in for the device pointer.</summary>
     public bool Active { get; private set; }
@@ -77,6 +78,14 @@ public sealed class ScriptedInput
         Active = true;
     }
 
+    /// <summary>A press of a gamepad shoulder button (the right one, or the left) in the next frame.</summary>
+    public void PressShoulder(bool right)
+    {
+        if (right) rightShoulder = true;
+        else leftShoulder = true;
+        Active = true;
+    }
+
     /// <summary>The right stick's tilt (each axis −1..1, +Y up) for the next frame.</summary>
     public void TiltRightStick(Vector2 tilt)
     {
@@ -107,6 +116,8 @@ public sealed class ScriptedInput
         raw.RightPressed |= rightPress;
         raw.RightReleased |= rightRelease;
         raw.RightDown = rightDown || (raw.RightDown && !rightRelease);
+        raw.LeftShoulderPressed |= leftShoulder;
+        raw.RightShoulderPressed |= rightShoulder;
         if (stickPending)
         {
             raw.GamepadPresent = true;
@@ -115,6 +126,7 @@ public sealed class ScriptedInput
         pendingMotion = Vector2.Zero;
         pendingWheel = 0f;
         leftPress = leftRelease = rightPress = rightRelease = false;
+        leftShoulder = rightShoulder = false;
         stickPending = false;
     }
 }

@@ -25,6 +25,7 @@ public sealed class FootRig
     public FootInventory Inventory = null!;
     public Camera MainCamera = null!;
     public WeaponBehavior Rifle = null!;
+    public FootPool Pool = null!;
 
     public static FootRig Build(Scene scene, FootUi ui, SoundBank sounds)
     {
@@ -39,6 +40,7 @@ public sealed class FootRig
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         rig.Player = root.AddComponent<FootPlayer>();
+        rig.Pool = root.AddComponent<FootPool>();
         var zoom = root.AddComponent<FootZoom>();
 
         var pivot = scene.CreateObject("Pivot", root.Transform);
@@ -62,6 +64,10 @@ public sealed class FootRig
         for (var i = 0; i < 3; i++) holder.AddComponent<AudioSource>();
         rig.Inventory = holder.AddComponent<FootInventory>();
         rig.Inventory.sunLightObj = scene.Find("Sun");
+        rig.Inventory.input = rig.Input;
+        rig.Inventory.walker = rig.Walker;
+        rig.Inventory.cameraAnimator = camAnim;
+        rig.Inventory.weaponName = ui.WeaponName;
 
         var bp = scene.CreateObject("FootBulletPoint", camObject.Transform);
         // On the line of fire: the bullet flies the very line the shot found clear.
@@ -77,6 +83,7 @@ public sealed class FootRig
         carbine.bullet = finalBullet;
         carbine.bulletPoint = bp;
         rig.Inventory.weapons.Add(carbine);
+        FootArsenal.Build(scene, rig, holder.Transform, sounds, finalBullet, bp);
 
         zoom.player = rig.Player;
         zoom.input = rig.Input;
@@ -121,6 +128,8 @@ public sealed class FootRig
         w.weaponMesh = mesh;
         w.muzzleFlash = flash.Transform;
         w.weaponNumber = 1;
+        w.hudName = "RIFLE";
+        w.haveWeapon = true;
         w.semiAuto = true;
         w.fireRate = 0.9f;
         w.bulletsPerClip = 5;
@@ -159,6 +168,8 @@ public sealed class FootRig
         w.weaponMesh = mesh;
         w.muzzleFlash = flash.Transform;
         w.weaponNumber = 6;
+        w.hudName = "CARBINE";
+        w.haveWeapon = true;
         w.fireModeSelectable = true;
         w.burstAndAuto = true;
         w.bulletsPerClip = 30;

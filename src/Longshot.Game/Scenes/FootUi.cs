@@ -18,6 +18,7 @@ public sealed class FootUi
     public Text AmmoShadow = null!;
     public Text Reserve = null!;
     public Text ReserveShadow = null!;
+    public Text WeaponName = null!;
     public GameObject MainTutorial = null!, AimEnemy = null!, Targeted = null!, ZoomHint = null!, FireHint = null!, HandAnim = null!, TouchRegion = null!;
     public readonly Dictionary<string, Action> Handlers = new();
 
@@ -47,6 +48,7 @@ public sealed class FootUi
         ui.AmmoShadow = kit.Label("ammoUiObjShadow", t, P.Pinned(left, left, new Vector2(63, -57), new Vector2(110, 70)), "", 52, TextAnchor.MiddleRight, true, shadow);
         ui.ReserveShadow = kit.Label("reserveShadow", t, P.Pinned(left, left, new Vector2(183, -57), new Vector2(220, 70)), "", 40, TextAnchor.MiddleLeft, true, shadow);
         ui.Ammo = kit.Label("ammoUiObj", t, P.Pinned(left, left, new Vector2(60, -60), new Vector2(110, 70)), "", 52, TextAnchor.MiddleRight, true);
+        ui.WeaponName = kit.Label("weaponName", t, P.Pinned(left, left, new Vector2(60, -118), new Vector2(330, 44)), "", 30, TextAnchor.MiddleLeft, true, UiKit.Accent);
         ui.Reserve = kit.Label("reserve", t, P.Pinned(left, left, new Vector2(180, -60), new Vector2(220, 70)), "", 40, TextAnchor.MiddleLeft, true, UiKit.Muted);
 
         var tutorial = kit.Group("mainTutorial", t, active: false);

@@ -12,12 +12,27 @@ internal static class KitClips
 {
     private const string Rest = "Idle";
 
-    public static void Holder(Animator a)
+    public static void Holder(Animator a, string gun = "Rifle0")
     {
-        var gun = "Rifle0";
         a.AddState(Rest, Still(gun, 0.5f));
         Add(a, "Sprinting", new AnimationClip("Sprinting", WrapMode.ClampForever).AddRotationKeys(gun, (0f, Vector3.Zero), (0.25f, new Vector3(20f, -35f, 10f))), back: false);
         Add(a, "SprintingReverse", Swing(gun, "SprintingReverse", new Vector3(20f, -35f, 10f), 0.25f, ease: true));
+    }
+
+    /// <summary>The hands of an archer: the draw brings them back to the cheek and holds them; the loose lets them forward.</summary>
+    public static void ArcherHands(Animator a, string hands)
+    {
+        var drawn = new Vector3(0.02f, 0.03f, -0.08f);
+        Add(a, "BowPull", new AnimationClip("BowPull", WrapMode.ClampForever).AddPositionKeys(hands, (0f, Vector3.Zero), (0.4f, drawn)), back: false);
+        Add(a, "Fire", new AnimationClip("Fire").AddPositionKeys(hands, (0f, drawn), (0.08f, new Vector3(0f, 0f, 0.02f)), (0.3f, Vector3.Zero)));
+    }
+
+    /// <summary>The throwing hand: back past the shoulder, over and forward, and down again; the shot leaves it be.</summary>
+    public static void ThrowingHands(Animator a, string hands)
+    {
+        Add(a, "Throw", new AnimationClip("Throw")
+            .AddPositionKeys(hands, (0f, Vector3.Zero), (0.12f, new Vector3(0.04f, 0.12f, -0.1f)), (0.3f, new Vector3(-0.02f, 0.05f, 0.25f)), (0.6f, new Vector3(0f, -0.25f, 0.1f)), (0.9f, Vector3.Zero))
+            .AddRotationKeys(hands, (0f, Vector3.Zero), (0.12f, new Vector3(-30f, 0f, 0f)), (0.3f, new Vector3(25f, 0f, 0f)), (0.9f, Vector3.Zero)));
     }
 
     // Paths and rest poses of the rifle model's parts (see the rifle models); keys are absolute local poses.
@@ -33,6 +48,40 @@ internal static class KitClips
             Add(a, name, Swing("Receiver", name, new Vector3(-15f, 10f, 0f), 0.35f));
     }
 
+    /// <summary>A blade: it sweeps right to left or left to right, by turns, and comes up on its selection.</summary>
+    public static void Blade(Animator a)
+    {
+        a.AddState(Rest, Still("Receiver", 0.5f));
+        Add(a, "MeleeSwingLeft", new AnimationClip("MeleeSwingLeft").AddRotationKeys("Receiver", (0f, new Vector3(-10f, 55f, -20f)), (0.12f, new Vector3(10f, 10f, 0f)), (0.3f, new Vector3(15f, -60f, 20f)), (0.5f, Vector3.Zero)));
+        Add(a, "MeleeSwingRight", new AnimationClip("MeleeSwingRight").AddRotationKeys("Receiver", (0f, new Vector3(-10f, -55f, 20f)), (0.12f, new Vector3(10f, -10f, 0f)), (0.3f, new Vector3(15f, 60f, -20f)), (0.5f, Vector3.Zero)));
+        Add(a, "Melee", Swing("Receiver", "Melee", new Vector3(25f, 0f, 0f), 0.3f));
+        Add(a, "Ready", Swing("Receiver", "Ready", new Vector3(60f, 0f, 0f), 0.5f, ease: true));
+        Add(a, "Neutral", Still("Receiver", 0.2f));
+    }
+
+    /// <summary>A bow: the draw pulls the string and the arrow back and holds them there; the loose lets them go.</summary>
+    public static void Bow(Animator a)
+    {
+        var drawn = new Vector3(0f, 0f, -0.2f);
+        a.AddState(Rest, AtRest("String", 0.5f));
+        Add(a, "Pull", new AnimationClip("Pull", WrapMode.ClampForever).AddPositionKeys("String", (0f, Vector3.Zero), (0.5f, drawn)), back: false);
+        Add(a, "Fire", new AnimationClip("Fire").AddPositionKeys("String", (0f, drawn), (0.06f, new Vector3(0f, 0f, 0.02f)), (0.2f, Vector3.Zero)));
+        Add(a, "Release", new AnimationClip("Release").AddPositionKeys("String", (0f, drawn), (0.1f, Vector3.Zero)));
+        Add(a, "Neutral", AtRest("String", 0.2f));
+        Add(a, "Ready", Swing("Receiver", "Ready", new Vector3(0f, 0f, 40f), 0.5f));
+    }
+
+    /// <summary>A thrown weapon: the pull lifts it back beside the head and holds it; the throw sends it forward.</summary>
+    public static void Throw(Animator a)
+    {
+        var back = new Vector3(0.05f, 0.16f, -0.12f);
+        a.AddState(Rest, AtRest("Receiver", 0.5f));
+        Add(a, "Pull", new AnimationClip("Pull", WrapMode.ClampForever).AddPositionKeys("Receiver", (0f, Vector3.Zero), (0.35f, back)), back: false);
+        Add(a, "Fire", new AnimationClip("Fire").AddPositionKeys("Receiver", (0f, back), (0.15f, new Vector3(0f, 0.1f, 0.5f)), (0.5f, new Vector3(0f, -0.4f, 0.2f)), (0.9f, Vector3.Zero)));
+        Add(a, "Neutral", AtRest("Receiver", 0.2f));
+        Add(a, "Ready", Dip("Receiver", "Ready", new Vector3(0f, -0.2f, 0f), 0.5f));
+    }
+
     // The hands dip and come back without turning: the holder carries the weapons, whose forward is the line of fire.
     public static void Camera(Animator a)
     {
@@ -46,7 +95,7 @@ internal static class KitClips
     }
 
     private static AnimationClip AtRest(string path, float length) =>
-        new AnimationClip("Idle").AddPositionKeys(path, (0f, Vector3.Zero), (length, Vector3.Zero));
+        new AnimationClip(Rest).AddPositionKeys(path, (0f, Vector3.Zero), (length, Vector3.Zero));
 
     private static AnimationClip Dip(string path, string name, Vector3 low, float length) =>
         new AnimationClip(name).AddPositionKeys(path, (0f, Vector3.Zero), (length * 0.35f, low), (length * 0.7f, low), (length, Vector3.Zero));

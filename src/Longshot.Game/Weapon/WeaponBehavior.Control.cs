@@ -22,9 +22,11 @@ public partial class WeaponBehavior
             {
                 MuzzleFades();
                 ManualReload();
+                FireOnRelease();
                 FireDispatch();
                 if (Now - shootStartTime > 0.2) shooting = false;
             }
+            else if (doReleaseFire && inventory != null) inventory.offhandThrow = false;
         }
         if (Time.SmoothDeltaTime > 0f && !unarmed) SmoothGunAngles();
     }
@@ -92,7 +94,7 @@ public partial class WeaponBehavior
     {
         var w = walker!;
         var cut = (w.sprintActive && !w.sprintReload && !FireHeld && !w.cancelSprint && w.moving) ||
-                  (FireHeld && StepWise && bulletsReloaded >= 2 * bulletsToReload && Now > reloadEndTime + reloadTime) ||
+                  (FireHeld && StepWise && bulletsReloaded >= 2 * bulletsToReload && NextStepDue) ||
                   w.hideWeapon;
         if (cut)
         {
@@ -282,7 +284,7 @@ public partial class WeaponBehavior
 
     private void FireDispatch()
     {
-        var pulled = FireHeld && !meleeActive;
+        var pulled = fireOnRelease ? doReleaseFire && !waterFireState : FireHeld && !meleeActive;
         if (!pulled)
         {
             burstHold = false;

@@ -17,7 +17,10 @@ public partial class WeaponBehavior
 
     private static readonly WaitSeconds soundOnWait = new(FinalShotMute);
     private static readonly WaitSeconds bashSprintWait = new(0.15f);
-    private WaitSeconds? swingWait;
+    private readonly List<Component> struck = new();
+
+    /// <summary>Where the final bullet starts when a projectile struck: on the stretch the projectile last flew.</summary>
+    internal Vector3? finalBulletFrom;
 
     public void Fire()
     {
@@ -34,7 +37,7 @@ public partial class WeaponBehavior
             return;
         }
         var gateOpen = meleeActive || (!StepWise && !Reloading) || (!doReload && ammo > 0) || (StepWise && !Reloading && bulletsLeft > 0) ||
-                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && Now > reloadEndTime + reloadTime);
+                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && NextStepDue);
         if (!gateOpen) return;
         if (!((canShoot && !(inventory?.switching ?? false)) || meleeActive)) return;
         if (!(Now > recoveryTime + recoveryTimeAmt || ThirdPerson || meleeActive)) return;
@@ -102,10 +105,8 @@ public partial class WeaponBehavior
         hitCount = 0;
         if (meleeSwingDelay != 0f || meleeActive)
         {
-            WeaponAnimatorComponent?.SetTrigger(swingSide ? "MeleeSwingRight" : "MeleeSwingLeft");
-            swingSide = !swingSide;
-            swingWait ??= new WaitSeconds(meleeSwingDelay);
-            yield return swingWait;
+            Swing();
+            yield return SwingWait();
         }
         else Spend();
         Rays();
@@ -128,16 +129,29 @@ public partial class WeaponBehavior
         if (doReload) bulletsLeft--;
         else ammo--;
         if (burstFire) burstShotsFired++;
+        PlayerModelAnim?.SetTrigger("Fire");
     }
 
     private void Rays()
     {
         shotsFired++;
+        struck.Clear();
         var cam = mainCamTransform;
         if (cam == null) return;
         for (var i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
+            if (meleeSwingDelay != 0f || meleeActive)
+            {
+                MeleeCast(cam);
+                if (meleeActive) return;
+                continue;
+            }
+            if (projectilePoolIndex != 0)
+            {
+                Launch(cam);
+                continue;
+            }
             var along = direction;
             if (along.LengthSquared() < 1e-8f) continue;
             along = Vector3.Normalize(along);
@@ -157,6 +171,14 @@ public partial class WeaponBehavior
         hitCount++;
         var tag = hit.Tag;
         var zone = tag == "head" || tag == "body";
+        if (!zone && tag != "pedestrian") return;
+        // The pellets of one shot, or one blast, take a person once: the first of them to reach him decides.
+        var who = (Component?)hit.GameObject.GetComponentInParent<CharacterGenericHandler>() ?? hit.GameObject.GetComponentInParent<DoNotKillCafcs>();
+        if (who != null)
+        {
+            if (struck.Contains(who)) return;
+            struck.Add(who);
+        }
         if (tag == "pedestrian")
         {
             // A protected person falls to this rifle as to the scope's; the mission controller fails the mission.
@@ -164,7 +186,6 @@ public partial class WeaponBehavior
             if (person != null) person.dead = true;
             return;
         }
-        if (!zone) return;
         if (numberOfTargets > 1)
         {
             Raycasting.headShot = tag == "head";
@@ -173,12 +194,17 @@ public partial class WeaponBehavior
             numberOfTargets--;
             return;
         }
-        StartRoutine("waitSoundOn", WaitSoundOn());
+        // A grenade or an arrow may land after its weapon was put away; the holder, always out, then brings the sound back.
+        var host = GameObject.ActiveInHierarchy || inventory == null ? (Component)this : inventory;
+        host.StartRoutine("waitSoundOn", WaitSoundOn());
         for (var i = 0; i < 3 && i < aSources.Count; i++) aSources[i].Mute = true;
         lastBullet = true;
         target = hitPoint = hit.Point;
         enemy = hit.GameObject;
-        if (bullet != null && bulletPoint != null) Instantiate(bullet, bulletPoint.Transform.Position, bulletPoint.Transform.Rotation);
+        if (bullet == null || bulletPoint == null) return;
+        if (finalBulletFrom is { } from && hit.Point != from)
+            Instantiate(bullet, from, MathUtil.LookRotation(Vector3.Normalize(hit.Point - from), Vector3.UnitY));
+        else Instantiate(bullet, bulletPoint.Transform.Position, bulletPoint.Transform.Rotation);
     }
 
     private IEnumerator WaitSoundOn()

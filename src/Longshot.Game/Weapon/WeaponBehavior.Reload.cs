@@ -9,6 +9,11 @@ public partial class WeaponBehavior
 {
     private WaitSeconds? reloadWait;
 
+    // The next step of a step-wise reload is due: from the very frame its routine would load it, the trigger may take
+    // its place. The routine wakes on the frame its wait is up, so a strict comparison would lose every exact tie of a
+    // steady frame rate to it; the stored time is single precision, hence the slack.
+    private bool NextStepDue => Now >= (double)reloadEndTime + reloadTime - 1e-4;
+
     private IEnumerator Reload()
     {
         if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) yield break;
@@ -124,6 +129,8 @@ public partial class WeaponBehavior
     /// <summary>Drops a drawn bow or a pulled throw back to neutral.</summary>
     public void CancelWeaponPull(bool neutralAnim)
     {
+        fireOnReleaseState = releaseAnimState = pullAnimState = false;
+        fireHoldTimer = fireHoldMult = 0f;
         otherfx?.Stop();
         if (neutralAnim && weaponNumber != 0) WeaponAnimatorComponent?.SetTrigger("Neutral");
     }

@@ -75,6 +75,8 @@ public partial class WeaponBehavior
         zoom = player?.zoom;
         input = player?.input;
         inventory = weaponObj?.GetComponent<FootInventory>();
+        capsule = playerObj?.GetComponent<CapsuleCollider>();
+        pool = playerObj?.GetComponent<FootPool>();
         CameraAnimatorComponent = cam?.GetComponent<Animator>();
         AnimatorComponent = GetComponent<Animator>();
         if (weaponMesh != null) WeaponAnimatorComponent = weaponMesh.GetComponent<Animator>();

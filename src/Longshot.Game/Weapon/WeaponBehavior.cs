@@ -36,6 +36,8 @@ public partial class WeaponBehavior
     // Inventory.
     public bool haveWeapon, cycleSelect = true, droppable = true, addsToTotalWeaps = true;
     public int weaponNumber;
+    /// <summary>What the HUD calls the weapon while it is in hand.</summary>
+    public string hudName = "";
 
     // Ammunition.
     public int ammo = 150, bulletsLeft, bulletsPerClip = 30, bulletsToReload = 50, maxAmmo = 999;

@@ -95,6 +95,8 @@ internal sealed class RaylibInput : IInputSource
             // Triggers rest at −1 and read 1 fully pressed.
             input.LeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             input.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            input.LeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
+            input.RightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
         }
         else
         {

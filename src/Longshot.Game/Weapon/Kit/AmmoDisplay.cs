@@ -30,6 +30,8 @@ public sealed class AmmoDisplay : Component
 
     protected override void LateUpdate()
     {
+        // A weapon without a count (a blade) hides both halves of it.
+        if (text != null && reserveText != null) reserveText.Enabled = text.Enabled;
         if (text == null || (loaded == shownLoaded && reserve == shownReserve && showMags == shownMags)) return;
         shownLoaded = loaded;
         shownReserve = reserve;
