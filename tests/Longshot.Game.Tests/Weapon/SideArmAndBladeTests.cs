@@ -2,7 +2,6 @@ using Longshot.Engine;
 using Longshot.Game.Characters;
 using Longshot.Game.Mission;
 using Longshot.Game.Scenes;
-using Longshot.Game.Tests.Scenes;
 using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Tests.Weapon;
