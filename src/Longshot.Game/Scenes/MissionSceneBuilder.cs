@@ -25,21 +25,34 @@ public static partial class MissionSceneBuilder
     private static IReadOnlyList<MissionLayout>? layouts;
     private static readonly object gate = new();
 
+    /// <summary>Fills the controller's layout slots and player spots and wires the objective to the marked people.</summary>
+    internal delegate void LayoutFiller(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds);
+
     public static void Build(Scene scene)
+    {
+        LoadContent(scene.Runtime.Log);
+        PlayedLevel.PlayChapter();
+        BuildPlay(scene, city, Layouts, chapterTutorial: true);
+    }
+
+    /// <summary>
+    /// A scene that plays under the mission's rules: the scenery, the canvas, the rig of the stored play mode, the
+    /// controller and the objective, and the layouts the filler puts in their slots. The chapter missions and the
+    /// region levels share it.
+    /// </summary>
+    internal static void BuildPlay(Scene scene, CityDefinition? scenery, LayoutFiller layouts, bool chapterTutorial)
     {
         var log = scene.Runtime.Log;
         var sounds = SoundBank.Shared;
-        LoadContent(log);
-
         Sky(scene);
-        if (city != null) CityLoader.Build(scene, city);
+        if (scenery != null) CityLoader.Build(scene, scenery);
 
         var ui = MissionUi.Build(scene);
         scene.Runtime.Input.Mapping.SpaceFires = true;
         scene.Runtime.Input.Mapping.LeftButtonIsTrigger = false;
         if (Menus.PlayMode.OnFoot(scene.Runtime.Store))
         {
-            BuildOnFoot(scene, ui, sounds, log);
+            BuildOnFoot(scene, ui, sounds, log, layouts);
             return;
         }
         var bullet = PlayerRig.BuildBullet(sounds);
@@ -52,8 +65,8 @@ public static partial class MissionSceneBuilder
         var general = Controller(scene, ui, rig.Root, sounds);
         general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
-        Layouts(scene, general, objective, log, sounds);
-        var tutorial = Tutorial(scene, ui, general);
+        layouts(scene, general, objective, log, sounds);
+        var tutorial = chapterTutorial ? Tutorial(scene, ui, general) : null;
 
         var controls = rig.Root.AddComponent<DesktopAimControls>();
         controls.player = rig.Controller;
@@ -180,6 +193,12 @@ public static partial class MissionSceneBuilder
             var field = wanted == 1 ? $"mission{n}Char" : $"mission{n}Char{k}";
             typeof(MissionCompletionScript).GetField(field)?.SetValue(objective, build.Targets[k - 1]);
         }
+        WireRoles(scene, build, general);
+    }
+
+    /// <summary>The parts that mission scripts play, whichever level the layout belongs to.</summary>
+    internal static void WireRoles(Scene scene, MissionBuild build, General general)
+    {
         if (build.Role("m25") is { } m25) general.m25 = m25;
         if (build.Role("m29_1") is { } a) general.m29_1 = a;
         if (build.Role("m29_2") is { } b) general.m29_2 = b;
