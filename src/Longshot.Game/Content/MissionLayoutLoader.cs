@@ -85,13 +85,15 @@ public static partial class MissionLayoutLoader
     public static MissionLayout? Parse(string file, string text, List<ContentError> errors, int expectedMission = 0)
     {
         var src = new YamlSource(file, errors);
+        var before = errors.Count;
         if (src.Parse(text) is not { } node || src.Map(node, "") is not { } root) return null;
         src.AllowOnly(root, "", topFields);
         var mission = src.Integer(root, "mission", "", required: true, min: 1, max: MissionCount) ?? 0;
         if (mission != 0 && expectedMission != 0 && mission != expectedMission)
             src.Error(src.Get(root, "mission")!, "mission", $"says {mission}, but the file is the layout of mission {expectedMission}");
         var wanted = mission == 0 ? 0 : Math.Max(1, Mission.MissionCompletionScript.CharactersPerMission[mission]);
-        return ParseBody(src, root, mission, wanted);
+        var layout = ParseBody(src, root, mission, wanted);
+        return errors.Count == before ? layout : null;
     }
 
     /// <summary>Parses the layout of level <paramref name="level"/> of region <paramref name="region"/>; null, with the problems in errors, when anything is wrong.</summary>

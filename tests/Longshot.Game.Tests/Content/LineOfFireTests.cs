@@ -5,6 +5,7 @@ using Longshot.Game.Characters;
 using Longshot.Game.Content;
 using Longshot.Game.Mission;
 using Longshot.Game.Scenes;
+using Longshot.Game.Tests.Characters;
 
 namespace Longshot.Game.Tests.Content;
 
@@ -25,6 +26,20 @@ public class LineOfFireTests
     public void Every_target_can_be_hit_from_the_eye_wherever_he_walks_or_stops(int mission, int targets)
     {
         var (f, build) = ContentScenes.Mission(mission);
+        Check($"mission {mission}", f, build, targets);
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentScenes.RegionLevels), MemberType = typeof(ContentScenes))]
+    public void Every_region_level_target_can_be_hit_from_the_eye_wherever_he_walks_or_stops(int region, int level, int targets)
+    {
+        Assert.True(targets > 0, $"region {region} level {level} has no marked person, or its file did not load");
+        var (f, build) = ContentScenes.RegionLevel(region, level);
+        Check($"region {region} level {level}", f, build, targets);
+    }
+
+    private static void Check(string mission, CharacterFixture f, MissionBuild build, int targets)
+    {
         // Passers-by and wanderers come and go; a kneeling hostage stays put and may well stand in the way.
         foreach (var person in build.Protected)
             if (person.currentState != "hostage") person.GameObject.SetActive(false);
@@ -57,7 +72,7 @@ public class LineOfFireTests
                 last[i] = at;
                 var blocker = Blocker(f.Runtime, eye, target, hits);
                 Assert.True(blocker == null,
-                    $"mission {mission}: {target.GameObject.Name} at ({at.X:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s " +
+                    $"{mission}: {target.GameObject.Name} at ({at.X:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s " +
                     $"cannot be hit: the line of fire meets {blocker}");
                 nearest[i] = MathF.Min(nearest[i], Vector3.Distance(eye, at));
             }
@@ -66,10 +81,10 @@ public class LineOfFireTests
         for (var i = 0; i < targets; i++)
         {
             var name = build.Targets[i].GameObject.Name;
-            Assert.True(nearest[i] >= 40f, $"mission {mission}: {name} comes within {nearest[i]:0} m of the player");
+            Assert.True(nearest[i] >= 40f, $"{mission}: {name} comes within {nearest[i]:0} m of the player");
             // Where he stops, or is when the mission is lost, is within a rifle shot.
             var end = Vector3.Distance(eye, last[i]);
-            Assert.True(end <= 160f, $"mission {mission}: {name} ends {end:0} m from the player");
+            Assert.True(end <= 160f, $"{mission}: {name} ends {end:0} m from the player");
         }
     }
 
