@@ -25,11 +25,15 @@ public static partial class MissionSceneBuilder
     private static IReadOnlyList<MissionLayout>? layouts;
     private static readonly object gate = new();
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The mission scene with these layouts in place of the content folder's (a small layout under test).</summary>
+    public static void Build(Scene scene, IReadOnlyList<MissionLayout>? only)
     {
         var log = scene.Runtime.Log;
         var sounds = SoundBank.Shared;
         LoadContent(log);
+        var chosen = only ?? layouts;
 
         Sky(scene);
         if (city != null) CityLoader.Build(scene, city);
@@ -39,7 +43,7 @@ public static partial class MissionSceneBuilder
         scene.Runtime.Input.Mapping.LeftButtonIsTrigger = false;
         if (Menus.PlayMode.OnFoot(scene.Runtime.Store))
         {
-            BuildOnFoot(scene, ui, sounds, log);
+            BuildOnFoot(scene, ui, sounds, log, chosen);
             return;
         }
         var bullet = PlayerRig.BuildBullet(sounds);
@@ -52,7 +56,7 @@ public static partial class MissionSceneBuilder
         var general = Controller(scene, ui, rig.Root, sounds);
         general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
-        Layouts(scene, general, objective, log, sounds);
+        Layouts(scene, general, objective, log, sounds, chosen);
         var tutorial = Tutorial(scene, ui, general);
 
         var controls = rig.Root.AddComponent<DesktopAimControls>();
@@ -145,13 +149,13 @@ public static partial class MissionSceneBuilder
     }
 
     /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
-    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds)
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds, IReadOnlyList<MissionLayout>? chosen)
     {
         var byMission = new MissionLayout?[General.MissionCount + 1];
-        if (layouts != null)
-            foreach (var l in layouts)
+        if (chosen != null)
+            foreach (var l in chosen)
                 if (l.Mission >= 1 && l.Mission <= General.MissionCount) byMission[l.Mission] = l;
-        var audio = new CharacterAudio(sounds.DeathCry);
+        var audio = new CharacterAudio(sounds.DeathCry, sounds.Explosion);
 
         for (var n = 1; n <= General.MissionCount; n++)
         {
