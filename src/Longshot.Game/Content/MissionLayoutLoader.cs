@@ -117,7 +117,7 @@ public static partial class MissionLayoutLoader
         var points = ReadPoints(src, root);
         var props = ReadProps(src, root);
         var characters = ReadCharacters(src, root, points);
-        CheckParts(src, root, props, characters);
+        CheckParts(src, props, characters);
         if (mission != 0) CheckWinnable(src, root, mission, characters);
         if (errors.Count != before) return null;
         return new MissionLayout(mission, file, place, playerPosition, playerRotation, points, props, characters);
@@ -138,18 +138,18 @@ public static partial class MissionLayoutLoader
     }
 
     // Names that point elsewhere in the layout: the vehicle a person rides, the person the undead walk at.
-    private static void CheckParts(YamlSource src, YamlMappingNode root, List<LayoutProp> props, List<LayoutCharacter> characters)
+    private static void CheckParts(YamlSource src, List<LayoutProp> props, List<LayoutCharacter> characters)
     {
-        var node = src.Get(root, "characters") ?? root;
-        foreach (var c in characters)
+        for (var i = 0; i < characters.Count; i++)
         {
-            var field = YamlSource.Path("characters", c.Name);
+            var c = characters[i];
+            var field = YamlSource.Item("characters", i);
             if (c.Rides.Length > 0 && !props.Exists(p => p.Name == c.Rides && p.Role == "vehicle"))
-                src.Error(node, YamlSource.Path(field, "rides"), $"'{c.Rides}' is not a vehicle of the layout");
+                src.Errors.Add(new ContentError(src.File, c.Line, YamlSource.Path(field, "rides"), $"'{c.Rides}' is not a vehicle of the layout"));
             if (c.WalkAt.Length == 0 || c.WalkAt == PointRef.Player) continue;
             var prey = characters.Find(p => p.Name == c.WalkAt);
             if (prey == null || prey.Kind is not (CharacterKind.Civilian or CharacterKind.Hostage))
-                src.Error(node, YamlSource.Path(field, "walkAt"), $"'{c.WalkAt}' is not player or a civilian or hostage of the layout");
+                src.Errors.Add(new ContentError(src.File, c.Line, YamlSource.Path(field, "walkAt"), $"'{c.WalkAt}' is not player or a civilian or hostage of the layout"));
         }
     }
 
@@ -201,9 +201,9 @@ public static partial class MissionLayoutLoader
             var yaw = src.Number(map, "yaw", field) ?? 0f;
             props.Add(ReadPart(src, map, field, new LayoutProp(name, role, tag, position, yaw, pieces) { Line = YamlSource.LineOf(map) }));
         }
-        foreach (var prop in props)
-            if (prop.Rides.Length > 0 && !props.Exists(p => p.Name == prop.Rides && p.Role == "vehicle"))
-                src.Error(root, YamlSource.Path("props", prop.Name), $"rides '{prop.Rides}', which is not a vehicle of the layout");
+        for (var i = 0; i < props.Count; i++)
+            if (props[i].Rides is { Length: > 0 } rides && !props.Exists(p => p.Name == rides && p.Role == "vehicle"))
+                src.Errors.Add(new ContentError(src.File, props[i].Line, YamlSource.Path(YamlSource.Item("props", i), "rides"), $"'{rides}' is not a vehicle of the layout"));
         return props;
     }
 

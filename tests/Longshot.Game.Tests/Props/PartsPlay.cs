@@ -22,6 +22,7 @@ internal sealed class PartsPlay
     }
 
     public ReplayFixture Replay { get; }
+    public bool OnFoot { get; private set; }
     public GameObject Slot { get; }
     public ScopeAim Hand { get; }
     public Runtime Runtime => Replay.Runtime;
@@ -34,20 +35,29 @@ internal sealed class PartsPlay
     }
 
     /// <summary>Loads the mission scene with the layout in its mission's slot, in the given play mode.</summary>
-    public static PartsPlay Start(string yaml, bool scope = true)
+    public static PartsPlay Start(string yaml, bool scope = true, bool onFoot = false)
     {
         var layout = Parse(yaml);
         var replay = new ReplayFixture(store =>
         {
-            store.SetInt("FirstTime", -1);
+            MissionReplayTests.Returning(store, layout.Mission);
             store.SetInt("currentmission", layout.Mission);
+            if (onFoot) store.SetInt("playmode", 1);
         });
         replay.Runtime.Scenes.Register(1, MissionSceneBuilder.Name, s => MissionSceneBuilder.Build(s, [layout]));
-        replay.Game.Load(1);
+        if (onFoot)
+        {
+            // On foot the rifle is the one the board hands over: the mission is entered from the board.
+            replay.Game.Load(0);
+            var entry = Autoplay.EnterFromBoard(replay.Runtime, layout.Mission);
+            while (entry.MoveNext()) replay.Game.Frames(1);
+        }
+        else replay.Game.Load(1);
         var play = new PartsPlay(replay, layout.Mission);
         replay.Runtime.Input.PressKey(Key.Enter);
         play.Game.Frames(1);
-        if (scope) play.ScopeIn();
+        play.OnFoot = onFoot;
+        if (scope && !onFoot) play.ScopeIn();
         return play;
     }
 
@@ -83,6 +93,11 @@ internal sealed class PartsPlay
     /// <summary>Brings the crosshair onto the collider by pointer motion, fires once it rests there, and lets the shot play out.</summary>
     public void Shoot(GameObject zone, double afterwards = 1.0)
     {
+        if (OnFoot)
+        {
+            ShootOnFoot(zone, afterwards);
+            return;
+        }
         var pc = Game.Scene.FindComponent<Player_Controller>()!;
         var ray = Game.Scene.FindComponent<Raycasting>()!;
         var zoom = new ZoomHand(Runtime, pc, wheel: false);
@@ -103,6 +118,20 @@ internal sealed class PartsPlay
         {
             Hand.Track(zone);
             Game.Frames(1);
+        }
+        Hand.Track(null);
+        Wait(afterwards);
+    }
+
+    // The on-foot hand: aim down the rifle's scope with the right button held, and a click once it rests there.
+    private void ShootOnFoot(GameObject zone, double afterwards)
+    {
+        var fired = false;
+        for (var tries = 0; !fired; tries++)
+        {
+            if (tries > 1200) throw new Xunit.Sdk.XunitException($"no shot on foot at {zone.Path}");
+            var step = Autoplay.TryShotOnFoot(Runtime, Hand, zone, () => fired = true);
+            while (step.MoveNext()) Game.Frames(1);
         }
         Hand.Track(null);
         Wait(afterwards);

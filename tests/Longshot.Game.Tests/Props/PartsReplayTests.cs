@@ -19,6 +19,9 @@ public class PartsReplayTests
           rotation: [4, 0, 0]
         """;
 
+    // On foot the player stands on the ground of the same spot.
+    private static string HeadFor(bool onFoot) => onFoot ? Head.Replace("[340, 6, 300]", "[340, 0, 300]", StringComparison.Ordinal) : Head;
+
     private static List<T> All<T>(PartsPlay play) where T : class
     {
         var found = new List<T>();
@@ -28,10 +31,12 @@ public class PartsReplayTests
 
     private static CharacterGenericHandler Person(PartsPlay play, string name) => play.Find(name).GetComponent<CharacterGenericHandler>() ?? throw new Xunit.Sdk.XunitException(name);
 
-    [Fact]
-    public void ABarrelsBlastKillsThoseInItsRadiusAndSetsOffTheBarrelsThere()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABarrelsBlastKillsThoseInItsRadiusAndSetsOffTheBarrelsThere(bool onFoot)
     {
-        var play = PartsPlay.Start(Head + """
+        var play = PartsPlay.Start(HeadFor(onFoot) + """
 
             props:
               - { name: Barrel1, role: barrel, kit: barrel, at: [335, 0, 340], color: red, radius: 6 }
@@ -41,7 +46,7 @@ public class PartsReplayTests
               - { name: Target1, class: 1, state: idle, at: [333, 0, 342] }
               - { name: Target2, class: 1, state: idle, at: [343, 0, 342] }
               - { name: Target3, class: 1, state: idle, at: [351, 0, 342] }
-            """);
+            """, onFoot: onFoot);
         play.Shoot(play.ColliderOf("Barrel1"));
         play.Wait(1.0);
         var barrels = All<ExplosiveBarrel>(play);
@@ -81,15 +86,17 @@ public class PartsReplayTests
         Assert.Equal(1, Raycasting.numberOfTargets);
     }
 
-    [Fact]
-    public void ABodyShotDoesNothingToAZombieAndAHeadShotDropsIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodyShotDoesNothingToAZombieAndAHeadShotDropsIt(bool onFoot)
     {
-        var play = PartsPlay.Start(Head + """
+        var play = PartsPlay.Start(HeadFor(onFoot) + """
 
             characters:
               - { name: Target1, class: 1, state: idle, at: [340, 0, 345], headShotsOnly: true, look: { skin: "#8aa07a" } }
               - { name: Target2, class: 1, state: idle, at: [346, 0, 345] }
-            """);
+            """, onFoot: onFoot);
         var zombie = Person(play, "Target1");
         play.Shoot(play.Find("Target1/Body"));
         play.Shoot(play.Find("Target1/Body"));
@@ -97,7 +104,7 @@ public class PartsReplayTests
         Assert.Equal(0, zombie.GetComponent<Toughness>()!.hitsTaken);
         play.Shoot(play.Find("Target1/Head"));
         Assert.True(zombie.dead);
-        Assert.Equal(1, Raycasting.numberOfTargets);
+        Assert.False(Person(play, "Target2").dead);
     }
 
     [Fact]
