@@ -52,8 +52,10 @@ public partial class Raycasting
 
     public void CharactersCheck()
     {
-        var n = Runtime.Store.GetInt("currentmission");
+        var n = Mission.PlayedLevel.ChapterMission(Runtime.Store);
         numberOfTargets = n >= 1 && n < TargetsByMission.Length ? TargetsByMission[n] : 0;
+        // A region level counts its own marked people; one alone is taken by the bullet camera, as in the chapter.
+        if (Mission.PlayedLevel.InRegion && Mission.PlayedLevel.RegionTargets >= 2) numberOfTargets = Mission.PlayedLevel.RegionTargets;
     }
 
     protected override void FixedUpdate()
@@ -74,7 +76,7 @@ public partial class Raycasting
         var tag = hit.Tag;
         if (tag == "body" || tag == "head")
         {
-            if (Runtime.Store.GetInt("currentmission") == 1) TutorialScript.aimed = 3;
+            if (Mission.PlayedLevel.ChapterMission(Runtime.Store) == 1) TutorialScript.aimed = 3;
             if (numberOfTargets >= 2)
             {
                 Publish(0);

@@ -87,15 +87,36 @@ public sealed record LayoutCharacter
     public string Rides { get; init; } = "";
 }
 
-/// <summary>The cast and the player's spot of one chapter mission, as read from content/missions/NN.yaml.</summary>
+/// <summary>
+/// The cast and the player's spot of one chapter mission, as read from content/missions/NN.yaml, or of one region
+/// level (content/regions/R/LL.yaml, whose <see cref="Mission"/> is 0).
+/// </summary>
 public sealed record MissionLayout(
     int Mission, string File, string Place, Vector3 PlayerPosition, Vector3 PlayerRotation,
     IReadOnlyList<LayoutPoint> Points, IReadOnlyList<LayoutProp> Props, IReadOnlyList<LayoutCharacter> Characters)
 {
-    /// <summary>The name of the layout's object in the mission scene: Mission01 … Mission30.</summary>
-    public string ObjectName => ObjectNameOf(Mission);
+    /// <summary>The region of a region level (1 to 3); 0 for a chapter mission.</summary>
+    public int Region { get; init; }
+
+    /// <summary>The level number of a region level (1 to 15); 0 for a chapter mission.</summary>
+    public int Level { get; init; }
+
+    /// <summary>A region level's people shoot back once the alarm is up (the chapter's missions go by their table).</summary>
+    public bool EnemyFire { get; init; }
+
+    /// <summary>What a region level's marked person does on reaching his destination, and how near counts as there.</summary>
+    public string Arrival { get; init; } = "";
+
+    public float ArrivalWithin { get; init; } = 1f;
+
+    public bool IsRegionLevel => Region > 0;
+
+    /// <summary>The name of the layout's object in its scene: Mission01 … Mission30, or Level01 … Level15.</summary>
+    public string ObjectName => IsRegionLevel ? LevelObjectNameOf(Level) : ObjectNameOf(Mission);
 
     public static string ObjectNameOf(int mission) => "Mission" + mission.ToString("00", CultureInfo.InvariantCulture);
+
+    public static string LevelObjectNameOf(int level) => "Level" + level.ToString("00", CultureInfo.InvariantCulture);
 
     public LayoutCharacter? Character(string name)
     {

@@ -99,10 +99,67 @@ public static partial class MissionLayoutLoader
         var before = errors.Count;
         if (src.Parse(text) is not { } node || src.Map(node, "") is not { } root) return null;
         src.AllowOnly(root, "", topFields);
-
         var mission = src.Integer(root, "mission", "", required: true, min: 1, max: MissionCount) ?? 0;
         if (mission != 0 && expectedMission != 0 && mission != expectedMission)
             src.Error(src.Get(root, "mission")!, "mission", $"says {mission}, but the file is the layout of mission {expectedMission}");
+        var wanted = mission == 0 ? 0 : Math.Max(1, Mission.MissionCompletionScript.CharactersPerMission[mission]);
+        // A missing or wrong mission number rejects the file as surely as a fault in its body.
+        var layout = ParseBody(src, root, mission, wanted);
+        return errors.Count != before ? null : layout;
+    }
+
+    /// <summary>Parses the layout of level <paramref name="level"/> of region <paramref name="region"/>; null, with the problems in errors, when anything is wrong.</summary>
+    public static MissionLayout? ParseRegionLevel(string file, string text, List<ContentError> errors, int region, int level)
+    {
+        var src = new YamlSource(file, errors);
+        var before = errors.Count;
+        if (src.Parse(text) is not { } node || src.Map(node, "") is not { } root) return null;
+        src.AllowOnly(root, "", RegionFields);
+        var r = src.Integer(root, "region", "", required: true, min: 1, max: 3) ?? 0;
+        var l = src.Integer(root, "level", "", required: true, min: 1, max: 15) ?? 0;
+        if (r != 0 && r != region) src.Error(src.Get(root, "region")!, "region", $"says {r}, but the file is a level of region {region}");
+        if (l != 0 && l != level) src.Error(src.Get(root, "level")!, "level", $"says {l}, but the file is the layout of level {level}");
+        var fire = src.Flag(root, "fire", "") ?? false;
+        var arrival = "";
+        var within = 1f;
+        if (src.Get(root, "arrival") is { } arrivalNode && src.Map(arrivalNode, "arrival") is { } arrivalMap)
+        {
+            src.AllowOnly(arrivalMap, "arrival", "rule", "within");
+            arrival = OneOf(src, arrivalMap, "arrival", "rule", arrivalRules, required: true) ?? "";
+            within = src.Number(arrivalMap, "within", "arrival", min: 0f, max: 20f) ?? 1f;
+        }
+        var layout = ParseBody(src, root, 0, 1);
+        if (layout == null || errors.Count != before) return null;
+        return layout with { Region = region, Level = level, EnemyFire = fire, Arrival = arrival, ArrivalWithin = within };
+    }
+
+    /// <summary>The top-level fields of a region level: a chapter layout's, with the region and level for the mission number, and its own rules.</summary>
+    private static readonly string[] RegionFields = RegionFieldsOf(topFields);
+
+    private static string[] RegionFieldsOf(string[] chapter)
+    {
+        var list = new List<string>(chapter);
+        list.Remove("mission");
+        list.AddRange(["region", "level", "fire", "arrival"]);
+        return list.ToArray();
+    }
+
+    /// <summary>What a marked person may do on arrival in a region level, as a layout names it.</summary>
+    private static readonly string[] arrivalRules = ArrivalNames();
+
+    private static string[] ArrivalNames()
+    {
+        var names = Enum.GetNames<Characters.ArrivalRule>();
+        var list = new List<string>();
+        foreach (var n in names)
+            if (n != nameof(Characters.ArrivalRule.None)) list.Add(char.ToLowerInvariant(n[0]) + n[1..]);
+        return list.ToArray();
+    }
+
+    // What both kinds of layout share: the place, the player's spot, the points, the props and the people.
+    private static MissionLayout? ParseBody(YamlSource src, YamlMappingNode root, int mission, int wanted)
+    {
+        var before = src.ErrorCount;
         var place = src.Text(root, "place", "") ?? "";
 
         var playerPosition = Vector3.Zero;
@@ -118,23 +175,23 @@ public static partial class MissionLayoutLoader
         var props = ReadProps(src, root);
         var characters = ReadCharacters(src, root, points);
         CheckParts(src, props, characters);
-        if (mission != 0) CheckWinnable(src, root, mission, characters);
-        if (errors.Count != before) return null;
-        return new MissionLayout(mission, file, place, playerPosition, playerRotation, points, props, characters);
+        if (wanted > 0) CheckWinnable(src, root, mission, wanted, characters);
+        if (src.ErrorCount != before) return null;
+        return new MissionLayout(mission, src.File, place, playerPosition, playerRotation, points, props, characters);
     }
 
     // The objective counts its own number of marked people: with fewer in the layout the mission could never be won.
-    private static void CheckWinnable(YamlSource src, YamlMappingNode root, int mission, List<LayoutCharacter> characters)
+    private static void CheckWinnable(YamlSource src, YamlMappingNode root, int mission, int wanted, List<LayoutCharacter> characters)
     {
         var targets = 0;
         foreach (var c in characters)
             if (c.Kind == CharacterKind.Target) targets++;
-        var wanted = Math.Max(1, Mission.MissionCompletionScript.CharactersPerMission[mission]);
         if (targets >= wanted) return;
         var node = src.Get(root, "characters") ?? root;
+        var what = mission == 0 ? "the level" : $"mission {mission}";
         src.Error(node, "characters", wanted == 1
-            ? $"mission {mission} needs a marked target (Target1) to be won"
-            : $"mission {mission} is won by {wanted} marked targets (Target1 to Target{wanted}), the layout has {targets}");
+            ? $"{what} needs a marked target (Target1) to be won"
+            : $"{what} is won by {wanted} marked targets (Target1 to Target{wanted}), the layout has {targets}");
     }
 
     // Names that point elsewhere in the layout: the vehicle a person rides, the person the undead walk at.

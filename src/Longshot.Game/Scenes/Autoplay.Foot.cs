@@ -52,7 +52,7 @@ public static partial class Autoplay
                 while (step.MoveNext()) yield return null;
             }
         }
-        else if (General.FireRuleOf(mission) != General.FireRule.None)
+        else if (General.PlayedFireRule(mission) != General.FireRule.None)
         {
             // Up at the open sky and a click: the shot raises the alarm, and the enemy fire does the rest.
             var skyBy = runtime.Clock.RealTime + 20;

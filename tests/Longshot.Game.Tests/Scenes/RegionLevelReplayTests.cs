@@ -1,0 +1,86 @@
+using Longshot.Engine.Storage;
+using Longshot.Game.Menus;
+using Longshot.Game.Tests.Menus;
+
+namespace Longshot.Game.Tests.Scenes;
+
+/// <summary>
+/// The train yard's levels entered as a player enters them, from the main menu's REGIONS through the region card,
+/// the level's button, START and the showroom, and played through the look input to a win or a loss by the level's
+/// own rule, with the exact rewards, energy and unlock the rules give.
+/// </summary>
+public class RegionLevelReplayTests
+{
+    private const int Energy = 10;
+
+    /// <summary>A returning player who owns the three rifles the yard's tiers ask for and has reached level k.</summary>
+    internal static void Returning(ProgressStore store, int region, int level)
+    {
+        MissionReplayTests.Returning(store, 1);
+        store.SetInt("xplevel", 2);
+        store.SetInt("gun2", 1);
+        store.SetInt("gun3", 1);
+        MenuFixture.EnergyAt(Energy, TimeSpan.Zero)(store);
+        var prefix = Region.For(region)!.UnlockPrefix;
+        for (var k = 2; k <= level; k++) store.SetInt(prefix + k, 1);
+    }
+
+    public static TheoryData<int> TrainYard() => new(Enumerable.Range(1, 15));
+
+    [Theory]
+    [MemberData(nameof(TrainYard))]
+    public void EachTrainYardLevelIsWonFromTheBoardAndPaysItsBriefing(int level)
+    {
+        var replay = new ReplayFixture(store => Returning(store, 1, level));
+        var row = Region.For(1)!.Level(level)!;
+        var next = level < 15 ? level + 1 : 15;
+        var code = replay.Run($"""
+            frames 10
+            autoplay win region 1 {level}
+            expect active completePanel
+            expect flag General.complete == true
+            expect store energy == {Energy - 2}
+            expect store cash == {row.CashReward}
+            expect store gold == {row.GoldReward}
+            expect store xp == 15
+            expect store levelnumber == {level}
+            expect store trainyard{level + 1} == {(level < 15 ? 1 : 0)}
+            expect store deathCount == 0
+            expect text combinedCash == "{row.CashReward}"
+            expect text combinedGold == "{row.GoldReward}"
+            click NextFunction
+            frames 30
+            expect scene == 4
+            expect active LevelsHandler
+            expect text numberOfLevels == "{next} / 15"
+            """);
+        Assert.True(code == 0, replay.Output);
+        var play = Assert.Single(replay.Plays);
+        Assert.Equal((1, level, true), (play.Region, play.Mission, play.Won));
+    }
+
+    [Theory]
+    [MemberData(nameof(TrainYard))]
+    public void EachTrainYardLevelIsLostByItsOwnRuleAndPaysNothing(int level)
+    {
+        var replay = new ReplayFixture(store => Returning(store, 1, level));
+        var code = replay.Run($"""
+            frames 10
+            autoplay lose region 1 {level}
+            expect active failedUi
+            expect active completePanel == false
+            expect flag General.failCause != "None"
+            expect store energy == {Energy - 2}
+            expect store cash == 0
+            expect store gold == 0
+            expect store xp == 0
+            expect store trainyard{level + 1} == 0
+            click "MainMenuScriptFunction (2)"
+            frames 30
+            expect scene == 4
+            expect text numberOfLevels == "{level} / 15"
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.False(Assert.Single(replay.Plays).Won);
+    }
+}
