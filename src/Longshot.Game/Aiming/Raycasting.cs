@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Characters;
+using Longshot.Game.Props;
 using Longshot.Game.Tutorial;
 
 namespace Longshot.Game.Aiming;
@@ -82,7 +83,7 @@ public partial class Raycasting
                 if (!Player_Controller.shootNow) return;
                 headShot = tag == "head";
                 var character = hit.GameObject.GetComponentInParent<CharacterGenericHandler>();
-                if (character != null) character.dead = true;
+                if (character != null) Toughness.Strike(character, headShot);
                 Player_Controller.shootNow = false;
             }
             else
@@ -93,6 +94,7 @@ public partial class Raycasting
                 bodyShot = true;
                 target = hit.Point;
                 targetparent = hit.Transform.Parent?.GameObject;
+                targetHead = tag == "head";
                 waitForChaos = 4f;
                 StartRoutine(ChaosHandler());
                 Player_Controller.shootNow = false;
@@ -108,6 +110,8 @@ public partial class Raycasting
         }
         else
         {
+            // A barrel, a drone or a wire takes the shot; anything else is scenery that only stops it.
+            if (Player_Controller.shootNow) PartShot.Strike(hit.GameObject);
             Player_Controller.shootNow = false;
         }
     }

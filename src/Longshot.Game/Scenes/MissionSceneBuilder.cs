@@ -35,6 +35,14 @@ public static partial class MissionSceneBuilder
         BuildPlay(scene, city, Layouts, chapterTutorial: true);
     }
 
+    /// <summary>The mission scene with these layouts in place of the content folder's (a small layout under test).</summary>
+    public static void Build(Scene scene, IReadOnlyList<MissionLayout> only)
+    {
+        LoadContent(scene.Runtime.Log);
+        PlayedLevel.PlayChapter();
+        BuildPlay(scene, city, (s, general, objective, log, sounds) => Layouts(s, general, objective, log, sounds, only), chapterTutorial: true);
+    }
+
     /// <summary>
     /// A scene that plays under the mission's rules: the scenery, the canvas, the rig of the stored play mode, the
     /// controller and the objective, and the layouts the filler puts in their slots. The chapter missions and the
@@ -158,13 +166,16 @@ public static partial class MissionSceneBuilder
     }
 
     /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
-    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds)
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds) =>
+        Layouts(scene, general, objective, log, sounds, layouts);
+
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds, IReadOnlyList<MissionLayout>? chosen)
     {
         var byMission = new MissionLayout?[General.MissionCount + 1];
-        if (layouts != null)
-            foreach (var l in layouts)
+        if (chosen != null)
+            foreach (var l in chosen)
                 if (l.Mission >= 1 && l.Mission <= General.MissionCount) byMission[l.Mission] = l;
-        var audio = new CharacterAudio(sounds.DeathCry);
+        var audio = new CharacterAudio(sounds.DeathCry, sounds.Explosion);
 
         for (var n = 1; n <= General.MissionCount; n++)
         {

@@ -45,10 +45,11 @@ public static class RegionLevelSceneBuilder
             general.positions[level - 1] = scene.CreateObject(MissionLayoutBuilder.PlayerSpotName, slot.Transform);
             return;
         }
-        var build = MissionLayoutBuilder.Build(scene, layout, slot.Transform, new CharacterAudio(sounds.DeathCry));
+        var build = MissionLayoutBuilder.Build(scene, layout, slot.Transform, new CharacterAudio(sounds.DeathCry, sounds.Explosion));
         build.PlayerSpot.Position += new Vector3(0, MissionSceneBuilder.EyeHeight, 0);
         general.positions[level - 1] = build.PlayerSpot.GameObject;
         objective.levelTargets = build.Targets.ToArray();
+        objective.levelDrones = build.Drones.ToArray();
         MissionSceneBuilder.WireRoles(scene, build, general);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Characters;
+using Longshot.Game.Props;
 
 namespace Longshot.Game.Weapon;
 
@@ -163,13 +164,17 @@ public partial class WeaponBehavior
             if (person != null) person.dead = true;
             return;
         }
-        if (!zone) return;
+        if (!zone)
+        {
+            PartShot.Strike(hit.GameObject);
+            return;
+        }
         if (numberOfTargets > 1)
         {
             Raycasting.headShot = tag == "head";
             var character = hit.GameObject.GetComponentInParent<CharacterGenericHandler>();
-            if (character != null) character.dead = true;
-            numberOfTargets--;
+            // A hit a tough character shrugs off leaves him standing, and counted.
+            if (character == null || Toughness.Strike(character, Raycasting.headShot)) numberOfTargets--;
             return;
         }
         StartRoutine("waitSoundOn", WaitSoundOn());

@@ -49,6 +49,14 @@ public class LayoutValidationTests
         { "not a finite number", Good.Replace("position: [0, 10, 0]", "position: [0, .inf, 0]"), 3, "player.position[1]", "expected a number" },
         { "a megabyte where a number goes", Good.Replace("position: [0, 10, 0]", "position: [0, " + new string('9', 1 << 20) + "x, 0]"), 3, "player.position[1]", "'… (1048577 characters)" },
         { "no marked target", Good.Replace("Target1", "Civilian1").Replace("    class: 1\n", ""), 7, "characters", "needs a marked target" },
+        { "a drone without a round", Good + "\nprops:\n  - { name: Drone1, role: drone, kit: drone, at: [0, 5, 0] }\n", 13, "props[0].path", "a drone needs a path" },
+        { "a field of another part", Good + "\nprops:\n  - { name: Barrel1, role: barrel, kit: barrel, at: [0, 0, 0], speed: 3 }\n", 13, "props[0].speed", "a barrel has no such field (radius, rides)" },
+        { "a part's field on a plain prop", Good + "\nprops:\n  - { name: Box, kit: crate, at: [0, 0, 0], radius: 3 }\n", 13, "props[0].radius", "only a prop with a role" },
+        { "a blast too wide", Good + "\nprops:\n  - { name: Barrel1, role: barrel, kit: barrel, at: [0, 0, 0], radius: 500 }\n", 13, "props[0].radius", "out of range" },
+        { "riding what is not a vehicle", Good.Replace("    class: 1\n", "    class: 1\n    rides: Train9\n"), 7, "characters[0].rides", "'Train9' is not a vehicle" },
+        { "a path and a prey", Good.Replace("    class: 1\n", "    class: 1\n    walkAt: player\n"), 9, "characters[0].walkAt", "either a path or walkAt" },
+        { "a prey that is no one", Good.Replace("    path: [[0, 0, 0], [5, 0, 5]]\n", "    walkAt: Civilian7\n"), 7, "characters[0].walkAt", "not player or a civilian" },
+        { "a boss who cannot be killed", Good.Replace("    class: 1\n", "    class: 1\n    hits: 0\n"), 9, "characters[0].hits", "out of range" },
     };
 
     [Theory]
@@ -144,7 +152,7 @@ public class LayoutValidationTests
         { "a chapter mission's number", "mission: 7\n" + GoodLevel, 1, "mission", "not a known field" },
         { "an unknown arrival", GoodLevel.Replace("rule: stopFail", "rule: vanish"), 4, "arrival.rule", "not one of" },
         { "fire that is not yes or no", GoodLevel.Replace("fire: true", "fire: often"), 3, "fire", "" },
-        { "no marked target", GoodLevel.Replace("name: Target1, class: 2,", "name: Civilian1,"), 8, "characters", "the level needs a marked target" },
+        { "no marked target", GoodLevel.Replace("name: Target1, class: 2,", "name: Civilian1,"), 8, "characters", "the level needs a marked target (Target1) or a drone" },
     };
 
     [Theory]

@@ -33,8 +33,8 @@ public class LineOfFireTests
     [MemberData(nameof(ContentScenes.RegionLevels), MemberType = typeof(ContentScenes))]
     public void Every_region_level_target_can_be_hit_from_the_eye_wherever_he_walks_or_stops(int region, int level, int targets)
     {
-        Assert.True(targets > 0, $"region {region} level {level} has no marked person, or its file did not load");
         var (f, build) = ContentScenes.RegionLevel(region, level);
+        Assert.True(targets + build.Drones.Count > 0, $"region {region} level {level} has neither a marked person nor a drone");
         Check($"region {region} level {level}", f, build, targets);
     }
 
@@ -70,11 +70,20 @@ public class LineOfFireTests
                 var at = target.Transform.Position;
                 moved |= Vector3.DistanceSquared(at, last[i]) > 1e-4f;
                 last[i] = at;
-                var blocker = Blocker(f.Runtime, eye, target, hits);
+                var blocker = Blocker(f.Runtime, eye, target, hits) is { } b && !BarrelReaches(f.Runtime, eye, build, target, hits) ? b : null;
                 Assert.True(blocker == null,
                     $"{mission}: {target.GameObject.Name} at ({at.X:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s " +
                     $"cannot be hit: the line of fire meets {blocker}");
                 nearest[i] = MathF.Min(nearest[i], Vector3.Distance(eye, at));
+            }
+            // A drone is brought down by a shot: wherever it flies on its round, the rifle reaches it.
+            foreach (var drone in build.Drones)
+            {
+                if (drone.dead) continue;
+                var at = drone.Transform.Position;
+                Assert.True(PartInSight(f.Runtime, eye, drone.GameObject, hits),
+                    $"{mission}: {drone.GameObject.Name} at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s cannot be hit");
+                moved = true;
             }
             still = moved ? 0 : still + Look;
         }
@@ -86,6 +95,30 @@ public class LineOfFireTests
             var end = Vector3.Distance(eye, last[i]);
             Assert.True(end <= 160f, $"{mission}: {name} ends {end:0} m from the player");
         }
+    }
+
+    /// <summary>A barrel in sight whose blast would take the person: a shot at it reaches him where no bullet can.</summary>
+    private static bool BarrelReaches(Runtime runtime, Vector3 eye, MissionBuild build, CharacterGenericHandler target, List<RaycastHit> hits)
+    {
+        foreach (var barrel in build.Barrels)
+            if (!barrel.exploded && Vector3.Distance(target.Transform.Position + Vector3.UnitY, barrel.Transform.Position) <= barrel.radius &&
+                PartInSight(runtime, eye, barrel.GameObject, hits)) return true;
+        return false;
+    }
+
+    /// <summary>True when a line from the eye meets one of the part's colliders before anything else.</summary>
+    private static bool PartInSight(Runtime runtime, Vector3 eye, GameObject part, List<RaycastHit> hits)
+    {
+        var colliders = new List<BoxCollider>();
+        part.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
+        {
+            var centre = c.Bounds.Center;
+            var length = Vector3.Distance(eye, centre);
+            runtime.Physics.RaycastAll(eye, (centre - eye) / length, length + 1f, Raycasting.DefaultRayLayers, hits);
+            if (hits.Count > 0 && hits[0].Collider.Transform.IsChildOf(part.Transform)) return true;
+        }
+        return false;
     }
 
     /// <summary>
