@@ -58,7 +58,12 @@ public class RegionLevelReplayTests
         Assert.True(code == 0, replay.Output);
         var play = Assert.Single(replay.Plays);
         Assert.Equal((1, level, true), (play.Region, play.Mission, play.Won));
+        // The hand fires only with the crosshair on its mark: a shot a man, the boss's three, a shot a drone.
+        Assert.Equal(ShotsToWin.GetValueOrDefault(level, play.Targets), play.Shots);
     }
+
+    /// <summary>Levels won by other than one shot for each marked man: the drones' three, and the boss who takes three.</summary>
+    private static readonly Dictionary<int, int> ShotsToWin = new() { [8] = 3, [15] = 3 };
 
     [Theory]
     [MemberData(nameof(TrainYard))]
