@@ -19,6 +19,16 @@ public class ShipAndCampReplayTests
         return data;
     }
 
+    /// <summary>How each level is lost when the player shoots the wrong person, or the sky, or lets things run.</summary>
+    public static TheoryData<int, int, string> Losses() => new()
+    {
+        { 2, 1, "EnemyFire" }, { 2, 2, "TargetEscaped" }, { 2, 3, "EnemyFire" }, { 2, 4, "EnemyFire" }, { 2, 5, "EnemyFire" },
+        { 2, 6, "EnemyFire" }, { 2, 7, "EnemyFire" }, { 2, 8, "TargetEscaped" }, { 2, 9, "ProtectedPersonShot" }, { 2, 10, "EnemyFire" },
+        { 3, 1, "ZombieReachedPlayer" }, { 3, 2, "ProtectedPersonShot" }, { 3, 3, "ZombieReachedPlayer" }, { 3, 4, "ProtectedPersonShot" },
+        { 3, 5, "ZombieReachedPlayer" }, { 3, 6, "ProtectedPersonShot" }, { 3, 7, "ProtectedPersonShot" }, { 3, 8, "ZombieReachedPlayer" },
+        { 3, 9, "ZombieReachedPlayer" },
+    };
+
     private static ReplayFixture Returning(int region, int level) => new(store =>
     {
         RegionLevelReplayTests.Returning(store, region, level);
@@ -65,8 +75,8 @@ public class ShipAndCampReplayTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void EachLevelIsLostByItsOwnRuleAndPaysNothing(int region, int level)
+    [MemberData(nameof(Losses))]
+    public void EachLevelIsLostByItsOwnRuleAndPaysNothing(int region, int level, string cause)
     {
         var replay = Returning(region, level);
         var prefix = Region.For(region)!.UnlockPrefix;
@@ -75,7 +85,7 @@ public class ShipAndCampReplayTests
             autoplay lose region {region} {level}
             expect active failedUi
             expect active completePanel == false
-            expect flag General.failCause != "None"
+            expect flag General.failCause == "{cause}"
             expect store energy == {Energy - 1}
             expect store cash == 0
             expect store gold == 0
