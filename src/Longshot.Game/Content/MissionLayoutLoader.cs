@@ -128,7 +128,9 @@ public static partial class MissionLayoutLoader
             arrival = OneOf(src, arrivalMap, "arrival", "rule", arrivalRules, required: true) ?? "";
             within = src.Number(arrivalMap, "within", "arrival", min: 0f, max: 20f) ?? 1f;
         }
-        var layout = ParseBody(src, root, 0, 1);
+        var layout = ParseBody(src, root, 0, 0);
+        if (layout != null && layout.TargetCount == 0 && !layout.Props.Any(p => p.Role == "drone"))
+            src.Error(src.Get(root, "characters") ?? root, "characters", "the level needs a marked target (Target1) or a drone to be won");
         if (layout == null || errors.Count != before) return null;
         return layout with { Region = region, Level = level, EnemyFire = fire, Arrival = arrival, ArrivalWithin = within };
     }

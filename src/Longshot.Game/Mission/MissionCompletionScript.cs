@@ -71,6 +71,9 @@ public class MissionCompletionScript : Component
     /// <summary>The marked people of a region level, Target1 … TargetK; the region level scene sets them.</summary>
     public CharacterGenericHandler?[] levelTargets = [];
 
+    /// <summary>The drones a region level is won by bringing down, beside its marked people.</summary>
+    public Props.SearchDrone?[] levelDrones = [];
+
     /// <summary>Marked characters by mission number (index 0 unused), in the order of the fields above.</summary>
     internal static readonly int[] CharactersPerMission = [0, 1, 1, 3, 1, 1, 3, 2, 3, 1, 3, 1, 2, 3, 2, 2, 1, 1, 2, 2, 1, 2, 2, 3, 1, 2, 2, 2, 3, 3, 5];
 
@@ -164,8 +167,11 @@ public class MissionCompletionScript : Component
         var region = PlayedLevel.InRegion;
         var n = PlayedLevel.ChapterMission(Runtime.Store);
         if (!region && (n < 1 || n >= charactersByMission.Length)) return;
-        // A region level with no marked people has nothing to win by.
-        if (region && levelTargets.Length == 0) return;
+        // A region level with neither marked people nor drones has nothing to win by.
+        if (region && levelTargets.Length == 0 && levelDrones.Length == 0) return;
+        if (region)
+            for (var i = 0; i < levelDrones.Length; i++)
+                if (levelDrones[i] is not { dead: true }) return;
         var characters = region ? levelTargets : charactersByMission[n];
         for (var i = 0; i < characters.Length; i++)
         {

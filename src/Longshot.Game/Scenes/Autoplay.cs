@@ -134,12 +134,23 @@ public static partial class Autoplay
         public int Shots, Heads;
     }
 
-    /// <summary>The layout's marked targets, <c>Target1</c> … in the order of the objective script's fields.</summary>
+    /// <summary>
+    /// The layout's marked targets, <c>Target1</c> … in the order of the objective script's fields, those who ride a
+    /// vehicle among them.
+    /// </summary>
     private static List<CharacterGenericHandler> MarkedTargets(GameObject slot)
     {
         var targets = new List<CharacterGenericHandler>();
-        for (var k = 1; slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
+        for (var k = 1; FindBelow(slot.Transform, "Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
         return targets;
+    }
+
+    private static Transform? FindBelow(Transform parent, string name)
+    {
+        if (parent.Find(name) is { } direct) return direct;
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (FindBelow(parent.GetChild(i), name) is { } deeper) return deeper;
+        return null;
     }
 
     /// <summary>How long a replay may hunt its targets: game time that each kill renews, and real time for the whole play.</summary>

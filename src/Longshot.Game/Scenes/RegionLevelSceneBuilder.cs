@@ -49,6 +49,7 @@ public static class RegionLevelSceneBuilder
         build.PlayerSpot.Position += new Vector3(0, MissionSceneBuilder.EyeHeight, 0);
         general.positions[level - 1] = build.PlayerSpot.GameObject;
         objective.levelTargets = build.Targets.ToArray();
+        objective.levelDrones = build.Drones.ToArray();
         MissionSceneBuilder.WireRoles(scene, build, general);
     }
 }

@@ -1,4 +1,5 @@
 using Longshot.Engine.Storage;
+using Longshot.Game.Content;
 using Longshot.Game.Menus;
 using Longshot.Game.Tests.Menus;
 
@@ -57,7 +58,12 @@ public class RegionLevelReplayTests
         Assert.True(code == 0, replay.Output);
         var play = Assert.Single(replay.Plays);
         Assert.Equal((1, level, true), (play.Region, play.Mission, play.Won));
+        // The hand fires only with the crosshair on its mark: a shot a man, the boss's three, a shot a drone.
+        Assert.Equal(ShotsToWin.GetValueOrDefault(level, play.Targets), play.Shots);
     }
+
+    /// <summary>Levels won by other than one shot for each marked man: the drones' three, and the boss who takes three.</summary>
+    private static readonly Dictionary<int, int> ShotsToWin = new() { [8] = 3, [15] = 3 };
 
     [Theory]
     [MemberData(nameof(TrainYard))]
@@ -82,5 +88,57 @@ public class RegionLevelReplayTests
             """);
         Assert.True(code == 0, replay.Output);
         Assert.False(Assert.Single(replay.Plays).Won);
+    }
+
+    [Fact]
+    public void ALevelWithoutAFileOpensEmptyAndThePauseLeadsBackToTheRegionBoard()
+    {
+        // Region 2 has ten levels: no file stands for a fifteenth.
+        var replay = new ReplayFixture(store => Returning(store, 2, 1));
+        replay.ExpectLogError("the layout of region 2 level 15 does not exist");
+        replay.ExpectLogError("region 2 has no place file");
+        // The region's place is another file: where it is still to come, that is said too.
+        var placeMissing = !File.Exists(Path.Combine(Path.GetDirectoryName(RegionCatalog.Shared.LevelPath(2, 1))!, RegionCatalog.PlaceFile));
+        var code = replay.Run($"""
+            frames 10
+            set selectedregion 2
+            set levelnumber 15
+            load 6
+            frames 30
+            expect log error "the layout of region 2 level 15 does not exist"
+            {(placeMissing ? "expect log error \"region 2 has no place file\"" : "")}
+            expect scene == 6
+            expect active briefingCard == false
+            key Escape
+            frames 2
+            expect active pauseUi
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 4
+            expect store energy == 10
+            expect store cash == 0
+            """);
+        Assert.True(code == 0, replay.Output);
+    }
+
+    [Fact]
+    public void AWonLevelPaysOnceAndNoHeadShotBonusThenNextStartsTheOneAfterIt()
+    {
+        var replay = new ReplayFixture(store => Returning(store, 1, 3));
+        var code = replay.Run("""
+            frames 10
+            autoplay win region 1 3
+            expect text basicCash == "1400"
+            expect text cashBonus == "0"
+            expect text goldBonus == "0"
+            autoplay win region 1 4
+            expect store energy == 6
+            expect store cash == 3000
+            expect store gold == 325
+            expect store xp == 30
+            expect store trainyard5 == 1
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.Equal([(3, true), (4, true)], replay.Plays.Select(p => (p.Mission, p.Won)));
     }
 }
