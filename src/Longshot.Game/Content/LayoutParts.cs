@@ -60,13 +60,18 @@ internal static class LayoutParts
     }
 
     // The pieces go under one child, so that hiding them leaves the part's own object, and its routines, running.
+    // The child sits amid the pieces: a hand that aims at it aims at the barrel, not at its foot.
     private static GameObject Look(Scene scene, GameObject root)
     {
+        var middle = Vector3.Zero;
+        var count = root.Transform.ChildCount;
+        for (var i = 0; i < count; i++) middle += root.Transform.GetChild(i).Position;
         var look = scene.CreateObject("Look", root.Transform);
+        if (count > 0) look.Transform.Position = middle / count;
         for (var i = root.Transform.ChildCount - 1; i >= 0; i--)
         {
             var child = root.Transform.GetChild(i);
-            if (child != look.Transform) child.SetParent(look.Transform, false);
+            if (child != look.Transform) child.SetParent(look.Transform, true);
         }
         return look;
     }

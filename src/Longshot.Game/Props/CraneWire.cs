@@ -31,8 +31,8 @@ public class CraneWire : Component
     public bool landed;
     public float fallSpeed;
 
-    private static readonly List<CharacterGenericHandler> people = new();
-    private static readonly List<DoNotKillCafcs> spared = new();
+    private readonly List<CharacterGenericHandler> people = new();
+    private readonly List<DoNotKillCafcs> spared = new();
 
     /// <summary>Cuts the wire: the load is let go.</summary>
     public void Cut()

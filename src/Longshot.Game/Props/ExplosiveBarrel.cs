@@ -26,11 +26,12 @@ public class ExplosiveBarrel : Component
     public bool exploded;
 
     private static readonly WaitSeconds chainWait = new(ChainDelay);
-    private static readonly List<CharacterGenericHandler> people = new();
-    private static readonly List<DoNotKillCafcs> spared = new();
-    private static readonly List<ExplosiveBarrel> barrels = new();
-    private static readonly List<SearchDrone> drones = new();
-    private static readonly List<PathVehicle> vehicles = new();
+    // Each barrel keeps its own lists: tests run several games side by side, each with its own blasts.
+    private readonly List<CharacterGenericHandler> people = new();
+    private readonly List<DoNotKillCafcs> spared = new();
+    private readonly List<ExplosiveBarrel> barrels = new();
+    private readonly List<SearchDrone> drones = new();
+    private readonly List<PathVehicle> vehicles = new();
 
     private bool lit;
 

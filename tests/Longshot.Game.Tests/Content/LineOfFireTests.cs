@@ -90,7 +90,9 @@ public class LineOfFireTests
         for (var i = 0; i < targets; i++)
         {
             var name = build.Targets[i].GameObject.Name;
-            Assert.True(nearest[i] >= 40f, $"{mission}: {name} comes within {nearest[i]:0} m of the player");
+            // The undead that walk at the player come as near as his tower's foot: that is their threat.
+            var walksAtPlayer = build.Targets[i].GetComponent<UndeadWalk>() is { } walk && walk.prey == build.PlayerSpot;
+            Assert.True(walksAtPlayer || nearest[i] >= 40f, $"{mission}: {name} comes within {nearest[i]:0} m of the player");
             // Where he stops, or is when the mission is lost, is within a rifle shot.
             var end = Vector3.Distance(eye, last[i]);
             Assert.True(end <= 160f, $"{mission}: {name} ends {end:0} m from the player");

@@ -103,9 +103,9 @@ public class RegionLevelReplayTests
         // Region 2 has ten levels: no file stands for a fifteenth.
         var replay = new ReplayFixture(store => Returning(store, 2, 1));
         replay.ExpectLogError("the layout of region 2 level 15 does not exist");
-        replay.ExpectLogError("region 2 has no place file");
         // The region's place is another file: where it is still to come, that is said too.
         var placeMissing = !File.Exists(Path.Combine(Path.GetDirectoryName(RegionCatalog.Shared.LevelPath(2, 1))!, RegionCatalog.PlaceFile));
+        if (placeMissing) replay.ExpectLogError("region 2 has no place file");
         var code = replay.Run($"""
             frames 10
             set selectedregion 2
