@@ -46,6 +46,7 @@ public class RegionLevelReplayTests
             expect store gold == {row.GoldReward}
             expect store xp == 15
             expect store levelnumber == {level}
+            expect store ingamesniper == {(level <= 5 ? 1 : level <= 10 ? 2 : 3)}
             expect store trainyard{level + 1} == {(level < 15 ? 1 : 0)}
             expect store deathCount == 0
             expect text combinedCash == "{row.CashReward}"
