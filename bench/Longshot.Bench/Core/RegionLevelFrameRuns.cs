@@ -14,6 +14,10 @@ public static partial class WholeFrameRuns
     /// </summary>
     private static void RegionLevelRun()
     {
+        // The process's sound bank is made once, by whichever scene asks first; it is told apart from the level's own load.
+        var bank = Stopwatch.StartNew();
+        _ = Longshot.Game.Content.SoundBank.Shared;
+        Console.WriteLine($"sound bank of the process: {bank.Elapsed.TotalMilliseconds:F1} ms");
         foreach (var level in new[] { 9, 4, 14 })
         {
             var runtime = GameRuntime();

@@ -73,9 +73,18 @@ public class RegionLevelReplayTests
     /// <summary>Levels won by other than one shot for each marked man: the drones' three, and the boss who takes three.</summary>
     private static readonly Dictionary<int, int> ShotsToWin = new() { [8] = 3, [15] = 3 };
 
+    /// <summary>How each yard level is lost when its rule is broken: a spared person shot, the alarm's fire, a man who gets where he was going, the truck, a drone, the crate.</summary>
+    public static TheoryData<int, string> TrainYardLosses() => new()
+    {
+        { 1, "EnemyFire" }, { 2, "ProtectedPersonShot" }, { 3, "ProtectedPersonShot" }, { 4, "ProtectedPersonShot" },
+        { 5, "TargetEscaped" }, { 6, "ProtectedPersonShot" }, { 7, "VehicleReachedGoal" }, { 8, "SpottedByDrone" },
+        { 9, "EnemyFire" }, { 10, "TargetEscaped" }, { 11, "Blast" }, { 12, "TargetEscaped" }, { 13, "EnemyFire" },
+        { 14, "EnemyFire" }, { 15, "TargetEscaped" },
+    };
+
     [Theory]
-    [MemberData(nameof(TrainYard))]
-    public void EachTrainYardLevelIsLostByItsOwnRuleAndPaysNothing(int level)
+    [MemberData(nameof(TrainYardLosses))]
+    public void EachTrainYardLevelIsLostByItsOwnRuleAndPaysNothing(int level, string cause)
     {
         var replay = new ReplayFixture(store => Returning(store, 1, level));
         var code = replay.Run($"""
@@ -83,7 +92,7 @@ public class RegionLevelReplayTests
             autoplay lose region 1 {level}
             expect active failedUi
             expect active completePanel == false
-            expect flag General.failCause != "None"
+            expect flag General.failCause == "{cause}"
             expect store energy == {Energy - 2}
             expect store cash == 0
             expect store gold == 0
