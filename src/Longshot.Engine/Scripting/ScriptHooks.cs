@@ -14,6 +14,9 @@ public sealed class ScriptHooks
     /// </summary>
     public Func<Runtime, bool, int, bool, IEnumerator>? Autoplay { get; set; }
 
+    /// <summary>The same for level L of region R: (runtime, win, region, level, direct).</summary>
+    public Func<Runtime, bool, int, int, bool, IEnumerator>? AutoplayRegion { get; set; }
+
     /// <summary>Names of controls the monkey never presses: the ones that end the session.</summary>
     public IReadOnlySet<string> MonkeyAvoids { get; set; } = new HashSet<string>();
 }

@@ -172,6 +172,18 @@ public static class ScriptParser
                     throw new ScriptSyntaxException(line, $"'{args[1]}' does not fit a float key");
                 return cmd with { Target = names[0], Value = value };
             }
+            case "autoplay" when args.Count >= 2 && args[1] == "region":
+            {
+                // autoplay win region R L [direct]: Number is the level, Number2 the region.
+                if (args.Count != 5) Arity(line, verb, args, 4);
+                if (args[0] is not ("win" or "lose")) throw new ScriptSyntaxException(line, "autoplay takes 'win' or 'lose'");
+                var region = Num(line, args[2]);
+                var level = Num(line, args[3]);
+                if (region < 1 || region > 3 || region != Math.Floor(region)) throw new ScriptSyntaxException(line, "region must be 1 to 3");
+                if (level < 1 || level > 15 || level != Math.Floor(level)) throw new ScriptSyntaxException(line, "level must be 1 to 15");
+                if (args.Count == 5 && args[4] != "direct") throw new ScriptSyntaxException(line, "autoplay's only option is 'direct'");
+                return cmd with { Subject = args[0], Number = level, Number2 = region, Target = args.Count == 5 ? args[4] : "" };
+            }
             case "autoplay":
                 if (args.Count != 3) Arity(line, verb, args, 2);
                 if (args[0] is not ("win" or "lose")) throw new ScriptSyntaxException(line, "autoplay takes 'win' or 'lose'");

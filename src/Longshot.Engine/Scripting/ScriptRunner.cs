@@ -235,6 +235,10 @@ public sealed partial class ScriptRunner
                 Emit(cmd, true, null);
                 return true;
             }
+            case "autoplay" when cmd.Number2 > 0:
+                if (hooks.AutoplayRegion == null) return FailCmd(cmd, "autoplay of region levels is not available");
+                Begin(cmd, hooks.AutoplayRegion(runtime, cmd.Subject == "win", (int)cmd.Number2, (int)cmd.Number, cmd.Target == "direct"));
+                return true;
             case "autoplay":
                 if (hooks.Autoplay == null) return FailCmd(cmd, "autoplay is not available");
                 Begin(cmd, hooks.Autoplay(runtime, cmd.Subject == "win", (int)cmd.Number, cmd.Target == "direct"));

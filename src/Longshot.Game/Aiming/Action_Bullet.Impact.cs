@@ -16,13 +16,13 @@ public partial class Action_Bullet
         if (other.Tag == "head")
         {
             Raycasting.headShot = true;
-            Wound(other);
+            Wound(other, true);
             headShot?.Play();
         }
         else if (other.Tag == "body")
         {
             Raycasting.headShot = false;
-            Wound(other);
+            Wound(other, false);
         }
         FinishImpact(other);
     }
@@ -34,7 +34,7 @@ public partial class Action_Bullet
         BeginImpact();
         if (!dfauq && MarkerExists) target!.Transform.SetParent(null, true);
         hitObject = Raycasting.targetparent;
-        Wound(hitObject);
+        Wound(hitObject, Raycasting.targetHead);
         if (Raycasting.headShot) headShot?.Play();
         else Raycasting.headShot = false;
         FinishImpact(hitObject);
@@ -50,10 +50,13 @@ public partial class Action_Bullet
         trueHit = true;
     }
 
-    private static void Wound(GameObject? struckObject)
+    private static void Wound(GameObject? struckObject, bool head)
     {
         var character = struckObject?.GetComponentInParent<CharacterGenericHandler>();
-        if (character != null) character.health -= Damage;
+        if (character == null) return;
+        // A boss's or a zombie's hits are counted; anyone else loses what the bullet takes.
+        if (character.GetComponent<Toughness>() != null) Toughness.Strike(character, head);
+        else character.health -= Damage;
     }
 
     private void FinishImpact(GameObject? struckObject)

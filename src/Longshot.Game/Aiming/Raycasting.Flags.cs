@@ -12,5 +12,7 @@ public partial class Raycasting : Component
     public static GameObject? targetparent;
     public static bool bodyShot;
     public static bool headShot;
+    /// <summary>The bullet-camera shot was aimed at the head (read by the bullet for a character that falls only to head shots).</summary>
+    public static bool targetHead;
     public static int numberOfTargets;
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Characters;
+using Longshot.Game.Props;
 using Longshot.Game.Tutorial;
 
 namespace Longshot.Game.Aiming;
@@ -51,8 +52,10 @@ public partial class Raycasting
 
     public void CharactersCheck()
     {
-        var n = Runtime.Store.GetInt("currentmission");
+        var n = Mission.PlayedLevel.ChapterMission(Runtime.Store);
         numberOfTargets = n >= 1 && n < TargetsByMission.Length ? TargetsByMission[n] : 0;
+        // A region level counts its own marked people; one alone is taken by the bullet camera, as in the chapter.
+        if (Mission.PlayedLevel.InRegion && Mission.PlayedLevel.RegionTargets >= 2) numberOfTargets = Mission.PlayedLevel.RegionTargets;
     }
 
     protected override void FixedUpdate()
@@ -73,14 +76,14 @@ public partial class Raycasting
         var tag = hit.Tag;
         if (tag == "body" || tag == "head")
         {
-            if (Runtime.Store.GetInt("currentmission") == 1) TutorialScript.aimed = 3;
+            if (Mission.PlayedLevel.ChapterMission(Runtime.Store) == 1) TutorialScript.aimed = 3;
             if (numberOfTargets >= 2)
             {
                 Publish(0);
                 if (!Player_Controller.shootNow) return;
                 headShot = tag == "head";
                 var character = hit.GameObject.GetComponentInParent<CharacterGenericHandler>();
-                if (character != null) character.dead = true;
+                if (character != null) Toughness.Strike(character, headShot);
                 Player_Controller.shootNow = false;
             }
             else
@@ -91,6 +94,7 @@ public partial class Raycasting
                 bodyShot = true;
                 target = hit.Point;
                 targetparent = hit.Transform.Parent?.GameObject;
+                targetHead = tag == "head";
                 waitForChaos = 4f;
                 StartRoutine(ChaosHandler());
                 Player_Controller.shootNow = false;
@@ -106,6 +110,8 @@ public partial class Raycasting
         }
         else
         {
+            // A barrel, a drone or a wire takes the shot; anything else is scenery that only stops it.
+            if (Player_Controller.shootNow) PartShot.Strike(hit.GameObject);
             Player_Controller.shootNow = false;
         }
     }

@@ -55,12 +55,19 @@ public partial class CharacterGenericHandler
         return table;
     }
 
+    /// <summary>A region level's arrival rule, as its layout names it; a level that names none has none.</summary>
+    internal static Arrival RegionArrival() => new(Game.Mission.PlayedLevel.arrival, Game.Mission.PlayedLevel.arrivalWithin);
+
+    /// <summary>The rule a layout names ("stopFail"), or none.</summary>
+    internal static ArrivalRule ArrivalNamed(string name) =>
+        name.Length > 0 && Enum.TryParse<ArrivalRule>(name, ignoreCase: true, out var rule) ? rule : ArrivalRule.None;
+
     internal static Arrival ArrivalFor(int mission) => (uint)mission < (uint)Arrivals.Length ? Arrivals[mission] : default;
 
     /// <summary>The current mission's arrival rule, run every frame while a destination is set.</summary>
     public void MovementBehaviour()
     {
-        var arrival = ArrivalFor(Mission);
+        var arrival = Game.Mission.PlayedLevel.InRegion ? RegionArrival() : ArrivalFor(Mission);
         var within = distance <= arrival.Within;
         switch (arrival.Rule)
         {

@@ -68,7 +68,8 @@ public partial class CharacterGenericHandler
     /// <summary>The point the arrival rule measures to: the second destination while one is set.</summary>
     public Transform TargetPoint => destination2 ?? destination!;
 
-    private int Mission => Runtime.Store.GetInt(MissionKey);
+    /// <summary>The chapter mission whose rules apply; 0 in a region level, whose layout gives them.</summary>
+    private int Mission => Game.Mission.PlayedLevel.ChapterMission(Runtime.Store);
 
     private void SetMarker(bool on)
     {

@@ -41,5 +41,19 @@ public sealed class MissionBuild
     /// <summary>The layout's named points (destinations, posts, "BossStop", the escape point).</summary>
     public Dictionary<string, Transform> Points { get; } = new(StringComparer.Ordinal);
 
+    public List<Props.ExplosiveBarrel> Barrels { get; } = new();
+    public List<Props.SearchDrone> Drones { get; } = new();
+    public List<Props.PathVehicle> Vehicles { get; } = new();
+    public List<Props.CraneWire> Wires { get; } = new();
+
+    /// <summary>Every prop's object by name, the vehicles that riders are put on among them.</summary>
+    public Dictionary<string, GameObject> PropsByName { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The undead and what each walks at ("player" or a person's name), given their walk once all are built.</summary>
+    internal Dictionary<GameObject, string> Walkers { get; } = new();
+
+    /// <summary>The blast template the layout's barrels and drones share.</summary>
+    internal GameObject? Explosion { get; set; }
+
     public CharacterGenericHandler? Role(string role) => Roles.TryGetValue(role, out var c) ? c : null;
 }

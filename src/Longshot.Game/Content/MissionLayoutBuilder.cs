@@ -7,7 +7,7 @@ using Longshot.Game.Characters;
 namespace Longshot.Game.Content;
 
 /// <summary>Sounds the people of a layout are given; any left null stays silent.</summary>
-public sealed record CharacterAudio(AudioClip? DeathSound);
+public sealed record CharacterAudio(AudioClip? DeathSound, AudioClip? Blast = null);
 
 /// <summary>
 /// Builds a mission layout into the mission scene: the people with their scripts, paths and ragdoll templates, the
@@ -36,7 +36,7 @@ public static class MissionLayoutBuilder
             if (point.Tag.Length > 0) go.Tag = point.Tag;
             build.Points[point.Name] = go.Transform;
         }
-        foreach (var prop in layout.Props) BuildProp(scene, slot, prop, build);
+        foreach (var prop in layout.Props) BuildProp(scene, slot, prop, build, audio);
 
         GameObject? gun = null;
         foreach (var c in layout.Characters)
@@ -44,6 +44,7 @@ public static class MissionLayoutBuilder
             if (c.Gun) gun ??= RagdollFactory.BuildGun(layout.ObjectName + "Gun");
             BuildPerson(scene, slot, c, build, c.Gun ? gun : null, audio);
         }
+        PutRidersAboard(layout, build);
         build.Targets.Sort((a, b) => TargetNumber(a.GameObject.Name).CompareTo(TargetNumber(b.GameObject.Name)));
         return build;
     }
@@ -111,6 +112,13 @@ public static class MissionLayoutBuilder
                 break;
             }
         }
+        if (isTarget && (c.Hits > 1 || c.HeadShotsOnly))
+        {
+            var tough = root.AddComponent<Toughness>();
+            tough.hitsToKill = c.Hits;
+            tough.headShotsOnly = c.HeadShotsOnly;
+        }
+        if (c.WalkAt.Length > 0) build.Walkers[root] = c.WalkAt;
         if (mover != null) mover.Enabled = c.State is "walking" or "running";
         if (!c.Active) root.SetActive(false);
     }
@@ -151,7 +159,7 @@ public static class MissionLayoutBuilder
         return go.Transform;
     }
 
-    private static void BuildProp(Scene scene, Transform slot, LayoutProp prop, MissionBuild build)
+    private static void BuildProp(Scene scene, Transform slot, LayoutProp prop, MissionBuild build, CharacterAudio? audio)
     {
         var root = scene.CreateObject(prop.Name, slot);
         root.Transform.Position = prop.Position;
@@ -176,6 +184,28 @@ public static class MissionLayoutBuilder
             agent.AngularSpeed = 90f;
         }
         if (prop.Role.Length > 0) build.Props[prop.Role] = root;
+        build.PropsByName[prop.Name] = root;
+        LayoutParts.Add(scene, slot, root, prop, build, audio?.Blast);
+    }
+
+    // Riders go aboard after everything is built: a person or a barrel keeps its place and from then on moves with
+    // the vehicle. The undead are given their prey, which may be a person built after them.
+    private static void PutRidersAboard(MissionLayout layout, MissionBuild build)
+    {
+        foreach (var prop in layout.Props)
+            if (prop.Rides.Length > 0 && build.PropsByName.TryGetValue(prop.Rides, out var vehicle))
+                build.PropsByName[prop.Name].Transform.SetParent(vehicle.Transform, true);
+        foreach (var c in layout.Characters)
+            if (c.Rides.Length > 0 && build.PropsByName.TryGetValue(c.Rides, out var vehicle))
+                build.Root.Transform.Find(c.Name)?.SetParent(vehicle.Transform, true);
+        foreach (var (walker, prey) in build.Walkers)
+        {
+            var walk = walker.AddComponent<UndeadWalk>();
+            var c = layout.Character(walker.Name)!;
+            walk.speed = c.Speed;
+            walk.reach = c.Reach;
+            walk.prey = prey == PointRef.Player ? build.PlayerSpot : build.Root.Transform.Find(prey);
+        }
     }
 
     private static void Retag(GameObject root, string tag)

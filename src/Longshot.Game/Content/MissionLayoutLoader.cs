@@ -20,12 +20,23 @@ public static partial class MissionLayoutLoader
     [
         "name", "class", "state", "soldierType", "look", "at", "yaw", "path", "reverse", "speed", "tangent",
         "destination", "destination2", "lookingDirection", "role", "tag", "active", "gun", "blood", "wanderRadius",
+        "hits", "headShotsOnly", "walkAt", "reach", "rides",
     ];
     private static readonly string[] targetStates = ["idle", "talking", "running", "walking", "work", "shoot"];
     private static readonly string[] civilianStates = ["walking", "running", "idle"];
     private static readonly string[] hostageStates = ["hostage"];
     private static readonly string[] roles = ["walker", "boss", "m25", "m29_1", "m29_2"];
-    private static readonly string[] propRoles = ["crate", "bossCar"];
+    private static readonly string[] propRoles = ["crate", "bossCar", "barrel", "drone", "vehicle", "wire"];
+    private static readonly string[] partFields = ["path", "speed", "radius", "wait", "sight", "failAtGoal", "failOnSight", "length", "floor", "rides"];
+
+    /// <summary>The part fields each prop role takes; a field given to another role is refused.</summary>
+    private static readonly Dictionary<string, string[]> fieldsByRole = new(StringComparer.Ordinal)
+    {
+        ["barrel"] = ["radius", "rides"],
+        ["drone"] = ["path", "speed", "sight", "failOnSight"],
+        ["vehicle"] = ["path", "speed", "wait", "failAtGoal"],
+        ["wire"] = ["length", "floor"],
+    };
 
     [GeneratedRegex(@"^(Target|Civilian|Hostage|Wanderer)([1-9][0-9]?)$")]
     private static partial Regex CharacterName();
@@ -88,10 +99,69 @@ public static partial class MissionLayoutLoader
         var before = errors.Count;
         if (src.Parse(text) is not { } node || src.Map(node, "") is not { } root) return null;
         src.AllowOnly(root, "", topFields);
-
         var mission = src.Integer(root, "mission", "", required: true, min: 1, max: MissionCount) ?? 0;
         if (mission != 0 && expectedMission != 0 && mission != expectedMission)
             src.Error(src.Get(root, "mission")!, "mission", $"says {mission}, but the file is the layout of mission {expectedMission}");
+        var wanted = mission == 0 ? 0 : Math.Max(1, Mission.MissionCompletionScript.CharactersPerMission[mission]);
+        // A missing or wrong mission number rejects the file as surely as a fault in its body.
+        var layout = ParseBody(src, root, mission, wanted);
+        return errors.Count != before ? null : layout;
+    }
+
+    /// <summary>Parses the layout of level <paramref name="level"/> of region <paramref name="region"/>; null, with the problems in errors, when anything is wrong.</summary>
+    public static MissionLayout? ParseRegionLevel(string file, string text, List<ContentError> errors, int region, int level)
+    {
+        var src = new YamlSource(file, errors);
+        var before = errors.Count;
+        if (src.Parse(text) is not { } node || src.Map(node, "") is not { } root) return null;
+        src.AllowOnly(root, "", RegionFields);
+        var r = src.Integer(root, "region", "", required: true, min: 1, max: 3) ?? 0;
+        var l = src.Integer(root, "level", "", required: true, min: 1, max: 15) ?? 0;
+        if (r != 0 && r != region) src.Error(src.Get(root, "region")!, "region", $"says {r}, but the file is a level of region {region}");
+        if (l != 0 && l != level) src.Error(src.Get(root, "level")!, "level", $"says {l}, but the file is the layout of level {level}");
+        var fire = src.Flag(root, "fire", "") ?? false;
+        var arrival = "";
+        var within = 1f;
+        if (src.Get(root, "arrival") is { } arrivalNode && src.Map(arrivalNode, "arrival") is { } arrivalMap)
+        {
+            src.AllowOnly(arrivalMap, "arrival", "rule", "within");
+            arrival = OneOf(src, arrivalMap, "arrival", "rule", arrivalRules, required: true) ?? "";
+            within = src.Number(arrivalMap, "within", "arrival", min: 0f, max: 20f) ?? 1f;
+        }
+        var layout = ParseBody(src, root, 0, 0);
+        if (layout != null && layout.TargetCount == 0 && !layout.Props.Any(p => p.Role == "drone"))
+            src.Error(src.Get(root, "characters") ?? root, "characters", "the level needs a marked target (Target1) or a drone to be won");
+        if (layout == null || errors.Count != before) return null;
+        return layout with { Region = region, Level = level, EnemyFire = fire, Arrival = arrival, ArrivalWithin = within };
+    }
+
+    /// <summary>The top-level fields of a region level: a chapter layout's, with the region and level for the mission number, and its own rules.</summary>
+    private static readonly string[] RegionFields = RegionFieldsOf(topFields);
+
+    private static string[] RegionFieldsOf(string[] chapter)
+    {
+        var list = new List<string>(chapter);
+        list.Remove("mission");
+        list.AddRange(["region", "level", "fire", "arrival"]);
+        return list.ToArray();
+    }
+
+    /// <summary>What a marked person may do on arrival in a region level, as a layout names it.</summary>
+    private static readonly string[] arrivalRules = ArrivalNames();
+
+    private static string[] ArrivalNames()
+    {
+        var names = Enum.GetNames<Characters.ArrivalRule>();
+        var list = new List<string>();
+        foreach (var n in names)
+            if (n != nameof(Characters.ArrivalRule.None)) list.Add(char.ToLowerInvariant(n[0]) + n[1..]);
+        return list.ToArray();
+    }
+
+    // What both kinds of layout share: the place, the player's spot, the points, the props and the people.
+    private static MissionLayout? ParseBody(YamlSource src, YamlMappingNode root, int mission, int wanted)
+    {
+        var before = src.ErrorCount;
         var place = src.Text(root, "place", "") ?? "";
 
         var playerPosition = Vector3.Zero;
@@ -106,23 +176,40 @@ public static partial class MissionLayoutLoader
         var points = ReadPoints(src, root);
         var props = ReadProps(src, root);
         var characters = ReadCharacters(src, root, points);
-        if (mission != 0) CheckWinnable(src, root, mission, characters);
-        if (errors.Count != before) return null;
-        return new MissionLayout(mission, file, place, playerPosition, playerRotation, points, props, characters);
+        CheckParts(src, props, characters);
+        if (wanted > 0) CheckWinnable(src, root, mission, wanted, characters);
+        if (src.ErrorCount != before) return null;
+        return new MissionLayout(mission, src.File, place, playerPosition, playerRotation, points, props, characters);
     }
 
     // The objective counts its own number of marked people: with fewer in the layout the mission could never be won.
-    private static void CheckWinnable(YamlSource src, YamlMappingNode root, int mission, List<LayoutCharacter> characters)
+    private static void CheckWinnable(YamlSource src, YamlMappingNode root, int mission, int wanted, List<LayoutCharacter> characters)
     {
         var targets = 0;
         foreach (var c in characters)
             if (c.Kind == CharacterKind.Target) targets++;
-        var wanted = Math.Max(1, Mission.MissionCompletionScript.CharactersPerMission[mission]);
         if (targets >= wanted) return;
         var node = src.Get(root, "characters") ?? root;
+        var what = mission == 0 ? "the level" : $"mission {mission}";
         src.Error(node, "characters", wanted == 1
-            ? $"mission {mission} needs a marked target (Target1) to be won"
-            : $"mission {mission} is won by {wanted} marked targets (Target1 to Target{wanted}), the layout has {targets}");
+            ? $"{what} needs a marked target (Target1) to be won"
+            : $"{what} is won by {wanted} marked targets (Target1 to Target{wanted}), the layout has {targets}");
+    }
+
+    // Names that point elsewhere in the layout: the vehicle a person rides, the person the undead walk at.
+    private static void CheckParts(YamlSource src, List<LayoutProp> props, List<LayoutCharacter> characters)
+    {
+        for (var i = 0; i < characters.Count; i++)
+        {
+            var c = characters[i];
+            var field = YamlSource.Item("characters", i);
+            if (c.Rides.Length > 0 && !props.Exists(p => p.Name == c.Rides && p.Role == "vehicle"))
+                src.Errors.Add(new ContentError(src.File, c.Line, YamlSource.Path(field, "rides"), $"'{c.Rides}' is not a vehicle of the layout"));
+            if (c.WalkAt.Length == 0 || c.WalkAt == PointRef.Player) continue;
+            var prey = characters.Find(p => p.Name == c.WalkAt);
+            if (prey == null || prey.Kind is not (CharacterKind.Civilian or CharacterKind.Hostage))
+                src.Errors.Add(new ContentError(src.File, c.Line, YamlSource.Path(field, "walkAt"), $"'{c.WalkAt}' is not player or a civilian or hostage of the layout"));
+        }
     }
 
     private static List<LayoutPoint> ReadPoints(YamlSource src, YamlMappingNode root)
@@ -168,12 +255,49 @@ public static partial class MissionLayoutLoader
                 src.Error(src.Get(map, "role")!, YamlSource.Path(field, "role"), $"'{role}' is not a prop role ({string.Join(", ", propRoles)})");
             var tag = src.Text(map, "tag", field) ?? "";
             var pieces = new List<ScenePiece>();
-            if (!PieceReader.Read(src, map, field, Palette.Get("grey"), pieces, "role", "tag") || name == null) continue;
+            if (!PieceReader.Read(src, map, field, Palette.Get("grey"), pieces, ["role", "tag", .. partFields]) || name == null) continue;
             var position = src.Vector(map, "at", field) ?? src.Vector(map, "centre", field) ?? Vector3.Zero;
             var yaw = src.Number(map, "yaw", field) ?? 0f;
-            props.Add(new LayoutProp(name, role, tag, position, yaw, pieces));
+            props.Add(ReadPart(src, map, field, new LayoutProp(name, role, tag, position, yaw, pieces) { Line = YamlSource.LineOf(map) }));
         }
+        for (var i = 0; i < props.Count; i++)
+            if (props[i].Rides is { Length: > 0 } rides && !props.Exists(p => p.Name == rides && p.Role == "vehicle"))
+                src.Errors.Add(new ContentError(src.File, props[i].Line, YamlSource.Path(YamlSource.Item("props", i), "rides"), $"'{rides}' is not a vehicle of the layout"));
         return props;
+    }
+
+    private static LayoutProp ReadPart(YamlSource src, YamlMappingNode map, string field, LayoutProp prop)
+    {
+        var allowed = fieldsByRole.GetValueOrDefault(prop.Role, []);
+        foreach (var key in partFields)
+            if (Array.IndexOf(allowed, key) < 0 && src.Get(map, key) is { } node)
+                src.Error(node, YamlSource.Path(field, key), prop.Role.Length == 0
+                    ? "only a prop with a role (barrel, drone, vehicle, wire) has this field"
+                    : $"a {prop.Role} has no such field ({(allowed.Length == 0 ? "it takes none" : string.Join(", ", allowed))})");
+        var path = new List<Vector3>();
+        if (src.Get(map, "path") is { } pathNode && src.List(pathNode, YamlSource.Path(field, "path")) is { } list)
+        {
+            // The way starts where the prop stands.
+            path.Add(prop.Position);
+            for (var i = 0; i < list.Children.Count; i++)
+                if (src.Vector(list.Children[i], YamlSource.Item(YamlSource.Path(field, "path"), i)) is { } p) path.Add(p);
+            if (list.Children.Count == 0) src.Error(pathNode, YamlSource.Path(field, "path"), "needs at least one point beyond where it stands");
+        }
+        else if (prop.Role is "drone" or "vehicle")
+            src.Error(map, YamlSource.Path(field, "path"), $"is missing: a {prop.Role} needs a path");
+        return prop with
+        {
+            Path = path,
+            Speed = src.Number(map, "speed", field, min: 0.1f, max: 80f) ?? (prop.Role == "drone" ? 4f : 6f),
+            Radius = src.Number(map, "radius", field, min: 0.5f, max: 60f) ?? Props.ExplosiveBarrel.DefaultRadius,
+            Wait = src.Number(map, "wait", field, min: 0f, max: 600f) ?? 0f,
+            Sight = src.Number(map, "sight", field, min: 1f, max: 500f) ?? 25f,
+            FailAtGoal = src.Flag(map, "failAtGoal", field) ?? false,
+            FailOnSight = src.Flag(map, "failOnSight", field) ?? false,
+            Length = src.Number(map, "length", field, min: 0.5f, max: 100f) ?? 6f,
+            Floor = src.Number(map, "floor", field) ?? 0f,
+            Rides = src.Text(map, "rides", field) ?? "",
+        };
     }
 
     private static List<LayoutCharacter> ReadCharacters(YamlSource src, YamlMappingNode root, List<LayoutPoint> points)
@@ -244,8 +368,12 @@ public static partial class MissionLayoutLoader
                 if (src.Vector(pathList.Children[i], YamlSource.Item(YamlSource.Path(field, "path"), i)) is { } p) path.Add(p);
             if (pathList.Children.Count < 2) src.Error(pathNode, YamlSource.Path(field, "path"), "a path needs at least two points");
         }
+        var walkAt = src.Text(map, "walkAt", field) ?? "";
+        if (!isTarget) OnlyFor(src, map, field, "walkAt", "targets");
         var moves = state is "walking" or "running";
-        if (moves && src.Get(map, "path") == null && kind != CharacterKind.Wanderer)
+        if (walkAt.Length > 0 && src.Get(map, "path") != null)
+            src.Error(src.Get(map, "walkAt")!, YamlSource.Path(field, "walkAt"), "give either a path or walkAt, not both");
+        if (moves && src.Get(map, "path") == null && kind != CharacterKind.Wanderer && walkAt.Length == 0)
             src.Error(stateNode ?? map, YamlSource.Path(field, "path"), $"is missing: a person who starts {state} needs a path");
 
         // The path is kept as written; with reverse set the waypoint list turns it round, so the walk starts at its end.
@@ -299,6 +427,11 @@ public static partial class MissionLayoutLoader
             Gun = src.Flag(map, "gun", field) ?? (isTarget && characterClass == 2),
             Blood = blood,
             WanderRadius = src.Number(map, "wanderRadius", field, min: 0.5f, max: 200f) ?? 12f,
+            Hits = isTarget ? src.Integer(map, "hits", field, min: 1, max: 20) ?? 1 : OnlyFor(src, map, field, "hits", "targets", 1),
+            HeadShotsOnly = isTarget ? src.Flag(map, "headShotsOnly", field) ?? false : OnlyFor(src, map, field, "headShotsOnly", "targets", false),
+            WalkAt = walkAt,
+            Reach = src.Number(map, "reach", field, min: 0.3f, max: 20f) ?? 1.2f,
+            Rides = src.Text(map, "rides", field) ?? "",
         };
     }
 
@@ -353,6 +486,12 @@ public static partial class MissionLayoutLoader
     private static void OnlyFor(YamlSource src, YamlMappingNode map, string field, string key, string who)
     {
         if (src.Get(map, key) is { } node) src.Error(node, YamlSource.Path(field, key), $"only {who} have this field");
+    }
+
+    private static T OnlyFor<T>(YamlSource src, YamlMappingNode map, string field, string key, string who, T value)
+    {
+        OnlyFor(src, map, field, key, who);
+        return value;
     }
 
     private static int NumberOf(string name)

@@ -69,6 +69,89 @@ internal static class PropKits
             Box(0f, 0.35f, 2.5f, 2.6f, 0.7f, 0.5f, "darkgrey"),
         ],
         ["crate"] = [Box(0f, 0.6f, 0f, 1.2f, 1.2f, 1.2f, "main")],
+        // A fuel drum: its hoops tell it from a post through the scope.
+        ["barrel"] =
+        [
+            new(PieceShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 1f, 0.7f), Vector3.Zero, "main"),
+            new(PieceShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.74f, 0.05f, 0.74f), Vector3.Zero, "darkgrey"),
+            new(PieceShape.Cylinder, new Vector3(0f, 0.7f, 0f), new Vector3(0.74f, 0.05f, 0.74f), Vector3.Zero, "darkgrey"),
+            new(PieceShape.Cylinder, new Vector3(0f, 1.0f, 0f), new Vector3(0.6f, 0.03f, 0.6f), Vector3.Zero, "yellow"),
+        ],
+        // Its origin is the middle of its body; four rotors on arms and a light that blinks red in the scope.
+        ["drone"] =
+        [
+            Box(0f, 0f, 0f, 0.8f, 0.3f, 0.8f, "main"),
+            Box(0f, 0.02f, 0f, 1.9f, 0.08f, 0.12f, "darkgrey"),
+            Box(0f, 0.02f, 0f, 0.12f, 0.08f, 1.9f, "darkgrey"),
+            new(PieceShape.Cylinder, new Vector3(0.95f, 0.1f, 0f), new Vector3(0.7f, 0.04f, 0.7f), Vector3.Zero, "lightgrey"),
+            new(PieceShape.Cylinder, new Vector3(-0.95f, 0.1f, 0f), new Vector3(0.7f, 0.04f, 0.7f), Vector3.Zero, "lightgrey"),
+            new(PieceShape.Cylinder, new Vector3(0f, 0.1f, 0.95f), new Vector3(0.7f, 0.04f, 0.7f), Vector3.Zero, "lightgrey"),
+            new(PieceShape.Cylinder, new Vector3(0f, 0.1f, -0.95f), new Vector3(0.7f, 0.04f, 0.7f), Vector3.Zero, "lightgrey"),
+            new(PieceShape.Sphere, new Vector3(0f, -0.2f, 0.3f), new Vector3(0.22f, 0.22f, 0.22f), Vector3.Zero, "red", Emissive: true),
+        ],
+        ["truck"] =
+        [
+            Box(0f, 1.5f, 3.1f, 2.4f, 2.2f, 1.9f, "main"),
+            Box(0f, 2.0f, 4.06f, 2.1f, 0.8f, 0.05f, "#34414d"),
+            Box(0f, 0.95f, -1f, 2.4f, 0.3f, 6.2f, "darkgrey"),
+            Box(-1.15f, 1.45f, -1f, 0.1f, 0.7f, 6.2f, "main"),
+            Box(1.15f, 1.45f, -1f, 0.1f, 0.7f, 6.2f, "main"),
+            Wheel(-1.1f, 3.1f), Wheel(1.1f, 3.1f), Wheel(-1.1f, -0.5f), Wheel(1.1f, -0.5f), Wheel(-1.1f, -2.6f), Wheel(1.1f, -2.6f),
+        ],
+        // A passenger carriage whose windows are real openings, so a rider inside can be shot through them.
+        ["carriage"] =
+        [
+            Box(0f, 0.9f, 0f, 3f, 0.3f, 14f, "darkgrey"),
+            Box(0f, 3.55f, 0f, 3.2f, 0.3f, 14.2f, "main"),
+            Box(-1.45f, 1.375f, 0f, 0.1f, 0.65f, 14f, "main"),
+            Box(-1.45f, 3.15f, 0f, 0.1f, 0.5f, 14f, "main"),
+            Box(1.45f, 1.375f, 0f, 0.1f, 0.65f, 14f, "main"),
+            Box(1.45f, 3.15f, 0f, 0.1f, 0.5f, 14f, "main"),
+            Box(-1.45f, 2.3f, -6.6f, 0.1f, 1.2f, 0.8f, "main"), Box(-1.45f, 2.3f, -2.2f, 0.1f, 1.2f, 0.8f, "main"),
+            Box(-1.45f, 2.3f, 2.2f, 0.1f, 1.2f, 0.8f, "main"), Box(-1.45f, 2.3f, 6.6f, 0.1f, 1.2f, 0.8f, "main"),
+            Box(1.45f, 2.3f, -6.6f, 0.1f, 1.2f, 0.8f, "main"), Box(1.45f, 2.3f, -2.2f, 0.1f, 1.2f, 0.8f, "main"),
+            Box(1.45f, 2.3f, 2.2f, 0.1f, 1.2f, 0.8f, "main"), Box(1.45f, 2.3f, 6.6f, 0.1f, 1.2f, 0.8f, "main"),
+            Box(0f, 2.2f, 6.95f, 3f, 2.6f, 0.1f, "main"),
+            Box(0f, 2.2f, -6.95f, 3f, 2.6f, 0.1f, "main"),
+            Box(0f, 0.4f, 4.5f, 2.4f, 0.8f, 1.6f, "black"),
+            Box(0f, 0.4f, -4.5f, 2.4f, 0.8f, 1.6f, "black"),
+        ],
+        ["locomotive"] =
+        [
+            Box(0f, 2.1f, 0f, 3f, 2.8f, 12f, "main"),
+            Box(0f, 3.9f, -3.5f, 3f, 0.8f, 4f, "main"),
+            Box(0f, 2.8f, 6.02f, 2.4f, 0.9f, 0.05f, "#34414d"),
+            new(PieceShape.Cylinder, new Vector3(0f, 4f, 3.5f), new Vector3(0.6f, 1f, 0.6f), Vector3.Zero, "darkgrey"),
+            Box(0f, 0.4f, 3.8f, 2.4f, 0.8f, 2.4f, "black"),
+            Box(0f, 0.4f, -3.8f, 2.4f, 0.8f, 2.4f, "black"),
+        ],
+        ["helicopter"] =
+        [
+            Box(0f, 1.7f, 0.8f, 2.2f, 2f, 4.2f, "main"),
+            Box(0f, 2.0f, 2.95f, 1.9f, 1.1f, 0.05f, "#34414d"),
+            Box(0f, 2.2f, -3.6f, 0.45f, 0.5f, 5f, "main"),
+            Box(0f, 2.8f, -5.9f, 0.12f, 1.3f, 0.8f, "main"),
+            Box(0f, 2.9f, 0.6f, 0.25f, 0.4f, 0.25f, "darkgrey"),
+            Box(0f, 3.12f, 0.6f, 11f, 0.06f, 0.35f, "darkgrey"),
+            Box(0f, 3.12f, 0.6f, 0.35f, 0.06f, 11f, "darkgrey"),
+            Box(-1f, 0.15f, 0.8f, 0.12f, 0.12f, 4.4f, "steel"),
+            Box(1f, 0.15f, 0.8f, 0.12f, 0.12f, 4.4f, "steel"),
+            Box(-1f, 0.45f, 0.8f, 0.1f, 0.6f, 0.1f, "steel"),
+            Box(1f, 0.45f, 0.8f, 0.1f, 0.6f, 0.1f, "steel"),
+        ],
+        // A deck crane: a tower, the jib over the deck and the hook block at the jib's end.
+        ["crane"] =
+        [
+            Box(0f, 9f, 0f, 2f, 18f, 2f, "main"),
+            Box(0f, 18.6f, 0f, 3.2f, 1.2f, 3.2f, "main"),
+            Box(0f, 19.4f, 8f, 0.9f, 0.9f, 20f, "main"),
+            Box(0f, 19.4f, -4f, 1.4f, 1.6f, 3f, "darkgrey"),
+        ],
+        ["tent"] =
+        [
+            Box(0f, 1.1f, 0f, 4f, 2.2f, 5f, "main"),
+            Box(0f, 2.45f, 0f, 3f, 0.6f, 5.1f, "main"),
+        ],
         ["barrier"] =
         [
             Box(-3.6f, 0.6f, 0f, 0.4f, 1.2f, 0.4f, "darkgrey"),

@@ -10,9 +10,6 @@ public partial class LevelsHandler
     public const int RegionLevelScene = 6;
     public const int MainMenuScene = 2;
 
-    /// <summary>Said when the level scene a start would lead to is not in this build: nothing is spent on it.</summary>
-    public const string LevelsNotReady = "THE <color=orange>REGION LEVELS</color> ARE ON THEIR WAY: THIS LEVEL CANNOT BE PLAYED YET.";
-
     public const string RequirementRefusal = "YOUR <color=orange>EXPERIENCE LEVEL</color> IS NOT HIGH ENOUGH OR YOUR <color=orange>LOW ON ENERGY</color> TO START THIS MISSION !!!";
 
     private static readonly string[] tierRefusals =
@@ -95,10 +92,10 @@ public partial class LevelsHandler
             ShowError(tierRefusals[tier]);
             return;
         }
-        // A start that would end in a scene this build does not have would spend energy on a dead end.
-        if (!Runtime.Scenes.IsRegistered(RegionLevelScene))
+        // A start that would end in a level whose file did not load would spend energy on a dead end.
+        if (!catalog.CanStart(SelectedRegion, levelNumber, Runtime.Log.Error))
         {
-            ShowError(LevelsNotReady);
+            ShowError(Content.RegionCatalog.Refusal(levelNumber, Region.For(SelectedRegion)!.Title));
             return;
         }
         store.SetInt("energy", energy - energyToDeduct);

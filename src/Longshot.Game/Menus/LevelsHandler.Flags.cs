@@ -7,4 +7,7 @@ namespace Longshot.Game.Menus;
 public partial class LevelsHandler : Component
 {
     public static int levelNumber;
+
+    /// <summary>Set by a region level's way back: the scene opens on the region's board rather than on the region cards.</summary>
+    public static bool openOnBoard;
 }

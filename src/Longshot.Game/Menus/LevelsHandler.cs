@@ -49,6 +49,9 @@ public partial class LevelsHandler
     /// <summary>The player's energy beside the start, so that a refusal for energy can be understood.</summary>
     public Text? currentEnergy;
 
+    /// <summary>The region level files a start must find loaded.</summary>
+    public Content.RegionCatalog catalog = Content.RegionCatalog.Shared;
+
     public int energyToDeduct;
     public int xpLevelRequired;
     public bool lulKam;

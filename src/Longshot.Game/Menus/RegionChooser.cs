@@ -29,6 +29,11 @@ public class RegionChooser : Component
             cardLocks[n - 1]?.SetActive(locked);
             cardLockLevels[n - 1]?.Value = "LEVEL " + region.LowestLevelRequired.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        // Back from one of its levels, the player is shown that region's board again.
+        if (!LevelsHandler.openOnBoard) return;
+        LevelsHandler.openOnBoard = false;
+        var selected = Runtime.Store.GetInt("selectedregion");
+        if (Region.For(selected) is { LevelCount: > 0 }) Choose(selected);
     }
 
     public void Region1() => Choose(1);

@@ -22,6 +22,11 @@ public sealed class BriefingCard : Component
 
     protected override void Start()
     {
+        if (PlayedLevel.InRegion)
+        {
+            ShowRegionLevel();
+            return;
+        }
         var mission = ChapterMissions.For(Runtime.Store.GetInt("currentmission"));
         if (mission == null)
         {
@@ -30,6 +35,21 @@ public sealed class BriefingCard : Component
         }
         if (briefingTitle != null) briefingTitle.Value = mission.Name;
         if (briefingObjective != null) briefingObjective.Value = mission.Objective;
+        card?.SetActive(true);
+    }
+
+    /// <summary>A region level is told in its briefing's words; one whose file did not load says so instead.</summary>
+    private void ShowRegionLevel()
+    {
+        var row = Region.For(PlayedLevel.region)?.Level(PlayedLevel.level);
+        if (row == null)
+        {
+            card?.SetActive(false);
+            return;
+        }
+        if (briefingTitle != null) briefingTitle.Value = row.Mission;
+        if (briefingObjective != null)
+            briefingObjective.Value = PlayedLevel.layout != null ? row.Objective : "THIS LEVEL COULD NOT BE LOADED. PRESS ESCAPE AND GO BACK TO THE REGION BOARD.";
         card?.SetActive(true);
     }
 

@@ -14,4 +14,14 @@ public enum FailCause
     Blast,
     /// <summary>A worker's break ran out and he made off.</summary>
     OutOfTime,
+    /// <summary>A vehicle the player had to stop reached the end of its way.</summary>
+    VehicleReachedGoal,
+    /// <summary>A searching drone came close enough to see the player.</summary>
+    SpottedByDrone,
+    /// <summary>One of the undead reached the player.</summary>
+    ZombieReachedPlayer,
+    /// <summary>One of the undead reached a stranded person and killed him.</summary>
+    StrandedPersonKilled,
+    /// <summary>A blast the player set off killed a person he had to spare.</summary>
+    CaughtInBlast,
 }

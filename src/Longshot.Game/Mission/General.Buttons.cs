@@ -110,6 +110,11 @@ public partial class General
 
     public void MainMenuScriptFunction()
     {
+        if (PlayedLevel.InRegion)
+        {
+            BackToRegionBoard(next: false);
+            return;
+        }
         InterstitialRequest.Show(Runtime);
         MainMenuScript.leveltoload = Loading.MainMenuScene;
         Runtime.Scenes.Load(Loading.LoadingScene);
@@ -117,6 +122,11 @@ public partial class General
 
     public void NextFunction()
     {
+        if (PlayedLevel.InRegion)
+        {
+            BackToRegionBoard(next: true);
+            return;
+        }
         InterstitialRequest.Show(Runtime);
         nextBool = true;
         var n = Mission;

@@ -41,9 +41,13 @@ public partial class General
     internal static FireRule FireRuleOf(int mission) =>
         mission >= 1 && mission <= MissionCount ? FireRules[mission] : FireRule.None;
 
+    /// <summary>The fire rule of the level being played: a region level's layout says; a chapter mission goes by its number.</summary>
+    internal static FireRule PlayedFireRule(int chapterMission) =>
+        PlayedLevel.InRegion ? PlayedLevel.layout is { EnemyFire: true } ? FireRule.Always : FireRule.None : FireRuleOf(chapterMission);
+
     private void DamageHandlerForSpecificLevels()
     {
-        switch (FireRuleOf(Mission))
+        switch (PlayedFireRule(ChapterMission))
         {
             case FireRule.Always:
                 StartEnemyFire();
@@ -95,7 +99,7 @@ public partial class General
     {
         if (damageOff) yield break;
         yield return damageDelay == 6f ? firstHitDelay : damageDelay == 2f ? laterHitDelay : new WaitSeconds(damageDelay);
-        health -= Mission == 3 ? LightHitDamage : HitDamage;
+        health -= ChapterMission == 3 ? LightHitDamage : HitDamage;
         endAudio?.PlayOneShot(damageClip);
         bloodUi?.SetActive(true);
         damageDelay = 2f;

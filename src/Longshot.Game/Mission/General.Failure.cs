@@ -28,6 +28,11 @@ public partial class General
         FailCause.EnemyFire => "The alarm went up and the enemy fire wore you down. Stay unseen, or take the shooters first.",
         FailCause.Blast => "The crate blew up. Take the man with the crate before his fuse burns down.",
         FailCause.OutOfTime => "Out of time: he finished his work and got away. Take him while he is busy.",
+        FailCause.VehicleReachedGoal => "The vehicle got through. Stop it, or take the men aboard it, before it reaches the end of its way.",
+        FailCause.SpottedByDrone => "A drone spotted you. Shoot the drones down before their search comes near you.",
+        FailCause.ZombieReachedPlayer => "The undead reached you. Aim for the head: body shots do not stop them.",
+        FailCause.StrandedPersonKilled => "The undead got to the stranded people. Take the ones closest to them first, with head shots.",
+        FailCause.CaughtInBlast => "Your blast killed a person you had to spare. Wait until the blast can reach only the enemy.",
         _ => "The mission failed. Try again: watch the paths and take your time.",
     };
 }

@@ -15,6 +15,11 @@ public partial class General
     public void CompleteFunction()
     {
         Time.TimeScale = 0f;
+        if (!once && PlayedLevel.InRegion)
+        {
+            PayRegionLevel();
+            once = true;
+        }
         if (!once)
         {
             var store = Runtime.Store;
@@ -69,18 +74,21 @@ public partial class General
         }
     }
 
-    public void LevelStartAnalytic() =>
-        Runtime.Services.Analytics.Event("LevelStart", new Dictionary<string, object>
-        {
-            ["levelIndex_v_18"] = Mission,
-        });
+    public void LevelStartAnalytic()
+    {
+        var values = new Dictionary<string, object> { ["levelIndex_v_18"] = Mission };
+        if (PlayedLevel.InRegion) values["region"] = PlayedLevel.region;
+        Runtime.Services.Analytics.Event("LevelStart", values);
+    }
 
-    public void LevelCompleteAnalytic() =>
-        Runtime.Services.Analytics.Event("LevelComplete", new Dictionary<string, object>
-        {
-            ["levelNumber_v_18"] = Mission,
-            ["deaths"] = Runtime.Store.GetInt("deathCount"),
-        });
+    public void LevelCompleteAnalytic()
+    {
+        var values = new Dictionary<string, object> { ["levelNumber_v_18"] = Mission };
+        // A region level's tries are not counted: the count belongs to the chapter's missions.
+        if (PlayedLevel.InRegion) values["region"] = PlayedLevel.region;
+        else values["deaths"] = Runtime.Store.GetInt("deathCount");
+        Runtime.Services.Analytics.Event("LevelComplete", values);
+    }
 
     private static void SetLabel(Text? label, int amount)
     {

@@ -78,7 +78,11 @@ public partial class General
     private static readonly WaitSeconds oneSecond = new(1f);
     private static readonly WaitSeconds twoSeconds = new(2f);
 
-    private int Mission => Runtime.Store.GetInt("currentmission");
+    /// <summary>The slot of the layout played: the chapter mission, or the region level.</summary>
+    private int Mission => PlayedLevel.Slot(Runtime.Store);
+
+    /// <summary>The chapter mission played, whose tables set the rules; 0 in a region level.</summary>
+    private int ChapterMission => PlayedLevel.ChapterMission(Runtime.Store);
 
     protected override void Awake()
     {
@@ -136,7 +140,8 @@ public partial class General
         once = false;
         if (sensitivitybar != null) sensitivitybar.Value = Runtime.Store.GetFloat("sensitivity");
         audio = false;
-        Runtime.Store.SetInt("deathCount", Runtime.Store.GetInt("deathCount") + 1);
+        // The count of tries since the last success belongs to the chapter's missions.
+        if (!PlayedLevel.InRegion) Runtime.Store.SetInt("deathCount", Runtime.Store.GetInt("deathCount") + 1);
         heldByCard = false;
         HoldUnderCard();
     }
@@ -152,7 +157,7 @@ public partial class General
 
         if (bloodUi != null && bloodUi.ActiveSelf && !IsRunning(bloodTimer)) bloodTimer = StartRoutine(StoppingBlood());
 
-        if (Mission == 29)
+        if (ChapterMission == 29)
         {
             if (IsDead(m29_1) && IsDead(m29_2)) StandDownEnemyFire();
             else StartEnemyFire();

@@ -32,7 +32,7 @@ public partial class Mission4
         mover ??= character.GetComponent<BezierMover>();
         // The walker's path mover switches off when he has arrived.
         if (mover == null || mover.Enabled) return;
-        var n = Runtime.Store.GetInt("currentmission");
+        var n = PlayedLevel.ChapterMission(Runtime.Store);
         StartRoutine(n == 4 || n == 11 ? ChutiyapRoutine() : Explode());
         once = true;
     }

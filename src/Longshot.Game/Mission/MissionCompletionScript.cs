@@ -68,6 +68,12 @@ public class MissionCompletionScript : Component
     public CharacterGenericHandler? mission30Char4;
     public CharacterGenericHandler? mission30Char5;
 
+    /// <summary>The marked people of a region level, Target1 … TargetK; the region level scene sets them.</summary>
+    public CharacterGenericHandler?[] levelTargets = [];
+
+    /// <summary>The drones a region level is won by bringing down, beside its marked people.</summary>
+    public Props.SearchDrone?[] levelDrones = [];
+
     /// <summary>Marked characters by mission number (index 0 unused), in the order of the fields above.</summary>
     internal static readonly int[] CharactersPerMission = [0, 1, 1, 3, 1, 1, 3, 2, 3, 1, 3, 1, 2, 3, 2, 2, 1, 1, 2, 2, 1, 2, 2, 3, 1, 2, 2, 2, 3, 3, 5];
 
@@ -154,19 +160,25 @@ public class MissionCompletionScript : Component
     /// <summary>
     /// Raises the win (and ends the enemy fire) while all of the mission's characters are dead. Mission 30 needs all
     /// five, so that the one the shot ray keeps for the bullet camera is always one that counts. In missions 4 and
-    /// 11 a blown-up crate has already lost the mission.
+    /// 11, and in any region level, a blown-up crate has already lost the mission.
     /// </summary>
     public void CompletionCheck()
     {
-        var n = Runtime.Store.GetInt("currentmission");
-        if (n < 1 || n >= charactersByMission.Length) return;
-        var characters = charactersByMission[n];
+        var region = PlayedLevel.InRegion;
+        var n = PlayedLevel.ChapterMission(Runtime.Store);
+        if (!region && (n < 1 || n >= charactersByMission.Length)) return;
+        // A region level with neither marked people nor drones has nothing to win by.
+        if (region && levelTargets.Length == 0 && levelDrones.Length == 0) return;
+        if (region)
+            for (var i = 0; i < levelDrones.Length; i++)
+                if (levelDrones[i] is not { dead: true }) return;
+        var characters = region ? levelTargets : charactersByMission[n];
         for (var i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
             if (c == null || !c.dead) return;
         }
-        if ((n == 4 || n == 11) && Mission4.explode) return;
+        if ((region || n == 4 || n == 11) && Mission4.explode) return;
         General.complete = true;
         General.damageOff = true;
     }

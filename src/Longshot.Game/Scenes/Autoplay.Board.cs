@@ -100,12 +100,13 @@ public static partial class Autoplay
         while (press.MoveNext()) yield return null;
     }
 
-    private static IEnumerator UntilScene(Runtime runtime, int index, int orIndex = -1)
+    private static IEnumerator UntilScene(Runtime runtime, int index, int orIndex = -1, int orIndex2 = -1, int orIndex3 = -1)
     {
         var until = runtime.Clock.RealTime + ScreenLimit;
         // A pending switch lands at the end of a frame: let one pass so that the scene shown is the one that stays.
         yield return null;
-        while (runtime.Scene == null || (runtime.Scenes.ActiveIndex != index && runtime.Scenes.ActiveIndex != orIndex))
+        while (runtime.Scene == null || (runtime.Scenes.ActiveIndex != index && runtime.Scenes.ActiveIndex != orIndex &&
+               runtime.Scenes.ActiveIndex != orIndex2 && runtime.Scenes.ActiveIndex != orIndex3))
         {
             if (runtime.Clock.RealTime > until)
                 throw new InvalidOperationException($"scene {index} did not come up; scene {runtime.Scenes.ActiveIndex} is showing");

@@ -21,7 +21,7 @@ public static partial class Autoplay
             while (shot.MoveNext()) yield return null;
             yield break;
         }
-        if (General.FireRuleOf(mission) != General.FireRule.None)
+        if (General.PlayedFireRule(mission) != General.FireRule.None)
         {
             var sky = IntoTheSky(runtime, hand, general, shots);
             while (sky.MoveNext()) yield return null;

@@ -16,21 +16,24 @@ public static partial class Autoplay
     private static IEnumerator Win(Runtime runtime, ScopeAim hand, GameObject slot, General general, ShotTally shots)
     {
         var targets = MarkedTargets(slot);
+        var parts = new LevelParts(slot);
         var pc = runtime.Scene!.FindComponent<Player_Controller>()!;
         var ray = runtime.Scene.FindComponent<Raycasting>()!;
         var zoom = new ZoomHand(runtime, pc, wheel: false);
-        var allowance = new KillAllowance(runtime, targets.Count);
+        var allowance = new KillAllowance(runtime, targets.Count + parts.DronesUp);
         var realUntil = allowance.RealUntil;
         while (!Over(general))
         {
-            var left = Standing(targets);
+            var left = Standing(targets) + parts.DronesUp;
             if (left == 0) yield break;
             if (allowance.RunsOut(left))
-                throw new InvalidOperationException($"no clear shot at {FirstStanding(targets)!.GameObject.Name}");
+                throw new InvalidOperationException($"no clear shot at {FirstStanding(targets)?.GameObject.Name ?? "the drones"}");
             var (person, zone) = Pick(runtime, ray, targets);
+            // A drone, or a barrel whose blast takes a target the rifle cannot reach, is the shot to take instead.
+            if (zone == null && parts.Pick(runtime, ray, targets) is { } part) (person, zone) = (FirstStanding(targets), part);
             zoom.Step();
             hand.Track(zone);
-            if (person != null && zone != null && ReadyToFire(runtime, general, pc, ray, hand, zone))
+            if (zone != null && ReadyToFire(runtime, general, pc, ray, hand, zone))
             {
                 var fire = Fire(runtime, hand, general, ray, zone, shots, realUntil);
                 while (fire.MoveNext()) yield return null;

@@ -7,7 +7,11 @@ using Longshot.Game.Mission;
 namespace Longshot.Game.Scenes;
 
 /// <summary>What a replay did in a mission: its outcome, the marked targets it had, the shots it fired and how many it saw go in the head.</summary>
-public sealed record AutoplayReport(int Mission, bool Won, int Targets, int Shots, int HeadShots);
+public sealed record AutoplayReport(int Mission, bool Won, int Targets, int Shots, int HeadShots)
+{
+    /// <summary>The region of a region level, whose number is then <see cref="Mission"/>; 0 for a chapter mission.</summary>
+    public int Region { get; init; }
+}
 
 /// <summary>
 /// Plays a chapter mission as a player would, for replays. It enters from the main menu's board (the mission's
@@ -33,9 +37,25 @@ public static partial class Autoplay
     {
         var entry = direct ? EnterDirectly(runtime, mission) : EnterFromBoard(runtime, mission);
         while (entry.MoveNext()) yield return null;
+        var play = PlayEntered(runtime, win, mission, 0, Content.MissionLayout.ObjectNameOf(mission), played);
+        while (play.MoveNext()) yield return null;
+    }
+
+    /// <summary>Plays level L of region R from the region board to a win or a loss; <paramref name="direct"/> loads its scene at once instead.</summary>
+    public static IEnumerator PlayRegion(Runtime runtime, bool win, int region, int level, bool direct = false, Action<AutoplayReport>? played = null)
+    {
+        var entry = direct ? EnterRegionDirectly(runtime, region, level) : EnterRegionFromBoard(runtime, region, level);
+        while (entry.MoveNext()) yield return null;
+        var play = PlayEntered(runtime, win, 0, region, Content.MissionLayout.LevelObjectNameOf(level), played, level);
+        while (play.MoveNext()) yield return null;
+    }
+
+    // Inside the scene: past the card, the play itself, then the result panel and its way on.
+    private static IEnumerator PlayEntered(Runtime runtime, bool win, int mission, int region, string slotName, Action<AutoplayReport>? played, int level = 0)
+    {
+        var what = region > 0 ? $"region {region} level {level}" : $"mission {mission}";
         var general = runtime.Scene!.FindComponent<General>() ?? throw new InvalidOperationException("the mission scene has no controller");
-        var slot = runtime.Scene.Find(Content.MissionLayout.ObjectNameOf(mission))
-            ?? throw new InvalidOperationException($"mission {mission} has no layout to play");
+        var slot = runtime.Scene.Find(slotName) ?? throw new InvalidOperationException($"{what} has no layout to play");
         // A key gets a player past whatever card the mission opens with; nothing in play answers Enter.
         runtime.Input.PressKey(Key.Enter);
         yield return null;
@@ -60,11 +80,11 @@ public static partial class Autoplay
             yield return null;
         }
         var won = general.completePanel?.ActiveSelf ?? false;
-        if (won != win) throw new InvalidOperationException(win ? "the mission was lost" : "the mission was won");
+        if (won != win) throw new InvalidOperationException(win ? $"{what} was lost" : $"{what} was won");
         var check = WayOnIsOpen(runtime, general, won, mission);
         while (check.MoveNext()) yield return null;
-        var report = new AutoplayReport(mission, won, MarkedTargets(slot).Count, shots.Shots, shots.Heads);
-        runtime.Log.Info($"autoplay: mission {mission} {(won ? "won" : "lost")}, {shots.Shots} shots, {shots.Heads} in the head");
+        var report = new AutoplayReport(region > 0 ? level : mission, won, MarkedTargets(slot).Count, shots.Shots, shots.Heads) { Region = region };
+        runtime.Log.Info($"autoplay: {what} {(won ? "won" : "lost")}, {shots.Shots} shots, {shots.Heads} in the head");
         played?.Invoke(report);
     }
 
@@ -114,12 +134,23 @@ public static partial class Autoplay
         public int Shots, Heads;
     }
 
-    /// <summary>The layout's marked targets, <c>Target1</c> … in the order of the objective script's fields.</summary>
+    /// <summary>
+    /// The layout's marked targets, <c>Target1</c> … in the order of the objective script's fields, those who ride a
+    /// vehicle among them.
+    /// </summary>
     private static List<CharacterGenericHandler> MarkedTargets(GameObject slot)
     {
         var targets = new List<CharacterGenericHandler>();
-        for (var k = 1; slot.Transform.Find("Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
+        for (var k = 1; FindBelow(slot.Transform, "Target" + k)?.GameObject.GetComponent<CharacterGenericHandler>() is { } t; k++) targets.Add(t);
         return targets;
+    }
+
+    private static Transform? FindBelow(Transform parent, string name)
+    {
+        if (parent.Find(name) is { } direct) return direct;
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (FindBelow(parent.GetChild(i), name) is { } deeper) return deeper;
+        return null;
     }
 
     /// <summary>How long a replay may hunt its targets: game time that each kill renews, and real time for the whole play.</summary>

@@ -41,6 +41,9 @@ public static class Effects
 
     public static GameObject Blood() => Burst("Blood", 30, 2.5f, 0.9f, 0.1f, new Vector4(0.6f, 0.02f, 0.02f, 1f), new Vector4(0.3f, 0f, 0f, 0f), -9.8f, false);
 
+    /// <summary>The cloud a heavy load throws up where it lands.</summary>
+    public static GameObject Dust() => Burst("Dust", 90, 6f, 1.6f, 0.8f, new Vector4(0.62f, 0.58f, 0.52f, 0.95f), new Vector4(0.5f, 0.48f, 0.45f, 0f), -1.5f, false);
+
     public static GameObject Explosion()
     {
         var root = Burst("Explosion", 120, 9f, 1.4f, 0.9f, new Vector4(1f, 0.7f, 0.2f, 1f), new Vector4(0.25f, 0.22f, 0.2f, 0f), 1.5f, true, selfRemoving: false);

@@ -18,6 +18,7 @@ public static class GameScenes
         StoreSceneBuilder.Register(scenes);
         ShowroomSceneBuilder.Register(scenes);
         RegionBoardSceneBuilder.Register(scenes);
+        RegionLevelSceneBuilder.Register(scenes);
         return scenes.IsRegistered(0);
     }
 
@@ -29,6 +30,7 @@ public static class GameScenes
         {
             Aim = (r, target) => AimHand(r, hand, target),
             Autoplay = (r, win, mission, direct) => Autoplay.Play(r, win, mission, direct, played),
+            AutoplayRegion = (r, win, region, level, direct) => Autoplay.PlayRegion(r, win, region, level, direct, played),
             // The confirmations that close the game; the monkey plays on.
             MonkeyAvoids = new HashSet<string> { "QuitYesbutton" },
         };

@@ -9,7 +9,7 @@ namespace Longshot.Game.Scenes;
 // The mission scene when the player has chosen to play on foot: the on-foot rig in place of the scope rifle.
 public static partial class MissionSceneBuilder
 {
-    private static void BuildOnFoot(Scene scene, MissionUi ui, SoundBank sounds, Log log)
+    private static void BuildOnFoot(Scene scene, MissionUi ui, SoundBank sounds, Log log, LayoutFiller layouts)
     {
         // The scope's own view and controls have no part on foot.
         ui.Touch.SetActive(false);
@@ -25,7 +25,7 @@ public static partial class MissionSceneBuilder
         general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         rig.Player.general = general;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
-        Layouts(scene, general, objective, log, sounds);
+        layouts(scene, general, objective, log, sounds);
         BindMission(ui, general);
         var keys = rig.Root.AddComponent<FootMenuKeys>();
         keys.general = general;

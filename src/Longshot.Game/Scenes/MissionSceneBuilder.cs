@@ -24,21 +24,42 @@ public static partial class MissionSceneBuilder
     private static IReadOnlyList<MissionLayout>? layouts;
     private static readonly object gate = new();
 
+    /// <summary>Fills the controller's layout slots and player spots and wires the objective to the marked people.</summary>
+    internal delegate void LayoutFiller(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds);
+
     public static void Build(Scene scene)
+    {
+        LoadContent(scene.Runtime.Log);
+        PlayedLevel.PlayChapter();
+        BuildPlay(scene, city, Layouts, chapterTutorial: true);
+    }
+
+    /// <summary>The mission scene with these layouts in place of the content folder's (a small layout under test).</summary>
+    public static void Build(Scene scene, IReadOnlyList<MissionLayout> only)
+    {
+        LoadContent(scene.Runtime.Log);
+        PlayedLevel.PlayChapter();
+        BuildPlay(scene, city, (s, general, objective, log, sounds) => Layouts(s, general, objective, log, sounds, only), chapterTutorial: true);
+    }
+
+    /// <summary>
+    /// A scene that plays under the mission's rules: the scenery, the canvas, the rig of the stored play mode, the
+    /// controller and the objective, and the layouts the filler puts in their slots. The chapter missions and the
+    /// region levels share it.
+    /// </summary>
+    internal static void BuildPlay(Scene scene, CityDefinition? scenery, LayoutFiller layouts, bool chapterTutorial)
     {
         var log = scene.Runtime.Log;
         var sounds = SoundBank.Shared;
-        LoadContent(log);
-
         Sky(scene);
-        if (city != null) CityLoader.Build(scene, city);
+        if (scenery != null) CityLoader.Build(scene, scenery);
 
         var ui = MissionUi.Build(scene);
         scene.Runtime.Input.Mapping.SpaceFires = true;
         scene.Runtime.Input.Mapping.LeftButtonIsTrigger = false;
         if (Menus.PlayMode.OnFoot(scene.Runtime.Store))
         {
-            BuildOnFoot(scene, ui, sounds, log);
+            BuildOnFoot(scene, ui, sounds, log, layouts);
             return;
         }
         var bullet = PlayerRig.BuildBullet(sounds);
@@ -51,8 +72,8 @@ public static partial class MissionSceneBuilder
         var general = Controller(scene, ui, rig.Root, sounds);
         general.GameObject.AddComponent<Ads.InterstitialAds>().appKey = Boot.GameSettings.Current.AdAppKey;
         var objective = scene.CreateObject("MissionCompletion").AddComponent<MissionCompletionScript>();
-        Layouts(scene, general, objective, log, sounds);
-        var tutorial = Tutorial(scene, ui, general);
+        layouts(scene, general, objective, log, sounds);
+        var tutorial = chapterTutorial ? Tutorial(scene, ui, general) : null;
 
         var controls = rig.Root.AddComponent<DesktopAimControls>();
         controls.player = rig.Controller;
@@ -142,13 +163,16 @@ public static partial class MissionSceneBuilder
     }
 
     /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
-    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds)
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds) =>
+        Layouts(scene, general, objective, log, sounds, layouts);
+
+    private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds, IReadOnlyList<MissionLayout>? chosen)
     {
         var byMission = new MissionLayout?[General.MissionCount + 1];
-        if (layouts != null)
-            foreach (var l in layouts)
+        if (chosen != null)
+            foreach (var l in chosen)
                 if (l.Mission >= 1 && l.Mission <= General.MissionCount) byMission[l.Mission] = l;
-        var audio = new CharacterAudio(sounds.DeathCry);
+        var audio = new CharacterAudio(sounds.DeathCry, sounds.Explosion);
 
         for (var n = 1; n <= General.MissionCount; n++)
         {
@@ -177,6 +201,12 @@ public static partial class MissionSceneBuilder
             var field = wanted == 1 ? $"mission{n}Char" : $"mission{n}Char{k}";
             typeof(MissionCompletionScript).GetField(field)?.SetValue(objective, build.Targets[k - 1]);
         }
+        WireRoles(scene, build, general);
+    }
+
+    /// <summary>The parts that mission scripts play, whichever level the layout belongs to.</summary>
+    internal static void WireRoles(Scene scene, MissionBuild build, General general)
+    {
         if (build.Role("m25") is { } m25) general.m25 = m25;
         if (build.Role("m29_1") is { } a) general.m29_1 = a;
         if (build.Role("m29_2") is { } b) general.m29_2 = b;

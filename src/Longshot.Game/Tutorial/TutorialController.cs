@@ -28,7 +28,7 @@ public partial class TutorialController
 
     protected override void Awake()
     {
-        levelNumber = Runtime.Store.GetInt("currentmission");
+        levelNumber = Mission.PlayedLevel.ChapterMission(Runtime.Store);
         if (levelNumber == 1)
         {
             mainTutorial?.SetActive(true);

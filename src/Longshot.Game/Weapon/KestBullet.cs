@@ -90,7 +90,7 @@ public partial class KestBullet
         Time.TimeScale = 1f;
         thisSound?.PlayOneShot(hurtSound);
         var character = other.GetComponentInParent<CharacterGenericHandler>();
-        if (character != null) character.dead = true;
+        if (character != null) Toughness.Strike(character, tag == "head");
         target?.Transform.SetParent(null, true);
         zoomOut = true;
     }

@@ -37,8 +37,9 @@ public partial class KestControls
 
     public void NumberOfCharactersCheck()
     {
-        var n = Runtime.Store.GetInt("currentmission");
+        var n = Mission.PlayedLevel.ChapterMission(Runtime.Store);
         if (n >= 1 && n < WeaponBehavior.TargetsByMission.Length && WeaponBehavior.TargetsByMission[n] > 0) zoomOut = true;
+        if (Mission.PlayedLevel.InRegion && Mission.PlayedLevel.RegionTargets >= 2) zoomOut = true;
     }
 
     // A click of the captured mouse (or the trigger) is the desktop's tap on FIRE: it raises the alarm just the same.

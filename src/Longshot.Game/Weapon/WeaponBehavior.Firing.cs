@@ -3,6 +3,7 @@ using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Characters;
+using Longshot.Game.Props;
 
 namespace Longshot.Game.Weapon;
 
@@ -171,7 +172,12 @@ public partial class WeaponBehavior
         hitCount++;
         var tag = hit.Tag;
         var zone = tag == "head" || tag == "body";
-        if (!zone && tag != "pedestrian") return;
+        if (!zone && tag != "pedestrian")
+        {
+            // Barrels, drones, wires and vehicles answer a hit themselves.
+            PartShot.Strike(hit.GameObject);
+            return;
+        }
         // The pellets of one shot, or one blast, take a person once: the first of them to reach him decides.
         var who = (Component?)hit.GameObject.GetComponentInParent<CharacterGenericHandler>() ?? hit.GameObject.GetComponentInParent<DoNotKillCafcs>();
         if (who != null)
@@ -190,8 +196,8 @@ public partial class WeaponBehavior
         {
             Raycasting.headShot = tag == "head";
             var character = hit.GameObject.GetComponentInParent<CharacterGenericHandler>();
-            if (character != null) character.dead = true;
-            numberOfTargets--;
+            // A hit a tough character shrugs off leaves him standing, and counted.
+            if (character == null || Toughness.Strike(character, Raycasting.headShot)) numberOfTargets--;
             return;
         }
         // A grenade or an arrow may land after its weapon was put away; the holder, always out, then brings the sound back.

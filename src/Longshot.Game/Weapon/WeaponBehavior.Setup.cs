@@ -58,8 +58,9 @@ public partial class WeaponBehavior
     /// <summary>The twenty missions with several targets set the count; any other keeps the scene's.</summary>
     public void CharactersCheck()
     {
-        var n = Runtime.Store.GetInt("currentmission");
+        var n = Mission.PlayedLevel.ChapterMission(Runtime.Store);
         if (n >= 1 && n < TargetsByMission.Length && TargetsByMission[n] > 0) numberOfTargets = TargetsByMission[n];
+        if (Mission.PlayedLevel.InRegion && Mission.PlayedLevel.RegionTargets >= 2) numberOfTargets = Mission.PlayedLevel.RegionTargets;
     }
 
     private void Bind()

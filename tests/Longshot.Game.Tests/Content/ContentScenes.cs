@@ -39,4 +39,31 @@ internal static class ContentScenes
         }, mission);
         return (f, build);
     }
+
+    /// <summary>A region level's scene: the region's place and the level's layout, played as the region level scene plays it.</summary>
+    public static (CharacterFixture f, MissionBuild build) RegionLevel(int region, int level)
+    {
+        var reports = new List<string>();
+        var layout = RegionCatalog.Shared.Level(region, level, reports.Add) ?? throw new InvalidOperationException(string.Join("; ", reports));
+        var place = RegionCatalog.Shared.Place(region, reports.Add) ?? throw new InvalidOperationException(string.Join("; ", reports));
+        MissionBuild build = null!;
+        var f = new CharacterFixture(s =>
+        {
+            Longshot.Game.Mission.PlayedLevel.PlayRegion(region, level, layout);
+            CityLoader.Build(s, place);
+            build = MissionLayoutBuilder.Build(s, layout);
+        });
+        return (f, build);
+    }
+
+    /// <summary>Every region level that has a file, as (region, level, marked people).</summary>
+    public static TheoryData<int, int, int> RegionLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (var r = 1; r <= RegionCatalog.Regions; r++)
+            for (var l = 1; l <= RegionCatalog.MaxLevels; l++)
+                if (RegionCatalog.Shared.LevelPath(r, l) is { } path && File.Exists(path))
+                    data.Add(r, l, RegionCatalog.Shared.Level(r, l, _ => { })?.TargetCount ?? 0);
+        return data;
+    }
 }

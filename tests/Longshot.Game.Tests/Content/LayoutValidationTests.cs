@@ -49,6 +49,14 @@ public class LayoutValidationTests
         { "not a finite number", Good.Replace("position: [0, 10, 0]", "position: [0, .inf, 0]"), 3, "player.position[1]", "expected a number" },
         { "a megabyte where a number goes", Good.Replace("position: [0, 10, 0]", "position: [0, " + new string('9', 1 << 20) + "x, 0]"), 3, "player.position[1]", "'… (1048577 characters)" },
         { "no marked target", Good.Replace("Target1", "Civilian1").Replace("    class: 1\n", ""), 7, "characters", "needs a marked target" },
+        { "a drone without a round", Good + "\nprops:\n  - { name: Drone1, role: drone, kit: drone, at: [0, 5, 0] }\n", 13, "props[0].path", "a drone needs a path" },
+        { "a field of another part", Good + "\nprops:\n  - { name: Barrel1, role: barrel, kit: barrel, at: [0, 0, 0], speed: 3 }\n", 13, "props[0].speed", "a barrel has no such field (radius, rides)" },
+        { "a part's field on a plain prop", Good + "\nprops:\n  - { name: Box, kit: crate, at: [0, 0, 0], radius: 3 }\n", 13, "props[0].radius", "only a prop with a role" },
+        { "a blast too wide", Good + "\nprops:\n  - { name: Barrel1, role: barrel, kit: barrel, at: [0, 0, 0], radius: 500 }\n", 13, "props[0].radius", "out of range" },
+        { "riding what is not a vehicle", Good.Replace("    class: 1\n", "    class: 1\n    rides: Train9\n"), 7, "characters[0].rides", "'Train9' is not a vehicle" },
+        { "a path and a prey", Good.Replace("    class: 1\n", "    class: 1\n    walkAt: player\n"), 9, "characters[0].walkAt", "either a path or walkAt" },
+        { "a prey that is no one", Good.Replace("    path: [[0, 0, 0], [5, 0, 5]]\n", "    walkAt: Civilian7\n"), 7, "characters[0].walkAt", "not player or a civilian" },
+        { "a boss who cannot be killed", Good.Replace("    class: 1\n", "    class: 1\n    hits: 0\n"), 9, "characters[0].hits", "out of range" },
     };
 
     [Theory]
@@ -122,5 +130,51 @@ public class LayoutValidationTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private const string GoodLevel = """
+        region: 1
+        level: 7
+        fire: true
+        arrival: { rule: stopFail, within: 2 }
+        player:
+          position: [0, 10, 0]
+        characters:
+          - { name: Target1, class: 2, state: idle, at: [0, 0, 60] }
+        """;
+
+    public static TheoryData<string, string, int, string, string> BrokenLevels => new()
+    {
+        { "no region", GoodLevel.Replace("region: 1\n", ""), 1, "region", "missing" },
+        { "a level of another region", GoodLevel.Replace("region: 1", "region: 2"), 1, "region", "region 1" },
+        { "another level's number", GoodLevel.Replace("level: 7", "level: 8"), 2, "level", "level 7" },
+        { "a level beyond fifteen", GoodLevel.Replace("level: 7", "level: 16"), 2, "level", "out of range" },
+        { "a chapter mission's number", "mission: 7\n" + GoodLevel, 1, "mission", "not a known field" },
+        { "an unknown arrival", GoodLevel.Replace("rule: stopFail", "rule: vanish"), 4, "arrival.rule", "not one of" },
+        { "fire that is not yes or no", GoodLevel.Replace("fire: true", "fire: often"), 3, "fire", "" },
+        { "no marked target", GoodLevel.Replace("name: Target1, class: 2,", "name: Civilian1,"), 8, "characters", "the level needs a marked target (Target1) or a drone" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_broken_region_level_is_rejected_with_file_line_and_field(string what, string text, int line, string field, string words)
+    {
+        var errors = new List<ContentError>();
+        var layout = MissionLayoutLoader.ParseRegionLevel("regions/1/07.yaml", text, errors, 1, 7);
+
+        Assert.Null(layout);
+        var error = errors.Find(e => e.Field == field && e.Message.Contains(words, StringComparison.Ordinal));
+        Assert.True(error != null, $"{what}: no error on '{field}' saying '{words}' among: {string.Join(" | ", errors)}");
+        Assert.Equal(line, error!.Line);
+    }
+
+    [Fact]
+    public void A_good_region_level_reads_back_its_rules_and_names_its_object_after_the_level()
+    {
+        var errors = new List<ContentError>();
+        var layout = MissionLayoutLoader.ParseRegionLevel("regions/1/07.yaml", GoodLevel, errors, 1, 7);
+        Assert.Empty(errors);
+        Assert.Equal((0, 1, 7, true, "stopFail", 2f, "Level07"),
+            (layout!.Mission, layout.Region, layout.Level, layout.EnemyFire, layout.Arrival, layout.ArrivalWithin, layout.ObjectName));
     }
 }

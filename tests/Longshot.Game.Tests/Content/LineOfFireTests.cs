@@ -5,6 +5,7 @@ using Longshot.Game.Characters;
 using Longshot.Game.Content;
 using Longshot.Game.Mission;
 using Longshot.Game.Scenes;
+using Longshot.Game.Tests.Characters;
 
 namespace Longshot.Game.Tests.Content;
 
@@ -25,6 +26,20 @@ public class LineOfFireTests
     public void Every_target_can_be_hit_from_the_eye_wherever_he_walks_or_stops(int mission, int targets)
     {
         var (f, build) = ContentScenes.Mission(mission);
+        Check($"mission {mission}", f, build, targets);
+    }
+
+    [Theory]
+    [MemberData(nameof(ContentScenes.RegionLevels), MemberType = typeof(ContentScenes))]
+    public void Every_region_level_target_can_be_hit_from_the_eye_wherever_he_walks_or_stops(int region, int level, int targets)
+    {
+        var (f, build) = ContentScenes.RegionLevel(region, level);
+        Assert.True(targets + build.Drones.Count > 0, $"region {region} level {level} has neither a marked person nor a drone");
+        Check($"region {region} level {level}", f, build, targets);
+    }
+
+    private static void Check(string mission, CharacterFixture f, MissionBuild build, int targets)
+    {
         // Passers-by and wanderers come and go; a kneeling hostage stays put and may well stand in the way.
         foreach (var person in build.Protected)
             if (person.currentState != "hostage") person.GameObject.SetActive(false);
@@ -55,22 +70,57 @@ public class LineOfFireTests
                 var at = target.Transform.Position;
                 moved |= Vector3.DistanceSquared(at, last[i]) > 1e-4f;
                 last[i] = at;
-                var blocker = Blocker(f.Runtime, eye, target, hits);
+                var blocker = Blocker(f.Runtime, eye, target, hits) is { } b && !BarrelReaches(f.Runtime, eye, build, target, hits) ? b : null;
                 Assert.True(blocker == null,
-                    $"mission {mission}: {target.GameObject.Name} at ({at.X:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s " +
+                    $"{mission}: {target.GameObject.Name} at ({at.X:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s " +
                     $"cannot be hit: the line of fire meets {blocker}");
                 nearest[i] = MathF.Min(nearest[i], Vector3.Distance(eye, at));
+            }
+            // A drone is brought down by a shot: wherever it flies on its round, the rifle reaches it.
+            foreach (var drone in build.Drones)
+            {
+                if (drone.dead) continue;
+                var at = drone.Transform.Position;
+                Assert.True(PartInSight(f.Runtime, eye, drone.GameObject, hits),
+                    $"{mission}: {drone.GameObject.Name} at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}) after {f.Runtime.Clock.Time:0.0} s cannot be hit");
+                moved = true;
             }
             still = moved ? 0 : still + Look;
         }
         for (var i = 0; i < targets; i++)
         {
             var name = build.Targets[i].GameObject.Name;
-            Assert.True(nearest[i] >= 40f, $"mission {mission}: {name} comes within {nearest[i]:0} m of the player");
+            // The undead that walk at the player come as near as his tower's foot: that is their threat.
+            var walksAtPlayer = build.Targets[i].GetComponent<UndeadWalk>() is { } walk && walk.prey == build.PlayerSpot;
+            Assert.True(walksAtPlayer || nearest[i] >= 40f, $"{mission}: {name} comes within {nearest[i]:0} m of the player");
             // Where he stops, or is when the mission is lost, is within a rifle shot.
             var end = Vector3.Distance(eye, last[i]);
-            Assert.True(end <= 160f, $"mission {mission}: {name} ends {end:0} m from the player");
+            Assert.True(end <= 160f, $"{mission}: {name} ends {end:0} m from the player");
         }
+    }
+
+    /// <summary>A barrel in sight whose blast would take the person: a shot at it reaches him where no bullet can.</summary>
+    private static bool BarrelReaches(Runtime runtime, Vector3 eye, MissionBuild build, CharacterGenericHandler target, List<RaycastHit> hits)
+    {
+        foreach (var barrel in build.Barrels)
+            if (!barrel.exploded && Vector3.Distance(target.Transform.Position + Vector3.UnitY, barrel.Transform.Position) <= barrel.radius &&
+                PartInSight(runtime, eye, barrel.GameObject, hits)) return true;
+        return false;
+    }
+
+    /// <summary>True when a line from the eye meets one of the part's colliders before anything else.</summary>
+    private static bool PartInSight(Runtime runtime, Vector3 eye, GameObject part, List<RaycastHit> hits)
+    {
+        var colliders = new List<BoxCollider>();
+        part.GetComponentsInChildren(colliders);
+        foreach (var c in colliders)
+        {
+            var centre = c.Bounds.Center;
+            var length = Vector3.Distance(eye, centre);
+            runtime.Physics.RaycastAll(eye, (centre - eye) / length, length + 1f, Raycasting.DefaultRayLayers, hits);
+            if (hits.Count > 0 && hits[0].Collider.Transform.IsChildOf(part.Transform)) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Longshot.Engine.Storage;
+using Longshot.Game.Content;
 using Longshot.Game.Menus;
 using Longshot.Game.Tests.Menus;
 
@@ -12,7 +13,7 @@ public class RegionBoardReplayTests
 {
     private const string Requirement = "YOUR <color=orange>EXPERIENCE LEVEL</color> IS NOT HIGH ENOUGH OR YOUR <color=orange>LOW ON ENERGY</color> TO START THIS MISSION !!!";
 
-    private static ReplayFixture Returning(int xplevel, int energy, Action<ProgressStore>? more = null, bool levelScene = true)
+    private static ReplayFixture Returning(int xplevel, int energy, Action<ProgressStore>? more = null)
     {
         var replay = new ReplayFixture(store =>
         {
@@ -22,8 +23,6 @@ public class RegionBoardReplayTests
             MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
             more?.Invoke(store);
         });
-        // The region level scene is not in the game yet; the board's route into it is tested against a stand-in.
-        if (levelScene) replay.Game.Register(LevelsHandler.RegionLevelScene, "RegionLevel", scene => scene.CreateObject("RegionLevel"));
         return replay;
     }
 
@@ -110,11 +109,15 @@ public class RegionBoardReplayTests
     }
 
     [Fact]
-    public void WithoutTheRegionLevelSceneAStartSaysSoAndSpendsNothing()
+    public void ALevelWhoseFileDoesNotLoadIsRefusedWithItsNumberAndSpendsNothing()
     {
-        var replay = Returning(2, 5, store => Unlock(store, "trainyard", 7), levelScene: false);
-        var code = replay.Run(Enter(1) + $"""
-
+        var replay = Returning(2, 5, store => Unlock(store, "trainyard", 7));
+        Assert.True(replay.Run(Enter(1)) == 0, replay.Output);
+        var folder = RegionFiles.Write((1, 3));
+        File.WriteAllText(Path.Combine(folder, "1", "02.yaml"), "region: 1\nlevel: 2\nplayer: { position: [0, 10, 0] }\ncharacters: []\n");
+        replay.Runtime.Scene!.FindComponent<LevelsHandler>()!.catalog = new RegionCatalog(folder);
+        replay.ExpectLogError("02.yaml");
+        var code = replay.Run($"""
             click Level2Func
             frames 2
             click NextButton
@@ -122,8 +125,18 @@ public class RegionBoardReplayTests
             expect scene == 4
             expect store energy == 5
             expect store levelnumber == 0
-            expect text errorText == "{LevelsHandler.LevelsNotReady}"
-            """);
+            expect text errorText == "LEVEL 2 OF <color=orange>TRAIN YARD</color> COULD NOT BE LOADED AND CANNOT BE STARTED."
+            expect log error "02.yaml"
+            click CloseError
+            frames 20
+            click Level3Func
+            frames 2
+            click NextButton
+            frames 2
+            expect scene == 5
+            expect store energy == 3
+            expect store levelnumber == 3
+            """, startAtBoot: false);
         Assert.True(code == 0, replay.Output);
     }
 
@@ -187,7 +200,9 @@ public class RegionBoardReplayTests
     public void Region2Level1StartsWithRifle1SpendsOneEnergyAndLoadsTheLevel()
     {
         var replay = Returning(4, 3);
-        var code = replay.Run(Enter(2) + """
+        Assert.True(replay.Run(Enter(2)) == 0, replay.Output);
+        replay.Runtime.Scene!.FindComponent<LevelsHandler>()!.catalog = new RegionCatalog(RegionFiles.Write((2, 1)));
+        var code = replay.Run("""
 
             expect text regionTitleText == "RIDOV IVIRODE"
             expect active city
@@ -202,7 +217,7 @@ public class RegionBoardReplayTests
             expect store energy == 2
             expect store levelnumber == 1
             expect flag MainMenuScript.leveltoload == 6
-            """);
+            """, startAtBoot: false);
         Assert.True(code == 0, replay.Output);
     }
 
@@ -241,7 +256,9 @@ public class RegionBoardReplayTests
     public void Region3OffersNineButtonsShowsItsTagsMendedAndSpendsOneEnergyWhateverItsLabelSays()
     {
         var replay = Returning(6, 4, store => Unlock(store, "zombie", 3));
-        var code = replay.Run(Enter(3) + """
+        Assert.True(replay.Run(Enter(3)) == 0, replay.Output);
+        replay.Runtime.Scene!.FindComponent<LevelsHandler>()!.catalog = new RegionCatalog(RegionFiles.Write((3, 3)));
+        var code = replay.Run("""
 
             expect text regionTitleText == "PATGONIAN CAMP"
             expect active desert
@@ -258,7 +275,7 @@ public class RegionBoardReplayTests
             expect scene == 5
             expect store energy == 3
             expect store levelnumber == 3
-            """);
+            """, startAtBoot: false);
         Assert.True(code == 0, replay.Output);
     }
 
