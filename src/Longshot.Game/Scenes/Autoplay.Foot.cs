@@ -19,15 +19,20 @@ public static partial class Autoplay
     private static IEnumerator WinOnFoot(Runtime runtime, ScopeAim hand, FootCamera cam, GameObject slot, General general, ShotTally shots)
     {
         var targets = MarkedTargets(slot);
-        var allowance = new KillAllowance(runtime, targets.Count);
+        var parts = new LevelParts(slot);
+        var allowance = new KillAllowance(runtime, targets.Count + parts.DronesUp);
         var realUntil = allowance.RealUntil;
         while (!Over(general))
         {
-            var left = Standing(targets);
+            var left = Standing(targets) + parts.DronesUp;
             if (left == 0) yield break;
             if (allowance.RunsOut(left))
-                throw new InvalidOperationException($"no clear shot on foot at {FirstStanding(targets)!.GameObject.Name}: {Blocker(runtime, cam, FirstStanding(targets)!.Transform)}");
+                throw new InvalidOperationException(FirstStanding(targets) is { } first
+                    ? $"no clear shot on foot at {first.GameObject.Name}: {Blocker(runtime, cam, first.Transform)}"
+                    : "no clear shot on foot at the drones");
             var (zone, hidden) = PickOnFoot(runtime, cam, targets);
+            // A drone, or a barrel whose blast takes a man the rifle cannot reach, is the shot to take instead.
+            if (zone == null && parts.Pick(runtime, cam.Transform.Position, Raycasting.DefaultRayLayers, targets) is { } part) (zone, hidden) = (part, null);
             var step = zone != null
                 ? TakeOnFoot(runtime, hand, cam, general, zone, shots, realUntil)
                 : hidden != null ? WalkTo(runtime, hand, cam, hidden) : Idle(hand);

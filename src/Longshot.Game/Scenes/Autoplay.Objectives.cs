@@ -35,14 +35,18 @@ public static partial class Autoplay
         }
 
         /// <summary>A collider of a part to shoot now with a clear line, or null.</summary>
-        public GameObject? Pick(Runtime runtime, Raycasting ray, List<CharacterGenericHandler> targets)
+        public GameObject? Pick(Runtime runtime, Raycasting ray, List<CharacterGenericHandler> targets) =>
+            Pick(runtime, ray.Transform.Position, ray.layerMask, targets);
+
+        /// <summary>The same from any eye, the on-foot camera's among them.</summary>
+        public GameObject? Pick(Runtime runtime, System.Numerics.Vector3 origin, int layerMask, List<CharacterGenericHandler> targets)
         {
             foreach (var drone in drones)
-                if (!drone.dead && drone.GameObject.ActiveInHierarchy && ClearPart(runtime, ray, drone.GameObject) is { } zone) return zone;
+                if (!drone.dead && drone.GameObject.ActiveInHierarchy && ClearPart(runtime, origin, layerMask, drone.GameObject) is { } zone) return zone;
             foreach (var barrel in barrels)
             {
                 if (barrel.exploded || !Takes(barrel, targets) || !Spares(barrel)) continue;
-                if (ClearPart(runtime, ray, barrel.GameObject) is { } zone) return zone;
+                if (ClearPart(runtime, origin, layerMask, barrel.GameObject) is { } zone) return zone;
             }
             return null;
         }
@@ -66,17 +70,16 @@ public static partial class Autoplay
             System.Numerics.Vector3.Distance(person.Position + System.Numerics.Vector3.UnitY, barrel.Transform.Position);
 
         /// <summary>One of the part's colliders that the aim ray's origin sees first, else null.</summary>
-        private GameObject? ClearPart(Runtime runtime, Raycasting ray, GameObject part)
+        private GameObject? ClearPart(Runtime runtime, System.Numerics.Vector3 origin, int layerMask, GameObject part)
         {
             colliders.Clear();
             part.GetComponentsInChildren(colliders);
-            var origin = ray.Transform.Position;
             foreach (var c in colliders)
             {
                 var to = c.Bounds.Center - origin;
                 var length = to.Length();
                 if (length < 1e-3f) continue;
-                if (runtime.Physics.Raycast(origin, to / length, out var hit, length + 1f, ray.layerMask) && ReferenceEquals(hit.Collider, c))
+                if (runtime.Physics.Raycast(origin, to / length, out var hit, length + 1f, layerMask) && ReferenceEquals(hit.Collider, c))
                     return c.GameObject;
             }
             return null;

@@ -27,6 +27,24 @@ public static class RegionLevelSceneBuilder
         PlayedLevel.PlayRegion(region, level, layout);
         MissionSceneBuilder.BuildPlay(scene, place, (s, general, objective, l, sounds) => Fill(s, general, objective, l, sounds, layout, level),
             chapterTutorial: false);
+        NameTheWayBack(scene);
+    }
+
+    /// <summary>The caption of the panels' MENU buttons, which lead back to the region board here.</summary>
+    public const string BackCaption = "LEVELS";
+
+    // A player must see where a button goes: the ways out of a region level lead to its board, not the main menu.
+    private static void NameTheWayBack(Scene scene)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["MainMenuScriptFunction", "MainMenuScriptFunction (1)", "MainMenuScriptFunction (2)"])
+            if (FindNamed(scene, name)?.Transform.Find("caption")?.GameObject.GetComponent<Text>() is { } caption) caption.Value = BackCaption;
+    }
+
+    private static GameObject? FindNamed(Scene scene, string name)
+    {
+        foreach (var go in scene.Objects)
+            if (go.Name == name) return go;
+        return null;
     }
 
     private static void Fill(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds, MissionLayout? layout, int level)

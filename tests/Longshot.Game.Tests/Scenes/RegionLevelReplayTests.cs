@@ -1,6 +1,7 @@
 using Longshot.Engine.Storage;
 using Longshot.Game.Content;
 using Longshot.Game.Menus;
+using Longshot.Game.Scenes;
 using Longshot.Game.Tests.Menus;
 
 namespace Longshot.Game.Tests.Scenes;
@@ -49,12 +50,18 @@ public class RegionLevelReplayTests
             expect store deathCount == 0
             expect text combinedCash == "{row.CashReward}"
             expect text combinedGold == "{row.GoldReward}"
+            """);
+        Assert.True(code == 0, replay.Output);
+        // The panel's way back names the board it leads to.
+        var back = replay.Runtime.Scene!.Find("MainMenuScriptFunction")!.Transform.Find("caption")!.GameObject.GetComponent<Engine.Text>()!;
+        Assert.Equal(RegionLevelSceneBuilder.BackCaption, back.Value);
+        code = replay.Run($"""
             click NextFunction
             frames 30
             expect scene == 4
             expect active LevelsHandler
             expect text numberOfLevels == "{next} / 15"
-            """);
+            """, startAtBoot: false);
         Assert.True(code == 0, replay.Output);
         var play = Assert.Single(replay.Plays);
         Assert.Equal((1, level, true), (play.Region, play.Mission, play.Won));
@@ -140,5 +147,26 @@ public class RegionLevelReplayTests
             """);
         Assert.True(code == 0, replay.Output);
         Assert.Equal([(3, true), (4, true)], replay.Plays.Select(p => (p.Mission, p.Won)));
+    }
+
+    [Theory]
+    [MemberData(nameof(TrainYard))]
+    public void EachTrainYardLevelIsWonOnFootWithTheOnFootRig(int level)
+    {
+        var replay = new ReplayFixture(store =>
+        {
+            Returning(store, 1, level);
+            store.SetInt("playmode", 1);
+        });
+        var row = Region.For(1)!.Level(level)!;
+        var code = replay.Run($"""
+            frames 10
+            autoplay win region 1 {level}
+            expect active completePanel
+            expect store cash == {row.CashReward}
+            expect store trainyard{level + 1} == {(level < 15 ? 1 : 0)}
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.NotNull(replay.Runtime.Scene!.FindComponent<Longshot.Game.Weapon.FootCamera>());
     }
 }
