@@ -59,6 +59,25 @@ public class PartsReplayTests
         Assert.NotNull(play.Game.Scene.Find("Explosion"));
     }
 
+    [Fact]
+    public void ABlastThatReachesAPersonToSpareLosesTheMissionForIt()
+    {
+        var play = PartsPlay.Start(Head + """
+
+            props:
+              - { name: Barrel1, role: barrel, kit: barrel, at: [335, 0, 340], color: red, radius: 6 }
+            characters:
+              - { name: Target1, class: 1, state: idle, at: [333, 0, 342] }
+              - { name: Target2, class: 1, state: idle, at: [350, 0, 342] }
+              - { name: Civilian1, state: idle, at: [338, 0, 343] }
+            """);
+        play.Shoot(play.ColliderOf("Barrel1"));
+        Assert.True(Person(play, "Target1").dead);
+        Assert.True(General.fail);
+        Assert.Equal(FailCause.CaughtInBlast, General.failCause);
+        Assert.Null(play.Slot.Transform.Find("Civilian1"));
+    }
+
     [Theory]
     [InlineData("Body")]
     [InlineData("Head")]
