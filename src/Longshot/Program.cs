@@ -49,6 +49,7 @@ public static class Program
         using var _ = instance;
 
         var windowed = !cl.Headless;
+        if (windowed) JitWarmup.Start(typeof(Longshot.Game.Scenes.GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
         if (windowed && !WindowHost.HasDisplay())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
@@ -62,17 +63,24 @@ public static class Program
 
         using var log = new Log(folders.LogFile, console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        var store = OpenStore(folders.Data, log);
         Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
-        Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
+        // The store, the settings and the content files are read on other threads while the window opens; each is
+        // waited for where it is first needed.
+        var opening = Task.Run(() =>
+        {
+            Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
+            return OpenStore(folders.Data, log);
+        });
+        if (cl.Scene == "game") GameScenes.Warm(log);
         try
         {
-            var code = windowed ? RunWindow(cl, folders, script, store, fontFiles!, log) : RunHeadless(cl, folders, script, store, log);
+            var code = windowed ? RunWindow(cl, folders, script, opening, fontFiles!, log) : RunHeadless(cl, folders, script, opening.Result, log);
             return signals.ExitCode ?? code;
         }
         finally
         {
             // Whatever ended the run, what the player did last reaches the disk before the process goes.
+            var store = opening.Result;
             store.Commit();
             store.Dispose();
             if (store.IsSaved) log.Info("progress saved; longshot exiting");
@@ -172,7 +180,7 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store,
+    private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, Task<ProgressStore> opening,
         Task<(string? Regular, string? Bold)> fontFiles, Log log)
     {
         var (app, services, probe) = MakeServices(folders, log);
@@ -197,7 +205,7 @@ public static class Program
             Log = log,
             Services = services,
             Seed = cl.Seed ?? Environment.TickCount,
-            Store = store,
+            Store = opening.Result,
             InputSource = host.InputSource,
             AudioOutput = audio,
         });
@@ -213,6 +221,7 @@ public static class Program
 
             RegisterScenes(runtime, cl, app);
             runtime.Scenes.Load(0);
+            if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
             if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
             if (script != null) return RunScriptInWindow(host, runtime, script, cl, log);
             if (cl.ScreenshotFile != null)

@@ -10,8 +10,8 @@ using Longshot.Game.Tutorial;
 namespace Longshot.Game.Scenes;
 
 /// <summary>
-/// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and the thirty mission layouts with
-/// their player spots; the mission controller activates the current one.
+/// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and thirty mission slots with their
+/// player spots, of which only the mission being played holds its layout; the mission controller activates it.
 /// </summary>
 public static partial class MissionSceneBuilder
 {
@@ -20,19 +20,24 @@ public static partial class MissionSceneBuilder
     /// <summary>A layout's player position is where the sniper stands; the rig's pivot is his eye.</summary>
     public const float EyeHeight = 1.6f;
 
-    /// <summary>The city read once per process: files do not change while the game runs.</summary>
-    private static CityDefinition? city;
-    private static IReadOnlyList<MissionLayout>? layouts;
-    private static readonly object gate = new();
+    /// <summary>
+    /// What a load reads and makes before the build, one step a frame behind the loading bar: the city, the played
+    /// mission's layout and the sounds. Each is kept for the process, so later loads find them ready.
+    /// </summary>
+    public static IReadOnlyList<Action> Prepare(Runtime runtime) =>
+    [
+        () => CityLoader.Shared(runtime.Log.Error),
+        () => MissionCatalog.Shared.Layout(runtime.Store.GetInt("currentmission"), runtime.Log.Error),
+        () => _ = SoundBank.Shared,
+    ];
 
     public static void Build(Scene scene)
     {
         var log = scene.Runtime.Log;
         var sounds = SoundBank.Shared;
-        LoadContent(log);
 
         Sky(scene);
-        if (city != null) CityLoader.Build(scene, city);
+        if (CityLoader.Shared(log.Error) is { } city) CityLoader.Build(scene, city);
 
         var ui = MissionUi.Build(scene);
         scene.Runtime.Input.Mapping.SpaceFires = true;
@@ -68,15 +73,6 @@ public static partial class MissionSceneBuilder
         var headShotSound = scene.CreateObject("HeadShotSound");
         headShotSound.Tag = "headshot";
         headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
-    }
-
-    private static void LoadContent(Log log)
-    {
-        lock (gate)
-        {
-            city ??= CityLoader.Load(log.Error);
-            layouts ??= MissionCatalog.Shared.Layouts(log.Error);
-        }
     }
 
     private static void Sky(Scene scene)
@@ -144,13 +140,14 @@ public static partial class MissionSceneBuilder
         return s;
     }
 
-    /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
+    /// <summary>
+    /// Thirty layout slots and player spots, the played mission's filled from its layout: no other slot is ever
+    /// switched on in this scene, since every change of mission loads the scene anew. A mission whose file failed
+    /// to load keeps an empty slot.
+    /// </summary>
     private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds)
     {
-        var byMission = new MissionLayout?[General.MissionCount + 1];
-        if (layouts != null)
-            foreach (var l in layouts)
-                if (l.Mission >= 1 && l.Mission <= General.MissionCount) byMission[l.Mission] = l;
+        var played = scene.Runtime.Store.GetInt("currentmission");
         var audio = new CharacterAudio(sounds.DeathCry);
 
         for (var n = 1; n <= General.MissionCount; n++)
@@ -158,7 +155,12 @@ public static partial class MissionSceneBuilder
             var slot = scene.CreateObject(MissionLayout.ObjectNameOf(n));
             slot.SetActive(false);
             general.levels[n - 1] = slot;
-            var layout = byMission[n];
+            if (n != played)
+            {
+                general.positions[n - 1] = scene.CreateObject("PlayerSpot", slot.Transform);
+                continue;
+            }
+            var layout = MissionCatalog.Shared.Layout(n, log.Error);
             if (layout == null)
             {
                 log.Warn($"Mission {n} has no layout; its slot stays empty.");
