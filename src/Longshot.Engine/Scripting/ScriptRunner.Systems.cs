@@ -36,8 +36,8 @@ public sealed partial class ScriptRunner
                 Emit(cmd, true, null);
                 return true;
             case "get":
-                // Saved: every change made so far is in the progress file, so a crash from here on keeps this value.
-                Emit(cmd, true, new() { ["key"] = cmd.Target, ["value"] = ReadStore(cmd.Target), ["saved"] = runtime.Store.IsSaved });
+                // Saved: the progress file holds this value, so a crash from here on keeps it.
+                Emit(cmd, true, new() { ["key"] = cmd.Target, ["value"] = ReadStore(cmd.Target), ["saved"] = runtime.Store.IsKeySaved(cmd.Target) });
                 return true;
         }
         return FailCmd(cmd, $"unknown command '{cmd.Verb}'");

@@ -73,6 +73,15 @@ public sealed partial class ProgressStore : IDisposable
 
     public bool HasKey(string key) => cache.ContainsKey(key);
 
+    /// <summary>True when the file holds the key's current value (or, for an absent key, when nothing is pending at all).</summary>
+    public bool IsKeySaved(string key)
+    {
+        ref var entry = ref Find(key);
+        if (Unsafe.IsNullRef(ref entry))
+            return IsSaved;
+        return persistent && !disposed && !entry.HasUnsavedChange;
+    }
+
     public void SetInt(string key, int v) => Write(key, StoreKind.Int, v, null);
 
     public void SetFloat(string key, float v) => Write(key, StoreKind.Float, BitConverter.SingleToInt32Bits(v), null);

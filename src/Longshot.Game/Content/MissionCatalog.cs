@@ -47,8 +47,11 @@ public sealed class MissionCatalog
             if (read[mission]) return byMission[mission];
             read[mission] = true;
             if (Folder(report) is not { } d) return null;
+            var file = Path.Combine(d, MissionLayoutLoader.FileNameOf(mission));
+            // A missing file is named by the summary, with the others that did not load.
+            if (!File.Exists(file)) return null;
             FilesParsed++;
-            return byMission[mission] = MissionLayoutLoader.LoadFile(Path.Combine(d, MissionLayoutLoader.FileNameOf(mission)), mission, report);
+            return byMission[mission] = MissionLayoutLoader.LoadFile(file, mission, report);
         }
     }
 

@@ -33,7 +33,9 @@ public sealed class BackgroundCommitTests : IDisposable
         store.SetFloat("volume", 0.25f);
         Assert.Equal((300, 0.25f, "Kestrel"), (store.GetInt("cash"), store.GetFloat("volume"), store.GetString("name")));
         Assert.False(store.IsSaved);
+        Assert.False(store.IsKeySaved("cash"));
         Settle(store);
+        Assert.True(store.IsKeySaved("cash"));
         Assert.Equal(300, SqliteProbe.ReadInt(folder.StorePath, "cash"));
         Assert.Equal(300, store.GetInt("cash"));
     }
