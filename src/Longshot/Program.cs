@@ -223,7 +223,12 @@ public static class Program
             runtime.Scenes.Load(0);
             if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
             if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
-            if (script != null) return RunScriptInWindow(host, runtime, script, cl, log);
+            if (script != null)
+            {
+                var code = RunScriptInWindow(host, runtime, script, cl, log);
+                if (cl.MeasureScenes) FrameMeasure.PrintPeak();
+                return code;
+            }
             if (cl.ScreenshotFile != null)
             {
                 var at = cl.ScreenshotAfter;
