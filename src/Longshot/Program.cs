@@ -137,9 +137,8 @@ public static class Program
         return store;
     }
 
-    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(GameFolders folders, Log log)
+    private static (Services Services, HttpInternetProbe Probe) MakeServices(DesktopApplication app, GameFolders folders, Log log)
     {
-        var app = new DesktopApplication();
         var probe = new HttpInternetProbe(log);
         var services = new Services
         {
@@ -150,12 +149,13 @@ public static class Program
             // Kept on the player's machine only, beside the log.
             Analytics = new JsonLinesAnalytics(folders.AnalyticsFile, log),
         };
-        return (app, services, probe);
+        return (services, probe);
     }
 
     private static int RunHeadless(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
     {
-        var (app, services, probe) = MakeServices(folders, log);
+        var app = new DesktopApplication();
+        var (services, probe) = MakeServices(app, folders, log);
         using var _ = probe;
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -183,8 +183,7 @@ public static class Program
     private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, Task<ProgressStore> opening,
         Task<(string? Regular, string? Bold)> fontFiles, Log log)
     {
-        var (app, services, probe) = MakeServices(folders, log);
-        using var _ = probe;
+        var app = new DesktopApplication();
         using var host = new WindowHost(log, app, new WindowOptions
         {
             Width = cl.Width,
@@ -199,6 +198,9 @@ public static class Program
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return NoDisplay;
         }
+        // The services wait for the window: nothing they do is needed to open it.
+        var (services, probe) = MakeServices(app, folders, log);
+        using var _ = probe;
         var audio = RaylibAudioOutput.Open(log);
         var runtime = new Runtime(new RuntimeOptions
         {

@@ -135,6 +135,8 @@ public static class StartBench
             args.Add(file);
         }
         var (code, stdout, err) = Game(display, profile, args);
+        // A loaded shared display now and then refuses a window; one more try tells that from a real fault.
+        if (code == Longshot.Program.NoDisplay) (code, stdout, err) = Game(display, profile, args);
         if (code != 0) throw new InvalidOperationException($"the game exited {code}: {err}");
         var lines = new List<JsonElement>();
         foreach (var line in stdout.Split('\n'))
