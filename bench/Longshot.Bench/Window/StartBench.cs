@@ -82,7 +82,7 @@ public static class StartBench
             for (var i = 0; i < runs; i++)
             {
                 // The load goes at once from the main menu, so its one frame holds all of its work and its first drawing.
-                var script = $"frames 3\nset currentmission {mission}\nload 1\nframes 3\nload 2\nframes 3\nload 1\nframes 3\n";
+                var script = $"frames 3\nset currentmission {mission}\nload 1\nframes 3\nload 2\nframes 3\nset currentmission {mission}\nload 1\nframes 3\n";
                 var copy = CopyProfile(profile, root, $"load{mission}-{i}");
                 var lines = SceneLines(display, copy, ["--uncapped", "--width", $"{Width}", "--height", $"{Height}"], script);
                 var shown = lines.Where(l => l.TryGetProperty("sceneShown", out var s) && s.GetInt32() == 1).ToList();
