@@ -137,7 +137,12 @@ public static class StartBench
         var (code, stdout, err) = Game(display, profile, args);
         // A loaded shared display now and then refuses a window; one more try tells that from a real fault.
         if (code == Longshot.Program.NoDisplay) (code, stdout, err) = Game(display, profile, args);
-        if (code != 0) throw new InvalidOperationException($"the game exited {code}: {err}");
+        if (code != 0)
+        {
+            var log = Path.Combine(profile, "longshot.log");
+            var tail = File.Exists(log) ? string.Join("\n", File.ReadLines(log).TakeLast(15)) : "(no log)";
+            throw new InvalidOperationException($"the game exited {code}: {err}\nits log ends:\n{tail}");
+        }
         var lines = new List<JsonElement>();
         foreach (var line in stdout.Split('\n'))
             if (line.Contains("\"sceneShown\"") || line.Contains("\"endPeakRssMb\"")) lines.Add(JsonDocument.Parse(line).RootElement.Clone());
