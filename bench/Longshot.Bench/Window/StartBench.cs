@@ -135,8 +135,9 @@ public static class StartBench
             args.Add(file);
         }
         var (code, stdout, err) = Game(display, profile, args);
-        // A loaded shared display now and then refuses a window; one more try tells that from a real fault.
-        if (code == Longshot.Program.NoDisplay) (code, stdout, err) = Game(display, profile, args);
+        // A loaded shared display now and then refuses a connection (and raylib does not survive that inside its
+        // window opening); one more try tells that from a real fault.
+        for (var retry = 0; retry < 2 && code != 0 && DisplayRefused(code, profile); retry++) (code, stdout, err) = Game(display, profile, args);
         if (code != 0)
         {
             var log = Path.Combine(profile, "longshot.log");
@@ -147,6 +148,13 @@ public static class StartBench
         foreach (var line in stdout.Split('\n'))
             if (line.Contains("\"sceneShown\"") || line.Contains("\"endPeakRssMb\"")) lines.Add(JsonDocument.Parse(line).RootElement.Clone());
         return lines.Where(l => l.TryGetProperty("sceneShown", out _) || l.TryGetProperty("endPeakRssMb", out _)).ToList();
+    }
+
+    private static bool DisplayRefused(int code, string profile)
+    {
+        if (code == Longshot.Program.NoDisplay) return true;
+        var log = Path.Combine(profile, "longshot.log");
+        return File.Exists(log) && File.ReadAllText(log).Contains("Failed to open display", StringComparison.Ordinal);
     }
 
     private static (int Code, string Stdout, string Stderr) Game(string? display, string profile, IEnumerable<string> args)
