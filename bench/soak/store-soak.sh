@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Soaks the progress store through the real program, headless:
-#   1. the kill -9 loop: each run records a number, proves it committed, plays on through scene
+#   1. the kill -9 loop: each run records a number, proves it committed (a get that says the file
+#      holds it), plays on through scene
 #      changes (which take backups) and is killed at a random moment; the next run must find
 #      every number that was proved committed;
 #   2. the hostile-store table: a store with progress and a backup is damaged in one of many
@@ -55,8 +56,13 @@ n=0
 while [ "$(date +%s)" -lt "$loop_end" ]; do
     n=$((n + 1))
     script="$work/kill-$n.txt"
-    # A day of game time: the kill, not the script, ends each run.
-    printf 'get soak\nset soak %d\nframes 1\nget soak\n%s' "$n" "$scenes" > "$script"
+    # Frames hand their changes to the store's writer thread: the number counts as committed once a later
+    # frame's get says the file holds it. A day of game time: the kill, not the script, ends each run.
+    proofs=""
+    for _ in $(seq 1 20); do proofs="${proofs}frames 1
+get soak
+"; done
+    printf 'get soak\nset soak %d\n%s%s' "$n" "$proofs" "$scenes" > "$script"
     for _ in $(seq 24); do printf 'wait 3600\n' >> "$script"; done
     out="$work/kill-out.txt"; err="$work/kill-err.txt"
     dotnet "$program" --headless --data-dir "$kill_dir" --script "$script" >"$out" 2>"$err" &
@@ -78,7 +84,7 @@ while [ "$(date +%s)" -lt "$loop_end" ]; do
             echo "kill run $n found $found, $committed was committed" >&2
         fi
     fi
-    if [ -n "$(value_of "$out" 4)" ]; then committed=$n; fi
+    if grep -q "\"key\":\"soak\",\"value\":$n,\"saved\":true" "$out"; then committed=$n; fi
     if grep -q "is damaged\|restored from" "$XDG_STATE_HOME/longshot/longshot.log" 2>/dev/null; then
         recoveries=$((recoveries + 1))
         mv "$XDG_STATE_HOME/longshot/longshot.log" "$work/recovered-after-kill-$n.log"

@@ -36,6 +36,8 @@ internal sealed class CommandLine
     /// <summary>Hidden: the demo without its interface, for the benchmark's comparison.</summary>
     public bool NoUi { get; private set; }
     public int? Quality { get; private set; }
+    /// <summary>Hidden: prints a line of figures at each frame that shows a scene other than the last one drawn.</summary>
+    public bool MeasureScenes { get; private set; }
 
     public string? Error { get; private set; }
     /// <summary>--help: print <see cref="Usage"/> and exit 0, whatever else is given.</summary>
@@ -81,6 +83,7 @@ internal sealed class CommandLine
                 case "--uncapped": c.Uncapped = true; break;
                 case "--second-camera": c.SecondCamera = true; break;
                 case "--no-ui": c.NoUi = true; break;
+                case "--measure-scenes": c.MeasureScenes = true; break;
                 case "--script": c.Script = c.Text(args, ref i); break;
                 case "--data-dir":
                     c.DataDir = c.Text(args, ref i);

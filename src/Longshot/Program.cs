@@ -49,6 +49,7 @@ public static class Program
         using var _ = instance;
 
         var windowed = !cl.Headless;
+        if (windowed) JitWarmup.Start(typeof(Longshot.Game.Scenes.GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
         if (windowed && !WindowHost.HasDisplay())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
@@ -62,17 +63,24 @@ public static class Program
 
         using var log = new Log(folders.LogFile, console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        var store = OpenStore(folders.Data, log);
         Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
-        Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
+        // The store, the settings and the content files are read on other threads while the window opens; each is
+        // waited for where it is first needed.
+        var opening = Task.Run(() =>
+        {
+            Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
+            return OpenStore(folders.Data, log);
+        });
+        if (cl.Scene == "game") GameScenes.Warm(log);
         try
         {
-            var code = windowed ? RunWindow(cl, folders, script, store, fontFiles!, log) : RunHeadless(cl, folders, script, store, log);
+            var code = windowed ? RunWindow(cl, folders, script, opening, fontFiles!, log) : RunHeadless(cl, folders, script, opening.Result, log);
             return signals.ExitCode ?? code;
         }
         finally
         {
             // Whatever ended the run, what the player did last reaches the disk before the process goes.
+            var store = opening.Result;
             store.Commit();
             store.Dispose();
             if (store.IsSaved) log.Info("progress saved; longshot exiting");
@@ -129,9 +137,8 @@ public static class Program
         return store;
     }
 
-    private static (DesktopApplication App, Services Services, HttpInternetProbe Probe) MakeServices(GameFolders folders, Log log)
+    private static (Services Services, HttpInternetProbe Probe) MakeServices(DesktopApplication app, GameFolders folders, Log log)
     {
-        var app = new DesktopApplication();
         var probe = new HttpInternetProbe(log);
         var services = new Services
         {
@@ -142,12 +149,13 @@ public static class Program
             // Kept on the player's machine only, beside the log.
             Analytics = new JsonLinesAnalytics(folders.AnalyticsFile, log),
         };
-        return (app, services, probe);
+        return (services, probe);
     }
 
     private static int RunHeadless(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store, Log log)
     {
-        var (app, services, probe) = MakeServices(folders, log);
+        var app = new DesktopApplication();
+        var (services, probe) = MakeServices(app, folders, log);
         using var _ = probe;
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -172,11 +180,10 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, ProgressStore store,
+    private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, Task<ProgressStore> opening,
         Task<(string? Regular, string? Bold)> fontFiles, Log log)
     {
-        var (app, services, probe) = MakeServices(folders, log);
-        using var _ = probe;
+        var app = new DesktopApplication();
         using var host = new WindowHost(log, app, new WindowOptions
         {
             Width = cl.Width,
@@ -191,13 +198,16 @@ public static class Program
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return NoDisplay;
         }
+        // The services wait for the window: nothing they do is needed to open it.
+        var (services, probe) = MakeServices(app, folders, log);
+        using var _ = probe;
         var audio = RaylibAudioOutput.Open(log);
         var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
             Services = services,
             Seed = cl.Seed ?? Environment.TickCount,
-            Store = store,
+            Store = opening.Result,
             InputSource = host.InputSource,
             AudioOutput = audio,
         });
@@ -213,8 +223,14 @@ public static class Program
 
             RegisterScenes(runtime, cl, app);
             runtime.Scenes.Load(0);
+            if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
             if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
-            if (script != null) return RunScriptInWindow(host, runtime, script, cl, log);
+            if (script != null)
+            {
+                var code = RunScriptInWindow(host, runtime, script, cl, log);
+                if (cl.MeasureScenes) FrameMeasure.PrintPeak();
+                return code;
+            }
             if (cl.ScreenshotFile != null)
             {
                 var at = cl.ScreenshotAfter;

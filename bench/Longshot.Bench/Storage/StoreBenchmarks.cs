@@ -3,7 +3,7 @@ using Longshot.Engine.Storage;
 
 namespace Longshot.Bench.Storage;
 
-/// <summary>What the progress store costs a frame: reads from the cache, and the end-of-frame commit.</summary>
+/// <summary>What the progress store costs a frame: reads from the cache, and the end-of-frame commit, waited for or handed off.</summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
 {
@@ -70,6 +70,18 @@ public class StoreBenchmarks
 
     [Benchmark]
     public void FrameCommitOfFourKeysInMemory() => ChangeFourKeysAndCommit(inMemory);
+
+    /// <summary>What the frame thread pays when the game's frames hand their changes to the store's writer thread.</summary>
+    [Benchmark]
+    public void FrameCommitOfFourKeysOnDiskInBackground()
+    {
+        frame++;
+        onDisk.SetInt("level", frame);
+        onDisk.SetFloat("sensitivity", frame * 0.01f);
+        onDisk.SetInt("mission.7.stars", frame & 3);
+        onDisk.SetString("player", names[frame & 3]);
+        onDisk.CommitInBackground();
+    }
 
     void ChangeFourKeysAndCommit(ProgressStore store)
     {

@@ -3,12 +3,27 @@ namespace Longshot.Engine;
 /// <summary>Builds a scene's objects; the engine awakes them once the builder returns.</summary>
 public delegate void SceneBuilder(Scene scene);
 
-/// <summary>An asynchronous scene load: progress 0..1 over several frames, then the switch.</summary>
+/// <summary>
+/// The work a scene needs done before it can be built (reading its files, synthesising its sounds), as steps that an
+/// asynchronous load runs one a frame while its progress shows; null or empty when the build alone is the work.
+/// </summary>
+public delegate IReadOnlyList<Action>? ScenePreparation(Runtime runtime);
+
+/// <summary>
+/// An asynchronous scene load: one preparation step a frame, then the build and the switch; its progress is the
+/// share of that work done, so a scene with nothing to prepare switches at the end of the first frame.
+/// </summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(int index) => Index = index;
+    internal SceneLoad(int index, IReadOnlyList<Action> steps)
+    {
+        Index = index;
+        Steps = steps;
+    }
 
     public int Index { get; }
+    internal IReadOnlyList<Action> Steps { get; }
+    internal int StepsDone { get; set; }
     /// <summary>0 to 1; reaches 1 in the frame the switch happens.</summary>
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
@@ -18,12 +33,10 @@ public sealed class SceneLoad
 public sealed class SceneManager
 {
     public const int SceneCount = 7;
-    /// <summary>Frames an asynchronous load spreads its progress over before the switch.</summary>
-    public const int AsyncLoadFrames = 6;
-
     private readonly Runtime runtime;
     private readonly SceneBuilder?[] builders = new SceneBuilder?[SceneCount];
     private readonly string[] names = new string[SceneCount];
+    private readonly ScenePreparation?[] preparations = new ScenePreparation?[SceneCount];
     private int pendingIndex = -1;
     private SceneLoad? pendingAsync;
 
@@ -41,11 +54,12 @@ public sealed class SceneManager
     /// <summary>Raised before a scene's objects are dropped.</summary>
     public event Action<Scene>? Unloading;
 
-    public void Register(int index, string name, SceneBuilder builder)
+    public void Register(int index, string name, SceneBuilder builder, ScenePreparation? prepare = null)
     {
         Check(index);
         builders[index] = builder;
         names[index] = name;
+        preparations[index] = prepare;
     }
 
     public bool IsRegistered(int index) => (uint)index < SceneCount && builders[index] != null;
@@ -65,8 +79,22 @@ public sealed class SceneManager
     {
         Check(index);
         if (pendingAsync != null && pendingAsync.Index == index) return pendingAsync;
-        pendingAsync = new SceneLoad(index);
+        pendingAsync = new SceneLoad(index, Prepare(index));
         return pendingAsync;
+    }
+
+    private IReadOnlyList<Action> Prepare(int index)
+    {
+        try
+        {
+            return preparations[index]?.Invoke(runtime) ?? [];
+        }
+        catch (Exception e)
+        {
+            // The build still runs and meets the same fault, which it reports where the player sees it.
+            runtime.Log.Error($"Scene {index} ({names[index]}) could not list its preparation: {e}");
+            return [];
+        }
     }
 
     private static void Check(int index)
@@ -80,13 +108,15 @@ public sealed class SceneManager
         if (pendingAsync != null && pendingIndex < 0)
         {
             var a = pendingAsync;
-            a.Progress = MathF.Min(1f, a.Progress + 1f / AsyncLoadFrames);
-            if (a.Progress >= 1f)
+            if (a.StepsDone < a.Steps.Count)
             {
-                a.IsDone = true;
-                pendingAsync = null;
-                Switch(a.Index);
+                RunStep(a);
+                return;
             }
+            a.Progress = 1f;
+            a.IsDone = true;
+            pendingAsync = null;
+            Switch(a.Index);
             return;
         }
         if (pendingIndex >= 0)
@@ -96,6 +126,21 @@ public sealed class SceneManager
             pendingAsync = null;
             Switch(i);
         }
+    }
+
+    private void RunStep(SceneLoad a)
+    {
+        try
+        {
+            a.Steps[a.StepsDone]();
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Scene {a.Index} ({names[a.Index]}) failed to prepare: {e}");
+        }
+        a.StepsDone++;
+        // The build is the last share of the work: the bar reaches 1 only with the switch.
+        a.Progress = (float)a.StepsDone / (a.Steps.Count + 1);
     }
 
     internal void Switch(int index)

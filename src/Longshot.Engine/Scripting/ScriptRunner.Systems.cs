@@ -36,7 +36,8 @@ public sealed partial class ScriptRunner
                 Emit(cmd, true, null);
                 return true;
             case "get":
-                Emit(cmd, true, new() { ["key"] = cmd.Target, ["value"] = ReadStore(cmd.Target) });
+                // Saved: the progress file holds this value, so a crash from here on keeps it.
+                Emit(cmd, true, new() { ["key"] = cmd.Target, ["value"] = ReadStore(cmd.Target), ["saved"] = runtime.Store.IsKeySaved(cmd.Target) });
                 return true;
         }
         return FailCmd(cmd, $"unknown command '{cmd.Verb}'");

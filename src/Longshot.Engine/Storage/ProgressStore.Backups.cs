@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Longshot.Engine.Storage;
 
 public sealed partial class ProgressStore
@@ -14,25 +12,15 @@ public sealed partial class ProgressStore
     internal int BackupsMade { get; private set; }
 
     /// <summary>
-    /// Called at each scene change: commits what is pending, then writes at most one backup
-    /// (progress.db.bak1, shifting older ones to bak2 and bak3) with the SQLite backup API.
+    /// Commits what is pending, then writes at most one backup (progress.db.bak1, shifting older ones to bak2 and
+    /// bak3) with the SQLite backup API, and returns once both are done. Scene changes use
+    /// <see cref="BackupInBackground"/>.
     /// </summary>
     public void Backup()
     {
-        Commit();
-        if (file == null || folder == null || !backupDue)
-            return;
-        try
-        {
-            folder.WriteBackup(file, keepOldest: hadBackups && BackupsMade >= StoreFolder.BackupCount - 1);
-        }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Report($"cannot back up {path} ({ex.Message}); the earlier backups are kept");
-            return;
-        }
-        backupDue = false;
-        BackupsMade++;
-        Log($"backed up {path} to {folder.BackupPath(1)}");
+        Settle();
+        backupWanted = true;
+        Send(background: false);
+        backupWanted = false;
     }
 }

@@ -20,22 +20,14 @@ public sealed partial class ProgressStore
     internal TimeSpan ReconnectInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     /// <summary>
-    /// Writes every value changed since the last commit in one transaction; called once at the
-    /// end of each frame. Costs nothing when nothing changed. A failed write keeps the changes
-    /// for the next call.
+    /// Writes every value changed since the last commit in one transaction and returns once it is in the file,
+    /// after any write still running on the writer thread. Costs nothing when nothing changed. A failed write
+    /// keeps the changes for the next call. Frames use <see cref="CommitInBackground"/>.
     /// </summary>
     public void Commit()
     {
-        if (dirty.Count == 0 && !deleteAllPending)
-            return;
-        if (!persistent || !HasUnsavedChanges())
-        {
-            MarkPendingSaved();
-            return;
-        }
-        if (file == null && !TryReconnect())
-            return;
-        TryWrite(file!);
+        Settle();
+        Send(background: false);
     }
 
     bool HasUnsavedChanges()
@@ -56,43 +48,6 @@ public sealed partial class ProgressStore
             Find(dirty[i]).MarkSaved();
         dirty.Clear();
         deleteAllPending = false;
-    }
-
-    void TryWrite(StoreFile target)
-    {
-        StoreStatements? statements = null;
-        try
-        {
-            statements = target.Statements;
-            // While another program holds the lock, later attempts must not stall a frame each.
-            statements.WaitForLocks(saveFailure == StoreFailure.InUse ? 0 : StoreFile.LockWaitSeconds * 1000);
-            statements.Begin();
-            if (deleteAllPending)
-                statements.DeleteAll();
-            for (int i = 0; i < dirty.Count; i++)
-            {
-                ref var entry = ref Find(dirty[i]);
-                if (entry.HasUnsavedChange)
-                    statements.Upsert(dirty[i], in entry);
-            }
-            statements.Commit();
-        }
-        catch (SqliteException ex)
-        {
-            statements?.RollbackQuietly();
-            OnWriteFailed(ex);
-            return;
-        }
-
-        MarkPendingSaved();
-        CommitsExecuted++;
-        backupDue = true;
-        if (saveFailure != null)
-        {
-            saveFailure = null;
-            saveMessage = null;
-            Log($"{path ?? "memory"} is being saved again");
-        }
     }
 
     void OnWriteFailed(SqliteException ex)

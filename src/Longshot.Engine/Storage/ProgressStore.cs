@@ -6,9 +6,10 @@ namespace Longshot.Engine.Storage;
 
 /// <summary>The player's progress: text keys holding an int, a float or a text, read from memory and committed to SQLite once per frame.</summary>
 /// <remarks>
-/// Reads and writes only touch the in-memory table; <see cref="Commit"/> writes what changed in one
-/// transaction. Faults of the file never throw: they show in <see cref="PlayerMessage"/> and the log,
-/// and unsaved changes are kept and retried. Not thread-safe: the game loop owns it.
+/// Reads and writes only touch the in-memory table; each frame <see cref="CommitInBackground"/> hands what
+/// changed to the store's writer thread, which writes it in one transaction. Faults of the file never throw:
+/// they show in <see cref="PlayerMessage"/> and the log, and unsaved changes are kept and retried. Not
+/// thread-safe: the game loop owns it.
 /// </remarks>
 public sealed partial class ProgressStore : IDisposable
 {
@@ -72,6 +73,15 @@ public sealed partial class ProgressStore : IDisposable
 
     public bool HasKey(string key) => cache.ContainsKey(key);
 
+    /// <summary>True when the file holds the key's current value (or, for an absent key, when nothing is pending at all).</summary>
+    public bool IsKeySaved(string key)
+    {
+        ref var entry = ref Find(key);
+        if (Unsafe.IsNullRef(ref entry))
+            return IsSaved;
+        return persistent && !disposed && !entry.HasUnsavedChange;
+    }
+
     public void SetInt(string key, int v) => Write(key, StoreKind.Int, v, null);
 
     public void SetFloat(string key, float v) => Write(key, StoreKind.Float, BitConverter.SingleToInt32Bits(v), null);
@@ -84,6 +94,7 @@ public sealed partial class ProgressStore : IDisposable
         cache.Clear();
         dirty.Clear();
         deleteAllPending = true;
+        generation++;
     }
 
     /// <summary>Clears a notice about something that happened at start (a restored backup); failures still being retried stay.</summary>
@@ -95,6 +106,7 @@ public sealed partial class ProgressStore : IDisposable
         if (disposed)
             return;
         Commit();
+        StopWriter();
         if (persistent && PendingCount > 0)
             Fail($"closing {path ?? "memory"} with {PendingCount} changed keys that could not be saved");
         savedAtClose = IsSaved;
@@ -104,7 +116,8 @@ public sealed partial class ProgressStore : IDisposable
         file = null;
     }
 
-    internal int PendingCount => dirty.Count + (deleteAllPending ? 1 : 0);
+    /// <summary>Changes not known to be in the file: those waiting for a commit and those of a batch whose outcome was not taken in.</summary>
+    internal int PendingCount => dirty.Count + (deleteAllPending ? 1 : 0) + (batch.Filled ? batch.Count + (batch.DeleteAll ? 1 : 0) : 0);
 
     internal SqliteConnection? Connection => file?.Connection;
 

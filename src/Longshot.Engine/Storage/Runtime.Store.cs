@@ -15,7 +15,7 @@ public sealed partial class Runtime
 
     partial void InitStore(RuntimeOptions options) => Store = options.Store ?? ProgressStore.InMemory();
 
-    partial void CommitStore() => Store.Commit();
+    partial void CommitStore() => Store.CommitInBackground();
 
-    partial void BackupStore() => Store.Backup();
+    partial void BackupStore() => Store.BackupInBackground();
 }

@@ -46,6 +46,14 @@ internal struct StoreEntry
         Listed = false;
     }
 
+    /// <summary>The file now holds what <paramref name="written"/> held when it was sent; later changes stay unsaved.</summary>
+    public void MarkSaved(in StoreEntry written)
+    {
+        SavedKind = written.Kind;
+        SavedBits = written.Bits;
+        SavedText = written.Text;
+    }
+
     public void MarkUnsaved()
     {
         SavedKind = StoreKind.None;

@@ -17,6 +17,22 @@ public static class CityLoader
     private static readonly CityLook defaultLook = new(new Vector3(50f, -35f, 0f), new Vector4(1f, 0.95f, 0.86f, 1f), 1.1f,
         new Vector4(0.42f, 0.44f, 0.5f, 1f), 0.0022f);
 
+    private static readonly object gate = new();
+    private static bool sharedRead;
+    private static CityDefinition? shared;
+
+    /// <summary>The content folder's city, read once per process and shared by every scene that stands in it.</summary>
+    public static CityDefinition? Shared(Action<string> report)
+    {
+        lock (gate)
+        {
+            if (sharedRead) return shared;
+            shared = Load(report);
+            sharedRead = true;
+            return shared;
+        }
+    }
+
     /// <summary>Loads the city from the content folder's city.yaml.</summary>
     public static CityDefinition? Load(Action<string> report)
     {

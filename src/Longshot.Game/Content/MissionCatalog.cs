@@ -4,8 +4,9 @@ using System.Text;
 namespace Longshot.Game.Content;
 
 /// <summary>
-/// The mission layouts, read once and shared by the board (which refuses a mission that did not load) and the mission
-/// scene (which builds the ones that did). Files do not change while the game runs.
+/// The mission layouts, each file read and checked once and shared by the board (which refuses a mission that did
+/// not load) and the mission scene (which builds the one being played). A question about one mission reads that
+/// mission's file alone; the summary reads them all. Files do not change while the game runs.
 /// </summary>
 public sealed class MissionCatalog
 {
@@ -14,66 +15,98 @@ public sealed class MissionCatalog
 
     private readonly string? folder;
     private readonly object gate = new();
-    private MissionLayout?[]? byMission;
-    private string[] refusals = [];
+    private readonly MissionLayout?[] byMission = new MissionLayout?[MissionLayoutLoader.MissionCount + 1];
+    private readonly bool[] read = new bool[MissionLayoutLoader.MissionCount + 1];
+    private string? dir;
+    private bool folderChecked;
+    private bool all;
     private string summary = "";
 
     /// <param name="folder">A missions folder; null for the one in the game's content folder.</param>
     public MissionCatalog(string? folder) => this.folder = folder;
 
+    /// <summary>How many layout files this catalog has parsed so far.</summary>
+    public int FilesParsed { get; private set; }
+
     /// <summary>Every layout that loaded, in mission order; the first call reads the files and reports their problems.</summary>
     public IReadOnlyList<MissionLayout> Layouts(Action<string> report)
     {
-        var all = Load(report);
-        var list = new List<MissionLayout>(all.Length);
-        foreach (var layout in all)
+        LoadAll(report);
+        var list = new List<MissionLayout>(byMission.Length);
+        foreach (var layout in byMission)
             if (layout != null) list.Add(layout);
         return list;
     }
 
-    /// <summary>Whether mission n (1 to 30) has a layout that loaded, so that starting it can lead to a mission.</summary>
-    public bool CanStart(int mission, Action<string> report)
+    /// <summary>Mission n's layout (1 to 30), reading its file on first use; null when it did not load.</summary>
+    public MissionLayout? Layout(int mission, Action<string> report)
     {
-        var all = Load(report);
-        return mission >= 1 && mission < all.Length && all[mission] != null;
+        if (mission < 1 || mission >= byMission.Length) return null;
+        lock (gate)
+        {
+            if (read[mission]) return byMission[mission];
+            read[mission] = true;
+            if (Folder(report) is not { } d) return null;
+            var file = Path.Combine(d, MissionLayoutLoader.FileNameOf(mission));
+            // A missing file is named by the summary, with the others that did not load.
+            if (!File.Exists(file)) return null;
+            FilesParsed++;
+            return byMission[mission] = MissionLayoutLoader.LoadFile(file, mission, report);
+        }
     }
 
+    /// <summary>Whether mission n (1 to 30) has a layout that loaded, so that starting it can lead to a mission.</summary>
+    public bool CanStart(int mission, Action<string> report) => Layout(mission, report) != null;
+
     /// <summary>The sentence the board shows when mission n cannot be started.</summary>
-    public string Refusal(int mission, Action<string> report)
-    {
-        Load(report);
-        return mission >= 1 && mission < refusals.Length ? refusals[mission] : "";
-    }
+    public string Refusal(int mission, Action<string> report) =>
+        mission >= 1 && mission < byMission.Length && Layout(mission, report) == null
+            ? $"Mission {mission.ToString(CultureInfo.InvariantCulture)} could not be loaded and cannot be started."
+            : "";
 
     /// <summary>One sentence naming the missions that could not be loaded; empty when all of them did.</summary>
     public string Summary(Action<string> report)
     {
-        Load(report);
+        LoadAll(report);
         return summary;
     }
 
-    private MissionLayout?[] Load(Action<string> report)
+    /// <summary>Reads every layout not read yet, off the frame thread, so that the board finds them ready.</summary>
+    public Task WarmAsync(Action<string> report) => Task.Run(() => LoadAll(report));
+
+    private void LoadAll(Action<string> report)
     {
+        if (Volatile.Read(ref all)) return;
+        // File by file, so a question about one mission on the frame thread waits for one file at most.
+        var missing = new List<int>();
+        for (var n = 1; n < byMission.Length; n++)
+            if (Layout(n, report) == null) missing.Add(n);
         lock (gate)
         {
-            if (byMission != null) return byMission;
-            var loaded = folder == null ? MissionLayoutLoader.Load(report) : MissionLayoutLoader.Load(folder, report);
-            var all = new MissionLayout?[MissionLayoutLoader.MissionCount + 1];
-            foreach (var layout in loaded)
-                if (layout.Mission >= 1 && layout.Mission < all.Length) all[layout.Mission] = layout;
-            var missing = new List<int>();
-            refusals = new string[all.Length];
-            for (var n = 1; n < all.Length; n++)
-            {
-                if (all[n] != null) continue;
-                missing.Add(n);
-                refusals[n] = $"Mission {n.ToString(CultureInfo.InvariantCulture)} could not be loaded and cannot be started.";
-            }
+            if (all) return;
             summary = Describe(missing);
             if (summary.Length > 0) report(summary);
-            byMission = all;
-            return all;
+            Volatile.Write(ref all, true);
         }
+    }
+
+    private string? Folder(Action<string> report)
+    {
+        if (folderChecked) return dir;
+        folderChecked = true;
+        var content = folder == null ? ContentFolder.Find() : null;
+        if (folder == null && content == null)
+        {
+            report($"{MissionLayoutLoader.Folder}: no content folder found beside the program or above the working folder");
+            return null;
+        }
+        var candidate = folder ?? Path.Combine(content!, MissionLayoutLoader.Folder);
+        if (!Directory.Exists(candidate))
+        {
+            report($"{candidate}: the missions folder does not exist");
+            return null;
+        }
+        return dir = candidate;
     }
 
     private static string Describe(List<int> missing)

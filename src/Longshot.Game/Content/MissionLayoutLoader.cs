@@ -74,22 +74,28 @@ public static partial class MissionLayoutLoader
                 report($"{path}:0: the file is not one of 01.yaml to 30.yaml and is ignored");
                 continue;
             }
-            if (YamlSource.ReadFile(path, report) is not { } text)
-            {
-                report($"{path}: the layout of mission {number} is skipped");
-                continue;
-            }
-            var errors = new List<ContentError>();
-            var layout = Parse(path, text, errors, number);
-            if (layout == null)
-            {
-                foreach (var e in errors) report(e.ToString());
-                report($"{path}: the layout of mission {number} is skipped");
-                continue;
-            }
-            result.Add(layout);
+            if (LoadFile(path, number, report) is { } layout) result.Add(layout);
         }
         return result;
+    }
+
+    /// <summary>The file name of mission n's layout inside the missions folder.</summary>
+    public static string FileNameOf(int mission) => mission.ToString("00", CultureInfo.InvariantCulture) + ".yaml";
+
+    /// <summary>Reads and checks one layout file; null, with its problems reported, when it cannot be played.</summary>
+    public static MissionLayout? LoadFile(string path, int number, Action<string> report)
+    {
+        if (YamlSource.ReadFile(path, report) is not { } text)
+        {
+            report($"{path}: the layout of mission {number} is skipped");
+            return null;
+        }
+        var errors = new List<ContentError>();
+        var layout = Parse(path, text, errors, number);
+        if (layout != null) return layout;
+        foreach (var e in errors) report(e.ToString());
+        report($"{path}: the layout of mission {number} is skipped");
+        return null;
     }
 
     /// <summary>Parses one layout; null, with the problems in errors, when anything is wrong.</summary>

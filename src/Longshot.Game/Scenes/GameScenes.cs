@@ -13,13 +13,24 @@ public static class GameScenes
         GameAssembly.RegisterFlags();
         var scenes = runtime.Scenes;
         scenes.Register(0, LoadingSceneBuilder.Name, LoadingSceneBuilder.Build);
-        scenes.Register(1, MissionSceneBuilder.Name, MissionSceneBuilder.Build);
+        scenes.Register(1, MissionSceneBuilder.Name, MissionSceneBuilder.Build, MissionSceneBuilder.Prepare);
         MainMenuSceneBuilder.Register(scenes);
         StoreSceneBuilder.Register(scenes);
         ShowroomSceneBuilder.Register(scenes);
         RegionBoardSceneBuilder.Register(scenes);
         RegionLevelSceneBuilder.Register(scenes);
         return scenes.IsRegistered(0);
+    }
+
+    /// <summary>
+    /// Starts reading the content files and synthesising the sounds off the frame thread while the window opens, so
+    /// that the menus and the first mission find them made; whatever is not ready yet is waited for where it is used.
+    /// </summary>
+    public static void Warm(Log log)
+    {
+        ThreadPool.QueueUserWorkItem(static _ => _ = Content.SoundBank.Shared);
+        ThreadPool.QueueUserWorkItem(static l => Content.CityLoader.Shared(l.Error), log, preferLocal: false);
+        _ = Content.MissionCatalog.Shared.WarmAsync(log.Error);
     }
 
     /// <summary>The aim and autoplay commands of the automation language; each finished replay is reported to <paramref name="played"/>.</summary>

@@ -9,8 +9,8 @@ using Longshot.Game.Tutorial;
 namespace Longshot.Game.Scenes;
 
 /// <summary>
-/// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and the thirty mission layouts with
-/// their player spots; the mission controller activates the current one.
+/// Scene 1: the city, the sniper rig, the mission canvas, the bullet template and thirty mission slots with their
+/// player spots, of which only the mission being played holds its layout; the mission controller activates it.
 /// </summary>
 public static partial class MissionSceneBuilder
 {
@@ -19,27 +19,31 @@ public static partial class MissionSceneBuilder
     /// <summary>A layout's player position is where the sniper stands; the rig's pivot is his eye.</summary>
     public const float EyeHeight = 1.6f;
 
-    /// <summary>The city read once per process: files do not change while the game runs.</summary>
-    private static CityDefinition? city;
-    private static IReadOnlyList<MissionLayout>? layouts;
-    private static readonly object gate = new();
+    /// <summary>
+    /// What a load reads and makes before the build, one step a frame behind the loading bar: the city, the played
+    /// mission's layout and the sounds. Each is kept for the process, so later loads find them ready.
+    /// </summary>
+    public static IReadOnlyList<Action> Prepare(Runtime runtime) =>
+    [
+        () => CityLoader.Shared(runtime.Log.Error),
+        () => MissionCatalog.Shared.Layout(runtime.Store.GetInt("currentmission"), runtime.Log.Error),
+        () => _ = SoundBank.Shared,
+    ];
 
     /// <summary>Fills the controller's layout slots and player spots and wires the objective to the marked people.</summary>
     internal delegate void LayoutFiller(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds);
 
     public static void Build(Scene scene)
     {
-        LoadContent(scene.Runtime.Log);
         PlayedLevel.PlayChapter();
-        BuildPlay(scene, city, Layouts, chapterTutorial: true);
+        BuildPlay(scene, CityLoader.Shared(scene.Runtime.Log.Error), Layouts, chapterTutorial: true);
     }
 
     /// <summary>The mission scene with these layouts in place of the content folder's (a small layout under test).</summary>
     public static void Build(Scene scene, IReadOnlyList<MissionLayout> only)
     {
-        LoadContent(scene.Runtime.Log);
         PlayedLevel.PlayChapter();
-        BuildPlay(scene, city, (s, general, objective, log, sounds) => Layouts(s, general, objective, log, sounds, only), chapterTutorial: true);
+        BuildPlay(scene, CityLoader.Shared(scene.Runtime.Log.Error), (s, general, objective, log, sounds) => Layouts(s, general, objective, log, sounds, only), chapterTutorial: true);
     }
 
     /// <summary>
@@ -88,15 +92,6 @@ public static partial class MissionSceneBuilder
         var headShotSound = scene.CreateObject("HeadShotSound");
         headShotSound.Tag = "headshot";
         headShotSound.AddComponent<AudioSource>().Clip = sounds.HeadShotRing;
-    }
-
-    private static void LoadContent(Log log)
-    {
-        lock (gate)
-        {
-            city ??= CityLoader.Load(log.Error);
-            layouts ??= MissionCatalog.Shared.Layouts(log.Error);
-        }
     }
 
     private static void Sky(Scene scene)
@@ -162,12 +157,18 @@ public static partial class MissionSceneBuilder
         return s;
     }
 
-    /// <summary>Thirty layout slots and player spots; a mission whose file failed to load keeps an empty slot.</summary>
+    /// <summary>
+    /// Thirty layout slots and player spots, the played mission's filled from its layout: no other slot is ever
+    /// switched on in this scene, since every change of mission loads the scene anew. A mission whose file failed
+    /// to load keeps an empty slot.
+    /// </summary>
     private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds) =>
-        Layouts(scene, general, objective, log, sounds, layouts);
+        Layouts(scene, general, objective, log, sounds, null);
 
+    /// <summary>With <paramref name="chosen"/> set, every one of those layouts fills its slot (a layout under test).</summary>
     private static void Layouts(Scene scene, General general, MissionCompletionScript objective, Log log, SoundBank sounds, IReadOnlyList<MissionLayout>? chosen)
     {
+        var played = scene.Runtime.Store.GetInt("currentmission");
         var byMission = new MissionLayout?[General.MissionCount + 1];
         if (chosen != null)
             foreach (var l in chosen)
@@ -179,7 +180,12 @@ public static partial class MissionSceneBuilder
             var slot = scene.CreateObject(MissionLayout.ObjectNameOf(n));
             slot.SetActive(false);
             general.levels[n - 1] = slot;
-            var layout = byMission[n];
+            if (chosen == null && n != played)
+            {
+                general.positions[n - 1] = scene.CreateObject("PlayerSpot", slot.Transform);
+                continue;
+            }
+            var layout = chosen == null ? MissionCatalog.Shared.Layout(n, log.Error) : byMission[n];
             if (layout == null)
             {
                 log.Warn($"Mission {n} has no layout; its slot stays empty.");

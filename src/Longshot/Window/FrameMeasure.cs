@@ -47,4 +47,48 @@ internal static class FrameMeasure
         Console.WriteLine(line);
         return 0;
     }
+
+    /// <summary>
+    /// From now on prints, for each frame that shows a new scene, the time since the process started and how long
+    /// that frame took (it holds the scene's build and its first drawing).
+    /// </summary>
+    public static void SceneChanges(WindowHost host, Runtime runtime)
+    {
+        var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var last = Stopwatch.GetTimestamp();
+        var shown = -1;
+        var previous = host.FrameShown;
+        host.FrameShown = n =>
+        {
+            previous?.Invoke(n);
+            var now = Stopwatch.GetTimestamp();
+            var scene = runtime.Scenes.ActiveIndex;
+            if (scene != shown)
+            {
+                shown = scene;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{{\"sceneShown\":{scene},\"frame\":{n},\"sinceStartSeconds\":{(DateTime.UtcNow - started).TotalSeconds:0.0000},\"frameMs\":{(now - last) * 1000.0 / Stopwatch.Frequency:0.00},\"peakRssMb\":{PeakRssMb():0.0}}}"));
+            }
+            last = now;
+        };
+    }
+
+    /// <summary>Prints the most memory the process has held, for the benchmark's last line.</summary>
+    public static void PrintPeak() =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"endPeakRssMb\":{PeakRssMb():0.0},\"managedHeapMb\":{GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0},\"committedMb\":{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0}}}"));
+
+    /// <summary>The most memory the process has held so far (VmHWM), in MB; 0 where the kernel does not say.</summary>
+    public static double PeakRssMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
 }

@@ -3,18 +3,23 @@ using Longshot.Engine;
 
 namespace Longshot.Window;
 
-/// <summary>The merged static scenery on the GPU, rebuilt whenever the set of static renderers changes.</summary>
+/// <summary>
+/// The merged static scenery on the GPU, rebuilt whenever the set of static renderers changes into one it was not
+/// merged from: a mission loaded again keeps its merge, and a scene with no scenery only hides it meanwhile.
+/// </summary>
 internal sealed class StaticScenery : IDisposable
 {
     private readonly List<StaticBatch> batches = new();
     private readonly List<Raylib_cs.Mesh> gpu = new();
     private readonly Log log;
+    private readonly StaticSources mergedFrom = new();
     private RenderWorld? builtFor;
     private int builtVersion = -1;
+    private bool hidden;
 
     public StaticScenery(Log log) => this.log = log;
 
-    public int Count => batches.Count;
+    public int Count => hidden ? 0 : batches.Count;
     public StaticBatch Batch(int i) => batches[i];
     public Raylib_cs.Mesh Gpu(int i) => gpu[i];
 
@@ -22,19 +27,23 @@ internal sealed class StaticScenery : IDisposable
     public void Refresh(RenderWorld world)
     {
         if (ReferenceEquals(world, builtFor) && world.StaticVersion == builtVersion) return;
+        var sameWorld = ReferenceEquals(world, builtFor);
+        builtFor = world;
+        builtVersion = world.StaticVersion;
+        var statics = world.StaticRenderers;
+        hidden = statics.Count == 0;
+        if (hidden || (sameWorld && mergedFrom.Matches(statics, world))) return;
         var watch = Stopwatch.StartNew();
         Release();
-        StaticBatcher.Build(world.StaticRenderers, world, batches);
+        StaticBatcher.Build(statics, world, batches);
+        mergedFrom.Record(statics, world);
         var vertices = 0;
         for (var i = 0; i < batches.Count; i++)
         {
             gpu.Add(GpuMeshes.Upload(batches[i].Mesh));
             vertices += batches[i].Mesh.VertexCount;
         }
-        builtFor = world;
-        builtVersion = world.StaticVersion;
-        if (world.StaticRenderers.Count > 0)
-            log.Info($"merged {world.StaticRenderers.Count} static renderers into {batches.Count} meshes ({vertices} vertices) in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        log.Info($"merged {world.StaticRenderers.Count} static renderers into {batches.Count} meshes ({vertices} vertices) in {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     private void Release()

@@ -12,24 +12,50 @@ public class SceneLoadTests
     }
 
     [Fact]
-    public void AsyncLoadReportsProgressOverSeveralFramesThenSwitches()
+    public void AsyncLoadRunsOnePreparationStepAFrameAndItsProgressIsTheShareOfWorkDone()
     {
         var f = new EngineFixture(s => s.CreateObject("loading"));
+        var done = new List<string>();
         var builds = 0;
-        f.Runtime.Scenes.Register(2, "Menu", s => { builds++; s.CreateObject("menu"); });
+        f.Runtime.Scenes.Register(2, "Menu", s => { builds++; done.Add("build"); s.CreateObject("menu"); },
+            _ => [() => done.Add("read"), () => done.Add("synthesise"), () => done.Add("lay out")]);
         var load = f.Runtime.Scenes.LoadAsync(2);
-        var seen = new List<float>();
+        var seen = new List<(float Progress, int Steps)>();
         while (!load.IsDone)
         {
             Assert.Equal(0, f.Runtime.Scenes.ActiveIndex);
             f.Frames(1);
-            seen.Add(load.Progress);
+            seen.Add((load.Progress, done.Count));
         }
-        Assert.True(seen.Count >= 3, "progress should take several frames");
-        Assert.Equal(seen.OrderBy(x => x), seen);
-        Assert.Equal(1f, seen[^1]);
+        Assert.Equal([(0.25f, 1), (0.5f, 2), (0.75f, 3), (1f, 4)], seen);
+        Assert.Equal(["read", "synthesise", "lay out", "build"], done);
         Assert.Equal(2, f.Runtime.Scenes.ActiveIndex);
         Assert.Equal(1, builds);
+        Assert.NotNull(f.Scene.Find("menu"));
+    }
+
+    [Fact]
+    public void AsyncLoadWithNothingToPrepareSwitchesAtTheEndOfItsFirstFrame()
+    {
+        var f = new EngineFixture(s => s.CreateObject("loading"));
+        f.Runtime.Scenes.Register(2, "Menu", s => s.CreateObject("menu"));
+        var load = f.Runtime.Scenes.LoadAsync(2);
+        Assert.Equal(0f, load.Progress);
+        f.Frames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.NotNull(f.Scene.Find("menu"));
+    }
+
+    [Fact]
+    public void AFailedPreparationStepIsLoggedAndTheLoadStillReachesTheBuild()
+    {
+        var f = new EngineFixture(s => s.CreateObject("loading"));
+        f.Runtime.Scenes.Register(2, "Menu", s => s.CreateObject("menu"), _ => [() => throw new IOException("the disk went away")]);
+        f.ExpectLogError("Scene 2 (Menu) failed to prepare: System.IO.IOException: the disk went away");
+        var load = f.Runtime.Scenes.LoadAsync(2);
+        f.Frames(2);
+        Assert.True(load.IsDone);
         Assert.NotNull(f.Scene.Find("menu"));
     }
 

@@ -12,8 +12,10 @@ public sealed class StoreCrashTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
-    public void AGameKilledAtRandomMomentsLosesAtMostItsLastFrameAndLeavesASoundFile()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameKilledAtRandomMomentsLosesAtMostItsLastFrameAndLeavesASoundFile(bool background)
     {
         int seed = Environment.TickCount;
         var random = new Random(seed);
@@ -22,7 +24,7 @@ public sealed class StoreCrashTests : IDisposable
         {
             int delay = random.Next(0, 150);
             var context = $"seed {seed}, round {round}, killed {delay} ms after its first commit";
-            var (printed, errors) = RunChildAndKill(delay);
+            var (printed, errors) = RunChildAndKill(delay, background);
             Assert.False(printed.Any(line => line.StartsWith("problem")), $"{context}: {string.Join(" | ", printed.Where(l => l.StartsWith("problem")))} {errors}");
             var last = int.Parse(printed[^1], CultureInfo.InvariantCulture);
             Assert.True(last > committed, $"{context}: the child made no progress ({errors})");
@@ -31,8 +33,10 @@ public sealed class StoreCrashTests : IDisposable
             {
                 Assert.Null(store.PlayerMessage);
                 int counter = store.GetInt("counter");
-                // The commit after the last printed one may have reached the disk before the kill.
-                Assert.InRange(counter, last, last + 1);
+                // The commit after the last printed one may have reached the disk before the kill; a frame that hands
+                // its changes to the writer prints them only frames later.
+                if (background) Assert.True(counter >= last, $"{context}: {last} was committed, the file holds {counter}");
+                else Assert.InRange(counter, last, last + 1);
                 Assert.Equal(counter.ToString(CultureInfo.InvariantCulture), store.GetString("counter text"));
                 Assert.Equal(counter * 0.5f, store.GetFloat("counter half"));
                 committed = counter;
@@ -44,7 +48,7 @@ public sealed class StoreCrashTests : IDisposable
         }
     }
 
-    (List<string> Printed, string Errors) RunChildAndKill(int delayMilliseconds)
+    (List<string> Printed, string Errors) RunChildAndKill(int delayMilliseconds, bool background)
     {
         var start = new ProcessStartInfo(DotnetHost(), ["exec", typeof(StoreCrashChild).Assembly.Location])
         {
@@ -53,6 +57,7 @@ public sealed class StoreCrashTests : IDisposable
             UseShellExecute = false,
         };
         start.Environment[StoreCrashChild.FolderVariable] = folder.Path;
+        if (background) start.Environment[StoreCrashChild.BackgroundVariable] = "1";
 
         var lines = new BlockingCollection<string>();
         var errors = new ConcurrentQueue<string>();

@@ -78,21 +78,45 @@ public class BootRoutingTests
     }
 
     [Fact]
-    public void TheBarFollowsTheLoadUntilTheSceneSwitches()
+    public void TheBarFollowsThePreparationStepsOfTheSceneItLoads()
     {
-        var game = LaterLaunch();
+        var game = FirstLaunch();
+        var stepsRun = 0;
+        game.Runtime.Scenes.Register(1, "Mission", scene => scene.CreateObject("Mission"),
+            _ => [() => stepsRun++, () => stepsRun++, () => stepsRun++]);
         game.Load(0);
+        var seen = new List<(int Steps, float Progress)>();
         var fills = new List<float>();
-        while (game.SceneIndex == 0)
+        for (var i = 0; i < 60 && game.SceneIndex == 0; i++)
         {
             var loading = game.Find<Loading>("Loading");
+            seen.Add((stepsRun, loading.progress));
+            fills.Add(loading.loadingBar!.FillAmount);
             game.Frames(1);
-            if (game.SceneIndex == 0) fills.Add(loading.loadingBar!.FillAmount);
         }
+        Assert.Equal(1, game.SceneIndex);
+        Assert.Equal(3, stepsRun);
+        // One step a frame from the frame the load began; each frame the routine copies the share done by the end of
+        // the frame before, and the build is the last share.
+        Assert.Equal([(1, 0f), (2, 0.25f), (3, 0.5f)], seen);
+        for (var i = 0; i < fills.Count; i++)
+        {
+            Assert.True(fills[i] <= seen[i].Progress, $"the bar ran ahead of the work at frame {i}");
+            if (i > 0) Assert.True(fills[i] >= fills[i - 1], $"the bar went back at frame {i}");
+        }
+        Assert.True(fills[^1] > 0f, "the bar never moved");
+    }
+
+    [Fact]
+    public void ALaterLaunchShowsTheLoadingSceneForOneFrameWhenTheMenuNeedsNothingPrepared()
+    {
+        var game = LaterLaunch();
+        game.Runtime.Scenes.Load(0);
+        game.Frames(1);
+        Assert.Equal(0, game.SceneIndex);
+        game.Frames(1);
         Assert.Equal(2, game.SceneIndex);
-        Assert.True(fills.Count >= 3, $"only {fills.Count} frames of loading");
-        for (var i = 1; i < fills.Count; i++) Assert.True(fills[i] >= fills[i - 1], $"the bar went back at frame {i}");
-        Assert.InRange(fills[^1], 0.5f, 1f);
+        Assert.Equal([0, 2], game.Entered);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public class LayoutTests
         var replay = new ReplayFixture(store => store.SetInt("FirstTime", -1));
         replay.Runtime.Ui.SetWindowSize(width, height);
         replay.Runtime.Scenes.Load(0);
-        replay.Game.Frames(2);
+        replay.Game.Frames(1);
         Assert.Equal(0, replay.Runtime.Scene!.Index);
 
         var problems = LayoutCheck.Problems(replay.Runtime.Scene!);

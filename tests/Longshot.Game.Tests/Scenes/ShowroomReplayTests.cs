@@ -330,8 +330,6 @@ public class ShowroomReplayTests
         Play(replay, $"""
             expect text backCaption == "{caption}"
             click BackToMain
-            frames 1
-            expect scene == 0
             frames 30
             expect scene == {scene}
             """);

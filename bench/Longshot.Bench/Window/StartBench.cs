@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Longshot.Bench.Window;
+
+/// <summary>
+/// The start and the loads as a player meets them, each in fresh processes of the real program under a display:
+/// launch to the first drawn main-menu frame (a second launch) beside a bare raylib window that draws one frame;
+/// the first load of each mission in a process and a later one; the peak memory of mission 30 at 1920×1080 beside
+/// bare raylib drawing the same triangles. Medians of several runs, floors measured in the same run.
+/// </summary>
+public static class StartBench
+{
+    private const int Width = 1280, Height = 720;
+
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+        var missions = args.Length > 1 ? ParseMissions(args[1]) : Enumerable.Range(1, 30).ToArray();
+        using var display = new WindowBench.BenchDisplay();
+        var root = Directory.CreateTempSubdirectory("longshot-startbench-").FullName;
+        try
+        {
+            Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; medians of {runs} runs, each in a fresh process");
+            var profile = Path.Combine(root, "profile");
+            Prepare(profile);
+            Start(display.Name, root, profile, runs);
+            Loads(display.Name, root, profile, runs, missions);
+            PeakMemory(display.Name, root, profile, runs);
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException or IOException)
+        {
+            Console.Error.WriteLine("start bench: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static int[] ParseMissions(string text) =>
+        text.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>A profile past its first launch, so that each run is a second launch into the main menu.</summary>
+    private static void Prepare(string profile)
+    {
+        var (code, _, err) = Game(null, profile, ["--headless", "--frames", "5", "--data-dir", profile]);
+        if (code != 0) throw new InvalidOperationException("the first launch failed: " + err);
+    }
+
+    private static void Start(string display, string root, string profile, int runs)
+    {
+        var game = new List<double>();
+        var floor = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            // Interleaved, so both see the same load on a shared machine.
+            floor.Add(Floor(display, ["window", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture)]).GetProperty("firstFrameSeconds").GetDouble());
+            var copy = CopyProfile(profile, root, "start" + i);
+            var lines = SceneLines(display, copy, ["--frames", "4", "--width", $"{Width}", "--height", $"{Height}"], null);
+            game.Add(First(lines, 2).GetProperty("sinceStartSeconds").GetDouble());
+        }
+        var (g, f) = (Median(game), Median(floor));
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"launch → first drawn main-menu frame ({Width}×{Height}, second launch): now {g * 1000:0} ms (min {game.Min() * 1000:0}) / floor, a bare raylib window and one frame {f * 1000:0} ms (min {floor.Min() * 1000:0}) / ratio {g / f:0.00}"));
+    }
+
+    private static void Loads(string display, string root, string profile, int runs, int[] missions)
+    {
+        Console.WriteLine();
+        Console.WriteLine("mission  first load ms (whole frame)  later load ms   (medians; min in brackets)");
+        var firsts = new List<double>();
+        var laters = new List<double>();
+        foreach (var mission in missions)
+        {
+            var first = new List<double>();
+            var later = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                // The load goes at once from the main menu, so its one frame holds all of its work and its first drawing.
+                var script = $"frames 3\nset currentmission {mission}\nload 1\nframes 3\nload 2\nframes 3\nset currentmission {mission}\nload 1\nframes 3\n";
+                var copy = CopyProfile(profile, root, $"load{mission}-{i}");
+                var lines = SceneLines(display, copy, ["--uncapped", "--width", $"{Width}", "--height", $"{Height}"], script);
+                var shown = lines.Where(l => l.TryGetProperty("sceneShown", out var s) && s.GetInt32() == 1).ToList();
+                if (shown.Count < 2) throw new InvalidOperationException($"mission {mission} was not shown twice");
+                first.Add(shown[0].GetProperty("frameMs").GetDouble());
+                later.Add(shown[1].GetProperty("frameMs").GetDouble());
+            }
+            firsts.Add(Median(first));
+            laters.Add(Median(later));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{mission,7}  {Median(first),10:0.0} ({first.Min(),6:0.0})          {Median(later),6:0.0} ({later.Min(),5:0.0})"));
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first mission load: now median {Median(firsts):0.0} ms, worst mission {firsts.Max():0.0} ms; later loads median {Median(laters):0.0} ms, worst {laters.Max():0.0} ms (no floor)"));
+    }
+
+    private static void PeakMemory(string display, string root, string profile, int runs)
+    {
+        var geometry = Path.Combine(root, "mission30.geometry");
+        var triangles = MissionGeometry.Write(30, geometry);
+        var game = new List<double>();
+        var floor = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            floor.Add(Floor(display, ["geometry", geometry]).GetProperty("peakRssMb").GetDouble());
+            var copy = CopyProfile(profile, root, "rss" + i);
+            var lines = SceneLines(display, copy, ["--width", "1920", "--height", "1080"], "frames 3\nset currentmission 30\nload 1\nframes 240\n");
+            game.Add(lines.Last(l => l.TryGetProperty("endPeakRssMb", out _)).GetProperty("endPeakRssMb").GetDouble());
+        }
+        var (g, f) = (Median(game), Median(floor));
+        Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"peak RSS, mission 30 at 1920×1080 for 240 frames: now {g:0} MB / floor, bare raylib drawing its {triangles} triangles from the same eye {f:0} MB / ratio {g / f:0.00} (+{g - f:0} MB)"));
+    }
+
+    private static JsonElement First(List<JsonElement> lines, int scene) =>
+        lines.FirstOrDefault(l => l.TryGetProperty("sceneShown", out var s) && s.GetInt32() == scene) is { ValueKind: JsonValueKind.Object } found
+            ? found
+            : throw new InvalidOperationException($"scene {scene} was never shown");
+
+    private static List<JsonElement> SceneLines(string display, string profile, string[] extra, string? script)
+    {
+        var args = new List<string> { "--data-dir", profile, "--measure-scenes" };
+        args.AddRange(extra);
+        if (script != null)
+        {
+            var file = Path.Combine(profile, "bench.txt");
+            File.WriteAllText(file, script);
+            args.Add("--script");
+            args.Add(file);
+        }
+        var (code, stdout, err) = Game(display, profile, args);
+        // A loaded shared display now and then refuses a connection (and raylib does not survive that inside its
+        // window opening); one more try tells that from a real fault.
+        for (var retry = 0; retry < 2 && code != 0 && DisplayRefused(code, profile); retry++) (code, stdout, err) = Game(display, profile, args);
+        if (code != 0)
+        {
+            var log = Path.Combine(profile, "longshot.log");
+            var tail = File.Exists(log) ? string.Join("\n", File.ReadLines(log).TakeLast(15)) : "(no log)";
+            throw new InvalidOperationException($"the game exited {code}: {err}\nits log ends:\n{tail}");
+        }
+        var lines = new List<JsonElement>();
+        foreach (var line in stdout.Split('\n'))
+            if (line.Contains("\"sceneShown\"") || line.Contains("\"endPeakRssMb\"")) lines.Add(JsonDocument.Parse(line).RootElement.Clone());
+        return lines.Where(l => l.TryGetProperty("sceneShown", out _) || l.TryGetProperty("endPeakRssMb", out _)).ToList();
+    }
+
+    private static bool DisplayRefused(int code, string profile)
+    {
+        if (code == Longshot.Program.NoDisplay) return true;
+        var log = Path.Combine(profile, "longshot.log");
+        return File.Exists(log) && File.ReadAllText(log).Contains("Failed to open display", StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Stdout, string Stderr) Game(string? display, string profile, IEnumerable<string> args)
+    {
+        var start = Child(typeof(Longshot.Program).Assembly.Location, display, profile);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return RunChild(start);
+    }
+
+    private static JsonElement Floor(string display, string[] args)
+    {
+        var start = Child(typeof(Program).Assembly.Location, display, null);
+        start.ArgumentList.Add("floor");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        var (code, stdout, err) = RunChild(start);
+        if (code != 0) throw new InvalidOperationException($"the floor exited {code}: {err}");
+        return JsonDocument.Parse(stdout.Trim().Split('\n')[^1]).RootElement.Clone();
+    }
+
+    private static ProcessStartInfo Child(string assembly, string? display, string? profile)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(assembly);
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (profile != null)
+        {
+            start.Environment["XDG_CONFIG_HOME"] = Path.Combine(profile, "config");
+            start.Environment["XDG_DATA_HOME"] = Path.Combine(profile, "data");
+            start.Environment["XDG_STATE_HOME"] = Path.Combine(profile, "state");
+        }
+        return start;
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunChild(ProcessStartInfo start)
+    {
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("a child did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("a child did not finish");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string CopyProfile(string profile, string root, string name)
+    {
+        var copy = Path.Combine(root, name);
+        Directory.CreateDirectory(copy);
+        foreach (var file in Directory.GetFiles(profile))
+            if (Path.GetFileName(file).StartsWith("progress.db", StringComparison.Ordinal)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        return copy;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+}
