@@ -34,6 +34,8 @@ public sealed class RawInput
     /// <summary>Gamepad sticks, each axis -1..1, +X right and +Y up (sources flip a device's down-positive Y).</summary>
     public Vector2 LeftStick, RightStick;
     public float LeftTrigger, RightTrigger;
+    /// <summary>The gamepad's d-pad up: pressed this frame.</summary>
+    public bool PadUpPressed;
     public bool GamepadPresent;
     public int WindowWidth = 1920, WindowHeight = 1080;
 

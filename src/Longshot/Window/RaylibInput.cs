@@ -95,11 +95,13 @@ internal sealed class RaylibInput : IInputSource
             // Triggers rest at −1 and read 1 fully pressed.
             input.LeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             input.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            input.PadUpPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp);
         }
         else
         {
             input.LeftStick = input.RightStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0f;
+            input.PadUpPressed = false;
         }
         input.WindowWidth = Raylib.GetScreenWidth();
         input.WindowHeight = Raylib.GetScreenHeight();

@@ -10,11 +10,13 @@ namespace Longshot.Game.Tests.Weapon;
 /// <summary>A player's way into a mission on foot and his hand on the mouse there.</summary>
 internal static class FootPlay
 {
-    public static ReplayFixture Enter(int mission)
+    /// <param name="inMenu">Script lines run on the main menu before its play button, as a player sets things up first.</param>
+    public static ReplayFixture Enter(int mission, string inMenu = "")
     {
         var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, mission));
-        var code = replay.Run("""
+        var code = replay.Run($"""
             frames 10
+            {inMenu}
             click PlayFunction
             frames 5
             """);

@@ -13,6 +13,8 @@ public sealed class FootInput : Component
     /// <summary>Trigger travel from which a gamepad trigger counts as held.</summary>
     public const float TriggerHeld = 0.1f;
 
+    private bool fireTriggerWas, zoomTriggerWas;
+
     public bool fireHold, firePress, reloadPress, fireModePress, padUpPress, zoomHold, zoomPress, meleePress, flashlightPress, grenadeHold;
 
     // On foot Space jumps and the captured left button is the trigger, held for automatic fire.
@@ -32,15 +34,20 @@ public sealed class FootInput : Component
     {
         var input = Runtime.Input;
         var raw = input.Raw;
-        fireHold = raw.RightTrigger > TriggerHeld || input.GetButton("Fire") || KestControls.shoot;
-        zoomHold = raw.LeftTrigger > TriggerHeld || input.GetButton("Zoom") || KestControls.zooming;
-        firePress = input.GetButtonDown("Fire");
+        var fireTrigger = raw.RightTrigger > TriggerHeld;
+        var zoomTrigger = raw.LeftTrigger > TriggerHeld;
+        fireHold = fireTrigger || input.GetButton("Fire") || KestControls.shoot;
+        zoomHold = zoomTrigger || input.GetButton("Zoom") || KestControls.zooming;
+        // A trigger's pull counts as a press as the buttons' do, so that a toggled zoom turns on a trigger too.
+        firePress = input.GetButtonDown("Fire") || (fireTrigger && !fireTriggerWas);
+        fireTriggerWas = fireTrigger;
         if (TutorialController.getFire && fireHold) TutorialController.fireDetected = true;
-        zoomPress = input.GetButtonDown("Zoom");
+        zoomPress = input.GetButtonDown("Zoom") || (zoomTrigger && !zoomTriggerWas);
+        zoomTriggerWas = zoomTrigger;
         if (TutorialController.getAim && zoomHold) TutorialController.aimDetected = true;
         reloadPress = input.GetKeyDown(Key.R);
         fireModePress = input.GetKeyDown(Key.B);
-        padUpPress = false;
+        padUpPress = raw.PadUpPressed;
         meleePress = input.GetKeyDown(Key.V);
         flashlightPress = input.GetKeyDown(Key.F);
         grenadeHold = input.GetKey(Key.G);

@@ -20,7 +20,7 @@ public sealed class FootZoom : Component
     public FootInput? input;
     public FootInventory? inventory;
     public Camera? cam;
-    /// <summary>Zoom toggles on each press instead of following the held button.</summary>
+    /// <summary>Zoom toggles on each press instead of following the held button (the player's setting).</summary>
     public bool toggle;
 
     private bool toggledOn;
@@ -28,6 +28,9 @@ public sealed class FootZoom : Component
     protected override void Update()
     {
         if (player == null || input == null) return;
+        // The setting can change in the pause menu's settings while the mission runs.
+        toggle = Menus.ZoomMode.Toggles(Runtime.Store);
+        if (!toggle) toggledOn = false;
         var weapon = inventory?.Current;
         var canZoom = weapon != null && weapon.canZoom && !weapon.unarmed;
         if (toggle && input.zoomPress) toggledOn = !toggledOn;
