@@ -161,6 +161,9 @@ public sealed class FootRig
         w.weaponNumber = 6;
         w.fireModeSelectable = true;
         w.burstAndAuto = true;
+        // V strikes with its stock.
+        w.offhandMeleeAttack = true;
+        w.meleeSnd = sounds.Hurt;
         w.bulletsPerClip = 30;
         w.bulletsLeft = 30;
         w.ammo = 120;

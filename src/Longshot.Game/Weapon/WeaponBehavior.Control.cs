@@ -22,6 +22,7 @@ public partial class WeaponBehavior
             {
                 MuzzleFades();
                 ManualReload();
+                OffhandMelee();
                 FireDispatch();
                 if (Now - shootStartTime > 0.2) shooting = false;
             }

@@ -49,14 +49,19 @@ public partial class WeaponBehavior
         if (!(time > nextFireTime - schedulingTime)) return;
 
         firePitch = Runtime.Random.Range(0.96f, 1f);
-        if (firefx != null)
+        if (meleeActive && firefx != null)
+        {
+            firefx.Clip = meleeSnd;
+            firefx.PlayOneShot(meleeSnd, fireVol);
+        }
+        else if (firefx != null)
         {
             firefx.Clip = fireSnd;
             var source = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
             curAutofireAsource = !curAutofireAsource;
             (source ?? firefx).PlayOneShot(fireSnd, fireVol);
         }
-        silentShots = initialSilentShots;
+        silentShots = meleeActive || initialSilentShots;
         lastFireTime = nextFireTime;
         nextFireTime += fireRate;
         if (StepWise)
@@ -68,7 +73,7 @@ public partial class WeaponBehavior
         // A gun's shot never waits, so it is taken at once instead of as a routine: a string of automatic fire
         // then builds nothing per shot. A swing waits for its blade and stays a routine.
         if (meleeSwingDelay == 0f && !meleeActive) ShotNow();
-        else StartRoutine("FireOneShot", FireOneShot());
+        else StartRoutine("FireOneShot", meleeActive ? BashStrike() : FireOneShot());
         StopRoutine("Reload");
         if (zoom != null) zoom.reloading = false;
         if (otherfx != null) otherfx.Clip = null;
