@@ -77,7 +77,8 @@ public class BashTests
         for (var i = 0; i < presses; i++)
         {
             rt.Input.PressKey(Key.V);
-            Frames(r, hold, 5);
+            // 0.2 s: past the stock's 0.15 s to the strike, inside the swing's 0.3 s.
+            Frames(r, hold, 12);
         }
         Frames(r, hold, 30);
         Assert.Equal(strikes, gun.bashes);
