@@ -164,6 +164,7 @@ public sealed class FootRig
         // V strikes with its stock.
         w.offhandMeleeAttack = true;
         w.meleeSnd = sounds.Hurt;
+        AddLight(scene, go, mesh, w);
         w.bulletsPerClip = 30;
         w.bulletsLeft = 30;
         w.ammo = 120;
@@ -176,6 +177,26 @@ public sealed class FootRig
         w.readySnd = sounds.Ready;
         w.numberOfTargets = 1;
         return w;
+    }
+
+    /// <summary>The carbine's lamp under its barrel: a lens that glows while it is on, and the spot it throws from the eye.</summary>
+    private static void AddLight(Scene scene, GameObject gun, GameObject mesh, WeaponBehavior w)
+    {
+        var lens = Glow(scene, "LightLens", mesh.Transform, PrimitiveType.Cylinder, new Vector3(0, -0.07f, 1.0f), new Vector3(0.09f, 0.03f, 0.09f), new Vector4(1f, 0.97f, 0.85f, 1f));
+        lens.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var lamp = scene.CreateObject("WeaponLight", gun.Transform);
+        var light = lamp.AddComponent<Light>();
+        light.Spot = true;
+        light.Color = new Vector4(1f, 0.95f, 0.82f, 1f);
+        light.Intensity = 2.2f;
+        light.Range = 28f;
+        light.SpotAngle = 20f;
+        w.useLight = true;
+        w.lightBaseObj = gun.Transform;
+        w.lightConeMesh = lens.GetComponent<Renderer>();
+        w.spot = light;
+        w.lightConeMesh!.Enabled = false;
+        light.Enabled = false;
     }
 
     /// <summary>The final bullet: its model, its own camera in front of the scene's, and the shot it starts with.</summary>

@@ -28,6 +28,7 @@ public partial class WeaponBehavior
             }
         }
         if (Time.SmoothDeltaTime > 0f && !unarmed) SmoothGunAngles();
+        if (useLight) WeaponLight();
     }
 
     private void Decide()
