@@ -161,6 +161,10 @@ public sealed class FootRig
         w.weaponNumber = 6;
         w.fireModeSelectable = true;
         w.burstAndAuto = true;
+        // A string of automatic fire climbs the view, more the longer it runs, and settles back after.
+        w.kickUp = 3f;
+        w.useViewClimb = true;
+        w.useRecoilIncrease = true;
         // V strikes with its stock.
         w.offhandMeleeAttack = true;
         w.meleeSnd = sounds.Hurt;

@@ -94,8 +94,9 @@ public partial class WeaponBehavior
         var zoomedGun = player != null && player.zoomed && IsGun;
         var spread = zoomedGun ? shotSpread / (semi ? 5f : 3f) : shotSpread * (semi ? 0.5f : 1f);
         shotSpreadAmt = spread * (walker != null && walker.crouched ? 0.75f : 1f);
-        var x = shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
-        var y = shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
+        var m = SprayRecoilFactor();
+        var x = m * shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
+        var y = m * shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
         var local = new Vector3(x, y, 1f);
         var frame = ThirdPerson ? mainCamTransform : Transform;
         return frame == null ? local : Vector3.Transform(local, frame.Rotation);
