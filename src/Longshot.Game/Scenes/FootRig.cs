@@ -25,6 +25,8 @@ public sealed class FootRig
     public FootInventory Inventory = null!;
     public Camera MainCamera = null!;
     public WeaponBehavior Rifle = null!;
+    public FootEffects Effects = null!;
+    public ParticleEmitter Smoke = null!;
 
     public static FootRig Build(Scene scene, FootUi ui, SoundBank sounds)
     {
@@ -70,10 +72,14 @@ public sealed class FootRig
         hurt.Tag = "s";
         hurt.AddComponent<AudioSource>();
 
+        var effects = rig.Effects = BuildEffects(scene, root);
         var finalBullet = BuildBullet(sounds);
+        rig.Smoke = effects.smoke!;
         rig.Rifle = BuildRifle(scene, holder.Transform, sounds, finalBullet, bp);
+        Dress(rig.Rifle, rig.Smoke);
         rig.Inventory.weapons.Add(rig.Rifle);
         var carbine = BuildCarbine(scene, holder.Transform, sounds);
+        Dress(carbine, rig.Smoke);
         carbine.bullet = finalBullet;
         carbine.bulletPoint = bp;
         rig.Inventory.weapons.Add(carbine);
@@ -88,6 +94,7 @@ public sealed class FootRig
         p.input = rig.Input;
         p.inventory = rig.Inventory;
         p.rig = rig.Rig;
+        p.effects = effects;
         p.ammoUiObj = ui.Ammo.GameObject;
         p.ammoUiObjShadow = ui.AmmoShadow.GameObject;
         var main = ui.Ammo.GameObject.AddComponent<AmmoDisplay>();
@@ -181,6 +188,61 @@ public sealed class FootRig
         w.readySnd = sounds.Ready;
         w.numberOfTargets = 1;
         return w;
+    }
+
+    /// <summary>
+    /// The pools of tracers and shells and the muzzle's smoke, made with the scene: bright streaks, brass cases and
+    /// grey puffs that a string of fire reuses.
+    /// </summary>
+    private static FootEffects BuildEffects(Scene scene, GameObject root)
+    {
+        var holder = scene.CreateObject("FootEffects");
+        var fx = root.AddComponent<FootEffects>();
+        var streak = new Vector4(1f, 0.85f, 0.45f, 0.9f);
+        for (var i = 0; i < 24; i++)
+        {
+            var t = Glow(scene, "Tracer", holder.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.025f, 0.025f, FootEffects.TracerLength), streak, Raycasting.IgnoreRayLayer);
+            t.SetActive(false);
+            fx.tracers.Add(t.Transform);
+        }
+        var brass = Rgb("#C8A048");
+        for (var i = 0; i < 24; i++)
+        {
+            var c = Part(scene, "Shell", holder.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.012f, 0.025f, 0.012f), brass, default, Raycasting.IgnoreRayLayer);
+            fx.shells.Add(c.AddComponent<FootShell>());
+            c.SetActive(false);
+        }
+        var smoke = scene.CreateObject("MuzzleSmoke", holder.Transform);
+        var e = smoke.AddComponent<ParticleEmitter>();
+        e.PlayOnEnable = false;
+        // The puffs a shot lets out: the emitter's rate is its count a shot, as the weapon reads it.
+        e.Rate = 6;
+        e.Speed = 0.5f;
+        e.SpeedVariance = 0.5f;
+        e.Spread = 45f;
+        e.Lifetime = 0.9f;
+        e.StartSize = 0.04f;
+        e.EndSize = 0.24f;
+        e.StartColor = new Vector4(0.85f, 0.85f, 0.85f, 0.25f);
+        e.EndColor = new Vector4(0.7f, 0.7f, 0.7f, 0f);
+        e.Gravity = -0.04f;
+        e.Drag = 1.5f;
+        e.MaxParticles = 90;
+        fx.smoke = e;
+        return fx;
+    }
+
+    /// <summary>A gun's smoke, tracer and shell set-up: from beside the eye where its muzzle and port show.</summary>
+    private static void Dress(WeaponBehavior w, ParticleEmitter smoke)
+    {
+        w.muzzleSmokeParticles = smoke;
+        w.muzzleSmokeOffset = new Vector3(0.14f, -0.11f, 0.55f);
+        w.tracerOffset = new Vector3(0.14f, -0.12f, 0.6f);
+        w.spawnShell = true;
+        w.shellRBPoolIndex = FootEffects.ShellPool;
+        var port = w.GameObject.Scene!.CreateObject("ShellPort", w.weaponMesh!.Transform);
+        port.Transform.LocalPosition = new Vector3(0.08f, 0.06f, 0.35f);
+        w.shellEjectPosition = port.Transform;
     }
 
     /// <summary>The carbine's lamp under its barrel: a lens that glows while it is on, and the spot it throws from the eye.</summary>

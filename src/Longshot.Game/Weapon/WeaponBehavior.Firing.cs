@@ -81,6 +81,7 @@ public partial class WeaponBehavior
         {
             bulletsJustFired++;
             MuzzFlash();
+            if (spawnShell) SpawnShell();
         }
         if (walker != null && walker.holdingObject) return;
         shootStartTime = (float)Now;
@@ -147,12 +148,15 @@ public partial class WeaponBehavior
             var along = direction;
             if (along.LengthSquared() < 1e-8f) continue;
             along = Vector3.Normalize(along);
+            var reached = range;
             if (Runtime.Physics.Raycast(cam.Position, along, out var hit, range, bulletMask))
             {
+                reached = hit.Distance;
                 HitObject(hit, along, false);
                 if (hit.Tag == "Water" && Runtime.Physics.Raycast(hit.Point + along * 0.01f, along, out var below, range, liquidMask))
                     HitObject(below, along, true);
             }
+            if (useTracers) EmitTracers(along, reached);
         }
     }
 
@@ -195,6 +199,7 @@ public partial class WeaponBehavior
     private void MuzzFlash()
     {
         if (muzzleFlash == null) return;
+        MuzzleSmoke();
         if (muzzleLightComponent != null && !ThirdPerson)
         {
             muzzleLightComponent.Enabled = true;

@@ -74,6 +74,7 @@ public partial class WeaponBehavior
         player = playerObj?.GetComponent<FootPlayer>();
         walker = player?.walker;
         zoom = player?.zoom;
+        effects = player?.effects;
         input = player?.input;
         inventory = weaponObj?.GetComponent<FootInventory>();
         CameraAnimatorComponent = cam?.GetComponent<Animator>();
