@@ -236,6 +236,8 @@ public sealed class FootRig
     private static void Dress(WeaponBehavior w, ParticleEmitter smoke)
     {
         w.muzzleSmokeParticles = smoke;
+        // A strafe leans the gun a few degrees into the step.
+        w.strafeRoll = 8f;
         w.muzzleSmokeOffset = new Vector3(0.14f, -0.11f, 0.55f);
         w.tracerOffset = new Vector3(0.14f, -0.12f, 0.6f);
         w.spawnShell = true;

@@ -17,6 +17,16 @@ public partial class WeaponBehavior
 
     private void WeaponLight()
     {
+        PlaceLight();
+        if (input == null || !(input.flashlightPress || (useZoomSwitch && input.zoomPress))) return;
+        EmptyClick();
+        lightOn = !lightOn;
+        ShowLight();
+    }
+
+    /// <summary>Puts the lamp at the eye (or over the shoulder), again after the gun's sway has carried it.</summary>
+    private void PlaceLight()
+    {
         var cam = mainCamTransform;
         if (spot != null && cam != null)
         {
@@ -35,10 +45,6 @@ public partial class WeaponBehavior
                 spot.Transform.Rotation = body.Rotation;
             }
         }
-        if (input == null || !(input.flashlightPress || (useZoomSwitch && input.zoomPress))) return;
-        EmptyClick();
-        lightOn = !lightOn;
-        ShowLight();
     }
 
     /// <summary>The lamp's parts shown exactly as the switch stands.</summary>

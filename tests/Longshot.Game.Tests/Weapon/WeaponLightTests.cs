@@ -34,7 +34,7 @@ public class WeaponLightTests
         rt.Input.Scripted.MoveBy(new Vector2(240, 60));
         FootPlay.Frames(r, 20);
         var cam = carbine.mainCamTransform!;
-        Assert.Equal(cam.Position, carbine.spot!.Transform.Position);
+        Assert.True(Vector3.Distance(cam.Position, carbine.spot!.Transform.Position) < 1e-4f, $"the lamp is at {carbine.spot.Transform.Position}, the eye at {cam.Position}");
         Assert.True(Vector3.Dot(carbine.spot.Transform.Forward, carbine.Transform.Forward) > 0.99999f);
 
         rt.Input.PressKey(Key.Num1);
