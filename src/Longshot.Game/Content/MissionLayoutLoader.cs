@@ -96,11 +96,13 @@ public static partial class MissionLayoutLoader
 
         var playerPosition = Vector3.Zero;
         var playerRotation = Vector3.Zero;
+        var ladder = 0f;
         if (src.Require(root, "player", "") is { } playerNode && src.Map(playerNode, "player") is { } player)
         {
-            src.AllowOnly(player, "player", "position", "rotation");
+            src.AllowOnly(player, "player", "position", "rotation", "ladder");
             playerPosition = src.Vector(player, "position", "player", required: true) ?? Vector3.Zero;
             playerRotation = src.Vector(player, "rotation", "player") ?? Vector3.Zero;
+            ladder = src.Number(player, "ladder", "player", min: LadderMark.MinHeight, max: LadderMark.MaxHeight) ?? 0f;
         }
 
         var points = ReadPoints(src, root);
@@ -108,7 +110,7 @@ public static partial class MissionLayoutLoader
         var characters = ReadCharacters(src, root, points);
         if (mission != 0) CheckWinnable(src, root, mission, characters);
         if (errors.Count != before) return null;
-        return new MissionLayout(mission, file, place, playerPosition, playerRotation, points, props, characters);
+        return new MissionLayout(mission, file, place, playerPosition, playerRotation, points, props, characters) { LadderHeight = ladder };
     }
 
     // The objective counts its own number of marked people: with fewer in the layout the mission could never be won.

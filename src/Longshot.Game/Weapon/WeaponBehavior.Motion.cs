@@ -16,6 +16,10 @@ public partial class WeaponBehavior
     /// <summary>Steps a second at walking pace; a sprint takes them faster.</summary>
     public const float StepRate = 1.8f;
 
+    /// <summary>Degrees the muzzle tips down and metres the gun drops, a unit of the zoom's climb offset.</summary>
+    public const float LowerTilt = 60f, LowerDrop = 0.5f;
+
+    private float lowered;
     private Vector3 restPosition;
     private bool restKnown;
     private float bobPhase, bobWeight;
@@ -36,7 +40,9 @@ public partial class WeaponBehavior
         // keep the model's own pose.
         var e = Transform.LocalEulerAngles;
         rollNeutralAngle = MathUtil.Wrap180(rollRot - e.Z);
-        Transform.LocalEulerAngles = new Vector3(e.X, e.Y, rollRot);
+        // On a ladder the gun drops and tips its muzzle down, out of the way of the hands.
+        lowered = MathUtil.MoveTowards(lowered, zoom?.climbOffset ?? 0f, 2f * sdt);
+        Transform.LocalEulerAngles = new Vector3(e.X - lowered * LowerTilt, e.Y, rollRot);
         Bob(sdt, zoomed);
         if (useLight) PlaceLight();
     }
@@ -56,6 +62,6 @@ public partial class WeaponBehavior
         if (walking) bobPhase += dt * StepRate * MathF.PI * (w!.sprintActive ? 1.6f : 1f);
         var side = MathF.Sin(bobPhase) * BobSide * scale.X;
         var dip = -MathF.Abs(MathF.Cos(bobPhase)) * BobDip * scale.Y;
-        Transform.LocalPosition = restPosition + new Vector3(side, dip, 0f) * bobWeight;
+        Transform.LocalPosition = restPosition + new Vector3(side, dip, 0f) * bobWeight + new Vector3(0f, lowered * LowerDrop, 0f);
     }
 }

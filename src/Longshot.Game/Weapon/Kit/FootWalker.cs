@@ -8,7 +8,7 @@ namespace Longshot.Game.Weapon;
 /// inside a square area around where the mission puts the player, with nothing to fall from. The camera height
 /// follows the stance.
 /// </summary>
-public sealed class FootWalker : Component
+public sealed partial class FootWalker : Component
 {
     public const float StandingHeight = 1.6f, CrouchHeight = 1.0f, ProneHeight = 0.45f;
 
@@ -83,7 +83,7 @@ public sealed class FootWalker : Component
             }
         }
         // Sprinting is a run forward on the feet; crouching or lying down ends it.
-        sprintActive = input.GetKey(Key.LeftShift) && inputY > 0f && !crouched && !prone && grounded;
+        sprintActive = input.GetKey(Key.LeftShift) && inputY > 0f && !crouched && !prone && grounded && !climbing;
 
         var speed = prone ? proneSpeed : crouched ? crouchSpeed : sprintActive ? sprintSpeed : walkSpeed;
         var move = new Vector3(inputX, 0f, inputY);
@@ -92,6 +92,12 @@ public sealed class FootWalker : Component
         var p = Transform.Position + new Vector3(world.X, 0f, world.Z);
         p.X = Math.Clamp(p.X, areaCenter.X - areaHalfSize, areaCenter.X + areaHalfSize);
         p.Z = Math.Clamp(p.Z, areaCenter.Z - areaHalfSize, areaCenter.Z + areaHalfSize);
+        if (hasLadder && Ladder(ref p, world, dt))
+        {
+            Transform.Position = p;
+            CamHeight(dt);
+            return;
+        }
 
         if (!grounded)
         {
@@ -109,7 +115,11 @@ public sealed class FootWalker : Component
             }
         }
         Transform.Position = p;
+        CamHeight(dt);
+    }
 
+    private void CamHeight(float dt)
+    {
         var wanted = prone ? ProneHeight : crouched ? CrouchHeight : StandingHeight;
         camHeight = MathUtil.MoveTowards(camHeight, wanted, 3f * dt);
         if (risingFromProne && camHeight >= CrouchHeight) risingFromProne = false;
