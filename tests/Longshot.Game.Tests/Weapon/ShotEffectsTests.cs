@@ -78,9 +78,10 @@ public class ShotEffectsTests
             Assert.Equal(alpha, w.muzzleFlashColor.W, 5);
             Assert.True(flash.Enabled);
         }
-        // The frame after it reached nothing the flash is put out; it showed for its alpha over the rate.
+        // The frame after it reached nothing the flash is put out (unless a burst's next shot lights it again then);
+        // it showed for its alpha over the rate.
         FootPlay.Frames(r, 1);
-        Assert.False(flash.Enabled);
+        Assert.Equal(w.shotsFired != shots, flash.Enabled);
         Assert.InRange(frames, (int)(0.4f / rate * 60f) - 1, (int)MathF.Ceiling(0.5f / rate * 60f) + 1);
         // A burst's flashes go out between its shots: 0.5 fades in under its 0.097 s at 6.5 a second.
         FootPlay.Frames(r, 30);

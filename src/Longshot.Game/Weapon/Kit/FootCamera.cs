@@ -42,7 +42,8 @@ public sealed class FootCamera : Component
         var input = Runtime.Input;
         var playing = Time.TimeScale > 0f && !General.complete && !General.fail && !General.pause;
         input.WantsCapture = playing && !input.GetKey(Key.LeftAlt);
-        if (input.GetKeyDown(Key.Tab) && playing) thirdPerson = !thirdPerson;
+        var cardTook = walker?.cardInput?.cardTookInput ?? false;
+        if (input.GetKeyDown(Key.Tab) && playing && !cardTook) thirdPerson = !thirdPerson;
         zoomDistance = thirdPerson ? -ThirdPersonOffset.Z : 0f;
         Transform.LocalPosition = thirdPerson ? ThirdPersonOffset : Vector3.Zero;
         if (pivot != null && walker != null) pivot.LocalPosition = new Vector3(0f, walker.camHeight, 0f);

@@ -26,6 +26,8 @@ public sealed partial class FootWalker : Component
     public float standingCamHeight = StandingHeight;
     public float camHeight = StandingHeight;
     public float heightModifier;
+    /// <summary>The kit's input, to leave alone the key that sent the briefing card away.</summary>
+    public FootInput? cardInput;
 
     private float verticalSpeed;
     private float airTop;
@@ -55,19 +57,26 @@ public sealed partial class FootWalker : Component
             inputY = Math.Clamp(inputY + stick.Y, -1f, 1f);
         }
         moving = inputX != 0f || inputY != 0f;
+        // The key that sent the briefing card away is not also a step, a crouch or a jump.
+        if (cardInput != null && cardInput.cardTookInput)
+        {
+            inputX = inputY = 0f;
+            moving = false;
+        }
+        var stanceKeys = cardInput == null || !cardInput.cardTookInput;
 
-        if (input.GetKeyDown(Key.C))
+        if (stanceKeys && input.GetKeyDown(Key.C))
         {
             crouched = !crouched;
             if (crouched) prone = false;
         }
-        if (input.GetKeyDown(Key.Z))
+        if (stanceKeys && input.GetKeyDown(Key.Z))
         {
             prone = !prone;
             if (prone) crouched = false;
             else risingFromProne = true;
         }
-        if (input.GetKeyDown(Key.Space))
+        if (stanceKeys && input.GetKeyDown(Key.Space))
         {
             if (prone || crouched)
             {
