@@ -209,7 +209,9 @@ public sealed class FootRig
         for (var i = 0; i < 24; i++)
         {
             var c = Part(scene, "Shell", holder.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.012f, 0.025f, 0.012f), brass, default, Raycasting.IgnoreRayLayer);
-            fx.shells.Add(c.AddComponent<FootShell>());
+            var shell = c.AddComponent<FootShell>();
+            shell.size = c.Transform.LocalScale;
+            fx.shells.Add(shell);
             c.SetActive(false);
         }
         var smoke = scene.CreateObject("MuzzleSmoke", holder.Transform);

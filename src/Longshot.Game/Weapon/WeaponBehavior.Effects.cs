@@ -69,7 +69,7 @@ public partial class WeaponBehavior
         if (shellEjectPos == null) return;
         var shell = effects.Spawn(shellRBPoolIndex, shellEjectPos.Position, shellEjectPos.Rotation);
         if (shell == null) return;
-        shell.Transform.LocalScale = ThirdPerson ? shellScale * (shellScale.X > 3f ? 0.65f : 1.5f) : shellScale;
+        shell.Transform.LocalScale = shell.size * (ThirdPerson ? shellScale * (shellScale.X > 3f ? 0.65f : 1.5f) : shellScale);
         var r = Runtime.Random;
         shellEjectDirection = new Vector3(shellSide * (0.7f + 0.4f * r.Value), shellUp * (0.6f + 0.5f * r.Value), shellForward * (0.4f + 0.2f * r.Value));
         var frame = ThirdPerson ? shellEjectPos.Rotation : Transform.Rotation;

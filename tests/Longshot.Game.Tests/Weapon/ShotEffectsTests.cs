@@ -118,6 +118,9 @@ public class ShotEffectsTests
         FootPlay.Frames(r, 80);
         Assert.True(shell.GameObject.ActiveSelf);
         Assert.True(shell.resting);
+        // A case the size of a case: the gun's shell scale of one leaves its own size.
+        Assert.Equal(shell.size * carbine.shellScale, shell.Transform.LocalScale);
+        Assert.True(shell.Transform.LocalScale.Y < 0.05f);
         Assert.Equal(walker.groundHeight, shell.Transform.Position.Y, 4);
         var across = Vector3.Dot(shell.Transform.Position - cam.Position, cam.Right);
         Assert.True(across > 0.3f, $"the shell lies {across:0.00} m to the right");

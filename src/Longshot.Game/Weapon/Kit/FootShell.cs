@@ -16,6 +16,8 @@ public sealed class FootShell : Component
     public float floor = float.NegativeInfinity;
     public float duration = 5f;
     public bool resting;
+    /// <summary>The case's own size; a gun's shell scale multiplies it.</summary>
+    public Vector3 size = Vector3.One;
 
     private float age;
 
