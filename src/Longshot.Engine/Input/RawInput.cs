@@ -36,6 +36,8 @@ public sealed class RawInput
     public float LeftTrigger, RightTrigger;
     /// <summary>A gamepad shoulder button went down this frame.</summary>
     public bool LeftShoulderPressed, RightShoulderPressed;
+    /// <summary>The gamepad's d-pad up: pressed this frame.</summary>
+    public bool PadUpPressed;
     public bool GamepadPresent;
     public int WindowWidth = 1920, WindowHeight = 1080;
 

@@ -17,6 +17,8 @@ public sealed class ScriptedInput
     private float pendingWheel;
     private Vector2 stick;
     private bool stickPending;
+    private float leftTrigger, rightTrigger;
+    private bool triggersHeld, padUpPress;
     private bool leftDown, rightDown;
     private bool leftPress, leftRelease, rightPress, rightRelease;
     private bool leftShoulder, rightShoulder;
@@ -86,6 +88,17 @@ public sealed class ScriptedInput
         Active = true;
     }
 
+    /// <summary>Holds the gamepad's triggers at these travels (0 rest .. 1 full) from the next frame until changed.</summary>
+    public void HoldTriggers(float left, float right)
+    {
+        leftTrigger = left;
+        rightTrigger = right;
+        triggersHeld = Active = true;
+    }
+
+    /// <summary>A press of the gamepad's d-pad up in the next frame.</summary>
+    public void PressPadUp() => padUpPress = Active = true;
+
     /// <summary>The right stick's tilt (each axis −1..1, +Y up) for the next frame.</summary>
     public void TiltRightStick(Vector2 tilt)
     {
@@ -123,6 +136,17 @@ public sealed class ScriptedInput
             raw.GamepadPresent = true;
             raw.RightStick = stick;
         }
+        if (triggersHeld)
+        {
+            raw.GamepadPresent = true;
+            raw.LeftTrigger = leftTrigger;
+            raw.RightTrigger = rightTrigger;
+            triggersHeld = leftTrigger > 0f || rightTrigger > 0f;
+        }
+        else if (!hasSource) raw.LeftTrigger = raw.RightTrigger = 0f;
+        raw.PadUpPressed |= padUpPress;
+        if (!hasSource) raw.PadUpPressed = padUpPress;
+        padUpPress = false;
         pendingMotion = Vector2.Zero;
         pendingWheel = 0f;
         leftPress = leftRelease = rightPress = rightRelease = false;

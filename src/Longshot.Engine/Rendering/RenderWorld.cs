@@ -57,16 +57,18 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>The light that lights the scene: the brightest enabled one.</summary>
-    public Light? Sun
+    /// <summary>The light that lights the scene: the brightest enabled directional one.</summary>
+    public Light? Sun => Brightest(spot: false);
+
+    /// <summary>The lamp drawn besides the sun: the brightest enabled spot light, if any.</summary>
+    public Light? SpotLight => Brightest(spot: true);
+
+    private Light? Brightest(bool spot)
     {
-        get
-        {
-            Light? best = null;
-            for (var i = 0; i < lights.Count; i++)
-                if (best == null || lights[i].Intensity > best.Intensity) best = lights[i];
-            return best;
-        }
+        Light? best = null;
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].Spot == spot && (best == null || lights[i].Intensity > best.Intensity)) best = lights[i];
+        return best;
     }
 
     /// <summary>Fills the list with the enabled cameras, lowest depth first, ties in the order they were enabled.</summary>

@@ -95,6 +95,9 @@ public sealed record MissionLayout(
     int Mission, string File, string Place, Vector3 PlayerPosition, Vector3 PlayerRotation,
     IReadOnlyList<LayoutPoint> Points, IReadOnlyList<LayoutProp> Props, IReadOnlyList<LayoutCharacter> Characters)
 {
+    /// <summary>Height of the platform a ladder climbs to in the on-foot yard, against the yard's back wall; 0 for none.</summary>
+    public float LadderHeight { get; init; }
+
     /// <summary>The region of a region level (1 to 3); 0 for a chapter mission.</summary>
     public int Region { get; init; }
 

@@ -27,6 +27,7 @@ public static class MissionLayoutBuilder
         var spot = scene.CreateObject(PlayerSpotName, slot);
         spot.Transform.Position = layout.PlayerPosition;
         spot.Transform.LocalEulerAngles = layout.PlayerRotation;
+        if (layout.LadderHeight > 0f) spot.AddComponent<LadderMark>().height = layout.LadderHeight;
         var build = new MissionBuild(layout, slot.GameObject, spot.Transform);
 
         foreach (var point in layout.Points)

@@ -172,11 +172,13 @@ public static partial class MissionLayoutLoader
 
         var playerPosition = Vector3.Zero;
         var playerRotation = Vector3.Zero;
+        var ladder = 0f;
         if (src.Require(root, "player", "") is { } playerNode && src.Map(playerNode, "player") is { } player)
         {
-            src.AllowOnly(player, "player", "position", "rotation");
+            src.AllowOnly(player, "player", "position", "rotation", "ladder");
             playerPosition = src.Vector(player, "position", "player", required: true) ?? Vector3.Zero;
             playerRotation = src.Vector(player, "rotation", "player") ?? Vector3.Zero;
+            ladder = src.Number(player, "ladder", "player", min: LadderMark.MinHeight, max: LadderMark.MaxHeight) ?? 0f;
         }
 
         var points = ReadPoints(src, root);
@@ -185,7 +187,7 @@ public static partial class MissionLayoutLoader
         CheckParts(src, props, characters);
         if (wanted > 0) CheckWinnable(src, root, mission, wanted, characters);
         if (src.ErrorCount != before) return null;
-        return new MissionLayout(mission, src.File, place, playerPosition, playerRotation, points, props, characters);
+        return new MissionLayout(mission, src.File, place, playerPosition, playerRotation, points, props, characters) { LadderHeight = ladder };
     }
 
     // The objective counts its own number of marked people: with fewer in the layout the mission could never be won.

@@ -76,6 +76,12 @@ public sealed class BriefingCard : Component
         return false;
     }
 
+    /// <summary>Sends the card away for a press the view's own controls saw first (a gamepad trigger's pull).</summary>
+    public void TakeDown()
+    {
+        if (IsShown) Dismiss();
+    }
+
     private void Dismiss()
     {
         card?.SetActive(false);

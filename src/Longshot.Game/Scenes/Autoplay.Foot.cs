@@ -121,6 +121,47 @@ public static partial class Autoplay
         return null;
     }
 
+    /// <summary>Game seconds ahead over which a walking target must stay under the crosshair before the hand fires.</summary>
+    private const float ClearAhead = 0.05f;
+
+    // The zone watched last frame, to tell how fast it moves; replays run one at a time on a thread.
+    [ThreadStatic] private static GameObject? watchedZone;
+    [ThreadStatic] private static Vector3 watchedAt;
+    [ThreadStatic] private static double watchedTime;
+
+    /// <summary>
+    /// Whether the crosshair stays on the zone while the shot leaves: the shot takes the next frame, and a walker
+    /// held at the rim of the crosshair steps out of it and lets the bullet on to what stands behind him. A player
+    /// waits for the crosshair to sit on the target, not on its edge.
+    /// </summary>
+    private static bool StaysOnZone(Runtime runtime, Transform eye, GameObject zone, float range)
+    {
+        var at = FootPlayCentre(zone);
+        var now = runtime.Clock.Time;
+        var known = ReferenceEquals(watchedZone, zone) && now > watchedTime;
+        var velocity = known ? (at - watchedAt) / (float)(now - watchedTime) : Vector3.Zero;
+        watchedZone = zone;
+        watchedAt = at;
+        watchedTime = now;
+        if (!known) return false;
+        // On the zone's middle half, not its rim.
+        var bounds = zone.GetComponent<Collider>()!.Bounds;
+        var rim = 0.5f * MathF.Min(bounds.Extents.X, MathF.Min(bounds.Extents.Y, bounds.Extents.Z));
+        var off = at - eye.Position;
+        if ((off - eye.Forward * Vector3.Dot(off, eye.Forward)).Length() > rim) return false;
+        var person = (Component?)zone.GetComponentInParent<CharacterGenericHandler>() ?? zone.GetComponentInParent<DoNotKillCafcs>();
+        for (var i = 1; i <= 3; i++)
+        {
+            // The target's step seen from the eye as the eye's own step back.
+            var from = eye.Position - velocity * (ClearAhead * i / 3f);
+            if (!runtime.Physics.Raycast(from, eye.Forward, out var hit, range, Raycasting.DefaultRayLayers)) return false;
+            if (!ReferenceEquals(hit.Collider.GameObject, zone) && (person == null || !hit.Collider.Transform.IsChildOf(person.Transform))) return false;
+        }
+        return true;
+    }
+
+    private static Vector3 FootPlayCentre(GameObject zone) => zone.GetComponent<Collider>()!.Bounds.Center;
+
     // What held the last shot back, for the failure's message; replays run one at a time on a thread.
     [ThreadStatic] private static string? lastHold;
 
@@ -161,8 +202,9 @@ public static partial class Autoplay
         var settled = weapon != null && player.zoomed && cam.cam != null && MathF.Abs(cam.cam.FieldOfView - weapon.zoomFOV) < 1e-3f;
         var onZone = runtime.Physics.Raycast(cam.Transform.Position, cam.Transform.Forward, out var hit, weapon?.range ?? 0f, Raycasting.DefaultRayLayers) &&
                      ReferenceEquals(hit.Collider.GameObject, zone);
-        lastHold = !settled ? "zoom not settled" : !onZone ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : hand.Error > FireError ? $"off by {hand.Error:0.00}°" : weapon == null || !weapon.canShoot ? "rifle down" : $"rifle: scale {runtime.Clock.TimeScale}, loaded {weapon.bulletsLeft}, reloading {player.zoom?.reloading}, banner {general.headShot?.ActiveSelf}, now {runtime.Clock.Time:0.00}, ready {weapon.startTime + weapon.readyTimeAmt:0.00}, shot {weapon.shootStartTime:0.00}, recovery {weapon.recoveryTime:0.00}";
-        if (!settled || !onZone || hand.Error > FireError || runtime.Clock.TimeScale < 1f || weapon == null || !weapon.canShoot ||
+        var staysClear = onZone && StaysOnZone(runtime, cam.Transform, zone, weapon!.range);
+        lastHold = !settled ? "zoom not settled" : !onZone ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : !staysClear ? "the crosshair would slip off the walking target" : hand.Error > FireError ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : hand.Error > FireError ? $"off by {hand.Error:0.00}°" : weapon == null || !weapon.canShoot ? "rifle down" : $"rifle: scale {runtime.Clock.TimeScale}, loaded {weapon.bulletsLeft}, reloading {player.zoom?.reloading}, banner {general.headShot?.ActiveSelf}, now {runtime.Clock.Time:0.00}, ready {weapon.startTime + weapon.readyTimeAmt:0.00}, shot {weapon.shootStartTime:0.00}, recovery {weapon.recoveryTime:0.00}";
+        if (!settled || !staysClear || hand.Error > FireError || runtime.Clock.TimeScale < 1f || weapon == null || !weapon.canShoot ||
             weapon.bulletsLeft < 1 || (player.zoom?.reloading ?? false) || (general.headShot?.ActiveSelf ?? false) ||
             runtime.Clock.Time < weapon.startTime + weapon.readyTimeAmt || runtime.Clock.Time < weapon.shootStartTime + weapon.fireRate ||
             runtime.Clock.Time <= weapon.recoveryTime + weapon.recoveryTimeAmt)

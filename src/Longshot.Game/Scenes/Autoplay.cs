@@ -63,6 +63,14 @@ public static partial class Autoplay
         var hand = new ScopeAim(runtime);
         if (runtime.Scene.FindComponent<Weapon.FootCamera>() is { } foot)
         {
+            // On foot a hold that sent the card away stays idle until let go, so the card goes first, by a key.
+            var card = runtime.Scene.FindComponent<BriefingCard>();
+            for (var tries = 0; card != null && card.IsShown && tries < 5; tries++)
+            {
+                runtime.Input.PressKey(Key.Enter);
+                yield return null;
+                yield return null;
+            }
             var onFoot = win ? WinOnFoot(runtime, hand, foot, slot, general, shots) : LoseOnFoot(runtime, hand, foot, slot, general, mission, shots);
             while (onFoot.MoveNext()) yield return null;
         }

@@ -26,6 +26,8 @@ public sealed class FootRig
     public Camera MainCamera = null!;
     public WeaponBehavior Rifle = null!;
     public FootPool Pool = null!;
+    public FootEffects Effects = null!;
+    public ParticleEmitter Smoke = null!;
 
     public static FootRig Build(Scene scene, FootUi ui, SoundBank sounds)
     {
@@ -76,10 +78,14 @@ public sealed class FootRig
         hurt.Tag = "s";
         hurt.AddComponent<AudioSource>();
 
+        var effects = rig.Effects = BuildEffects(scene, root);
         var finalBullet = BuildBullet(sounds);
+        rig.Smoke = effects.smoke!;
         rig.Rifle = BuildRifle(scene, holder.Transform, sounds, finalBullet, bp);
+        Dress(rig.Rifle, rig.Smoke);
         rig.Inventory.weapons.Add(rig.Rifle);
         var carbine = BuildCarbine(scene, holder.Transform, sounds);
+        Dress(carbine, rig.Smoke);
         carbine.bullet = finalBullet;
         carbine.bulletPoint = bp;
         rig.Inventory.weapons.Add(carbine);
@@ -95,6 +101,7 @@ public sealed class FootRig
         p.input = rig.Input;
         p.inventory = rig.Inventory;
         p.rig = rig.Rig;
+        p.effects = effects;
         p.ammoUiObj = ui.Ammo.GameObject;
         p.ammoUiObjShadow = ui.AmmoShadow.GameObject;
         var main = ui.Ammo.GameObject.AddComponent<AmmoDisplay>();
@@ -172,6 +179,14 @@ public sealed class FootRig
         w.haveWeapon = true;
         w.fireModeSelectable = true;
         w.burstAndAuto = true;
+        // A string of automatic fire climbs the view, more the longer it runs, and settles back after.
+        w.kickUp = 3f;
+        w.useViewClimb = true;
+        w.useRecoilIncrease = true;
+        // V strikes with its stock.
+        w.offhandMeleeAttack = true;
+        w.meleeSnd = sounds.Hurt;
+        AddLight(scene, go, mesh, w);
         w.bulletsPerClip = 30;
         w.bulletsLeft = 30;
         w.ammo = 120;
@@ -184,6 +199,85 @@ public sealed class FootRig
         w.readySnd = sounds.Ready;
         w.numberOfTargets = 1;
         return w;
+    }
+
+    /// <summary>
+    /// The pools of tracers and shells and the muzzle's smoke, made with the scene: bright streaks, brass cases and
+    /// grey puffs that a string of fire reuses.
+    /// </summary>
+    private static FootEffects BuildEffects(Scene scene, GameObject root)
+    {
+        var holder = scene.CreateObject("FootEffects");
+        var fx = root.AddComponent<FootEffects>();
+        var streak = new Vector4(1f, 0.85f, 0.45f, 0.9f);
+        for (var i = 0; i < 24; i++)
+        {
+            var t = Glow(scene, "Tracer", holder.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.025f, 0.025f, FootEffects.TracerLength), streak, Raycasting.IgnoreRayLayer);
+            t.SetActive(false);
+            fx.tracers.Add(t.Transform);
+        }
+        var brass = Rgb("#C8A048");
+        for (var i = 0; i < 24; i++)
+        {
+            var c = Part(scene, "Shell", holder.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.012f, 0.025f, 0.012f), brass, default, Raycasting.IgnoreRayLayer);
+            var shell = c.AddComponent<FootShell>();
+            shell.size = c.Transform.LocalScale;
+            fx.shells.Add(shell);
+            c.SetActive(false);
+        }
+        var smoke = scene.CreateObject("MuzzleSmoke", holder.Transform);
+        var e = smoke.AddComponent<ParticleEmitter>();
+        e.PlayOnEnable = false;
+        // The puffs a shot lets out: the emitter's rate is its count a shot, as the weapon reads it.
+        e.Rate = 6;
+        e.Speed = 0.5f;
+        e.SpeedVariance = 0.5f;
+        e.Spread = 45f;
+        e.Lifetime = 0.9f;
+        e.StartSize = 0.04f;
+        e.EndSize = 0.24f;
+        e.StartColor = new Vector4(0.85f, 0.85f, 0.85f, 0.25f);
+        e.EndColor = new Vector4(0.7f, 0.7f, 0.7f, 0f);
+        e.Gravity = -0.04f;
+        e.Drag = 1.5f;
+        e.MaxParticles = 90;
+        fx.smoke = e;
+        return fx;
+    }
+
+    /// <summary>A gun's smoke, tracer and shell set-up: from beside the eye where its muzzle and port show.</summary>
+    private static void Dress(WeaponBehavior w, ParticleEmitter smoke)
+    {
+        w.muzzleSmokeParticles = smoke;
+        // A strafe leans the gun a few degrees into the step.
+        w.strafeRoll = 8f;
+        w.muzzleSmokeOffset = new Vector3(0.14f, -0.11f, 0.55f);
+        w.tracerOffset = new Vector3(0.14f, -0.12f, 0.6f);
+        w.spawnShell = true;
+        w.shellRBPoolIndex = FootEffects.ShellPool;
+        var port = w.GameObject.Scene!.CreateObject("ShellPort", w.weaponMesh!.Transform);
+        port.Transform.LocalPosition = new Vector3(0.08f, 0.06f, 0.35f);
+        w.shellEjectPosition = port.Transform;
+    }
+
+    /// <summary>The carbine's lamp under its barrel: a lens that glows while it is on, and the spot it throws from the eye.</summary>
+    private static void AddLight(Scene scene, GameObject gun, GameObject mesh, WeaponBehavior w)
+    {
+        var lens = Glow(scene, "LightLens", mesh.Transform, PrimitiveType.Cylinder, new Vector3(0, -0.07f, 1.0f), new Vector3(0.09f, 0.03f, 0.09f), new Vector4(1f, 0.97f, 0.85f, 1f));
+        lens.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var lamp = scene.CreateObject("WeaponLight", gun.Transform);
+        var light = lamp.AddComponent<Light>();
+        light.Spot = true;
+        light.Color = new Vector4(1f, 0.95f, 0.82f, 1f);
+        light.Intensity = 2.2f;
+        light.Range = 28f;
+        light.SpotAngle = 20f;
+        w.useLight = true;
+        w.lightBaseObj = gun.Transform;
+        w.lightConeMesh = lens.GetComponent<Renderer>();
+        w.spot = light;
+        w.lightConeMesh!.Enabled = false;
+        light.Enabled = false;
     }
 
     /// <summary>The final bullet: its model, its own camera in front of the scene's, and the shot it starts with.</summary>

@@ -30,6 +30,10 @@ public static partial class MissionSceneBuilder
         var keys = rig.Root.AddComponent<FootMenuKeys>();
         keys.general = general;
         keys.hud = foot.Root;
+        keys.input = rig.Input;
+        // The card tells the objective on foot as with the scope, and its dismissal is no shot.
+        rig.Input.briefing = Briefing(scene, ui);
+        rig.Walker.cardInput = rig.Input;
 
         var bridge = scene.CreateObject("KestControls").AddComponent<KestControls>();
         bridge.controls = rig.Input;

@@ -51,12 +51,12 @@ internal sealed class SettingsPanelControls
 internal static class SettingsPanel
 {
     public const float Width = 1000f;
-    private const float Left = 60f, RowWidth = 880f, StepSize = 64f;
+    private const float Left = 60f, RowWidth = 880f, StepSize = 64f, RowStep = 86f;
 
     /// <summary>Builds the panel, hidden, as a full-window backdrop named <paramref name="name"/> with its card.</summary>
     public static SettingsPanelControls Build(Transform parent, string name, SettingsPanelOptions o, bool popup)
     {
-        var height = (o.NameEntered != null ? 780f : 690f) + (o.ExtraRow != null ? 86f : 0f);
+        var height = (o.NameEntered != null ? 780f : 690f) + (o.ExtraRow != null ? 86f : 0f) + RowStep;
         var backdrop = Box(parent, name, new Color(0f, 0f, 0f, 0.8f), blocksPointer: true);
         backdrop.RectTransform.Stretch();
         if (popup) backdrop.GameObject.AddComponent<PopupPanel>();
@@ -109,10 +109,24 @@ internal static class SettingsPanel
             Heading(w, "name heading", "PLAYER NAME", 576, 280);
             nameField = NameField(w, o.NameEntered);
         }
-        o.ExtraRow?.Invoke(w, o.NameEntered != null ? 662f : 576f);
+        var row = o.NameEntered != null ? 662f : 576f;
+        o.ExtraRow?.Invoke(w, row);
+        if (o.ExtraRow != null) row += RowStep;
+        ZoomRow(w, row, o.Click);
         Button(w, o.DoneName, "DONE", Style.Primary, (Width - 400) / 2, height - 114, 400, 84, Listeners(o.Click, o.Done));
         backdrop.GameObject.SetActive(false);
         return new SettingsPanelControls { Root = backdrop.GameObject, Quality = marks, Volume = volume, Sensitivity = sensitivity, Name = nameField };
+    }
+
+    // The zoom's way on foot, on every settings panel: held (the default) or toggled.
+    private static void ZoomRow(Transform w, float y, Action? click)
+    {
+        Heading(w, "zoom heading", "AIM ZOOM", y, 280);
+        var mode = w.GameObject.AddComponent<ZoomMode>();
+        var hold = Button(w, "ZoomHold", "HOLD", Style.Secondary, 360, y - 10, 284, 64, Listeners(click, mode.ZoomHold));
+        var toggle = Button(w, "ZoomToggle", "TOGGLE", Style.Secondary, 656, y - 10, 284, 64, Listeners(click, mode.ZoomToggle));
+        mode.holdFace = hold.TargetGraphic as Image;
+        mode.toggleFace = toggle.TargetGraphic as Image;
     }
 
     private static Action[] Listeners(Action? first, Action then) => first != null ? [first, then] : [then];

@@ -23,12 +23,14 @@ public partial class WeaponBehavior
                 MuzzleFades();
                 ManualReload();
                 FireOnRelease();
+                OffhandMelee();
                 FireDispatch();
                 if (Now - shootStartTime > 0.2) shooting = false;
             }
             else if (doReleaseFire && inventory != null) inventory.offhandThrow = false;
         }
         if (Time.SmoothDeltaTime > 0f && !unarmed) SmoothGunAngles();
+        if (useLight) WeaponLight();
     }
 
     private void Decide()

@@ -53,14 +53,19 @@ public partial class WeaponBehavior
         if (!(time > nextFireTime - schedulingTime)) return;
 
         firePitch = Runtime.Random.Range(0.96f, 1f);
-        if (firefx != null)
+        if (meleeActive && firefx != null)
+        {
+            firefx.Clip = meleeSnd;
+            firefx.PlayOneShot(meleeSnd, fireVol);
+        }
+        else if (firefx != null)
         {
             firefx.Clip = fireSnd;
             var source = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
             curAutofireAsource = !curAutofireAsource;
             (source ?? firefx).PlayOneShot(fireSnd, fireVol);
         }
-        silentShots = initialSilentShots;
+        silentShots = meleeActive || initialSilentShots;
         lastFireTime = nextFireTime;
         nextFireTime += fireRate;
         if (StepWise)
@@ -72,7 +77,7 @@ public partial class WeaponBehavior
         // A gun's shot never waits, so it is taken at once instead of as a routine: a string of automatic fire
         // then builds nothing per shot. A swing waits for its blade and stays a routine.
         if (meleeSwingDelay == 0f && !meleeActive) ShotNow();
-        else StartRoutine("FireOneShot", FireOneShot());
+        else StartRoutine("FireOneShot", meleeActive ? BashStrike() : FireOneShot());
         StopRoutine("Reload");
         if (zoom != null) zoom.reloading = false;
         if (otherfx != null) otherfx.Clip = null;
@@ -80,6 +85,7 @@ public partial class WeaponBehavior
         {
             bulletsJustFired++;
             MuzzFlash();
+            if (spawnShell) SpawnShell();
         }
         if (walker != null && walker.holdingObject) return;
         shootStartTime = (float)Now;
@@ -93,8 +99,9 @@ public partial class WeaponBehavior
         var zoomedGun = player != null && player.zoomed && IsGun;
         var spread = zoomedGun ? shotSpread / (semi ? 5f : 3f) : shotSpread * (semi ? 0.5f : 1f);
         shotSpreadAmt = spread * (walker != null && walker.crouched ? 0.75f : 1f);
-        var x = shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
-        var y = shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
+        var m = SprayRecoilFactor();
+        var x = m * shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
+        var y = m * shotSpreadAmt * (1f - 2f * Runtime.Random.Value);
         var local = new Vector3(x, y, 1f);
         var frame = ThirdPerson ? mainCamTransform : Transform;
         return frame == null ? local : Vector3.Transform(local, frame.Rotation);
@@ -156,12 +163,15 @@ public partial class WeaponBehavior
             var along = direction;
             if (along.LengthSquared() < 1e-8f) continue;
             along = Vector3.Normalize(along);
+            var reached = range;
             if (Runtime.Physics.Raycast(cam.Position, along, out var hit, range, bulletMask))
             {
+                reached = hit.Distance;
                 HitObject(hit, along, false);
                 if (hit.Tag == "Water" && Runtime.Physics.Raycast(hit.Point + along * 0.01f, along, out var below, range, liquidMask))
                     HitObject(below, along, true);
             }
+            if (useTracers) EmitTracers(along, reached);
         }
     }
 
@@ -222,6 +232,7 @@ public partial class WeaponBehavior
     private void MuzzFlash()
     {
         if (muzzleFlash == null) return;
+        MuzzleSmoke();
         if (muzzleLightComponent != null && !ThirdPerson)
         {
             muzzleLightComponent.Enabled = true;

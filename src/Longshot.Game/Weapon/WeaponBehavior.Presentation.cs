@@ -84,10 +84,10 @@ public partial class WeaponBehavior
     }
 
     /// <summary>A critically damped follow of an angle, taking the short way round.</summary>
-    internal static float SmoothDampAngle(float current, float goal, ref float velocity, float dt)
+    internal static float SmoothDampAngle(float current, float goal, ref float velocity, float dt, float smoothTime = GunAngleSmoothTime)
     {
         goal = current + MathUtil.Wrap180(goal - current);
-        var omega = 2f / GunAngleSmoothTime;
+        var omega = 2f / smoothTime;
         var x = omega * dt;
         var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
         var change = current - goal;

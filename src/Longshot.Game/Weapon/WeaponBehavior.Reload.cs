@@ -124,6 +124,7 @@ public partial class WeaponBehavior
         var e = mainCamTransform.LocalEulerAngles;
         var kick = MathUtil.FromEuler(new Vector3(e.X - up, e.Y - side, 0f));
         mainCamTransform.LocalRotation = Quaternion.Slerp(mainCamTransform.LocalRotation, kick, 0.1f);
+        ViewClimb(up, side);
     }
 
     /// <summary>Drops a drawn bow or a pulled throw back to neutral.</summary>

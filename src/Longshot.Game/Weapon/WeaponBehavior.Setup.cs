@@ -74,6 +74,7 @@ public partial class WeaponBehavior
         player = playerObj?.GetComponent<FootPlayer>();
         walker = player?.walker;
         zoom = player?.zoom;
+        effects = player?.effects;
         input = player?.input;
         inventory = weaponObj?.GetComponent<FootInventory>();
         capsule = playerObj?.GetComponent<CapsuleCollider>();
@@ -113,6 +114,7 @@ public partial class WeaponBehavior
         if (ammoDisplay?.text != null) ammoDisplay.text.Enabled = showCounts;
         if (ammoDisplayShadow?.text != null) ammoDisplayShadow.text.Enabled = showCounts;
         if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && walker != null) walker.hideWeapon = true;
+        if (useLight) ShowLight();
         if (!unarmed && (ammo > 0 || doReload || meleeSwingDelay > 0f) && Time.TimeSinceSceneLoad > 2f && inventory != null && inventory.switching)
         {
             StopRoutine("Reload");

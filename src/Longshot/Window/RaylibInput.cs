@@ -97,11 +97,13 @@ internal sealed class RaylibInput : IInputSource
             input.RightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f;
             input.LeftShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1);
             input.RightShoulderPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1);
+            input.PadUpPressed = Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp);
         }
         else
         {
             input.LeftStick = input.RightStick = Vector2.Zero;
             input.LeftTrigger = input.RightTrigger = 0f;
+            input.PadUpPressed = false;
         }
         input.WindowWidth = Raylib.GetScreenWidth();
         input.WindowHeight = Raylib.GetScreenHeight();

@@ -187,7 +187,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        lit.SetScene(settings, sun, eye);
+        lit.SetScene(settings, sun, world.SpotLight, eye);
 
         var frustum = Frustum.FromView(eye, rotation, camera.FieldOfView, (float)w / h, near, far);
         var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);

@@ -42,6 +42,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float fogStart;
         uniform float unlit;
         uniform vec3 emission;
+        uniform vec3 spotPosition;
+        uniform vec3 spotDirection;
+        uniform vec3 spotColor;
+        uniform float spotCos;
+        uniform float spotRange;
         out vec4 finalColor;
         void main()
         {
@@ -53,7 +58,18 @@ internal sealed unsafe class LitShader : IDisposable
                 float sun = max(dot(n, -sunDirection), 0.0);
                 // Surfaces facing the sky get a little more of the ambient than those facing the ground.
                 vec3 sky = ambient * (0.8 + 0.2 * n.y);
-                color = base.rgb * (sky + sunColor * sun);
+                vec3 light = sky + sunColor * sun;
+                // The lamp: a cone with a soft rim, fading with distance to nothing at its range.
+                vec3 toFrag = fragPosition - spotPosition;
+                float dist = length(toFrag);
+                if (dist > 0.001 && dist < spotRange)
+                {
+                    vec3 along = toFrag / dist;
+                    float cone = smoothstep(spotCos, mix(spotCos, 1.0, 0.35), dot(along, spotDirection));
+                    float fade = 1.0 - dist / spotRange;
+                    light += spotColor * (max(dot(n, -along), 0.0) * cone * fade * fade);
+                }
+                color = base.rgb * light;
             }
             color += emission;
             float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
@@ -63,6 +79,7 @@ internal sealed unsafe class LitShader : IDisposable
         """;
 
     private readonly int sunDirection, sunColor, ambient, viewPos, fogColor, fogDensity, fogStart, unlit, emission;
+    private readonly int spotPosition, spotDirection, spotColor, spotCos, spotRange;
     private float lastUnlit = -1f;
     private Vector3 lastEmission = new(-1f);
 
@@ -80,6 +97,11 @@ internal sealed unsafe class LitShader : IDisposable
         fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         emission = Raylib.GetShaderLocation(Shader, "emission");
+        spotPosition = Raylib.GetShaderLocation(Shader, "spotPosition");
+        spotDirection = Raylib.GetShaderLocation(Shader, "spotDirection");
+        spotColor = Raylib.GetShaderLocation(Shader, "spotColor");
+        spotCos = Raylib.GetShaderLocation(Shader, "spotCos");
+        spotRange = Raylib.GetShaderLocation(Shader, "spotRange");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -88,8 +110,19 @@ internal sealed unsafe class LitShader : IDisposable
     public Raylib_cs.Material Material;
 
     /// <summary>What stays the same for a whole camera: light, fog and the eye.</summary>
-    public void SetScene(RenderSettings settings, Light? sun, Vector3 eye)
+    public void SetScene(RenderSettings settings, Light? sun, Light? spot, Vector3 eye)
     {
+        var lampAt = spot?.Transform.Position ?? Vector3.Zero;
+        var lampAxis = spot != null ? Vector3.Normalize(spot.Direction) : Vector3.UnitZ;
+        // No lamp: no light, and a range of nothing so that no fragment looks for it.
+        var lampColor = spot?.Radiance ?? Vector3.Zero;
+        var lampCos = MathF.Cos((spot?.SpotAngle ?? 0f) * MathUtil.Deg2Rad);
+        var lampRange = spot?.Range ?? 0f;
+        Raylib.SetShaderValue(Shader, spotPosition, &lampAt, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, spotDirection, &lampAxis, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, spotColor, &lampColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, spotCos, &lampCos, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, spotRange, &lampRange, ShaderUniformDataType.Float);
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var radiance = sun?.Radiance ?? Vector3.Zero;
         var amb = Rgb(settings.AmbientColor);

@@ -19,10 +19,10 @@ public class FootMissionReplayTests
     }
 
     /// <summary>
-    /// The missions the hand wins on foot one shot a target. In 27 it fires once more than there are targets: its first
-    /// shot, taken as the walker passes a building's corner, strikes the corner; the hand does not yet foresee it.
+    /// Every mission, one shot a target. In 27 the first target walks in front of a cinema: a click with the
+    /// crosshair on the rim of his head lets the bullet past him into the wall, so the hand waits for it to sit on him.
     /// </summary>
-    public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30).Where(m => m != 27));
+    public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30));
 
     [Theory]
     [MemberData(nameof(WonOnFoot))]

@@ -10,11 +10,15 @@ namespace Longshot.Game.Tests.Weapon;
 /// <summary>A player's way into a mission on foot and his hand on the mouse there.</summary>
 internal static class FootPlay
 {
-    public static ReplayFixture Enter(int mission)
+    /// <param name="mission">The mission to enter from the board.</param>
+    /// <param name="inMenu">Script lines run on the main menu before its play button, as a player sets things up first.</param>
+    /// <param name="dismissBriefing">Whether to send the briefing card away with a key once the mission is up.</param>
+    public static ReplayFixture Enter(int mission, string inMenu = "", bool dismissBriefing = true)
     {
         var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, mission));
-        var code = replay.Run("""
+        var code = replay.Run($"""
             frames 10
+            {inMenu}
             click PlayFunction
             frames 5
             """);
@@ -37,6 +41,12 @@ internal static class FootPlay
             replay.Runtime.Step(GameFixture.Frame);
         }
         Assert.Null(replay.Runtime.Scene!.FindComponent<Player_Controller>());
+        if (dismissBriefing)
+        {
+            // A key that does nothing on foot sends the mission's briefing card away, as a player reads it and goes on.
+            replay.Runtime.Input.PressKey(Key.Enter);
+            Frames(replay, 2);
+        }
         return replay;
     }
 

@@ -25,19 +25,74 @@ public sealed class FootCamera : Component
     public bool rotating;
     public float zoomDistance;
     public float pitch;
+    /// <summary>Recoil the shots have handed the look and it has yet to climb by, in degrees (up, right).</summary>
+    public float recoilY, recoilX;
+    /// <summary>What the view has climbed (up, right) since the string began and will settle back from.</summary>
+    public float climbY, climbX;
+    /// <summary>Game seconds since the last recoil came in.</summary>
+    public float sinceRecoil;
+
+    /// <summary>Share a second of the pending recoil the view climbs by, and of its climb it settles back by.</summary>
+    public const float ClimbRate = 30f, ReturnRate = 6f;
+    /// <summary>The view holds its climb this long after the last shot before it settles back.</summary>
+    public const float ReturnDelay = 0.15f;
 
     protected override void Update()
     {
         var input = Runtime.Input;
         var playing = Time.TimeScale > 0f && !General.complete && !General.fail && !General.pause;
         input.WantsCapture = playing && !input.GetKey(Key.LeftAlt);
-        if (input.GetKeyDown(Key.Tab) && playing) thirdPerson = !thirdPerson;
+        var cardTook = walker?.cardInput?.cardTookInput ?? false;
+        if (input.GetKeyDown(Key.Tab) && playing && !cardTook) thirdPerson = !thirdPerson;
         zoomDistance = thirdPerson ? -ThirdPersonOffset.Z : 0f;
         Transform.LocalPosition = thirdPerson ? ThirdPersonOffset : Vector3.Zero;
         if (pivot != null && walker != null) pivot.LocalPosition = new Vector3(0f, walker.camHeight, 0f);
         // A shot's kick jolts the camera inside its pivot; it settles back on the look.
         if (Time.DeltaTime > 0f) Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, MathF.Min(1f, 10f * Time.DeltaTime));
+        Climb();
         Look();
+    }
+
+    // The climb follows the shots quickly; once they stop it eases back to where the player was aiming. A look the
+    // player makes meanwhile is his own and stays.
+    private void Climb()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        if (recoilY != 0f || recoilX != 0f)
+        {
+            var share = MathF.Min(1f, ClimbRate * dt);
+            var up = recoilY * share;
+            var right = recoilX * share;
+            if (MathF.Abs(recoilY - up) < 1e-4f) up = recoilY;
+            if (MathF.Abs(recoilX - right) < 1e-4f) right = recoilX;
+            recoilY -= up;
+            recoilX -= right;
+            Turn(up, right);
+            climbY += up;
+            climbX += right;
+            sinceRecoil = 0f;
+            return;
+        }
+        sinceRecoil += dt;
+        if (sinceRecoil < ReturnDelay || (climbY == 0f && climbX == 0f)) return;
+        var back = MathF.Min(1f, ReturnRate * dt);
+        var downBy = MathF.Abs(climbY) < 1e-3f ? climbY : climbY * back;
+        var leftBy = MathF.Abs(climbX) < 1e-3f ? climbX : climbX * back;
+        Turn(-downBy, -leftBy);
+        climbY -= downBy;
+        climbX -= leftBy;
+    }
+
+    private void Turn(float up, float right)
+    {
+        if (playerObj != null)
+        {
+            var e = playerObj.Transform.LocalEulerAngles;
+            playerObj.Transform.LocalEulerAngles = new Vector3(0f, e.Y + right, 0f);
+        }
+        pitch = Math.Clamp(pitch - up, -PitchLimit, PitchLimit);
+        if (pivot != null) pivot.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
     }
 
     private void Look()

@@ -11,12 +11,13 @@ public sealed class FootMenuKeys : Component
 {
     public General? general;
     public GameObject? hud;
+    public FootInput? input;
 
     protected override void Update()
     {
         var playing = !General.pause && !General.complete && !General.fail;
         if (hud != null && hud.ActiveSelf != playing) hud.SetActive(playing);
-        if (general == null || !Runtime.Input.GetKeyDown(Key.Escape)) return;
+        if (general == null || !Runtime.Input.GetKeyDown(Key.Escape) || (input != null && input.cardTookInput)) return;
         var settings = general.settingsUi?.ActiveSelf ?? false;
         if (General.pause && !settings) general.Resumefunction();
         else if (settings) general.SettingsClose();

@@ -19,6 +19,7 @@ public sealed class FootPlayer : Component
     public FootInput? input;
     public FootInventory? inventory;
     public FootCamera? rig;
+    public FootEffects? effects;
 
     protected override void Update()
     {

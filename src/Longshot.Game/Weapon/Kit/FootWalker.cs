@@ -8,7 +8,7 @@ namespace Longshot.Game.Weapon;
 /// inside a square area around where the mission puts the player, with nothing to fall from. The camera height
 /// follows the stance.
 /// </summary>
-public sealed class FootWalker : Component
+public sealed partial class FootWalker : Component
 {
     public const float StandingHeight = 1.6f, CrouchHeight = 1.0f, ProneHeight = 0.45f;
 
@@ -26,6 +26,8 @@ public sealed class FootWalker : Component
     public float standingCamHeight = StandingHeight;
     public float camHeight = StandingHeight;
     public float heightModifier;
+    /// <summary>The kit's input, to leave alone the key that sent the briefing card away.</summary>
+    public FootInput? cardInput;
 
     private float verticalSpeed;
     private float airTop;
@@ -55,19 +57,26 @@ public sealed class FootWalker : Component
             inputY = Math.Clamp(inputY + stick.Y, -1f, 1f);
         }
         moving = inputX != 0f || inputY != 0f;
+        // The key that sent the briefing card away is not also a step, a crouch or a jump.
+        if (cardInput != null && cardInput.cardTookInput)
+        {
+            inputX = inputY = 0f;
+            moving = false;
+        }
+        var stanceKeys = cardInput == null || !cardInput.cardTookInput;
 
-        if (input.GetKeyDown(Key.C))
+        if (stanceKeys && input.GetKeyDown(Key.C))
         {
             crouched = !crouched;
             if (crouched) prone = false;
         }
-        if (input.GetKeyDown(Key.Z))
+        if (stanceKeys && input.GetKeyDown(Key.Z))
         {
             prone = !prone;
             if (prone) crouched = false;
             else risingFromProne = true;
         }
-        if (input.GetKeyDown(Key.Space))
+        if (stanceKeys && input.GetKeyDown(Key.Space))
         {
             if (prone || crouched)
             {
@@ -83,7 +92,7 @@ public sealed class FootWalker : Component
             }
         }
         // Sprinting is a run forward on the feet; crouching or lying down ends it.
-        sprintActive = input.GetKey(Key.LeftShift) && inputY > 0f && !crouched && !prone && grounded;
+        sprintActive = input.GetKey(Key.LeftShift) && inputY > 0f && !crouched && !prone && grounded && !climbing;
 
         var speed = prone ? proneSpeed : crouched ? crouchSpeed : sprintActive ? sprintSpeed : walkSpeed;
         var move = new Vector3(inputX, 0f, inputY);
@@ -92,6 +101,12 @@ public sealed class FootWalker : Component
         var p = Transform.Position + new Vector3(world.X, 0f, world.Z);
         p.X = Math.Clamp(p.X, areaCenter.X - areaHalfSize, areaCenter.X + areaHalfSize);
         p.Z = Math.Clamp(p.Z, areaCenter.Z - areaHalfSize, areaCenter.Z + areaHalfSize);
+        if (hasLadder && Ladder(ref p, world, dt))
+        {
+            Transform.Position = p;
+            CamHeight(dt);
+            return;
+        }
 
         if (!grounded)
         {
@@ -109,7 +124,11 @@ public sealed class FootWalker : Component
             }
         }
         Transform.Position = p;
+        CamHeight(dt);
+    }
 
+    private void CamHeight(float dt)
+    {
         var wanted = prone ? ProneHeight : crouched ? CrouchHeight : StandingHeight;
         camHeight = MathUtil.MoveTowards(camHeight, wanted, 3f * dt);
         if (risingFromProne && camHeight >= CrouchHeight) risingFromProne = false;
