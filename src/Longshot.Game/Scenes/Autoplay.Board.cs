@@ -66,7 +66,8 @@ public static partial class Autoplay
             while (back.MoveNext()) yield return null;
             throw new InvalidOperationException($"not enough energy for mission {mission}: {energy} left, a mission costs 1");
         }
-        arrive = UntilScene(runtime, Loading.LoadingScene);
+        // The loading scene stays only as long as the mission has work to prepare: it may pass within a frame.
+        arrive = UntilScene(runtime, Loading.LoadingScene, Loading.MissionScene);
         while (arrive.MoveNext()) yield return null;
         arrive = UntilScene(runtime, Loading.MissionScene);
         while (arrive.MoveNext()) yield return null;

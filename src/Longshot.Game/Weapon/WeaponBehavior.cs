@@ -115,7 +115,9 @@ public partial class WeaponBehavior
     public AudioSource? firefx, otherfx, autoFireAsource1, autoFireAsource2;
     public AudioClip? fireSnd, reloadSnd, reloadLastSnd, noammoSnd, readySnd;
     public float fireVol = 0.9f, firePitch = 1f;
-    public double nextFireTime, lastFireTime, schedulingTime = 0.1, firingPauseMinimumTime = 0.05;
+    public double nextFireTime, schedulingTime = 0.1, firingPauseMinimumTime = 0.05;
+    /// <summary>When the last shot left; before the first, long ago, so that no shot that never was holds the first one back.</summary>
+    public double lastFireTime = double.NegativeInfinity;
     public bool curAutofireAsource;
 
     private double Now => Time.Time;
