@@ -11,7 +11,10 @@ public partial class Loading
         // A pass aimed at this very scene would load itself for ever, and in the first-run process it would be sent
         // into a mission: the main menu is where such a pass means to go.
         if (queued == LoadingScene) queued = MainMenuScene;
-        if (onceLevel && queued != MainMenuScene) return MissionScene;
+        // The first run's tutorial is the one pass the process sends into a mission whatever was asked; once the
+        // main menu has been reached, a pass goes where it is sent, or a region start would spend its energy on
+        // mission 1.
+        if (onceLevel && once && queued != MainMenuScene) return MissionScene;
         return once ? MainMenuScene : queued;
     }
 }

@@ -44,7 +44,7 @@ public partial class Loading
         Time.TimeScale = 1f;
         var queued = MainMenuScript.leveltoload == LoadingScene ? MainMenuScene : MainMenuScript.leveltoload;
         // In the first-run process a pass sent into a mission leaves the first main-menu pass still to come.
-        var sentToMission = onceLevel && queued != MainMenuScene;
+        var sentToMission = onceLevel && once && queued != MainMenuScene;
         MainMenuScript.leveltoload = Destination(queued);
         if (!sentToMission) once = false;
         StartRoutine(LoadAsync(MainMenuScript.leveltoload));

@@ -53,9 +53,9 @@ public class BootRoutingTests
         Assert.Equal(new[] { (GameSettings.Current.AdGameId, false) }, game.VideoAds.Starts);
     }
 
-    // After the first pass of its process, the loading scene goes where it is sent; in the process of the first run
-    // everything but the main menu leads to the mission scene. A pass aimed at the loading scene itself goes to the menu,
-    // in that process too.
+    // After the first pass of its process, the loading scene goes where it is sent; in the process of the first run,
+    // until the main menu has been reached, everything but the main menu leads to the mission scene. A pass aimed at
+    // the loading scene itself goes to the menu, in that process too.
     [Theory]
     [InlineData(true, 6, 1)]
     [InlineData(true, 4, 1)]

@@ -44,6 +44,45 @@ public class BackButtonReplayTests
         Assert.DoesNotContain(1, replay.Game.Entered.SkipWhile(s => s != 3));
     }
 
+    /// <summary>
+    /// The first session again: after the tutorial a new player opens the regions, starts the train yard's first
+    /// level and presses PLAY in the showroom. The energy the start spent must buy that level, not mission 1.
+    /// </summary>
+    [Fact]
+    public void ARegionLevelStartedInTheFirstSessionIsTheLevelPlayed()
+    {
+        var replay = new ReplayFixture();
+        var code = replay.Run("""
+            frames 30
+            autoplay win 1
+            click MainMenuScriptFunction
+            frames 30
+            click claimRewardFunction
+            frames 2
+            click CloseRewardPanel
+            frames 20
+            click BarracksFunction
+            frames 30
+            expect scene == 4
+            click Region1
+            frames 5
+            click Level1Func
+            frames 2
+            click NextButton
+            frames 30
+            expect scene == 5
+            # The tutorial was free; the level cost its two.
+            expect store energy == 8
+            expect text backCaption == "PLAY"
+            click BackToMain
+            frames 60
+            expect scene == 6
+            expect store currentmission == 2
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.DoesNotContain(1, replay.Game.Entered.SkipWhile(s => s != 4));
+    }
+
     /// <summary>Every pop-up's close button and every page's BACK, in a later session, with Escape doing the same.</summary>
     [Fact]
     public void EveryPanelAndPageClosesBackToWhereItWasOpened()
