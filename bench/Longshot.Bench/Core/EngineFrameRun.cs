@@ -12,11 +12,14 @@ public static partial class WholeFrameRuns
         Add("engine-parts", EngineParts);
         RegisterGame();
         RegisterFoot();
+        RegisterScenes();
     }
 
     static partial void RegisterGame();
 
     static partial void RegisterFoot();
+
+    static partial void RegisterScenes();
 
     private sealed class Caster : Component
     {

@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Diagnostics;
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Mission;
+using Longshot.Game.Scenes;
+
+namespace Longshot.Bench;
+
+public static partial class WholeFrameRuns
+{
+    private const double FramesGoal = 20_000;
+    private const int Repeats = 3;
+
+    static partial void RegisterScenes()
+    {
+        Add("missions", EveryMission);
+        Add("scenes", EveryScene);
+    }
+
+    /// <summary>
+    /// Times a frame function in <see cref="Repeats"/> blocks after a warm-up and keeps the median block: time per frame
+    /// and the most managed bytes any block allocated per frame.
+    /// </summary>
+    private static (double micros, double bytes) Median(Action frame, int warmup, int frames)
+    {
+        for (var i = 0; i < warmup; i++) frame();
+        var times = new double[Repeats];
+        var worstBytes = 0.0;
+        var sw = new Stopwatch();
+        for (var r = 0; r < Repeats; r++)
+        {
+            GC.Collect();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (var i = 0; i < frames; i++) frame();
+            sw.Stop();
+            worstBytes = Math.Max(worstBytes, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+            times[r] = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        }
+        Array.Sort(times);
+        return (times[Repeats / 2], worstBytes);
+    }
+
+    private static void Report(string label, (double micros, double bytes) m) =>
+        Console.WriteLine($"{label,-44} {m.micros,8:F1} µs/frame {1e6 / m.micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.micros / FramesGoal:F2}×)  {m.bytes,6:F1} B/frame (goal 0)");
+
+    /// <summary>A mission entered straight into its scene, past its opening card, scoped in.</summary>
+    private static Runtime MissionScoped(int mission, int playMode = 0)
+    {
+        var runtime = GameRuntime();
+        runtime.Store.SetInt("currentmission", mission);
+        runtime.Store.SetInt("playmode", playMode);
+        runtime.Scenes.Load(1);
+        for (var i = 0; i < 3; i++) runtime.Step(1 / 60.0);
+        runtime.Input.PressKey(Key.Enter);
+        runtime.Step(1 / 60.0);
+        if (playMode == 0)
+        {
+            var slider = runtime.Scene!.FindComponent<Player_Controller>()!.zoomSlide!;
+            slider.Value = 5f;
+        }
+        return runtime;
+    }
+
+    /// <summary>The head of the first marked target that is in play now (a boss may still be waiting off stage).</summary>
+    private static GameObject LiveHead(Runtime runtime, int mission)
+    {
+        var slot = runtime.Scene!.Find($"Mission{mission:00}")!;
+        for (var k = 1; slot.Transform.Find("Target" + k) is { } target; k++)
+            if (target.GameObject.ActiveInHierarchy && target.Find("Head") is { } head && head.GameObject.ActiveInHierarchy)
+                return head.GameObject;
+        throw new InvalidOperationException($"mission {mission}: no marked target is in play to aim at");
+    }
+
+    /// <summary>
+    /// Every chapter mission scoped in, the hand on a live target's head each frame: headless frames per second and
+    /// managed bytes per frame. A frame in which the aim cannot reach its target fails the run, so a figure never
+    /// comes from a hand that does nothing.
+    /// </summary>
+    private static void EveryMission()
+    {
+        var slowest = double.MaxValue;
+        var worstBytes = 0.0;
+        var slowestMission = 0;
+        for (var mission = 1; mission <= General.MissionCount; mission++)
+        {
+            var runtime = MissionScoped(mission);
+            var head = LiveHead(runtime, mission);
+            var hand = new ScopeAim(runtime);
+            var misses = 0;
+            var m = Median(() =>
+            {
+                if (!hand.Track(head)) misses++;
+                runtime.Step(1 / 60.0);
+            }, 240, 1200);
+            if (misses > 0) throw new InvalidOperationException($"mission {mission}: the aim reached nothing in {misses} frames (target '{head.Path}')");
+            if (!(hand.Error < 1f)) throw new InvalidOperationException($"mission {mission}: the aim is {hand.Error:F2}° off '{head.Path}'");
+            Report($"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}", m);
+            if (1e6 / m.micros < slowest)
+            {
+                slowest = 1e6 / m.micros;
+                slowestMission = mission;
+            }
+            worstBytes = Math.Max(worstBytes, m.bytes);
+        }
+        Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage {worstBytes:F1} B/frame, goal 0");
+    }
+
+    /// <summary>Managed bytes and time per frame in the steady state of every scene a player stays in.</summary>
+    private static void EveryScene()
+    {
+        Report("main menu", Median(Stepper(MenuReached()), 240, 1200));
+        foreach (var (name, index) in new[] { ("store", StoreSceneBuilder.SceneIndex), ("showroom", ShowroomSceneBuilder.SceneIndex), ("region board", RegionBoardSceneBuilder.SceneIndex) })
+        {
+            var runtime = GameRuntime();
+            runtime.Store.SetInt("init", 1);
+            runtime.Scenes.Load(index);
+            Report(name, Median(Stepper(runtime), 240, 1200));
+        }
+
+        var scoped = MissionScoped(30);
+        var head = LiveHead(scoped, 30);
+        var hand = new ScopeAim(scoped);
+        Report("mission 30 scoped, aiming", Median(() =>
+        {
+            if (!hand.Track(head)) throw new InvalidOperationException("the aim reached nothing");
+            scoped.Step(1 / 60.0);
+        }, 240, 1200));
+        Report("mission 30 on foot", Median(Stepper(MissionScoped(30, playMode: 1)), 240, 1200));
+
+        BulletCamera();
+        foreach (var win in new[] { true, false })
+        {
+            var runtime = GameRuntime();
+            runtime.Scenes.Load(0);
+            var play = Autoplay.Play(runtime, win, 30, direct: true);
+            while (play.MoveNext()) runtime.Step(1 / 60.0);
+            // The lost panel stops game time for good; a routine waiting on it must not pile up over a long stay.
+            var routines = runtime.Routines.Count;
+            Report($"mission 30 {(win ? "won" : "lost")}, result panel", Median(Stepper(runtime), 600, win ? 1200 : 20_000));
+            Console.WriteLine($"  routines {routines} on arrival, {runtime.Routines.Count} after the stay");
+        }
+    }
+
+    /// <summary>The bullet camera's flight: the frames from the shot to the view handed back.</summary>
+    private static void BulletCamera()
+    {
+        var runtime = GameRuntime();
+        runtime.Scenes.Load(0);
+        IEnumerator play = Autoplay.Play(runtime, true, 30, direct: true);
+        while (runtime.Scene?.FindComponent<Action_Bullet>() == null)
+        {
+            if (!play.MoveNext()) throw new InvalidOperationException("mission 30 ended without a bullet camera");
+            runtime.Step(1 / 60.0);
+        }
+        // The first frames of the flight compile and set up; the rest is the steady state a player watches.
+        for (var i = 0; i < 30; i++)
+        {
+            play.MoveNext();
+            runtime.Step(1 / 60.0);
+        }
+        var frames = 0;
+        var sw = Stopwatch.StartNew();
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while (runtime.Scene?.FindComponent<Action_Bullet>() is { } bullet && bullet.GameObject.ActiveInHierarchy && frames < 20_000)
+        {
+            play.MoveNext();
+            runtime.Step(1 / 60.0);
+            frames++;
+        }
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
+        Report($"bullet camera ({frames} frames, one run)", (sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, frames), bytes));
+    }
+
+    private static Action Stepper(Runtime runtime) => () => runtime.Step(1 / 60.0);
+
+    private static Runtime MenuReached()
+    {
+        var runtime = GameRuntime();
+        runtime.Store.SetInt("init", 1);
+        runtime.Scenes.Load(0);
+        for (var i = 0; i < 120 && runtime.Scenes.ActiveIndex != MainMenuSceneBuilder.SceneIndex; i++) runtime.Step(1 / 60.0);
+        if (runtime.Scenes.ActiveIndex != MainMenuSceneBuilder.SceneIndex) throw new InvalidOperationException("the main menu never came up");
+        return runtime;
+    }
+}
