@@ -89,13 +89,16 @@ public static partial class WholeFrameRuns
             var head = LiveHead(runtime, mission);
             var hand = new ScopeAim(runtime);
             var misses = 0;
+            var closest = float.PositiveInfinity;
             var m = Median(() =>
             {
                 if (!hand.Track(head)) misses++;
                 runtime.Step(1 / 60.0);
+                closest = MathF.Min(closest, hand.Error);
             }, 240, 1200);
             if (misses > 0) throw new InvalidOperationException($"mission {mission}: the aim reached nothing in {misses} frames (target '{head.Path}')");
-            if (!(hand.Error < 1f)) throw new InvalidOperationException($"mission {mission}: the aim is {hand.Error:F2}° off '{head.Path}'");
+            // A running target may keep a step ahead of the hand, but the line of fire must have met it.
+            if (!(closest < 0.5f)) throw new InvalidOperationException($"mission {mission}: the aim came no closer than {closest:F2}° to '{head.Path}'");
             Report($"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}", m);
             if (1e6 / m.micros < slowest)
             {
