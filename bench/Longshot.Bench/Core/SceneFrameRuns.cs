@@ -19,14 +19,15 @@ public static partial class WholeFrameRuns
     }
 
     /// <summary>
-    /// Times a frame function in <see cref="Repeats"/> blocks after a warm-up and keeps the median block: time per frame
-    /// and the most managed bytes any block allocated per frame.
+    /// Times a frame function in <see cref="Repeats"/> blocks after a warm-up and keeps the median block's time and
+    /// bytes per frame; the worst block's bytes show a one-off (a sound made the first time it plays) apart from
+    /// garbage made every frame.
     /// </summary>
-    private static (double micros, double bytes) Median(Action frame, int warmup, int frames)
+    private static Figures Median(Action frame, int warmup, int frames)
     {
         for (var i = 0; i < warmup; i++) frame();
         var times = new double[Repeats];
-        var worstBytes = 0.0;
+        var bytes = new double[Repeats];
         var sw = new Stopwatch();
         for (var r = 0; r < Repeats; r++)
         {
@@ -35,15 +36,19 @@ public static partial class WholeFrameRuns
             sw.Restart();
             for (var i = 0; i < frames; i++) frame();
             sw.Stop();
-            worstBytes = Math.Max(worstBytes, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
+            bytes[r] = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
             times[r] = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
         }
+        var worst = bytes.Max();
         Array.Sort(times);
-        return (times[Repeats / 2], worstBytes);
+        Array.Sort(bytes);
+        return new Figures(times[Repeats / 2], bytes[Repeats / 2], worst);
     }
 
-    private static void Report(string label, (double micros, double bytes) m) =>
-        Console.WriteLine($"{label,-44} {m.micros,8:F1} µs/frame {1e6 / m.micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.micros / FramesGoal:F2}×)  {m.bytes,6:F1} B/frame (goal 0)");
+    private readonly record struct Figures(double Micros, double Bytes, double WorstBytes);
+
+    private static void Report(string label, Figures m) =>
+        Console.WriteLine($"{label,-44} {m.Micros,8:F1} µs/frame {1e6 / m.Micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.Micros / FramesGoal:F2}×)  {m.Bytes,6:F1} B/frame (goal 0; worst block {m.WorstBytes:F1})");
 
     /// <summary>A mission entered straight into its scene, past its opening card, scoped in.</summary>
     private static Runtime MissionScoped(int mission, int playMode = 0)
@@ -100,14 +105,14 @@ public static partial class WholeFrameRuns
             // A running target may keep a step ahead of the hand, but the line of fire must have met it.
             if (!(closest < 0.5f)) throw new InvalidOperationException($"mission {mission}: the aim came no closer than {closest:F2}° to '{head.Path}'");
             Report($"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}", m);
-            if (1e6 / m.micros < slowest)
+            if (1e6 / m.Micros < slowest)
             {
-                slowest = 1e6 / m.micros;
+                slowest = 1e6 / m.Micros;
                 slowestMission = mission;
             }
-            worstBytes = Math.Max(worstBytes, m.bytes);
+            worstBytes = Math.Max(worstBytes, m.Bytes);
         }
-        Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage {worstBytes:F1} B/frame, goal 0");
+        Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage in a median block {worstBytes:F1} B/frame, goal 0");
     }
 
     /// <summary>Managed bytes and time per frame in the steady state of every scene a player stays in.</summary>
@@ -164,17 +169,22 @@ public static partial class WholeFrameRuns
             runtime.Step(1 / 60.0);
         }
         var frames = 0;
+        var allocating = 0;
         var sw = Stopwatch.StartNew();
         GC.Collect();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = GC.GetAllocatedBytesForCurrentThread();
         while (runtime.Scene?.FindComponent<Action_Bullet>() is { } bullet && bullet.GameObject.ActiveInHierarchy && frames < 20_000)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             play.MoveNext();
             runtime.Step(1 / 60.0);
+            if (GC.GetAllocatedBytesForCurrentThread() > before) allocating++;
             frames++;
         }
-        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, frames);
-        Report($"bullet camera ({frames} frames, one run)", (sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, frames), bytes));
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - start) / Math.Max(1, frames);
+        // The impact (the effects, the fallen body) is an event of its own; every other frame of the flight is steady.
+        Report($"bullet camera ({frames} frames, one flight)", new Figures(sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, frames), bytes, bytes));
+        Console.WriteLine($"  {allocating} of its frames allocated (mean above)");
     }
 
     private static Action Stepper(Runtime runtime) => () => runtime.Step(1 / 60.0);
