@@ -75,18 +75,26 @@ public sealed partial class PhysicsWorld
         if (t.LossyScale != c.syncedScale) RebuildStaticShape(c);
         var position = t.TransformPoint(c.Center);
         var rotation = t.Rotation * c.AxisRotation;
-        // A bone follower rewrites the same pose every frame; only a real move is worth the broad-phase update.
-        if (position == c.syncedPosition && rotation == c.syncedRotation) return;
-        if (position != c.syncedPosition) body.Position = position.ToJ();
-        if (rotation != c.syncedRotation) body.Orientation = rotation.ToJ();
+        // A bone follower rewrites the same pose every frame, and a walker turns its upright body capsule about the
+        // capsule's own axis: only a move of the space the shape fills is worth a broad-phase update. The kept
+        // rotation stays the body's own, so that turns too small to count one by one still add up to one that does.
+        var moved = position != c.syncedPosition;
+        var turned = !c.SameSpace(rotation, c.syncedRotation);
+        if (!moved && !turned) return;
+        if (moved) body.Position = position.ToJ();
+        if (turned) body.Orientation = rotation.ToJ();
+        SceneryRefilings += (moved ? 1 : 0) + (turned ? 1 : 0);
         c.syncedPosition = position;
-        c.syncedRotation = rotation;
+        if (turned) c.syncedRotation = rotation;
         // Sleeping bodies are not woken by scenery that moves into or away from them; wake those around both poses.
         // Characters move their colliders every step, so skip the tree queries when nothing can be asleep.
         if (!AnyDynamicBodySleeping()) return;
         WakeAround(before);
         WakeAround(c.shape!.WorldBoundingBox);
     }
+
+    /// <summary>Broad-phase updates made for moved scenery so far (each costs a tree search); for diagnostics.</summary>
+    internal long SceneryRefilings { get; private set; }
 
     private bool AnyDynamicBodySleeping()
     {
