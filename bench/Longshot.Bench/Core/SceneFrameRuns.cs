@@ -88,6 +88,7 @@ public static partial class WholeFrameRuns
         var slowest = double.MaxValue;
         var worstBytes = 0.0;
         var slowestMission = 0;
+        WarmUp();
         for (var mission = 1; mission <= General.MissionCount; mission++)
         {
             var runtime = MissionScoped(mission);
@@ -115,9 +116,29 @@ public static partial class WholeFrameRuns
         Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage in a median block {worstBytes:F1} B/frame, goal 0");
     }
 
+    /// <summary>
+    /// A player reaches any mission after the game's code has run for a while; the first mission measured in a fresh
+    /// process would otherwise carry the compiler's first passes over the whole frame.
+    /// </summary>
+    private static void WarmUp()
+    {
+        foreach (var mission in new[] { 1, 30 })
+        {
+            var runtime = MissionScoped(mission);
+            var head = LiveHead(runtime, mission);
+            var hand = new ScopeAim(runtime);
+            for (var i = 0; i < 1500; i++)
+            {
+                hand.Track(head);
+                runtime.Step(1 / 60.0);
+            }
+        }
+    }
+
     /// <summary>Managed bytes and time per frame in the steady state of every scene a player stays in.</summary>
     private static void EveryScene()
     {
+        WarmUp();
         Report("main menu", Median(Stepper(MenuReached()), 240, 1200));
         foreach (var (name, index) in new[] { ("store", StoreSceneBuilder.SceneIndex), ("showroom", ShowroomSceneBuilder.SceneIndex), ("region board", RegionBoardSceneBuilder.SceneIndex) })
         {
