@@ -89,7 +89,9 @@ public static partial class WholeFrameRuns
         var worstBytes = 0.0;
         var slowestMission = 0;
         WarmUp();
-        for (var mission = 1; mission <= General.MissionCount; mission++)
+        // `-- missions 2 9` measures those missions only.
+        var chosen = Arguments.Length > 0 ? Array.ConvertAll(Arguments, int.Parse) : Enumerable.Range(1, General.MissionCount).ToArray();
+        foreach (var mission in chosen)
         {
             var runtime = MissionScoped(mission);
             var head = LiveHead(runtime, mission);
