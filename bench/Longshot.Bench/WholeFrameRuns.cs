@@ -9,10 +9,14 @@ public static partial class WholeFrameRuns
 
     public static void Add(string name, Action run) => runs[name] = run;
 
+    /// <summary>What followed the run's name on the command line.</summary>
+    private static string[] Arguments { get; set; } = [];
+
     public static bool TryRun(string[] args)
     {
         RegisterAll();
         if (!runs.TryGetValue(args[0], out var run)) return false;
+        Arguments = args[1..];
         run();
         return true;
     }

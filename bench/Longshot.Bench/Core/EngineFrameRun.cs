@@ -13,6 +13,7 @@ public static partial class WholeFrameRuns
         RegisterGame();
         RegisterFoot();
         RegisterRegionLevels();
+        RegisterScenes();
     }
 
     static partial void RegisterGame();
@@ -20,6 +21,8 @@ public static partial class WholeFrameRuns
     static partial void RegisterFoot();
 
     static partial void RegisterRegionLevels();
+
+    static partial void RegisterScenes();
 
     private sealed class Caster : Component
     {

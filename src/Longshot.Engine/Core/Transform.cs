@@ -15,9 +15,14 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private int localVersion;
 
-    /// <summary>Bumped whenever this transform or one of its parents changes; renderers and colliders compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform or one of its parents changes (or it is re-parented); renderers and colliders
+    /// compare it. It is the sum of the changes counted along the chain of parents, so a change need not be pushed down
+    /// to every child, and a child's reading is right even when nothing read its pose since the last change.
+    /// </summary>
+    public int Version => parent == null ? localVersion : unchecked(localVersion + parent.Version);
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -125,9 +130,12 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
+        var version = Version;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        // One more than it read under the old parent, whatever the new chain adds up to.
+        localVersion = unchecked(version + 1 - (newParent?.Version ?? 0));
         if (keepWorldPose)
         {
             if (newParent == null)
@@ -143,7 +151,7 @@ public sealed class Transform
                 localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkSubtreeDirty();
         GameObject.OnParentChanged();
     }
 
@@ -187,9 +195,17 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        localVersion++;
+        MarkSubtreeDirty();
+    }
+
+    // A transform is only ever clean after its parents were brought up to date, so a dirty one has dirty children all
+    // the way down: the walk stops there. An animated skeleton sets its joints one by one every frame.
+    private void MarkSubtreeDirty()
+    {
+        if (dirty) return;
         dirty = true;
-        Version++;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
     private void Refresh()

@@ -38,6 +38,11 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    // The rotations given already include the axis rotation, so the shape's own Y is the capsule's axis. A turn about
+    // it still rounds the axis by an ulp or so; a micrometre's tilt over a metre is the same space.
+    internal override bool SameSpace(Quaternion a, Quaternion b) =>
+        a == b || Vector3.DistanceSquared(Vector3.Transform(Vector3.UnitY, a), Vector3.Transform(Vector3.UnitY, b)) < 1e-12f;
+
     internal override Quaternion AxisRotation => direction switch
     {
         0 => alongX,

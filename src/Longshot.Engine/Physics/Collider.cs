@@ -82,6 +82,12 @@ public abstract class Collider : Component
     /// <summary>Rotation from the shape's own frame to the collider's (capsules lying along X or Z).</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
 
+    /// <summary>
+    /// Whether the shape turned by one rotation covers the same space as turned by the other, so that moving scenery
+    /// need not be re-filed for the turn alone: a sphere under any turn, a capsule under a turn about its own axis.
+    /// </summary>
+    internal virtual bool SameSpace(Quaternion a, Quaternion b) => a == b;
+
     /// <summary>Volume at the given scale; weights the centre of mass of a compound body.</summary>
     internal abstract float Volume(Vector3 scale);
 

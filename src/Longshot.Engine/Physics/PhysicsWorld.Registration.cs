@@ -102,6 +102,12 @@ public sealed partial class PhysicsWorld
     {
         var body = c.staticBody!;
         var old = c.shape!;
+        if (old is MovingSceneryShape)
+        {
+            // The new shape sits on its body with no offset: bring the body to where the moving shape was.
+            body.Position = c.syncedPosition.ToJ();
+            body.Orientation = c.syncedRotation.ToJ();
+        }
         var box = old.WorldBoundingBox;
         body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
         var scale = c.Transform.LossyScale;

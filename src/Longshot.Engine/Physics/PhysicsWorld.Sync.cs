@@ -75,18 +75,65 @@ public sealed partial class PhysicsWorld
         if (t.LossyScale != c.syncedScale) RebuildStaticShape(c);
         var position = t.TransformPoint(c.Center);
         var rotation = t.Rotation * c.AxisRotation;
-        // A bone follower rewrites the same pose every frame; only a real move is worth the broad-phase update.
-        if (position == c.syncedPosition && rotation == c.syncedRotation) return;
-        if (position != c.syncedPosition) body.Position = position.ToJ();
-        if (rotation != c.syncedRotation) body.Orientation = rotation.ToJ();
+        // A bone follower rewrites the same pose every frame, and a walker turns its upright body capsule about the
+        // capsule's own axis: only a move of the space the shape fills is worth a broad-phase update. The kept
+        // rotation stays the shape's own, so that turns too small to count one by one still add up to one that does.
+        var moved = position != c.syncedPosition;
+        var turned = !c.SameSpace(rotation, c.syncedRotation);
+        if (!moved && !turned) return;
+        var shaped = turned ? rotation : c.syncedRotation;
         c.syncedPosition = position;
-        c.syncedRotation = rotation;
+        c.syncedRotation = shaped;
+        PlaceMovingShape(c, body, position, shaped);
         // Sleeping bodies are not woken by scenery that moves into or away from them; wake those around both poses.
         // Characters move their colliders every step, so skip the tree queries when nothing can be asleep.
         if (!AnyDynamicBodySleeping()) return;
         WakeAround(before);
         WakeAround(c.shape!.WorldBoundingBox);
     }
+
+    /// <summary>Broad-phase updates made for moved scenery so far (each costs a tree search); for diagnostics.</summary>
+    internal long SceneryRefilings { get; private set; }
+
+    /// <summary>
+    /// Puts a moved collider's shape at its new pose. Scenery that moves is given a padded shape the first time, and
+    /// from then on a move that stays inside the padded box the broad phase holds only shifts the shape on its body;
+    /// a move out of it brings the body to the shape, and the broad phase files it afresh.
+    /// </summary>
+    private void PlaceMovingShape(Collider c, RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        if (c.shape is not MovingSceneryShape moving)
+        {
+            var old = c.shape!;
+            body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            moving = new MovingSceneryShape(old);
+            body.AddShape(moving, MassInertiaUpdateMode.Preserve);
+            c.shape = moving;
+            MarkUnverified(c);
+            SceneryRefilings++;
+        }
+        if (Inside(moving.TightBox(position, rotation), moving.WorldBoundingBox))
+        {
+            var back = Quaternion.Conjugate(body.Orientation.ToQ());
+            moving.Place(Vector3.Transform(position - body.Position.ToV(), back), back * rotation);
+            // What the body moving would have done: contacts kept from the old pose are stale.
+            body.ClearContactCache();
+            return;
+        }
+        moving.Place(Vector3.Zero, Quaternion.Identity);
+        var j = rotation.ToJ();
+        if (body.Orientation != j)
+        {
+            body.Orientation = j;
+            SceneryRefilings++;
+        }
+        body.Position = position.ToJ();
+        SceneryRefilings++;
+    }
+
+    private static bool Inside(in JBoundingBox inner, in JBoundingBox outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z &&
+        inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
     private bool AnyDynamicBodySleeping()
     {

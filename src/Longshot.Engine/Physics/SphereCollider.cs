@@ -22,6 +22,8 @@ public sealed class SphereCollider : Collider
         return 4f / 3f * MathF.PI * r * r * r;
     }
 
+    internal override bool SameSpace(Quaternion a, Quaternion b) => true;
+
     internal override Bounds ComputeBounds(Vector3 worldCenter, Quaternion rotation, Vector3 scale) =>
         new(worldCenter, new Vector3(2f * ScaledRadius(scale)));
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.Audio;
@@ -51,7 +50,7 @@ public partial class Action_Bullet
     public GameObject? noScopePanel;
     public bool dfauq;
 
-    private static readonly WaitSeconds rampBeat = new(0.0005f);
+    private const float RampBeat = 0.0005f;
 
     private bool struck;
 
@@ -67,6 +66,7 @@ public partial class Action_Bullet
         thisCol = GetComponent<BoxCollider>();
         travelingSound = GetComponent<AudioSource>();
         init = false;
+        ResetRamp();
         Time.TimeScale = FrozenTimeScale;
 
         rando = Runtime.Random.Range(1, 3);
@@ -130,7 +130,7 @@ public partial class Action_Bullet
     protected override void Update()
     {
         if (MarkerExists) distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
-        StartRoutine(TimeRamp());
+        AskForRampStep();
         ChangingBulletColor();
 
         if (distance > CrawlDistance && MarkerExists) Transform.LookAt(target!.Transform.Position);
@@ -180,19 +180,6 @@ public partial class Action_Bullet
             missionCanvas?.SetActive(true);
             noScopePanel?.SetActive(true);
             Destroy(Transform.Root.GameObject);
-        }
-    }
-
-    // One step of the climb out of the freeze; a new one starts every frame, so the climb speeds up as time does.
-    private IEnumerator TimeRamp()
-    {
-        yield return rampBeat;
-        if (init) yield break;
-        if (Time.TimeScale < RampTop) Time.TimeScale += 2f * Time.DeltaTime;
-        if (Time.TimeScale >= RampTop)
-        {
-            Time.TimeScale = RampTop;
-            init = true;
         }
     }
 }

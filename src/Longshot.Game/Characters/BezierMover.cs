@@ -11,6 +11,7 @@ public partial class BezierMover
 {
     // Float spacing near large path times can exceed the bisection's tolerance; this keeps the search finite.
     private const int MaxBisectionSteps = 64;
+    private const float Tolerance = 0.0001f;
 
     public GameObject? waypointscontainer;
     public float tangentLengths = 1f;
@@ -24,69 +25,69 @@ public partial class BezierMover
     {
         var path = Points();
         if (path == null || path.waypoints.Count == 0) return;
+        RefreshLoop(path.waypoints);
 
         var here = Transform.Position;
         var step = speed * Time.DeltaTime;
         // With nothing to cover the search would still settle half its tolerance ahead, and a paused game would see
         // its people creep along their paths.
         if (!(step > 0f)) return;
-        var reach = step * step;
+        var before = time;
+        time = Search(here, step * step);
+        lastAdvance = time - before;
+
+        var at = PointAt(time);
+        Transform.Position = at;
+        var ahead = PointAt(time + 0.001f);
+        if (Vector3.DistanceSquared(ahead, at) > 1e-12f) Transform.LookAt(ahead);
+    }
+
+    /// <summary>
+    /// Bisects the next path unit for the time whose point lies one step from here. The first halvings only bring the
+    /// upper end down toward the walker, and at a steady pace they are the same every frame: once the last advance is
+    /// known they are taken without sampling wherever the curve from the last of them to the half unit ahead provably
+    /// stays more than a step away (its control points' box does). A curve that comes back near, or a faster walk,
+    /// samples every halving, so the walk is always the one the full search gives.
+    /// </summary>
+    private float Search(Vector3 here, float reach)
+    {
         var low = time;
         var high = time + 1f;
         var mid = (low + high) / 2f;
-        for (var i = 0; high - low > 0.0001f && i < MaxBisectionSteps; i++)
+        var i = 0;
+        if (lastAdvance > 0f)
         {
-            if (Vector3.DistanceSquared(here, PointAt(path.waypoints, mid)) > reach) high = mid;
+            var skipTo = 8f * lastAdvance;
+            var skipped = high;
+            var steps = 0;
+            while (skipped - low > Tolerance && steps < MaxBisectionSteps && (low + skipped) / 2f - low > skipTo)
+            {
+                skipped = (low + skipped) / 2f;
+                steps++;
+            }
+            if (steps > 0 && StaysBeyond(here, skipped, time + 0.5f, reach))
+            {
+                high = skipped;
+                mid = (low + high) / 2f;
+                i = steps;
+            }
+        }
+        for (; high - low > Tolerance && i < MaxBisectionSteps; i++)
+        {
+            if (Vector3.DistanceSquared(here, PointAt(mid)) > reach) high = mid;
             else low = mid;
             mid = (low + high) / 2f;
         }
-        time = mid;
-
-        var at = PointAt(path.waypoints, time);
-        Transform.Position = at;
-        var ahead = PointAt(path.waypoints, time + 0.001f);
-        if (Vector3.DistanceSquared(ahead, at) > 1e-12f) Transform.LookAt(ahead);
+        return mid;
     }
 
     /// <summary>The point of the loop at path time t; the whole part of t picks the segment.</summary>
     public Vector3 Evaluate(float t)
     {
         var path = Points();
-        return path == null || path.waypoints.Count == 0 ? Transform.Position : PointAt(path.waypoints, t);
-    }
-
-    private Vector3 PointAt(List<Transform> waypoints, float t)
-    {
-        var i = (int)MathF.Floor(t);
-        var u = Math.Clamp(t - i, 0f, 1f);
-        var p0 = Waypoint(waypoints, i);
-        var p1 = Waypoint(waypoints, i + 1);
-        var c1 = p0 + tangentLengths * Tangent(waypoints, i);
-        var c2 = p1 - tangentLengths * Tangent(waypoints, i + 1);
-        var v = 1f - u;
-        return v * v * v * p0 + 3f * u * v * v * c1 + 3f * u * u * v * c2 + u * u * u * p1;
-    }
-
-    private static Vector3 Tangent(List<Transform> waypoints, int k)
-    {
-        var p = Waypoint(waypoints, k);
-        var sum = Unit(Waypoint(waypoints, k + 1) - p) + Unit(p - Waypoint(waypoints, k - 1));
-        return Unit(sum);
-    }
-
-    private static Vector3 Waypoint(List<Transform> waypoints, int k)
-    {
-        var n = waypoints.Count;
-        var index = k % n;
-        if (index < 0) index += n;
-        return waypoints[index].Position;
-    }
-
-    // Coinciding points give no direction; a zero tangent then makes the segment a plain blend of its ends.
-    private static Vector3 Unit(Vector3 v)
-    {
-        var length = v.Length();
-        return length > 1e-6f ? v / length : Vector3.Zero;
+        if (path == null || path.waypoints.Count == 0) return Transform.Position;
+        RefreshLoop(path.waypoints);
+        return PointAt(t);
     }
 
     private AIWayPoints? Points()

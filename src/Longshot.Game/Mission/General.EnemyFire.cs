@@ -95,16 +95,18 @@ public partial class General
         if (shootingSound != null) shootingSound.Volume = 0f;
     }
 
+    // Each round of hits runs on in the same routine: one started anew every round would be a new object every round.
     private IEnumerator DamagePlayer()
     {
-        if (damageOff) yield break;
-        yield return damageDelay == 6f ? firstHitDelay : damageDelay == 2f ? laterHitDelay : new WaitSeconds(damageDelay);
-        health -= ChapterMission == 3 ? LightHitDamage : HitDamage;
-        endAudio?.PlayOneShot(damageClip);
-        bloodUi?.SetActive(true);
-        damageDelay = 2f;
-        yield return twoSeconds;
-        StartRoutine(DamagePlayer());
+        while (!damageOff)
+        {
+            yield return damageDelay == 6f ? firstHitDelay : damageDelay == 2f ? laterHitDelay : new WaitSeconds(damageDelay);
+            health -= ChapterMission == 3 ? LightHitDamage : HitDamage;
+            endAudio?.PlayOneShot(damageClip);
+            bloodUi?.SetActive(true);
+            damageDelay = 2f;
+            yield return twoSeconds;
+        }
     }
 
     private IEnumerator ShootingDealy()
@@ -115,20 +117,23 @@ public partial class General
 
     private IEnumerator ShootingSound()
     {
+        gunfireWait ??= new WaitUntil(GunfireDue);
         while (true)
         {
-            yield return new WaitSeconds(Runtime.Random.Range(0.25f, 1.25f));
+            gunfireAt = Time.Time + Runtime.Random.Range(0.25f, 1.25f);
+            yield return gunfireWait;
             shootingSound?.Play();
-            yield return new WaitSeconds(Runtime.Random.Range(0.25f, 1.25f));
+            gunfireAt = Time.Time + Runtime.Random.Range(0.25f, 1.25f);
+            yield return gunfireWait;
             shootingSound?.Stop();
         }
     }
 
-    private IEnumerator StoppingBlood()
-    {
-        yield return oneSecond;
-        bloodUi?.SetActive(false);
-    }
+    // A wait on a reused condition: the bursts' random lengths would otherwise cost a new wait object each time.
+    private double gunfireAt;
+    private WaitUntil? gunfireWait;
+
+    private bool GunfireDue() => Time.Time >= gunfireAt - 1e-9;
 
     private IEnumerator FailingFourteen()
     {

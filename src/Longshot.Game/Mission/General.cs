@@ -155,7 +155,7 @@ public partial class General
             if (shootingSound != null) shootingSound.Volume = 0f;
         }
 
-        if (bloodUi != null && bloodUi.ActiveSelf && !IsRunning(bloodTimer)) bloodTimer = StartRoutine(StoppingBlood());
+        HideBloodInTime();
 
         if (ChapterMission == 29)
         {
@@ -226,7 +226,25 @@ public partial class General
 
     // These checks run every frame while their condition holds, and a paused game would pile up waits that never
     // end; one running instance does what any number would.
-    private Routine? bloodTimer;
+    // The blood overlay goes a second of game time after it came up, as a one-second wait started then would end;
+    // a hit every round would otherwise cost a new routine every round.
+    private double bloodHideAt;
+    private bool bloodTimed;
+
+    private void HideBloodInTime()
+    {
+        if (bloodUi == null) return;
+        if (!bloodTimed)
+        {
+            if (!bloodUi.ActiveSelf) return;
+            bloodTimed = true;
+            bloodHideAt = Time.Time + 1f;
+            return;
+        }
+        if (Time.Time < bloodHideAt - 1e-9) return;
+        bloodTimed = false;
+        bloodUi.SetActive(false);
+    }
     private Routine? failTimer;
 
     private static bool IsRunning(Routine? routine) => routine is { IsRunning: true };

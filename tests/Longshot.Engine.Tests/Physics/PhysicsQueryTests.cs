@@ -90,6 +90,102 @@ public class PhysicsQueryTests
         Assert.Equal(distance, hit.Distance, 1e-3f);
     }
 
+    /// <summary>
+    /// Scenery turned in place is re-filed in the broad phase only when the space it fills changes (a sphere never, an
+    /// upright capsule not for a turn about its axis), and a ray finds it where it now lies either way.
+    /// </summary>
+    [Theory]
+    [InlineData("sphere", 0f, 90f, false, 0f, 1f, -1f, 4.5f)]
+    [InlineData("capsule", 0f, 90f, false, 0f, 9f, 5f, 2.5f)]
+    [InlineData("capsule", 90f, 0f, true, 0f, 9f, 5f, 1.5f)]
+    [InlineData("box", 0f, 90f, true, 0f, 1f, -1f, 3.5f)]
+    public void TurnedSceneryIsRefiledOnlyWhenItsSpaceChanges(string shape, float pitch, float yaw, bool refiled,
+        float fromX, float fromY, float fromZ, float hitAt)
+    {
+        Collider collider = null!;
+        var f = new EngineFixture(scene =>
+        {
+            var go = scene.CreateObject("Piece");
+            go.Transform.Position = new Vector3(0f, 1f, 5f);
+            collider = shape switch
+            {
+                "sphere" => Sphere(go),
+                "capsule" => Capsule(go),
+                _ => go.AddComponent<BoxCollider>(),
+            };
+            if (collider is BoxCollider box) box.Size = new Vector3(3f, 1f, 1f);
+        });
+        var physics = f.Runtime.Physics;
+        physics.SyncTransforms();
+        var before = physics.SceneryRefilings;
+        collider.Transform.Rotation = MathUtil.FromEuler(new Vector3(pitch, yaw, 0f));
+        physics.SyncTransforms();
+        Assert.Equal(refiled, physics.SceneryRefilings > before);
+
+        // Down onto the capsule (its cap, or its side once it lies along Z), or along +Z at the sphere and at the box
+        // (3 m along X, turned to lie along Z: its face comes a metre nearer).
+        var from = new Vector3(fromX, fromY, fromZ);
+        var direction = shape == "capsule" ? -Vector3.UnitY : Vector3.UnitZ;
+        Assert.True(physics.Raycast(from, direction, out var hit, 100f));
+        Assert.Equal("Piece", hit.GameObject.Name);
+        Assert.Equal(hitAt, shape == "capsule" ? hit.Point.Y : hit.Point.Z, 1e-3f);
+    }
+
+    /// <summary>
+    /// Scenery that keeps moving a little (a walker's head) is re-filed only when it leaves the padded box the broad
+    /// phase holds, and every ray finds it exactly where it stands after each move, however far it has gone.
+    /// </summary>
+    [Theory]
+    [InlineData(0.02f, 0f)]
+    [InlineData(0.05f, 3f)]
+    [InlineData(0.4f, 10f)]
+    public void MovingSceneryIsFoundWhereItIsWithoutBeingRefiledEveryStep(float stride, float turnDegrees)
+    {
+        Collider ball = null!;
+        var f = new EngineFixture(scene =>
+        {
+            var go = scene.CreateObject("Ball");
+            go.Transform.Position = new Vector3(0f, 1f, 5f);
+            ball = Sphere(go);
+            // Scenery around it, so the broad phase is a tree that rays descend rather than a single box.
+            for (var k = 0; k < 8; k++) Box(scene, "Post" + k, new Vector3(-30f + 8f * k, 1f, -20f));
+        });
+        var physics = f.Runtime.Physics;
+        physics.SyncTransforms();
+        var before = physics.SceneryRefilings;
+        const int moves = 60;
+        for (var i = 1; i <= moves; i++)
+        {
+            ball.Transform.Position += new Vector3(stride, 0f, 0f);
+            ball.Transform.Rotation = MathUtil.FromEuler(new Vector3(turnDegrees * i, 0f, 0f));
+            physics.SyncTransforms();
+            var x = ball.Transform.Position.X;
+            Assert.True(physics.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, out var hit, 100f), $"move {i}");
+            Assert.Equal(4.5f, hit.Point.Z, 1e-4f);
+            Assert.Equal(x, hit.Point.X, 1e-4f);
+            // Just beside it there is nothing: the ball is not where it was filed.
+            Assert.False(physics.Raycast(new Vector3(x + 0.6f, 1f, 0f), Vector3.UnitZ, out _, 100f), $"beside, move {i}");
+        }
+        // The first move gives it its padded shape; after that one filing lasts as far as the padding reaches.
+        var most = 1 + (int)MathF.Ceiling(moves * stride / MovingSceneryShape.Margin);
+        Assert.InRange(physics.SceneryRefilings - before, 1, Math.Min(most, moves + 1));
+    }
+
+    private static Collider Sphere(GameObject go)
+    {
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        return sphere;
+    }
+
+    private static Collider Capsule(GameObject go)
+    {
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        capsule.Height = 3f;
+        return capsule;
+    }
+
     public static TheoryData<string, Vector3, float, Vector3, float, string?, Vector3, Vector3, float> SphereCases => new()
     {
         { "face on", new(0, 1, 0), 0.5f, Vector3.UnitZ, 100f, "Crate", new(0, 1, 4.5f), -Vector3.UnitZ, 4f },

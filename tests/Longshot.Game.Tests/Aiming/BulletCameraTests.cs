@@ -66,6 +66,30 @@ public class BulletCameraTests
         game.FramesUntil(() => kit.Player.sniperAnim!.IsPlaying("reload"), 60);
     }
 
+    /// <summary>
+    /// Every frame of the flight asks for one step of the climb out of the freeze, due a beat of game time later: the
+    /// climb tops out on its frame at its height, and asking makes no garbage while the player watches.
+    /// </summary>
+    [Fact]
+    public void TheClimbOutOfTheFreezeKeepsItsPaceAndMakesNoGarbage()
+    {
+        var game = new GameFixture();
+        var kit = MissionScene.Start(game, 9);
+        var bullet = Launch(game, kit, "Body");
+        // The first frames of the flight compile what it runs.
+        const int settle = 10;
+        game.Frames(settle);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = settle + game.FramesUntil(() => bullet.init, 60 * 30);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The pace of this shot's climb at 60 frames a second: each step adds twice the frame's game time.
+        Assert.Equal(215, frames);
+        Assert.Equal(0.3525128429018878, game.Clock.Time, 12);
+        Assert.Equal(Action_Bullet.RampTop, game.Clock.TimeScale);
+        // A routine a frame would already be several kilobytes over the climb.
+        Assert.True(bytes < 1024, $"{bytes} bytes over {frames - settle} frames of the climb");
+    }
+
     [Fact]
     public void AHeadShotThatReachesCloseRangeBeforeAnyContactCountsAsABodyKill()
     {

@@ -55,6 +55,73 @@ public class BezierMoverTests
         Assert.InRange(total / frames, step * 0.99f, step * 1.01f);
     }
 
+    private static readonly Dictionary<string, Vector3[]> paths = new()
+    {
+        ["square"] = square,
+        // Uneven legs and a hairpin: the distance to the walker is far from linear in path time.
+        ["hairpin"] = [new(0f, 0f, 0f), new(3f, 0f, 0.5f), new(3.2f, 0f, 1.5f), new(0f, 0f, 2f), new(-15f, 0f, 40f), new(-2f, 0f, 9f)],
+        // A point given twice: a segment with no length, which the walker crosses in one frame.
+        ["repeat"] = [new(0f, 0f, 0f), new(10f, 0f, 0f), new(10f, 0f, 0f), new(10f, 0f, 10f)],
+        ["line"] = [new(0f, 0f, 0f), new(0f, 0f, 10f), new(0f, 0f, 20f), new(0f, 0f, 30f)],
+    };
+
+    /// <summary>
+    /// The walk is the one a full bisection of every frame gives, to the last bit: at a steady pace, through a speed
+    /// change that outruns the last frame's advance many times over, round hairpins and over a point given twice.
+    /// </summary>
+    [Theory]
+    [InlineData("square", 1f, 1f, 60, 1f)]
+    [InlineData("square", 4f, 4f, 30, 1f)]
+    [InlineData("hairpin", 1.5f, 1.5f, 144, 3f)]
+    [InlineData("hairpin", 1f, 9f, 60, 0.5f)]
+    [InlineData("repeat", 2f, 2f, 60, 1f)]
+    [InlineData("line", 6f, 0.5f, 60, 2f)]
+    public void The_walk_is_the_one_a_full_bisection_gives(string shape, float speed, float laterSpeed, int fps, float tangent)
+    {
+        var points = paths[shape];
+        var (f, mover) = Walker(speed, points);
+        mover.tangentLengths = tangent;
+        var dt = 1.0 / fps;
+        var here = mover.Transform.Position;
+        var time = 0f;
+        for (var frame = 0; frame < fps * 20; frame++)
+        {
+            if (frame == fps * 5) mover.speed = laterSpeed;
+            var step = mover.speed * (float)dt;
+            f.Frames(1, dt);
+            time = Bisected(points, tangent, time, here, step);
+            here = PointOf(points, tangent, time);
+            Assert.Equal(time, mover.time);
+            Assert.Equal(here, mover.Transform.Position);
+        }
+    }
+
+    // The search that samples every halving of the next path unit, and the curve it samples.
+    private static float Bisected(Vector3[] loop, float tangent, float time, Vector3 here, float step)
+    {
+        float low = time, high = time + 1f, mid = (low + high) / 2f;
+        for (var i = 0; high - low > 0.0001f && i < 64; i++)
+        {
+            if (Vector3.DistanceSquared(here, PointOf(loop, tangent, mid)) > step * step) high = mid;
+            else low = mid;
+            mid = (low + high) / 2f;
+        }
+        return mid;
+    }
+
+    private static Vector3 PointOf(Vector3[] loop, float tangent, float t)
+    {
+        var i = (int)MathF.Floor(t);
+        var u = Math.Clamp(t - i, 0f, 1f);
+        Vector3 At(int k) => loop[((k % loop.Length) + loop.Length) % loop.Length];
+        Vector3 Unit(Vector3 v) => v.Length() > 1e-6f ? v / v.Length() : Vector3.Zero;
+        Vector3 Tangent(int k) => Unit(Unit(At(k + 1) - At(k)) + Unit(At(k) - At(k - 1)));
+        var c1 = At(i) + tangent * Tangent(i);
+        var c2 = At(i + 1) - tangent * Tangent(i + 1);
+        var v = 1f - u;
+        return v * v * v * At(i) + 3f * u * v * v * c1 + 3f * u * u * v * c2 + u * u * u * At(i + 1);
+    }
+
     [Fact]
     public void The_path_is_a_closed_loop_through_every_waypoint()
     {

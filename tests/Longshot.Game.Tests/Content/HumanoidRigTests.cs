@@ -106,4 +106,63 @@ public class HumanoidRigTests
         Assert.True(f.Runtime.Physics.Raycast(head.Position + new Vector3(0f, 0f, -5f), Vector3.UnitZ, out var hit, 10f));
         Assert.Equal("head", hit.Tag);
     }
+
+    /// <summary>
+    /// The hit zones stand where the joints put them in the world, whatever the clip, the figure's turn and the slot
+    /// it stands in: the head zone at the head joint's centre turned with it, the body zone over the hips, upright.
+    /// </summary>
+    [Theory]
+    [InlineData("walk", 0f, 0f)]
+    [InlineData("kneel", 135f, 0f)]
+    [InlineData("run", -60f, 30f)]
+    [InlineData("Idle", 10f, -170f)]
+    public void The_hit_zones_stand_on_their_joints_as_the_figure_moves(string clip, float yaw, float slotYaw)
+    {
+        GameObject figure = null!;
+        var f = new CharacterFixture(s =>
+        {
+            var slot = s.CreateObject("Slot");
+            slot.Transform.Position = new Vector3(-40f, 2f, 12f);
+            slot.Transform.Rotation = MathUtil.FromEuler(new Vector3(0f, slotYaw, 0f));
+            figure = HumanoidRig.Build(s, "Target1", slot.Transform, CharacterLook.Rifleman(Palette.Get("olive")));
+            figure.Transform.LocalPosition = new Vector3(3f, 0f, -7f);
+        });
+        figure.GetComponent<Animation>()!.Play(clip);
+        var head = figure.Transform.Find("Head")!;
+        var body = figure.Transform.Find("Body")!;
+        var headFollow = head.GameObject.GetComponent<BoneFollower>()!;
+        var bodyFollow = body.GameObject.GetComponent<BoneFollower>()!;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            figure.Transform.Rotation = MathUtil.FromEuler(new Vector3(0f, yaw + frame * 7f, 0f));
+            figure.Transform.Position += new Vector3(0.05f, 0f, 0.02f);
+            f.Frames(1);
+            AssertNear(headFollow.Bone!.TransformPoint(headFollow.Offset), head.Position);
+            Assert.True(MathF.Abs(Quaternion.Dot(headFollow.Bone.Rotation, head.Rotation)) > 1f - 1e-6f);
+            AssertNear(bodyFollow.Bone!.Position + figure.Transform.TransformDirection(bodyFollow.Offset), body.Position);
+            Assert.True(MathF.Abs(Quaternion.Dot(figure.Transform.Rotation, body.Rotation)) > 1f - 1e-6f);
+        }
+    }
+
+    /// <summary>A still figure in stopped time keeps its zones as they are: nothing marks them moved for the physics.</summary>
+    [Fact]
+    public void Still_zones_are_not_rewritten()
+    {
+        GameObject figure = null!;
+        var f = new CharacterFixture(s => figure = HumanoidRig.Build(s, "Target1", null, CharacterLook.Plain(Palette.Get("green"))));
+        figure.GetComponent<Animation>()!.Play("talking");
+        f.Frames(5);
+        f.Runtime.Clock.TimeScale = 0f;
+        f.Frames(1);
+        var head = figure.Transform.Find("Head")!;
+        var body = figure.Transform.Find("Body")!;
+        var versions = (head.Version, body.Version);
+        f.Frames(10);
+        Assert.Equal(versions, (head.Version, body.Version));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        if (Vector3.Distance(expected, actual) > 1e-4f) throw new Xunit.Sdk.XunitException($"expected {expected}, got {actual}");
+    }
 }

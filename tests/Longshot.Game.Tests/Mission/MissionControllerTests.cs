@@ -127,6 +127,37 @@ public class MissionControllerTests
         Assert.InRange(game.Clock.Time - shown, 0.98, 1.04);
     }
 
+    /// <summary>
+    /// Under fire the hits land every four seconds and the gunfire beats on at its random lengths for as long as the
+    /// player holds out, without a new object for each round or each burst.
+    /// </summary>
+    [Fact]
+    public void EnemyFireKeepsItsRoundsAndBurstsWithoutGarbage()
+    {
+        var game = new GameFixture();
+        var kit = MissionScene.Start(game, 8);
+        kit.General.health = 1_000_000f;
+        Player_Controller.chaosNow = true;
+        game.FramesUntil(() => kit.General.bloodUi!.ActiveSelf, 60 * 7);
+        var firstHit = kit.General.health;
+        game.GameSeconds(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var bursts = 0;
+        var playing = kit.General.shootingSound!.IsPlaying;
+        for (var i = 0; i < 60 * 60; i++)
+        {
+            game.Frames(1);
+            if (kit.General.shootingSound.IsPlaying && !playing) bursts++;
+            playing = kit.General.shootingSound.IsPlaying;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A minute holds 15 rounds of hits, and bursts of 0.25 to 1.25 s with pauses as long.
+        Assert.Equal(15, (int)MathF.Round((firstHit - kit.General.health) / General.HitDamage));
+        Assert.InRange(bursts, 24, 120);
+        // A wait object a burst would be a kilobyte or two over the minute.
+        Assert.True(bytes < 256, $"{bytes} bytes over a minute under fire");
+    }
+
     [Fact]
     public void TheAlarmTurnsTheMusicAndTheGunfireStartsTwoSecondsLater()
     {

@@ -8,10 +8,10 @@ public class LastMissionReplayTests
 {
     /// <summary>
     /// The boss car parks long before mission 30 is lost, and the result panel then stops game time for as long as
-    /// the player leaves it up; the scene's timed routines must not grow meanwhile.
+    /// the player leaves it up; the scene's timed routines must not grow meanwhile, nor may its frames make garbage.
     /// </summary>
     [Fact]
-    public void ALostLastMissionLeftOnItsResultPanelKeepsItsRoutinesBounded()
+    public void ALostLastMissionLeftOnItsResultPanelKeepsItsRoutinesBoundedAndMakesNoGarbage()
     {
         var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, 30));
         var code = replay.Run("""
@@ -28,8 +28,12 @@ public class LastMissionReplayTests
         var routines = replay.Runtime.Routines;
         replay.Game.Frames(60);
         var settled = routines.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         replay.Game.Frames(20_000);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.InRange(routines.Count, 0, settled);
+        // The runtime may allocate a little once while the loop warms up; a small object a frame would be megabytes.
+        Assert.True(bytes < 1024, $"{bytes} bytes over 20,000 frames on the panel");
     }
 
     internal static ReplayFixture LastMissionWon()

@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Diagnostics;
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Mission;
+using Longshot.Game.Scenes;
+
+namespace Longshot.Bench;
+
+public static partial class WholeFrameRuns
+{
+    private const double FramesGoal = 20_000;
+    private const int Repeats = 3;
+
+    static partial void RegisterScenes()
+    {
+        Add("missions", EveryMission);
+        Add("scenes", EveryScene);
+    }
+
+    /// <summary>
+    /// Times a frame function in <see cref="Repeats"/> blocks after a warm-up and keeps the median block's time and
+    /// bytes per frame; the worst block's bytes show a one-off (a sound made the first time it plays) apart from
+    /// garbage made every frame.
+    /// </summary>
+    private static Figures Median(Action frame, int warmup, int frames)
+    {
+        for (var i = 0; i < warmup; i++) frame();
+        var times = new double[Repeats];
+        var bytes = new double[Repeats];
+        var sw = new Stopwatch();
+        for (var r = 0; r < Repeats; r++)
+        {
+            GC.Collect();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (var i = 0; i < frames; i++) frame();
+            sw.Stop();
+            bytes[r] = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+            times[r] = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        }
+        var worst = bytes.Max();
+        Array.Sort(times);
+        Array.Sort(bytes);
+        return new Figures(times[Repeats / 2], bytes[Repeats / 2], worst);
+    }
+
+    private readonly record struct Figures(double Micros, double Bytes, double WorstBytes);
+
+    private static void Report(string label, Figures m) =>
+        Console.WriteLine($"{label,-44} {m.Micros,8:F1} µs/frame {1e6 / m.Micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.Micros / FramesGoal:F2}×)  {m.Bytes,6:F1} B/frame (goal 0; worst block {m.WorstBytes:F1})");
+
+    /// <summary>A mission entered straight into its scene, past its opening card, scoped in.</summary>
+    private static Runtime MissionScoped(int mission, int playMode = 0)
+    {
+        var runtime = GameRuntime();
+        runtime.Store.SetInt("currentmission", mission);
+        runtime.Store.SetInt("playmode", playMode);
+        runtime.Scenes.Load(1);
+        for (var i = 0; i < 3; i++) runtime.Step(1 / 60.0);
+        runtime.Input.PressKey(Key.Enter);
+        runtime.Step(1 / 60.0);
+        if (playMode == 0)
+        {
+            var slider = runtime.Scene!.FindComponent<Player_Controller>()!.zoomSlide!;
+            slider.Value = 5f;
+        }
+        return runtime;
+    }
+
+    /// <summary>The head of the first marked target that is in play now (a boss may still be waiting off stage).</summary>
+    private static GameObject LiveHead(Runtime runtime, int mission)
+    {
+        var slot = runtime.Scene!.Find($"Mission{mission:00}")!;
+        for (var k = 1; slot.Transform.Find("Target" + k) is { } target; k++)
+            if (target.GameObject.ActiveInHierarchy && target.Find("Head") is { } head && head.GameObject.ActiveInHierarchy)
+                return head.GameObject;
+        throw new InvalidOperationException($"mission {mission}: no marked target is in play to aim at");
+    }
+
+    /// <summary>
+    /// Every chapter mission scoped in, the hand on a live target's head each frame: headless frames per second and
+    /// managed bytes per frame. A frame in which the aim cannot reach its target fails the run, so a figure never
+    /// comes from a hand that does nothing.
+    /// </summary>
+    private static void EveryMission()
+    {
+        var slowest = double.MaxValue;
+        var worstBytes = 0.0;
+        var slowestMission = 0;
+        WarmUp();
+        // `-- missions 2 9` measures those missions only.
+        var chosen = Arguments.Length > 0 ? Array.ConvertAll(Arguments, int.Parse) : Enumerable.Range(1, General.MissionCount).ToArray();
+        foreach (var mission in chosen)
+        {
+            var runtime = MissionScoped(mission);
+            var head = LiveHead(runtime, mission);
+            var hand = new ScopeAim(runtime);
+            var misses = 0;
+            var closest = float.PositiveInfinity;
+            var m = Median(() =>
+            {
+                if (!hand.Track(head)) misses++;
+                runtime.Step(1 / 60.0);
+                closest = MathF.Min(closest, hand.Error);
+            }, 240, 1200);
+            if (misses > 0) throw new InvalidOperationException($"mission {mission}: the aim reached nothing in {misses} frames (target '{head.Path}')");
+            // A running target may keep a step ahead of the hand, but the line of fire must have met it.
+            if (!(closest < 0.5f)) throw new InvalidOperationException($"mission {mission}: the aim came no closer than {closest:F2}° to '{head.Path}'");
+            Report($"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}", m);
+            if (1e6 / m.Micros < slowest)
+            {
+                slowest = 1e6 / m.Micros;
+                slowestMission = mission;
+            }
+            worstBytes = Math.Max(worstBytes, m.Bytes);
+        }
+        Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage in a median block {worstBytes:F1} B/frame, goal 0");
+    }
+
+    /// <summary>
+    /// A player reaches any mission after the game's code has run for a while; the first mission measured in a fresh
+    /// process would otherwise carry the compiler's first passes over the whole frame.
+    /// </summary>
+    private static void WarmUp()
+    {
+        foreach (var mission in new[] { 1, 30 })
+        {
+            var runtime = MissionScoped(mission);
+            var head = LiveHead(runtime, mission);
+            var hand = new ScopeAim(runtime);
+            for (var i = 0; i < 1500; i++)
+            {
+                hand.Track(head);
+                runtime.Step(1 / 60.0);
+            }
+        }
+    }
+
+    /// <summary>Managed bytes and time per frame in the steady state of every scene a player stays in.</summary>
+    private static void EveryScene()
+    {
+        WarmUp();
+        Report("main menu", Median(Stepper(MenuReached()), 240, 1200));
+        foreach (var (name, index) in new[] { ("store", StoreSceneBuilder.SceneIndex), ("showroom", ShowroomSceneBuilder.SceneIndex), ("region board", RegionBoardSceneBuilder.SceneIndex) })
+        {
+            var runtime = GameRuntime();
+            runtime.Store.SetInt("init", 1);
+            runtime.Scenes.Load(index);
+            Report(name, Median(Stepper(runtime), 240, 1200));
+        }
+
+        var scoped = MissionScoped(30);
+        var head = LiveHead(scoped, 30);
+        var hand = new ScopeAim(scoped);
+        Report("mission 30 scoped, aiming", Median(() =>
+        {
+            if (!hand.Track(head)) throw new InvalidOperationException("the aim reached nothing");
+            scoped.Step(1 / 60.0);
+        }, 240, 1200));
+        Report("mission 30 on foot", Median(Stepper(MissionScoped(30, playMode: 1)), 240, 1200));
+
+        BulletCamera();
+        foreach (var win in new[] { true, false })
+        {
+            var runtime = GameRuntime();
+            runtime.Scenes.Load(0);
+            var play = Autoplay.Play(runtime, win, 30, direct: true);
+            while (play.MoveNext()) runtime.Step(1 / 60.0);
+            // The lost panel stops game time for good; a routine waiting on it must not pile up over a long stay.
+            var routines = runtime.Routines.Count;
+            Report($"mission 30 {(win ? "won" : "lost")}, result panel", Median(Stepper(runtime), 600, win ? 1200 : 20_000));
+            Console.WriteLine($"  routines {routines} on arrival, {runtime.Routines.Count} after the stay");
+        }
+    }
+
+    /// <summary>The bullet camera's flight: the frames from the shot to the view handed back.</summary>
+    private static void BulletCamera()
+    {
+        var runtime = GameRuntime();
+        runtime.Scenes.Load(0);
+        IEnumerator play = Autoplay.Play(runtime, true, 30, direct: true);
+        while (runtime.Scene?.FindComponent<Action_Bullet>() == null)
+        {
+            if (!play.MoveNext()) throw new InvalidOperationException("mission 30 ended without a bullet camera");
+            runtime.Step(1 / 60.0);
+        }
+        // The first frames of the flight compile and set up; the rest is the steady state a player watches.
+        for (var i = 0; i < 30; i++)
+        {
+            play.MoveNext();
+            runtime.Step(1 / 60.0);
+        }
+        var frames = 0;
+        var allocating = 0;
+        var sw = Stopwatch.StartNew();
+        GC.Collect();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        while (runtime.Scene?.FindComponent<Action_Bullet>() is { } bullet && bullet.GameObject.ActiveInHierarchy && frames < 20_000)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            play.MoveNext();
+            runtime.Step(1 / 60.0);
+            if (GC.GetAllocatedBytesForCurrentThread() > before) allocating++;
+            frames++;
+        }
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - start) / Math.Max(1, frames);
+        // The impact (the effects, the fallen body) is an event of its own; every other frame of the flight is steady.
+        Report($"bullet camera ({frames} frames, one flight)", new Figures(sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, frames), bytes, bytes));
+        Console.WriteLine($"  {allocating} of its frames allocated (mean above)");
+    }
+
+    private static Action Stepper(Runtime runtime) => () => runtime.Step(1 / 60.0);
+
+    private static Runtime MenuReached()
+    {
+        var runtime = GameRuntime();
+        runtime.Store.SetInt("init", 1);
+        runtime.Scenes.Load(0);
+        for (var i = 0; i < 120 && runtime.Scenes.ActiveIndex != MainMenuSceneBuilder.SceneIndex; i++) runtime.Step(1 / 60.0);
+        if (runtime.Scenes.ActiveIndex != MainMenuSceneBuilder.SceneIndex) throw new InvalidOperationException("the main menu never came up");
+        return runtime;
+    }
+}
