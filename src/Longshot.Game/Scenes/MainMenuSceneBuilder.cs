@@ -105,24 +105,27 @@ public static partial class MainMenuSceneBuilder
         var page = Page(canvas, "mainObject");
         var t = page.Transform;
 
+        // The card is laid out with the first mission's summary, as a store that names no next mission (one from
+        // before the first launch finished, or a foreign one) would otherwise show an empty card.
+        var first = NextMissionSummaries.For(1)!;
         var card = Card(t, "nextMission", 80, 170, 860, 600).Transform;
         Label(card, "heading", "NEXT MISSION", BodySize, TextAnchor.MiddleLeft, Accent, bold: true).RectTransform.At(36, 28, 400, 40);
-        menu.missionNumber = Label(card, "missionNumber", "1/30", BodySize, TextAnchor.MiddleRight, TextMuted, bold: true);
+        menu.missionNumber = Label(card, "missionNumber", first.Number, BodySize, TextAnchor.MiddleRight, TextMuted, bold: true);
         menu.missionNumber.RectTransform.AtRight(36, 28, 200, 40);
-        menu.primaryTitle = Label(card, "primaryTitle", "", 56, TextAnchor.MiddleLeft, bold: true);
+        menu.primaryTitle = Label(card, "primaryTitle", first.Title, 56, TextAnchor.MiddleLeft, bold: true);
         menu.primaryTitle.RectTransform.At(36, 80, 788, 72);
         menu.primaryTitle.MinFontSize = 36f;
         Box(card, "divider", PanelLine).RectTransform.At(36, 166, 788, 2);
         Label(card, "objective heading", "OBJECTIVE", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 186, 300, 36);
-        menu.ObjectiveText = Label(card, "ObjectiveText", "", 34, TextAnchor.UpperLeft);
+        menu.ObjectiveText = Label(card, "ObjectiveText", first.Objective, 34, TextAnchor.UpperLeft);
         menu.ObjectiveText.RectTransform.At(36, 226, 788, 90);
         menu.ObjectiveText.MinFontSize = SmallSize;
         Label(card, "reward heading", "REWARD", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 330, 300, 36);
         Icon(card, "cash icon", "cash", 36, 374, 48);
-        menu.cashReward = Label(card, "cashReward", "", 36, TextAnchor.MiddleLeft, bold: true);
+        menu.cashReward = Label(card, "cashReward", NextMissionSummaries.CashReward, 36, TextAnchor.MiddleLeft, bold: true);
         menu.cashReward.RectTransform.At(96, 372, 160, 52);
         Icon(card, "gold icon", "gold", 280, 374, 48);
-        menu.goldReward = Label(card, "goldReward", "", 36, TextAnchor.MiddleLeft, bold: true);
+        menu.goldReward = Label(card, "goldReward", NextMissionSummaries.GoldReward, 36, TextAnchor.MiddleLeft, bold: true);
         menu.goldReward.RectTransform.At(340, 372, 160, 52);
         Label(card, "chapter heading", "CHAPTER PROGRESS", SmallSize, TextAnchor.MiddleLeft, TextMuted).RectTransform.At(36, 452, 400, 36);
         menu.missionBar = Bar(card, "missionBar", 36, 498, 788, 24, Accent);

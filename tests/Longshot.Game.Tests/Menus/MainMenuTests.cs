@@ -60,6 +60,18 @@ public class MainMenuTests
         Assert.Equal("PICKPOCKET", game.Menu.primaryTitle!.Value);
     }
 
+    [Fact]
+    public void A_store_that_names_no_next_mission_shows_the_first_one_rather_than_an_empty_card()
+    {
+        var game = FullEnergy(store => store.SetInt("nextmission", 0));
+        game.Frames(1);
+        Assert.Equal("LAST CALL", game.Menu.primaryTitle!.Value);
+        Assert.Equal("Kill the <color=orange>Terrorist</color>", game.Menu.ObjectiveText!.Value);
+        Assert.Equal("1/30", game.Menu.missionNumber!.Value);
+        Assert.Equal("250", game.Menu.cashReward!.Value);
+        Assert.Equal("100", game.Menu.goldReward!.Value);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
