@@ -112,7 +112,7 @@ public static class WindowBench
     }
 
     /// <summary>The desktop's display, or an Xvfb server of the benchmark's own for the run.</summary>
-    private sealed class BenchDisplay : IDisposable
+    internal sealed class BenchDisplay : IDisposable
     {
         private readonly Process? server;
 

@@ -79,6 +79,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>While set, every camera and mesh drawn is also kept there (the benchmark's floor).</summary>
+    public FloorScene? Recording { get; set; }
+
     /// <summary>
     /// Draws the 3D view of the world for a window of the given size at the given render scale, handing each
     /// camera's own canvases to the interface right after that camera.
@@ -185,6 +188,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = camera.WorldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Recording?.BeginView(projection, Matrix4x4.Transpose(view), (float)x / tw, (float)y / th, (float)w / tw, (float)h / th);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -235,11 +239,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 DrawRenderer(r, mesh, m, material);
                 continue;
             }
-            if (!movers.Fits(mesh) && movers.Flush(lit)) Stats.DrawCalls++;
+            if (!movers.Fits(mesh) && movers.Flush(lit, Recording)) Stats.DrawCalls++;
             movers.Append(mesh, m, material.EffectiveColor);
             Stats.Objects++;
         }
-        if (movers.Flush(lit)) Stats.DrawCalls++;
+        if (movers.Flush(lit, Recording)) Stats.DrawCalls++;
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, settings, sun, x, y, w, h);
 
@@ -340,6 +344,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lit.SetSurface(batch.Unlit, LitShader.Rgb(batch.Emission));
         lit.SetColor(Vector4.One);
         Raylib.DrawMesh(scenery.Gpu(index), lit.Material, Matrix4x4.Identity);
+        Recording?.Add(scenery.Gpu(index), Matrix4x4.Identity, scenery.Gpu(index).TriangleCount);
         Stats.StaticBatches++;
         Stats.DrawCalls++;
     }
@@ -352,6 +357,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(world));
+        Recording?.Add(gpu, Matrix4x4.Transpose(world), gpu.TriangleCount);
         if (mirrored) Rlgl.SetCullFace(1);
         Stats.Objects++;
         Stats.DrawCalls++;
