@@ -85,9 +85,8 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        UiPainter.ForgetColor();
         markers.Draw(runtime, w, h, text, CachePictures ? icons : null);
-        Rlgl.DrawRenderBatchActive();
+        UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -104,7 +103,6 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
-        UiPainter.ForgetColor();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -127,7 +125,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
             ItemsDrawn++;
         }
         NoClip();
-        Rlgl.DrawRenderBatchActive();
+        UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -242,6 +240,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private void SetScissor(int x, int y, int w, int h)
     {
         if (scissorOn && x == scissorX && y == scissorY && w == scissorW && h == scissorH) return;
+        UiPainter.Flush();
         Raylib.BeginScissorMode(x, y, w, h);
         scissorOn = true;
         scissorX = x;
@@ -253,6 +252,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private void NoClip()
     {
         if (!scissorOn) return;
+        UiPainter.Flush();
         Raylib.EndScissorMode();
         scissorOn = false;
     }
@@ -269,6 +269,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     public void Dispose()
     {
+        UiBatch.Unload();
         icons.Dispose();
         fonts.Dispose();
     }

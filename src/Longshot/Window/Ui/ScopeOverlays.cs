@@ -36,8 +36,7 @@ internal static class ScopeOverlays
         var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
         Span<Vector2> edge = stackalloc Vector2[segments + 8];
         var n = UiGeometry.RadialFan(rect, c, 360f, 360f / segments, edge);
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(6 * n);
         for (var i = 0; i + 1 < n; i++)
         {
             var e0 = edge[i];
@@ -51,12 +50,10 @@ internal static class ScopeOverlays
             UiPainter.Vertex(f.Map(e1), black);
             UiPainter.Vertex(f.Map(i1), black);
         }
-        Raylib_cs.Rlgl.End();
 
         // The lens darkens over its last eighth, so the edge reads as glass in a tube rather than a cut-out. Its
         // rim runs through the same points as the black's inner edge, or slivers of the view would show between.
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(6 * n);
         for (var i = 0; i + 1 < n; i++)
         {
             var d0 = Norm(edge[i] - c);
@@ -69,7 +66,6 @@ internal static class ScopeOverlays
             UiPainter.Vertex(f.Map(c + d1 * r), black);
             UiPainter.Vertex(f.Map(c + d0 * r), black);
         }
-        Raylib_cs.Rlgl.End();
 
         var reticle = new Reticle(f, c, r, alpha);
         switch (variant)
