@@ -94,8 +94,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         scenery.Refresh(world);
         if (frame % 120 == 0) meshes.Sweep(frame);
 
+        world.GetCamerasInDrawOrder(cameras);
+        // The scale is the 3D view's alone: a scene with no camera (the main menu) has nothing to draw smaller.
         var scale = Math.Clamp(renderScale, 0.25f, 1f);
-        var useTexture = scale < 0.999f;
+        var useTexture = scale < 0.999f && cameras.Count > 0;
         var tw = windowWidth;
         var th = windowHeight;
         if (useTexture)
@@ -109,7 +111,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        world.GetCamerasInDrawOrder(cameras);
         Camera? afterBlit = null;
         for (var i = 0; i < cameras.Count; i++)
         {
