@@ -7,6 +7,9 @@ namespace Longshot.Window;
 /// <summary>The lit surface shader: sun, hemisphere ambient, emission and distance fog, all in engine world space.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light is worked out at the vertices: the scenery is flat-faced, so every vertex of a face has the face's
+    // normal and the result is the same as per pixel, at a fraction of the cost under a software renderer. Fog
+    // stays per pixel, since it follows the distance across large faces such as the ground.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,14 +18,28 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform vec3 emission;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // Surfaces facing the sky get a little more of the ambient than those facing the ground.
+                vec3 sky = ambient * (0.8 + 0.2 * n.y);
+                color = base.rgb * (sky + sunColor * sun);
+            }
+            fragColor = vec4(color + emission, base.a);
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,35 +47,17 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float fogStart;
-        uniform float unlit;
-        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, -sunDirection), 0.0);
-                // Surfaces facing the sky get a little more of the ambient than those facing the ground.
-                vec3 sky = ambient * (0.8 + 0.2 * n.y);
-                color = base.rgb * (sky + sunColor * sun);
-            }
-            color += emission;
             float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
-            float keep = 1.0 / exp(d * d);
-            finalColor = vec4(mix(fogColor, color, keep), base.a);
+            float keep = exp(-d * d);
+            finalColor = vec4(mix(fogColor, fragColor.rgb, keep), fragColor.a);
         }
         """;
 
