@@ -218,9 +218,9 @@ public static class Program
                 // The script brings the game where a player would be (the menu, a mission scoped); the frames
                 // from there on are timed, and then raylib alone draws what the last of them drew.
                 var reached = RunScriptInWindow(host, runtime, script, cl, log);
-                return reached != 0 ? reached : FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, floor: true);
+                return reached != 0 ? reached : FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale, floor: true);
             }
-            if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
+            if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale);
             if (script != null) return RunScriptInWindow(host, runtime, script, cl, log);
             if (cl.ScreenshotFile != null)
             {

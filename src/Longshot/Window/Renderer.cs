@@ -15,6 +15,8 @@ internal struct RenderStats
     public int Particles;
     /// <summary>Mesh draw calls: merged scenery, gathered movers, and renderers drawn one by one.</summary>
     public int DrawCalls;
+    /// <summary>The 3D view went through the smaller offscreen target of the render scale.</summary>
+    public bool Scaled;
 }
 
 /// <summary>
@@ -65,6 +67,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Blended> opaque = new();
     private RenderTexture2D scaled;
     private long frame;
+    private bool hasVisible;
+    private System.Drawing.RectangleF visible;
 
     public WorldRenderer(Log log)
     {
@@ -109,6 +113,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        hasVisible = ui != null && ui.TryGetVisibleArea(windowWidth, windowHeight, out visible);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Camera? afterBlit = null;
@@ -134,13 +139,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             // Render textures come out upside down: a negative source height flips them back.
             Rlgl.DisableColorBlend();
+            // Only the part the interface leaves showing is worth copying.
+            var copied = hasVisible && ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
             Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
                 new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
             Rlgl.DrawRenderBatchActive();
+            if (copied) Rlgl.DisableScissorTest();
             Rlgl.EnableColorBlend();
         }
         if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
         Stats.Cameras = cameras.Count;
+        Stats.Scaled = useTexture;
         Stats.Particles = effects.ParticlesDrawn;
     }
 
@@ -179,6 +188,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, settings, x, y, w, h);
+        // Only what the interface leaves showing is drawn: under a scope that is the square round its lens.
+        var scissored = hasVisible && ScissorTo(visible, tw, th, x, y, w, h);
 
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -299,8 +310,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Rlgl.DrawRenderBatchActive();
+        if (scissored) Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Scissors to the visible share of the target (y down) within the viewport (GL's y up); false when that
+    /// would cut nothing away.
+    /// </summary>
+    private static bool ScissorTo(System.Drawing.RectangleF share, int tw, int th, int vx, int vy, int vw, int vh)
+    {
+        var x0 = Math.Max(vx, (int)MathF.Floor(share.X * tw));
+        var x1 = Math.Min(vx + vw, (int)MathF.Ceiling(share.Right * tw));
+        // From the top in the share, from the bottom in GL.
+        var y0 = Math.Max(vy, th - (int)MathF.Ceiling(share.Bottom * th));
+        var y1 = Math.Min(vy + vh, th - (int)MathF.Floor(share.Y * th));
+        if (x0 <= vx && y0 <= vy && x1 >= vx + vw && y1 >= vy + vh) return false;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
     }
 
     private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)

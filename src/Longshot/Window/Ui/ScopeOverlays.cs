@@ -19,6 +19,27 @@ internal static class ScopeOverlays
     public static int Variant(string id) =>
         id.Length == 6 && id.StartsWith("scope", StringComparison.Ordinal) && id[5] is >= '0' and <= '7' ? id[5] - '0' : -1;
 
+    /// <summary>
+    /// The square round the lens as shares of the window, when the overlay's frame is upright and covers the whole
+    /// window, so that everything outside the square is painted over; else false.
+    /// </summary>
+    public static bool TryGetLensBounds(in UiFrame f, int windowWidth, int windowHeight, out System.Drawing.RectangleF area)
+    {
+        area = default;
+        if (!f.AxisAligned || f.Width <= 0f || f.Height <= 0f) return false;
+        if (f.Origin.X > 0.5f || f.Origin.Y > 0.5f || f.Origin.X + f.Width < windowWidth - 0.5f || f.Origin.Y + f.Height < windowHeight - 0.5f) return false;
+        var c = f.Origin + new Vector2(f.Width * 0.5f, f.Height * 0.5f);
+        // Two pixels of margin: the lens's own rim and feather stay inside.
+        var r = MathF.Min(f.Width, f.Height) * LensShare + 2f;
+        var x0 = MathF.Max(0f, c.X - r);
+        var y0 = MathF.Max(0f, c.Y - r);
+        var x1 = MathF.Min(windowWidth, c.X + r);
+        var y1 = MathF.Min(windowHeight, c.Y + r);
+        if (x1 <= x0 || y1 <= y0) return false;
+        area = new System.Drawing.RectangleF(x0 / windowWidth, y0 / windowHeight, (x1 - x0) / windowWidth, (y1 - y0) / windowHeight);
+        return true;
+    }
+
     public static void Draw(in UiFrame f, int variant, RColor tint)
     {
         var alpha = tint.A / 255f;

@@ -60,7 +60,7 @@ internal static unsafe class UiBatch
     private static Material textured;
     private static bool ready;
 
-    /// <summary>Draws made by the last flushes since <see cref="ResetCount"/> (for the benchmark's figures).</summary>
+    /// <summary>Draw calls made since <see cref="ResetCount"/>, which the drawer calls at the start of each frame.</summary>
     public static int DrawCalls { get; private set; }
 
     public static void ResetCount() => DrawCalls = 0;
