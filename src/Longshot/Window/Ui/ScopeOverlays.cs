@@ -51,12 +51,25 @@ internal static class ScopeOverlays
         var black = new RColor(0, 0, 0, (int)(255 * alpha));
         var clear = new RColor(0, 0, 0, 0);
 
-        // Outside the lens: bands from the circle out to the rect's edge along the same rays, through its corners.
-        Span<Vector2> rect = stackalloc Vector2[4];
-        UiGeometry.Rect(w, h, rect);
+        // Outside the lens: plain bars round the square that holds it, and inside the square bands from the circle
+        // out to the square's edge along the same rays, through its corners. Only the square's corners need the
+        // fine fan; the rest of the black is four rectangles.
+        var x0 = c.X - r;
+        var y0 = c.Y - r;
+        var x1 = c.X + r;
+        var y1 = c.Y + r;
+        Bar(f, 0f, 0f, w, y0, black);
+        Bar(f, 0f, y1, w, h, black);
+        Bar(f, 0f, y0, x0, y1, black);
+        Bar(f, x1, y0, w, y1, black);
+        Span<Vector2> square = stackalloc Vector2[4];
+        square[0] = new Vector2(x0, y0);
+        square[1] = new Vector2(x1, y0);
+        square[2] = new Vector2(x1, y1);
+        square[3] = new Vector2(x0, y1);
         var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
         Span<Vector2> edge = stackalloc Vector2[segments + 8];
-        var n = UiGeometry.RadialFan(rect, c, 360f, 360f / segments, edge);
+        var n = UiGeometry.RadialFan(square, c, 360f, 360f / segments, edge);
         UiPainter.Begin(6 * n);
         for (var i = 0; i + 1 < n; i++)
         {
@@ -181,6 +194,13 @@ internal static class ScopeOverlays
         }
         t.Posts(0.6f, 1f, t.Thick, t.Ink, top: true);
         t.Circle(0.02f, t.Thin, t.Red);
+    }
+
+    /// <summary>A black bar between two corners in the element's pixels; nothing when it is empty.</summary>
+    private static void Bar(in UiFrame f, float x0, float y0, float x1, float y1, RColor color)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        UiPainter.Quad(f.Map(x0, y0), f.Map(x1, y0), f.Map(x1, y1), f.Map(x0, y1), color);
     }
 
     private static Vector2 Norm(Vector2 v)
