@@ -52,7 +52,7 @@ public static class GameWindowBench
         frames 30
         """;
 
-    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems);
+    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws);
 
     public static int Run(string[] args)
     {
@@ -61,17 +61,21 @@ public static class GameWindowBench
         try
         {
             var mission = Path.Combine(root, "mission30.txt");
+            var low = Path.Combine(root, "mission30-low.txt");
             var menu = Path.Combine(root, "menu.txt");
             File.WriteAllText(mission, MissionScript);
+            // The quality the player picks in the settings (1 low … 3 high), kept in the store.
+            File.WriteAllText(low, MissionScript.Replace("set energy 20", "set energy 20\nset quality 1", StringComparison.Ordinal));
             File.WriteAllText(menu, MenuScript);
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up, uncapped; medians of {Runs} processes");
             Console.WriteLine();
-            Console.WriteLine("what                          size        now ms (p50)    floor ms (p50)   ratio   now fps   floor");
+            Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   floor");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
                 Report("mission 30 scoped", "same triangles, raylib", display.Name, root, mission, w, h);
                 Report("main menu", "clear only", display.Name, root, menu, w, h);
             }
+            Report("mission 30 scoped, low quality", "same triangles, raylib", display.Name, root, low, 1920, 1080);
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)
@@ -96,7 +100,7 @@ public static class GameWindowBench
         // The ratio is taken run by run, each game run against the floor drawn in its own process.
         var ratio = Median(runs, f => f.MeanMs / f.FloorMeanMs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what,-29} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items)"));
+            $"{what,-31} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items in {runs[0].UiDraws} draws)"));
     }
 
     private static double Median(List<Figures> runs, Func<Figures, double> pick)
