@@ -224,7 +224,14 @@ public static class Program
             RegisterScenes(runtime, cl, app);
             runtime.Scenes.Load(0);
             if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
-            if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure);
+            if (cl.Measure > 0 && script != null)
+            {
+                // The script brings the game where a player would be (the menu, a mission scoped); the frames
+                // from there on are timed, and then raylib alone draws what the last of them drew.
+                var reached = RunScriptInWindow(host, runtime, script, cl, log);
+                return reached != 0 ? reached : FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale, floor: true);
+            }
+            if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale);
             if (script != null)
             {
                 var code = RunScriptInWindow(host, runtime, script, cl, log);

@@ -166,6 +166,31 @@ public sealed class WindowHost : IDisposable
         FrameShown?.Invoke(Frames);
     }
 
+    /// <summary>Draws one more frame of the game and keeps what its 3D view drew, for <see cref="FloorFrame"/>.</summary>
+    internal FloorScene RecordFloor(Runtime runtime)
+    {
+        var floor = new FloorScene();
+        renderer!.Recording = floor;
+        try
+        {
+            Frame(runtime);
+        }
+        finally
+        {
+            renderer.Recording = null;
+        }
+        return floor;
+    }
+
+    /// <summary>A frame of raylib alone: the recorded triangles with its default shader, or only a clear when none were.</summary>
+    internal void FloorFrame(FloorScene floor)
+    {
+        Raylib.BeginDrawing();
+        if (floor.Views > 0) floor.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Saves the next frame shown to the path (the window's own screenshot key picks a dated name).</summary>
     public void RequestCapture(string path)
     {

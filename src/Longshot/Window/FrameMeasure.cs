@@ -4,17 +4,22 @@ using Longshot.Engine;
 
 namespace Longshot.Window;
 
-/// <summary>Times frames of the running window after a warm-up and prints one line of figures for the benchmark.</summary>
+/// <summary>
+/// Times frames of the running window after a warm-up and prints one line of figures for the benchmark; with a
+/// floor, then times the same number of frames of raylib alone drawing what the last game frame drew (the same
+/// triangles from the same eye with raylib's default shader, or only a clear where the game drew no 3D view).
+/// </summary>
 internal static class FrameMeasure
 {
     public const int WarmupFrames = 60;
 
-    public static int Run(WindowHost host, Runtime runtime, string scene, int frames)
+    public static int Run(WindowHost host, Runtime runtime, string scene, int frames, float renderScale, bool floor = false)
     {
         var stamps = new long[frames + 1];
         long allocatedBefore = 0, allocatedAfter = 0;
         var firstFrameSeconds = 0.0;
         long firstFrameUnixMs = 0;
+        var start = host.Frames;
         host.FrameShown = n =>
         {
             if (n == 1)
@@ -22,28 +27,40 @@ internal static class FrameMeasure
                 firstFrameUnixMs = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
                 firstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
             }
-            var i = n - WarmupFrames;
+            var i = n - start - WarmupFrames;
             if (i < 0 || i > frames) return;
             stamps[i] = Stopwatch.GetTimestamp();
             if (i == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             if (i == frames) allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
         };
         var shown = host.Run(runtime, WarmupFrames + frames);
+        host.FrameShown = null;
         if (shown < WarmupFrames + frames)
         {
             Console.Error.WriteLine($"longshot: the window closed after {shown} frames");
             return 1;
         }
-        var ms = new double[frames];
-        for (var i = 0; i < frames; i++) ms[i] = (stamps[i + 1] - stamps[i]) * 1000.0 / Stopwatch.Frequency;
-        var total = (stamps[frames] - stamps[0]) / (double)Stopwatch.Frequency;
-        Array.Sort(ms);
+        var (total, ms) = Times(stamps, frames);
         var stats = host.LastStats;
         var uiItems = host.Ui is Ui.RaylibUiDrawer drawer ? drawer.ItemsDrawn : 0;
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
+        var floorFigures = "";
+        if (floor)
+        {
+            using var kept = host.RecordFloor(runtime);
+            for (var i = 0; i < WarmupFrames; i++) host.FloorFrame(kept);
+            for (var i = 0; i <= frames; i++)
+            {
+                stamps[i] = Stopwatch.GetTimestamp();
+                if (i < frames) host.FloorFrame(kept);
+            }
+            var (floorTotal, floorMs) = Times(stamps, frames);
+            floorFigures = string.Create(CultureInfo.InvariantCulture,
+                $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
+        }
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}}}");
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{floorFigures}}}");
         Console.WriteLine(line);
         return 0;
     }
@@ -90,5 +107,14 @@ internal static class FrameMeasure
         {
         }
         return 0;
+    }
+
+    /// <summary>Whole span in seconds and the sorted frame times in milliseconds.</summary>
+    private static (double Total, double[] Ms) Times(long[] stamps, int frames)
+    {
+        var ms = new double[frames];
+        for (var i = 0; i < frames; i++) ms[i] = (stamps[i + 1] - stamps[i]) * 1000.0 / Stopwatch.Frequency;
+        Array.Sort(ms);
+        return ((stamps[frames] - stamps[0]) / (double)Stopwatch.Frequency, ms);
     }
 }

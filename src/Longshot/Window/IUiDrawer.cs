@@ -18,6 +18,13 @@ public interface IUiDrawer
     /// <summary>Draws the canvases that belong to this camera into a target of the given pixel size.</summary>
     void DrawForCamera(Camera camera, int targetWidth, int targetHeight);
 
+    /// <summary>
+    /// The part of the window (as shares of its width and height, y down) that the overlay canvases leave showing
+    /// this frame, when they cover all the rest with opaque paint (a scope's black round its lens); false when
+    /// they may leave any of the view showing. The 3D view need not draw what lies outside it.
+    /// </summary>
+    bool TryGetVisibleArea(int windowWidth, int windowHeight, out System.Drawing.RectangleF area);
+
     /// <summary>Draws the overlay canvases over the finished 3D view.</summary>
     void Draw(int windowWidth, int windowHeight);
 }

@@ -15,6 +15,8 @@ internal struct RenderStats
     public int Particles;
     /// <summary>Mesh draw calls: merged scenery, gathered movers, and renderers drawn one by one.</summary>
     public int DrawCalls;
+    /// <summary>The 3D view went through the smaller offscreen target of the render scale.</summary>
+    public bool Scaled;
 }
 
 /// <summary>
@@ -64,6 +66,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Blended> opaque = new();
     private RenderTexture2D scaled;
     private long frame;
+    private bool hasVisible;
+    private System.Drawing.RectangleF visible;
 
     public WorldRenderer(Log log)
     {
@@ -77,6 +81,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public RenderStats Stats;
 
+    /// <summary>While set, every camera and mesh drawn is also kept there (the benchmark's floor).</summary>
+    public FloorScene? Recording { get; set; }
+
     /// <summary>
     /// Draws the 3D view of the world for a window of the given size at the given render scale, handing each
     /// camera's own canvases to the interface right after that camera.
@@ -89,8 +96,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         scenery.Refresh(world);
         if (frame % 120 == 0) meshes.Sweep(frame);
 
+        world.GetCamerasInDrawOrder(cameras);
+        // The scale is the 3D view's alone: a scene with no camera (the main menu) has nothing to draw smaller.
         var scale = Math.Clamp(renderScale, 0.25f, 1f);
-        var useTexture = scale < 0.999f;
+        var useTexture = scale < 0.999f && cameras.Count > 0;
         var tw = windowWidth;
         var th = windowHeight;
         if (useTexture)
@@ -102,9 +111,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
 
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        hasVisible = ui != null && ui.TryGetVisibleArea(windowWidth, windowHeight, out visible);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        world.GetCamerasInDrawOrder(cameras);
         Camera? afterBlit = null;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -128,13 +137,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Raylib.EndTextureMode();
             // Render textures come out upside down: a negative source height flips them back.
             Rlgl.DisableColorBlend();
+            // Only the part the interface leaves showing is worth copying; the rest of the window is cleared, so
+            // that nothing of an earlier frame stays under the interface's translucent parts.
+            var copied = hasVisible && ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+            if (copied)
+            {
+                Rlgl.DisableScissorTest();
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+            }
             Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
                 new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
             Rlgl.DrawRenderBatchActive();
+            if (copied) Rlgl.DisableScissorTest();
             Rlgl.EnableColorBlend();
         }
         if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
         Stats.Cameras = cameras.Count;
+        Stats.Scaled = useTexture;
         Stats.Particles = effects.ParticlesDrawn;
     }
 
@@ -173,6 +193,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
+        // Only what the interface leaves showing is drawn: under a scope that is the square round its lens.
+        var scissored = hasVisible && ScissorTo(visible, tw, th, x, y, w, h);
 
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -183,6 +205,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var view = camera.WorldToCameraMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Recording?.BeginView(projection, Matrix4x4.Transpose(view), (float)x / tw, (float)y / th, (float)w / tw, (float)h / th);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -233,11 +256,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 DrawRenderer(mesh, m, material);
                 continue;
             }
-            if (!movers.Fits(mesh) && movers.Flush(lit)) Stats.DrawCalls++;
+            if (!movers.Fits(mesh) && movers.Flush(lit, Recording)) Stats.DrawCalls++;
             movers.Append(mesh, m, material.EffectiveColor);
             Stats.Objects++;
         }
-        if (movers.Flush(lit)) Stats.DrawCalls++;
+        if (movers.Flush(lit, Recording)) Stats.DrawCalls++;
 
         if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, settings, sun, x, y, w, h);
 
@@ -292,8 +315,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         Rlgl.DrawRenderBatchActive();
+        if (scissored) Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Scissors to the visible share of the target (y down) within the viewport (GL's y up); false when that
+    /// would cut nothing away.
+    /// </summary>
+    private static bool ScissorTo(System.Drawing.RectangleF share, int tw, int th, int vx, int vy, int vw, int vh)
+    {
+        var x0 = Math.Max(vx, (int)MathF.Floor(share.X * tw));
+        var x1 = Math.Min(vx + vw, (int)MathF.Ceiling(share.Right * tw));
+        // From the top in the share, from the bottom in GL.
+        var y0 = Math.Max(vy, th - (int)MathF.Ceiling(share.Bottom * th));
+        var y1 = Math.Min(vy + vh, th - (int)MathF.Floor(share.Y * th));
+        if (x0 <= vx && y0 <= vy && x1 >= vx + vw && y1 >= vy + vh) return false;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return true;
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)
@@ -338,6 +379,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         lit.SetSurface(batch.Unlit, LitShader.Rgb(batch.Emission));
         lit.SetColor(Vector4.One);
         Raylib.DrawMesh(scenery.Gpu(index), lit.Material, Matrix4x4.Identity);
+        Recording?.Add(scenery.Gpu(index), Matrix4x4.Identity, scenery.Gpu(index).TriangleCount);
         Stats.StaticBatches++;
         Stats.DrawCalls++;
     }
@@ -350,6 +392,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(world));
+        Recording?.Add(gpu, Matrix4x4.Transpose(world), gpu.TriangleCount);
         if (mirrored) Rlgl.SetCullFace(1);
         Stats.Objects++;
         Stats.DrawCalls++;

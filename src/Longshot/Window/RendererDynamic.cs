@@ -78,7 +78,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
     }
 
     /// <summary>Uploads what was gathered and draws it with the lit material; the buffer then starts empty. False when there was nothing.</summary>
-    public bool Flush(LitShader lit)
+    public bool Flush(LitShader lit, FloorScene? recording = null)
     {
         if (indices == 0) return false;
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexVertices, mesh.Vertices, vertices * 12, 0);
@@ -90,6 +90,7 @@ internal sealed unsafe class DynamicBatch : IDisposable
         lit.SetSurface(false, Vector3.Zero);
         lit.SetColor(Vector4.One);
         Raylib.DrawMesh(draw, lit.Material, Matrix4x4.Identity);
+        recording?.AddCopy(mesh, vertices, indices);
         vertices = 0;
         indices = 0;
         return true;

@@ -7,6 +7,10 @@ namespace Longshot.Window;
 /// <summary>The lit surface shader: sun, hemisphere ambient, emission and distance fog, all in engine world space.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light is worked out at the vertices: the scenery is flat-faced, so every vertex of a face has the face's
+    // normal and the result is the same as per pixel, at a fraction of the cost under a software renderer. Fog
+    // stays per pixel, since it follows the distance across large faces such as the ground, and so does the
+    // weapon lamp, whose cone is far smaller than the faces it falls on.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -15,14 +19,32 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform vec3 emission;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragBase;
+        out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 base = vertexColor * colDiffuse;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                float sun = max(dot(n, -sunDirection), 0.0);
+                // Surfaces facing the sky get a little more of the ambient than those facing the ground.
+                vec3 sky = ambient * (0.8 + 0.2 * n.y);
+                color = base.rgb * (sky + sunColor * sun);
+            }
+            fragColor = vec4(color + emission, base.a);
+            fragBase = unlit < 0.5 ? base.rgb : vec3(0.0);
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,18 +52,13 @@ internal sealed unsafe class LitShader : IDisposable
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+        in vec3 fragBase;
+        in vec3 fragNormal;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float fogStart;
-        uniform float unlit;
-        uniform vec3 emission;
         uniform vec3 spotPosition;
         uniform vec3 spotDirection;
         uniform vec3 spotColor;
@@ -50,31 +67,20 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
+            vec3 color = fragColor.rgb;
+            // The lamp: a cone with a soft rim, fading with distance to nothing at its range; none at range 0.
+            vec3 toFrag = fragPosition - spotPosition;
+            float dist = length(toFrag);
+            if (dist > 0.001 && dist < spotRange)
             {
-                vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, -sunDirection), 0.0);
-                // Surfaces facing the sky get a little more of the ambient than those facing the ground.
-                vec3 sky = ambient * (0.8 + 0.2 * n.y);
-                vec3 light = sky + sunColor * sun;
-                // The lamp: a cone with a soft rim, fading with distance to nothing at its range.
-                vec3 toFrag = fragPosition - spotPosition;
-                float dist = length(toFrag);
-                if (dist > 0.001 && dist < spotRange)
-                {
-                    vec3 along = toFrag / dist;
-                    float cone = smoothstep(spotCos, mix(spotCos, 1.0, 0.35), dot(along, spotDirection));
-                    float fade = 1.0 - dist / spotRange;
-                    light += spotColor * (max(dot(n, -along), 0.0) * cone * fade * fade);
-                }
-                color = base.rgb * light;
+                vec3 along = toFrag / dist;
+                float cone = smoothstep(spotCos, mix(spotCos, 1.0, 0.35), dot(along, spotDirection));
+                float fade = 1.0 - dist / spotRange;
+                color += fragBase * spotColor * (max(dot(normalize(fragNormal), -along), 0.0) * cone * fade * fade);
             }
-            color += emission;
             float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
-            float keep = 1.0 / exp(d * d);
-            finalColor = vec4(mix(fogColor, color, keep), base.a);
+            float keep = exp(-d * d);
+            finalColor = vec4(mix(fogColor, color, keep), fragColor.a);
         }
         """;
 

@@ -80,6 +80,10 @@ public sealed class UiRenderTests(XvfbDisplay display)
             var heart = shot.At(star.X + star.Width / 2, star.Y + star.Height * 0.55f);
             Assert.True(heart.R > 200 && heart.G > 150 && heart.B < 100, $"{what}: the star's middle should be gold, is {heart}");
             AssertNear(RenderCheckUi.Backdrop, shot.At(star.X + 4, star.Y + 4), 16, $"{what}: star box corner");
+            // Upright, as the atlas must give it back: a point at the top, the notch between two points below.
+            var tip = shot.At(star.X + star.Width / 2, star.Y + star.Height * 0.13f);
+            Assert.True(tip.R > 180 && tip.B < 100, $"{what}: the star's top point should be gold, is {tip}");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(star.X + star.Width / 2, star.Y + star.Height * 0.93f), 16, $"{what}: below the star's bottom notch");
             var cash = RenderCheckUi.CashRect;
             var note = shot.At(cash.X + cash.Width * 0.2f, cash.Y + cash.Height / 2);
             Assert.True(note.G > note.R + 60 && note.G > note.B + 40, $"{what}: the banknote should be green, is {note}");

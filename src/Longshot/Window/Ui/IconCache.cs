@@ -69,15 +69,14 @@ internal sealed unsafe class IconCache : IDisposable
         if (box.AxisAligned)
         {
             var dst = new Rectangle(MathF.Round(box.Origin.X) - Pad, MathF.Round(box.Origin.Y) - Pad, e.W, e.H);
-            Raylib.DrawTexturePro(atlas.Texture, src, dst, Vector2.Zero, 0f, tint);
+            UiPainter.Texture(atlas.Texture, src, dst, 0f, tint);
         }
         else
         {
             var p = box.Origin - box.AxisX * Pad - box.AxisY * Pad;
             var degrees = MathF.Atan2(box.AxisX.Y, box.AxisX.X) * (180f / MathF.PI);
-            Raylib.DrawTexturePro(atlas.Texture, src, new Rectangle(p.X, p.Y, e.W, e.H), Vector2.Zero, degrees, tint);
+            UiPainter.Texture(atlas.Texture, src, new Rectangle(p.X, p.Y, e.W, e.H), degrees, tint);
         }
-        UiPainter.ForgetColor();
         return true;
     }
 
@@ -108,7 +107,6 @@ internal sealed unsafe class IconCache : IDisposable
         // out multiplied by its alpha, which the pass below takes out again.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        UiPainter.ForgetColor();
         var white = new RColor(255, 255, 255, 255);
         foreach (var key in pending)
         {
@@ -116,7 +114,7 @@ internal sealed unsafe class IconCache : IDisposable
             var box = new UiFrame(new Vector2(e.X + Pad, e.Y + Pad), Vector2.UnitX, Vector2.UnitY, key.Width, key.Height);
             UiIcons.Draw(key.Id, box, white, key.Phase, text);
         }
-        Rlgl.DrawRenderBatchActive();
+        UiPainter.Flush();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
@@ -128,7 +126,6 @@ internal sealed unsafe class IconCache : IDisposable
             entries[key] = e;
         }
         pending.Clear();
-        UiPainter.ForgetColor();
     }
 
     /// <summary>Divides the new pictures' colours by their alpha, so the atlas holds straight colour.</summary>

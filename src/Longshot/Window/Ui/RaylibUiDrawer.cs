@@ -70,9 +70,34 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         }
     }
 
+    public bool TryGetVisibleArea(int windowWidth, int windowHeight, out System.Drawing.RectangleF area)
+    {
+        area = default;
+        if (windowWidth <= 0 || windowHeight <= 0) return false;
+        var s = UiSystem.ScaleFor(windowWidth, windowHeight);
+        var canvases = runtime.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.RenderMode != CanvasRenderMode.ScreenOverlay && c.WorldCamera != null) continue;
+            runtime.Ui.CollectDrawList(c, items);
+            for (var k = 0; k < items.Count; k++)
+            {
+                var item = items[k];
+                if (item.Clipped || item.Graphic is not Image { Sprite: { } sprite, FillAmount: >= 1f } || ScopeOverlays.Variant(sprite) < 0) continue;
+                if (UiPainter.Bytes(item.Color).A != 255) continue;
+                item.Rect.GetDrawPose(out var position, out var size, out var origin, out var rotation);
+                var frame = UiFrame.FromPose(position * s, size * s, origin * s, rotation);
+                if (ScopeOverlays.TryGetLensBounds(frame, windowWidth, windowHeight, out area)) return true;
+            }
+        }
+        return false;
+    }
+
     public void BeginFrame()
     {
         ItemsDrawn = 0;
+        UiBatch.ResetCount();
         icons.RenderPending(text);
     }
 
@@ -85,9 +110,8 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        UiPainter.ForgetColor();
         markers.Draw(runtime, w, h, text, CachePictures ? icons : null);
-        Rlgl.DrawRenderBatchActive();
+        UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -104,7 +128,6 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
-        UiPainter.ForgetColor();
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -127,7 +150,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
             ItemsDrawn++;
         }
         NoClip();
-        Rlgl.DrawRenderBatchActive();
+        UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -242,6 +265,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private void SetScissor(int x, int y, int w, int h)
     {
         if (scissorOn && x == scissorX && y == scissorY && w == scissorW && h == scissorH) return;
+        UiPainter.Flush();
         Raylib.BeginScissorMode(x, y, w, h);
         scissorOn = true;
         scissorX = x;
@@ -253,6 +277,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private void NoClip()
     {
         if (!scissorOn) return;
+        UiPainter.Flush();
         Raylib.EndScissorMode();
         scissorOn = false;
     }
@@ -269,6 +294,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     public void Dispose()
     {
+        UiBatch.Unload();
         icons.Dispose();
         fonts.Dispose();
     }

@@ -19,6 +19,27 @@ internal static class ScopeOverlays
     public static int Variant(string id) =>
         id.Length == 6 && id.StartsWith("scope", StringComparison.Ordinal) && id[5] is >= '0' and <= '7' ? id[5] - '0' : -1;
 
+    /// <summary>
+    /// The square round the lens as shares of the window, when the overlay's frame is upright and covers the whole
+    /// window, so that everything outside the square is painted over; else false.
+    /// </summary>
+    public static bool TryGetLensBounds(in UiFrame f, int windowWidth, int windowHeight, out System.Drawing.RectangleF area)
+    {
+        area = default;
+        if (!f.AxisAligned || f.Width <= 0f || f.Height <= 0f) return false;
+        if (f.Origin.X > 0.5f || f.Origin.Y > 0.5f || f.Origin.X + f.Width < windowWidth - 0.5f || f.Origin.Y + f.Height < windowHeight - 0.5f) return false;
+        var c = f.Origin + new Vector2(f.Width * 0.5f, f.Height * 0.5f);
+        // Two pixels of margin: the lens's own rim and feather stay inside.
+        var r = MathF.Min(f.Width, f.Height) * LensShare + 2f;
+        var x0 = MathF.Max(0f, c.X - r);
+        var y0 = MathF.Max(0f, c.Y - r);
+        var x1 = MathF.Min(windowWidth, c.X + r);
+        var y1 = MathF.Min(windowHeight, c.Y + r);
+        if (x1 <= x0 || y1 <= y0) return false;
+        area = new System.Drawing.RectangleF(x0 / windowWidth, y0 / windowHeight, (x1 - x0) / windowWidth, (y1 - y0) / windowHeight);
+        return true;
+    }
+
     public static void Draw(in UiFrame f, int variant, RColor tint)
     {
         var alpha = tint.A / 255f;
@@ -30,14 +51,26 @@ internal static class ScopeOverlays
         var black = new RColor(0, 0, 0, (int)(255 * alpha));
         var clear = new RColor(0, 0, 0, 0);
 
-        // Outside the lens: bands from the circle out to the rect's edge along the same rays, through its corners.
-        Span<Vector2> rect = stackalloc Vector2[4];
-        UiGeometry.Rect(w, h, rect);
+        // Outside the lens: plain bars round the square that holds it, and inside the square bands from the circle
+        // out to the square's edge along the same rays, through its corners. Only the square's corners need the
+        // fine fan; the rest of the black is four rectangles.
+        var x0 = c.X - r;
+        var y0 = c.Y - r;
+        var x1 = c.X + r;
+        var y1 = c.Y + r;
+        Bar(f, 0f, 0f, w, y0, black);
+        Bar(f, 0f, y1, w, h, black);
+        Bar(f, 0f, y0, x0, y1, black);
+        Bar(f, x1, y0, w, y1, black);
+        Span<Vector2> square = stackalloc Vector2[4];
+        square[0] = new Vector2(x0, y0);
+        square[1] = new Vector2(x1, y0);
+        square[2] = new Vector2(x1, y1);
+        square[3] = new Vector2(x0, y1);
         var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
         Span<Vector2> edge = stackalloc Vector2[segments + 8];
-        var n = UiGeometry.RadialFan(rect, c, 360f, 360f / segments, edge);
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        var n = UiGeometry.RadialFan(square, c, 360f, 360f / segments, edge);
+        UiPainter.Begin(6 * n);
         for (var i = 0; i + 1 < n; i++)
         {
             var e0 = edge[i];
@@ -51,12 +84,10 @@ internal static class ScopeOverlays
             UiPainter.Vertex(f.Map(e1), black);
             UiPainter.Vertex(f.Map(i1), black);
         }
-        Raylib_cs.Rlgl.End();
 
         // The lens darkens over its last eighth, so the edge reads as glass in a tube rather than a cut-out. Its
         // rim runs through the same points as the black's inner edge, or slivers of the view would show between.
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(6 * n);
         for (var i = 0; i + 1 < n; i++)
         {
             var d0 = Norm(edge[i] - c);
@@ -69,7 +100,6 @@ internal static class ScopeOverlays
             UiPainter.Vertex(f.Map(c + d1 * r), black);
             UiPainter.Vertex(f.Map(c + d0 * r), black);
         }
-        Raylib_cs.Rlgl.End();
 
         var reticle = new Reticle(f, c, r, alpha);
         switch (variant)
@@ -164,6 +194,13 @@ internal static class ScopeOverlays
         }
         t.Posts(0.6f, 1f, t.Thick, t.Ink, top: true);
         t.Circle(0.02f, t.Thin, t.Red);
+    }
+
+    /// <summary>A black bar between two corners in the element's pixels; nothing when it is empty.</summary>
+    private static void Bar(in UiFrame f, float x0, float y0, float x1, float y1, RColor color)
+    {
+        if (x1 <= x0 || y1 <= y0) return;
+        UiPainter.Quad(f.Map(x0, y0), f.Map(x1, y0), f.Map(x1, y1), f.Map(x0, y1), color);
     }
 
     private static Vector2 Norm(Vector2 v)

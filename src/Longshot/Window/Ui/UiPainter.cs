@@ -38,12 +38,10 @@ internal static class UiPainter
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor ca, RColor cb, RColor cc)
     {
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(3);
         Vertex(a, ca);
         Vertex(b, cb);
         Vertex(c, cc);
-        Rlgl.End();
     }
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color) => Triangle(a, b, c, color, color, color);
@@ -51,15 +49,13 @@ internal static class UiPainter
     /// <summary>A quad a-b-c-d (in order round its edge) as two triangles.</summary>
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor ca, RColor cb, RColor cc, RColor cd)
     {
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(6);
         Vertex(a, ca);
         Vertex(b, cb);
         Vertex(c, cc);
         Vertex(a, ca);
         Vertex(c, cc);
         Vertex(d, cd);
-        Rlgl.End();
     }
 
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color) => Quad(a, b, c, d, color, color, color, color);
@@ -69,15 +65,13 @@ internal static class UiPainter
     {
         var n = points.Length;
         if (n < 3 || color.A == 0) return;
-        Rlgl.CheckRenderBatchLimit(3 * (n - 2));
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(3 * (n - 2));
         for (var i = 1; i + 1 < n; i++)
         {
             Vertex(points[0], color);
             Vertex(points[i], color);
             Vertex(points[i + 1], color);
         }
-        Rlgl.End();
         if (feather) FeatherOutline(points, color);
     }
 
@@ -104,8 +98,7 @@ internal static class UiPainter
             if (m.LengthSquared() > 9f) m = Vector2.Normalize(m) * 3f;
             offsets[i] = here + m * Feather;
         }
-        Rlgl.CheckRenderBatchLimit(6 * n);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(6 * n);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -116,7 +109,6 @@ internal static class UiPainter
             Vertex(offsets[j], clear);
             Vertex(offsets[i], clear);
         }
-        Rlgl.End();
     }
 
     /// <summary>An ellipse (a circle when the radii match), feathered.</summary>
@@ -147,8 +139,7 @@ internal static class UiPainter
         if (segments <= 0) segments = Math.Max(2, (int)(Segments(radiusPx) * MathF.Abs(a1 - a0) / 360f));
         var clear = WithAlpha(color, 0f);
         var f = radiusPx > 0f ? Feather / (MathF.Max(axisX.Length(), axisY.Length())) : 0f;
-        Rlgl.CheckRenderBatchLimit(18 * segments);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(18 * segments);
         for (var i = 0; i < segments; i++)
         {
             var d0 = ClockDir(a0 + (a1 - a0) * i / segments, axisX, axisY);
@@ -157,7 +148,6 @@ internal static class UiPainter
             Band(centre, d0, d1, outer, outer + f, color, clear);
             if (inner > 0f) Band(centre, d0, d1, MathF.Max(0f, inner - f), inner, clear, color);
         }
-        Rlgl.End();
     }
 
     /// <summary>A straight stroke of the given width with square ends, feathered.</summary>
@@ -211,22 +201,60 @@ internal static class UiPainter
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    // The batch keeps the last colour for the vertices after it; most neighbouring vertices share one, and every
-    // call into the native library costs about as much as the vertex itself.
-    private static RColor lastColor;
-    private static bool colorKnown;
-
-    public static void Vertex(Vector2 p, RColor c)
+    /// <summary>Room for the next n vertices of flat triangles.</summary>
+    public static void Begin(int vertices)
     {
-        if (!colorKnown || c.R != lastColor.R || c.G != lastColor.G || c.B != lastColor.B || c.A != lastColor.A)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            lastColor = c;
-            colorKnown = true;
-        }
-        Rlgl.Vertex2f(p.X, p.Y);
+        UiBatch.Use(0);
+        UiBatch.Reserve(vertices);
     }
 
-    /// <summary>Call after anything else drew through the batch: it will have set colours of its own.</summary>
-    public static void ForgetColor() => colorKnown = false;
+    public static void Vertex(Vector2 p, RColor c) => UiBatch.Vertex(p.X, p.Y, 0f, 0f, c);
+
+    /// <summary>
+    /// A textured quad as raylib's DrawTexturePro draws it with its origin at the top-left corner: the source
+    /// rect in texels (a negative height reads it upside down), the destination in pixels, turned clockwise by
+    /// degrees about its corner.
+    /// </summary>
+    public static void Texture(Texture2D texture, Rectangle src, Rectangle dst, float degrees, RColor tint)
+    {
+        if (texture.Id == 0 || texture.Width <= 0 || texture.Height <= 0) return;
+        var flipX = src.Width < 0f;
+        var flipY = src.Height < 0f;
+        var sw = MathF.Abs(src.Width);
+        var sh = MathF.Abs(src.Height);
+        float tw = texture.Width, th = texture.Height;
+        var u0 = (flipX ? src.X + sw : src.X) / tw;
+        var u1 = (flipX ? src.X : src.X + sw) / tw;
+        var v0 = (flipY ? src.Y + sh : src.Y) / th;
+        var v1 = (flipY ? src.Y : src.Y + sh) / th;
+        Vector2 tl, tr, bl, br;
+        if (degrees == 0f)
+        {
+            tl = new Vector2(dst.X, dst.Y);
+            tr = new Vector2(dst.X + dst.Width, dst.Y);
+            bl = new Vector2(dst.X, dst.Y + dst.Height);
+            br = new Vector2(dst.X + dst.Width, dst.Y + dst.Height);
+        }
+        else
+        {
+            var (s, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            var ax = new Vector2(c, s) * dst.Width;
+            var ay = new Vector2(-s, c) * dst.Height;
+            tl = new Vector2(dst.X, dst.Y);
+            tr = tl + ax;
+            bl = tl + ay;
+            br = tl + ax + ay;
+        }
+        UiBatch.Use(texture.Id);
+        UiBatch.Reserve(6);
+        UiBatch.Vertex(tl.X, tl.Y, u0, v0, tint);
+        UiBatch.Vertex(bl.X, bl.Y, u0, v1, tint);
+        UiBatch.Vertex(br.X, br.Y, u1, v1, tint);
+        UiBatch.Vertex(tl.X, tl.Y, u0, v0, tint);
+        UiBatch.Vertex(br.X, br.Y, u1, v1, tint);
+        UiBatch.Vertex(tr.X, tr.Y, u1, v0, tint);
+    }
+
+    /// <summary>Draws what was gathered; call before anything else draws or the scissor changes.</summary>
+    public static void Flush() => UiBatch.Flush();
 }

@@ -29,8 +29,7 @@ internal static class UiPanels
         var centre = f.Map(f.Width * 0.5f, h * 0.5f);
         var mid = UiPainter.Lerp(top, bottom, 0.5f);
 
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(3 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(3 * n);
         for (var i = 0; i < n; i++)
         {
             var a = pts[i];
@@ -39,11 +38,9 @@ internal static class UiPanels
             UiPainter.Vertex(f.Map(a), UiPainter.Lerp(top, bottom, a.Y / h));
             UiPainter.Vertex(f.Map(b), UiPainter.Lerp(top, bottom, b.Y / h));
         }
-        Raylib_cs.Rlgl.End();
 
         // The outer feather, one pixel of fading colour all round.
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(6 * n);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -60,15 +57,13 @@ internal static class UiPanels
             UiPainter.Vertex(ob, UiPainter.WithAlpha(cb, 0f));
             UiPainter.Vertex(oa, UiPainter.WithAlpha(ca, 0f));
         }
-        Raylib_cs.Rlgl.End();
 
         if (f.Width < RimMinSize || f.Height < RimMinSize) return;
         // A light catch along the top inside edge fading out by the middle, and a soft shade along the bottom.
         // A few pixels at most: on a full-screen backdrop a rim in proportion would read as a frame.
         var rim = Math.Clamp(MathF.Min(f.Width, f.Height) * 0.04f, 1.5f, RimMaxWidth);
         var alpha = color.A / 255f;
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(6 * n);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(6 * n);
         for (var i = 0; i < n; i++)
         {
             var j = (i + 1) % n;
@@ -86,7 +81,6 @@ internal static class UiPanels
             UiPainter.Vertex(ib, UiPainter.WithAlpha(cb, 0f));
             UiPainter.Vertex(ia, UiPainter.WithAlpha(ca, 0f));
         }
-        Raylib_cs.Rlgl.End();
     }
 
     /// <summary>The panel's shape cut to a sector: clockwise from twelve o'clock for a positive sweep (degrees).</summary>
@@ -109,15 +103,13 @@ internal static class UiPanels
         var h = f.Height;
         var sc = f.Map(centre);
         var mid = UiPainter.Lerp(top, bottom, 0.5f);
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(3 * m);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(3 * m);
         for (var i = 0; i + 1 < m; i++)
         {
             UiPainter.Vertex(sc, mid);
             UiPainter.Vertex(f.Map(fan[i]), UiPainter.Lerp(top, bottom, Math.Clamp(fan[i].Y / h, 0f, 1f)));
             UiPainter.Vertex(f.Map(fan[i + 1]), UiPainter.Lerp(top, bottom, Math.Clamp(fan[i + 1].Y / h, 0f, 1f)));
         }
-        Raylib_cs.Rlgl.End();
     }
 
     /// <summary>A sector of the ellipse inscribed in the frame, between two clock angles (degrees), in one colour.</summary>
@@ -128,8 +120,7 @@ internal static class UiPanels
         var ax = f.AxisX * (f.Width * 0.5f);
         var ay = f.AxisY * (f.Height * 0.5f);
         var segments = Math.Max(2, (int)(UiPainter.Segments(MathF.Max(f.Width, f.Height) * 0.5f) * MathF.Abs(toDegrees - fromDegrees) / 360f));
-        Raylib_cs.Rlgl.CheckRenderBatchLimit(3 * segments);
-        Raylib_cs.Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        UiPainter.Begin(3 * segments);
         for (var i = 0; i < segments; i++)
         {
             var d0 = UiGeometry.Direction(fromDegrees + (toDegrees - fromDegrees) * i / segments);
@@ -138,7 +129,6 @@ internal static class UiPanels
             UiPainter.Vertex(centre + ax * d0.X + ay * d0.Y, color);
             UiPainter.Vertex(centre + ax * d1.X + ay * d1.Y, color);
         }
-        Raylib_cs.Rlgl.End();
     }
 
     private static RColor RimColor(float t, float alpha)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longshot.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -72,7 +71,6 @@ internal sealed unsafe class UiTextPainter
     {
         var font = fonts.For(codepoint, size, bold, out var index);
         if (index < 0 || size <= 0f) return;
-        UiPainter.ForgetColor();
         var k = size / font.BaseSize;
         var rec = font.Recs[index];
         var info = font.Glyphs[index];
@@ -87,17 +85,17 @@ internal sealed unsafe class UiTextPainter
         {
             // Whole pixels: a glyph straddling two pixel columns comes out grey and soft.
             var dst = new Rectangle(MathF.Round(frame.Origin.X + lx), MathF.Round(frame.Origin.Y + ly), w, h);
-            Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
-            if (fakeBold) Raylib.DrawTexturePro(font.Texture, src, dst with { X = dst.X + 1f }, Vector2.Zero, 0f, color);
+            UiPainter.Texture(font.Texture, src, dst, 0f, color);
+            if (fakeBold) UiPainter.Texture(font.Texture, src, dst with { X = dst.X + 1f }, 0f, color);
             return;
         }
         var p = frame.Map(lx, ly);
         var degrees = MathF.Atan2(frame.AxisX.Y, frame.AxisX.X) * (180f / MathF.PI);
-        Raylib.DrawTexturePro(font.Texture, src, new Rectangle(p.X, p.Y, w, h), Vector2.Zero, degrees, color);
+        UiPainter.Texture(font.Texture, src, new Rectangle(p.X, p.Y, w, h), degrees, color);
         if (fakeBold)
         {
             var q = p + frame.AxisX;
-            Raylib.DrawTexturePro(font.Texture, src, new Rectangle(q.X, q.Y, w, h), Vector2.Zero, degrees, color);
+            UiPainter.Texture(font.Texture, src, new Rectangle(q.X, q.Y, w, h), degrees, color);
         }
     }
 }

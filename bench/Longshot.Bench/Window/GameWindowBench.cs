@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Longshot.Bench.Window;
+
+/// <summary>
+/// The frames players see, in the real window: the main menu, and mission 30 scoped on a walking guard, reached
+/// through the main menu by pointer presses, each at 1280×720 and 1920×1080. Every run of the game is followed in
+/// the same process by its floor, raylib alone: for the mission the same triangles from the same eye with raylib's
+/// default shader, for the menu a window that only clears. Figures are medians of several fresh processes.
+/// </summary>
+public static class GameWindowBench
+{
+    private const int Frames = 600;
+    private const int Runs = 3;
+
+    /// <summary>From the main menu onto the board, mission 30's cell, START MISSION, past its card, scoped, aiming.</summary>
+    private const string MissionScript = """
+        set FirstTime -1
+        set init 1
+        set mission30 1
+        set energy 20
+        realwait 1
+        expect scene == 2
+        click PlayFunction
+        frames 10
+        pointer 960 600
+        wheel -30
+        frames 20
+        click Mission30
+        frames 5
+        click StartMissionButton
+        realwait 6
+        expect scene == 1
+        click CloseInterstitial
+        frames 5
+        key A
+        wait 1
+        rightclick
+        wait 1
+        expect value zoomSlide <= 28
+        aim Mission30/Target2/Head
+        frames 60
+        """;
+
+    private const string MenuScript = """
+        set FirstTime -1
+        set init 1
+        realwait 1
+        expect scene == 2
+        frames 30
+        """;
+
+    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws);
+
+    public static int Run()
+    {
+        using var display = new WindowBench.BenchDisplay();
+        var root = Directory.CreateTempSubdirectory("longshot-gamebench-").FullName;
+        try
+        {
+            var mission = Path.Combine(root, "mission30.txt");
+            var low = Path.Combine(root, "mission30-low.txt");
+            var menu = Path.Combine(root, "menu.txt");
+            File.WriteAllText(mission, MissionScript);
+            // The quality the player picks in the settings (1 low … 3 high), kept in the store.
+            File.WriteAllText(low, MissionScript.Replace("set energy 20", "set energy 20\nset quality 1", StringComparison.Ordinal));
+            File.WriteAllText(menu, MenuScript);
+            Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up, uncapped; medians of {Runs} processes");
+            Console.WriteLine();
+            Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   floor");
+            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            {
+                Report("mission 30 scoped", "same triangles, raylib", display.Name, root, mission, w, h);
+                Report("main menu", "clear only", display.Name, root, menu, w, h);
+            }
+            Report("mission 30 scoped, low quality", "same triangles, raylib", display.Name, root, low, 1920, 1080);
+            return 0;
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)
+        {
+            Console.Error.WriteLine("game window bench: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Report(string what, string floor, string display, string root, string script, int w, int h)
+    {
+        var runs = new List<Figures>();
+        for (var i = 0; i < Runs; i++) runs.Add(Measure(display, root, script, w, h));
+        var now = Median(runs, f => f.MeanMs);
+        var nowP50 = Median(runs, f => f.P50Ms);
+        var bare = Median(runs, f => f.FloorMeanMs);
+        var bareP50 = Median(runs, f => f.FloorP50Ms);
+        // The ratio is taken run by run, each game run against the floor drawn in its own process.
+        var ratio = Median(runs, f => f.MeanMs / f.FloorMeanMs);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{what,-31} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items in {runs[0].UiDraws} draws)"));
+    }
+
+    private static double Median(List<Figures> runs, Func<Figures, double> pick)
+    {
+        var values = new double[runs.Count];
+        for (var i = 0; i < runs.Count; i++) values[i] = pick(runs[i]);
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    private static Figures Measure(string display, string root, string script, int w, int h)
+    {
+        var program = typeof(Longshot.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(program);
+        var data = Path.Combine(root, Guid.NewGuid().ToString("N"));
+        foreach (var a in new[] { "--script", script, "--measure", Frames.ToString(CultureInfo.InvariantCulture), "--uncapped", "--data-dir", data,
+                     "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the run of {Path.GetFileName(script)} at {w}×{h} did not finish");
+        }
+        var lines = stdout.Result.Trim().Split('\n');
+        if (p.ExitCode != 0) throw new InvalidOperationException($"the run of {Path.GetFileName(script)} at {w}×{h} exited {p.ExitCode}: {lines[^1]} {stderr.Result}");
+        return JsonSerializer.Deserialize<Figures>(lines[^1], new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+               ?? throw new InvalidOperationException("no figures from the game");
+    }
+}

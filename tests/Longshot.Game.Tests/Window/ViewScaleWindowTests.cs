@@ -1,0 +1,93 @@
+using System.Text.Json;
+
+namespace Longshot.Game.Tests.Window;
+
+/// <summary>
+/// The 3D view's render scale and the scope's cut in the real window: the main menu, which has no 3D view, is
+/// drawn straight into the window although the menu turned the scale on; scoped in mission 30 (entered through
+/// the board by pointer presses) the view still goes through the scaled target and fills the whole lens, while
+/// outside the lens only the scope's black shows.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ViewScaleWindowTests(XvfbDisplay display)
+{
+    private const string Menu = """
+        set FirstTime -1
+        set init 1
+        realwait 1
+        expect scene == 2
+        """;
+
+    private const string Scoped = """
+        set FirstTime -1
+        set init 1
+        set mission30 1
+        set energy 20
+        realwait 1
+        expect scene == 2
+        click PlayFunction
+        frames 10
+        pointer 960 600
+        wheel -30
+        frames 20
+        click Mission30
+        frames 5
+        click StartMissionButton
+        realwait 6
+        expect scene == 1
+        click CloseInterstitial
+        frames 5
+        key A
+        wait 1
+        rightclick
+        wait 1
+        expect value zoomSlide <= 28
+        frames 10
+        screenshot scoped.png
+        """;
+
+    [XvfbFact]
+    public void The_main_menu_is_drawn_straight_into_the_window_with_the_scale_on()
+    {
+        using var run = new ProgramRun();
+        var figures = Measure(run, Menu);
+
+        Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
+        Assert.False(figures.GetProperty("scaled").GetBoolean(), "the menu has no 3D view to draw smaller");
+    }
+
+    [XvfbFact]
+    public void Scoped_the_view_fills_the_lens_through_the_scaled_target_and_only_black_shows_outside()
+    {
+        using var run = new ProgramRun();
+        var figures = Measure(run, Scoped);
+
+        Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
+        Assert.True(figures.GetProperty("scaled").GetBoolean(), "the mission's 3D view is drawn at the render scale");
+        var shot = PngImage.Load(Path.Combine(run.Root, "scoped.png"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // The lens: centred, 0.47 of the shorter side. Just inside its clear part, off the reticle's lines,
+        // the scene shows on every side; just outside it, black.
+        const double cx = 640, cy = 360, r = 0.47 * 720;
+        foreach (var (dx, dy) in new[] { (0.85, 0.12), (-0.85, 0.12), (0.12, 0.85), (0.12, -0.85), (0.6, 0.6), (-0.6, -0.6) })
+        {
+            var c = shot.At((int)(cx + dx * r), (int)(cy + dy * r));
+            Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) > 20, $"inside the lens at ({dx}, {dy}) of its radius the view should show, is {c}");
+        }
+        foreach (var (dx, dy) in new[] { (1.08, 0.12), (-1.08, 0.12), (-0.75, 0.75), (-0.75, -0.75) })
+        {
+            var c = shot.At((int)(cx + dx * r), (int)(cy + dy * r));
+            Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) < 12, $"outside the lens at ({dx}, {dy}) of its radius only black should show, is {c}");
+        }
+    }
+
+    /// <summary>Runs the script in the window, then times a frame; the figures line it prints.</summary>
+    private JsonElement Measure(ProgramRun run, string script)
+    {
+        var file = Path.Combine(run.Root, "script.txt");
+        File.WriteAllText(file, script);
+        var result = run.Run(display.Display, "--script", file, "--measure", "1", "--data-dir", Path.Combine(run.Root, "d"));
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        return ProgramScriptTests.JsonLines(result.Stdout)[^1];
+    }
+}
