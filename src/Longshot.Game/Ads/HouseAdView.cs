@@ -16,13 +16,22 @@ public class HouseAdView : Component
     private HousePromotion? shownBanner;
     private HousePromotion? shownCard;
 
+    // The strip gives way to whatever a screen puts along its bottom edge: a page's buttons, a card strip, a line
+    // the player reads. Looked at a few times a second, as panels open and close and the window changes size.
+    private const int CheckEvery = 10;
+    private readonly List<Selectable> controls = new();
+    private readonly List<Text> texts = new();
+    private int framesToCheck;
+    private bool stripClear = true;
+
     protected override void Start() => ads?.ChooseBannerPromotion();
 
     protected override void Update()
     {
         if (ads == null) return;
         var banner = ads.BannerVisible ? ads.BannerPromotion : null;
-        if (!ReferenceEquals(banner, shownBanner))
+        var changed = !ReferenceEquals(banner, shownBanner);
+        if (changed)
         {
             shownBanner = banner;
             if (banner != null)
@@ -30,8 +39,14 @@ public class HouseAdView : Component
                 stripTitle?.Value = banner.Title;
                 stripLine?.Value = banner.Line;
             }
-            strip?.SetActive(banner != null);
         }
+        if (banner != null && (changed || --framesToCheck <= 0))
+        {
+            framesToCheck = CheckEvery;
+            stripClear = StripIsClear();
+        }
+        var show = banner != null && stripClear;
+        if (strip != null && strip.ActiveSelf != show) strip.SetActive(show);
         var interstitial = ads.Interstitial;
         if (!ReferenceEquals(interstitial, shownCard))
         {
@@ -43,6 +58,40 @@ public class HouseAdView : Component
             }
             card?.SetActive(interstitial != null);
         }
+    }
+
+    /// <summary>True when no control a player can press and no line he reads lies under the strip.</summary>
+    public bool StripIsClear()
+    {
+        if (strip == null || strip.GetComponent<RectTransform>() is not { } area) return false;
+        var rect = area.WorldRect;
+        var own = GameObject.Transform;
+        controls.Clear();
+        Scene.FindComponents(controls);
+        for (var i = 0; i < controls.Count; i++)
+        {
+            var c = controls[i];
+            if (!c.IsInteractable || c.Transform.IsChildOf(own) || ScrolledOutOf(c, rect)) continue;
+            if (c.GetComponent<RectTransform>() is { } r && r.WorldRect.Overlaps(rect)) return false;
+        }
+        texts.Clear();
+        Scene.FindComponents(texts);
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (t.Value.Length == 0 || t.Transform.IsChildOf(own) || ScrolledOutOf(t, rect)) continue;
+            if (t.GetComponent<RectTransform>() is { } r && r.WorldRect.Overlaps(rect)) return false;
+        }
+        return true;
+    }
+
+    // A control in a scrolled list counts only where its list's view reaches the strip.
+    private static bool ScrolledOutOf(Component c, Rect strip)
+    {
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollRect>() != null)
+                return t.GameObject.GetComponent<RectTransform>() is { } view && !view.WorldRect.Overlaps(strip);
+        return false;
     }
 
     // The card answers in the frame it is pressed: the player never waits on an ad.

@@ -260,6 +260,25 @@ public sealed class HouseAdReplayTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    public static TheoryData<string, string> CrowdedScreens() => new()
+    {
+        { "region board", "frames 10\nclick BarracksFunction\nframes 30\nclick Region1\nframes 5\nexpect active Level1Func" },
+        { "showroom", "frames 10\nclick BarracksFunction\nframes 30\nclick Region1\nframes 5\nclick NextButton\nframes 30\nexpect scene == 5" },
+    };
+
+    /// <summary>Where a screen's own controls run along the bottom edge, the strip gives way rather than cover them.</summary>
+    [Theory]
+    [MemberData(nameof(CrowdedScreens))]
+    public void OnAScreenWhoseControlsReachTheBottomTheStripGivesWay(string screen, string reach)
+    {
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run(reach + "\nframes 20") == 0, replay.Output);
+        Assert.True(ads.BannerVisible && ads.BannerPromotion != null, $"no banner to show on the {screen}");
+        var canvas = replay.Runtime.Scene!.Find(HouseAdLayer.CanvasName)!;
+        Assert.False(canvas.Transform.Find("adStrip")!.GameObject.ActiveSelf, $"the strip covers the {screen}'s bottom row");
+        Assert.False(canvas.GetComponent<HouseAdView>()!.StripIsClear());
+    }
+
     private static Transform Target(ReplayFixture replay) =>
         replay.Runtime.Scene!.Find("Mission02")!.Transform.Find("Target1")!;
 
