@@ -140,7 +140,10 @@ public class MissionControllerTests
         Player_Controller.chaosNow = true;
         game.FramesUntil(() => kit.General.bloodUi!.ActiveSelf, 60 * 7);
         var firstHit = kit.General.health;
-        game.GameSeconds(2);
+        // Half a minute of fire first: what the gunfire keeps and reuses (voices, routine slots) has grown to its
+        // size by then, and only a steady cost shows in the minute measured.
+        game.GameSeconds(30);
+        var hitsBefore = (firstHit - kit.General.health) / General.HitDamage;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var bursts = 0;
         var playing = kit.General.shootingSound!.IsPlaying;
@@ -152,7 +155,7 @@ public class MissionControllerTests
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         // A minute holds 15 rounds of hits, and bursts of 0.25 to 1.25 s with pauses as long.
-        Assert.Equal(15, (int)MathF.Round((firstHit - kit.General.health) / General.HitDamage));
+        Assert.Equal(15, (int)MathF.Round((firstHit - kit.General.health) / General.HitDamage - hitsBefore));
         Assert.InRange(bursts, 24, 120);
         // A wait object a burst would be a kilobyte or two over the minute.
         Assert.True(bytes < 256, $"{bytes} bytes over a minute under fire");

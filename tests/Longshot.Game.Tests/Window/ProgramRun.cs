@@ -31,6 +31,24 @@ internal sealed class ProgramRun : IDisposable
     /// <summary>Runs the program, doing something from the outside while it runs (moving the pointer, say).</summary>
     public Result RunWhile(string? display, Action? during, params string[] args)
     {
+        var result = RunOnce(display, during, args);
+        // On a loaded machine the X server now and then refuses the window library's second connection, and the
+        // library then crashes inside its window opening, before the game has drawn anything. That run says
+        // nothing about the game, so it is run once more; a crash once the window is open still fails.
+        if (result.ExitCode == 139 && display != null && !WindowOpened())
+        {
+            Console.Error.WriteLine($"the window library crashed while opening the window; running again: {string.Join(' ', args)}");
+            if (File.Exists(LogFile)) File.Delete(LogFile);
+            result = RunOnce(display, during, args);
+        }
+        return result;
+    }
+
+    private bool WindowOpened() =>
+        File.Exists(LogFile) && File.ReadAllText(LogFile).Contains("window open at", StringComparison.Ordinal);
+
+    private Result RunOnce(string? display, Action? during, string[] args)
+    {
         using var p = Process.Start(StartInfo(display, args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
