@@ -36,13 +36,8 @@ public static partial class Autoplay
             throw new InvalidOperationException($"a mission starts from the main menu, and scene {runtime.Scenes.ActiveIndex} is showing");
         var menu = runtime.Scene!.FindComponent<MainMenuScript>() ?? throw new InvalidOperationException("the main menu has no menu script");
         // The welcome gift stands in front of everything on a first visit; a player claims it.
-        if (menu.welcomePanel != null && menu.welcomePanel.IsShown)
-        {
-            var claim = Press(runtime, "claimRewardFunction");
-            while (claim.MoveNext()) yield return null;
-            var close = Press(runtime, "CloseRewardPanel");
-            while (close.MoveNext()) yield return null;
-        }
+        var gift = ClaimWelcomeGift(runtime, menu);
+        while (gift.MoveNext()) yield return null;
         if (!(menu.levelsPanel?.ActiveInHierarchy ?? false))
         {
             var open = Press(runtime, "PlayFunction");
@@ -99,6 +94,16 @@ public static partial class Autoplay
         }
         var press = Press(runtime, button);
         while (press.MoveNext()) yield return null;
+    }
+
+    /// <summary>Claims the welcome gift and closes its panel when it is up, as a player does on a first visit.</summary>
+    private static IEnumerator ClaimWelcomeGift(Runtime runtime, MainMenuScript menu)
+    {
+        if (menu.welcomePanel == null || !menu.welcomePanel.IsShown) yield break;
+        var claim = Press(runtime, "claimRewardFunction");
+        while (claim.MoveNext()) yield return null;
+        var close = Press(runtime, "CloseRewardPanel");
+        while (close.MoveNext()) yield return null;
     }
 
     private static IEnumerator UntilScene(Runtime runtime, int index, int orIndex = -1, int orIndex2 = -1, int orIndex3 = -1)

@@ -27,13 +27,8 @@ public static partial class Autoplay
         if (runtime.Scenes.ActiveIndex == Loading.MainMenuScene)
         {
             var menu = runtime.Scene!.FindComponent<MainMenuScript>() ?? throw new InvalidOperationException("the main menu has no menu script");
-            if (menu.welcomePanel != null && menu.welcomePanel.IsShown)
-            {
-                var claim = Press(runtime, "claimRewardFunction");
-                while (claim.MoveNext()) yield return null;
-                var close = Press(runtime, "CloseRewardPanel");
-                while (close.MoveNext()) yield return null;
-            }
+            var gift = ClaimWelcomeGift(runtime, menu);
+            while (gift.MoveNext()) yield return null;
             var regions = Press(runtime, "BarracksFunction");
             while (regions.MoveNext()) yield return null;
             arrive = UntilScene(runtime, RegionBoardSceneBuilder.SceneIndex);
