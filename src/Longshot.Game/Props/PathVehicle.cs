@@ -31,20 +31,7 @@ public class PathVehicle : Component
             return;
         }
         var step = speed * Time.DeltaTime;
-        var at = Transform.Position;
-        while (step > 0f && next < path.Count)
-        {
-            var goal = path[next];
-            var left = Vector3.Distance(at, goal);
-            if (left > step)
-            {
-                at += (goal - at) / left * step;
-                break;
-            }
-            at = goal;
-            step -= left;
-            next++;
-        }
+        var at = PathStep.Advance(path, ref next, Transform.Position, step, round: false);
         var heading = path[Math.Min(next, path.Count - 1)] - path[Math.Max(0, Math.Min(next, path.Count - 1) - 1)];
         Transform.Position = at;
         // A helicopter climbs level: only the heading over the ground turns the vehicle.

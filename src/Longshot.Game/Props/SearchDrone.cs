@@ -47,20 +47,7 @@ public class SearchDrone : Component
     {
         if (path.Count < 2) return;
         var step = speed * Time.DeltaTime;
-        var at = Transform.Position;
-        while (step > 0f)
-        {
-            var goal = path[next];
-            var left = Vector3.Distance(at, goal);
-            if (left > step)
-            {
-                at += (goal - at) / left * step;
-                break;
-            }
-            at = goal;
-            step -= left;
-            next = (next + 1) % path.Count;
-        }
+        var at = PathStep.Advance(path, ref next, Transform.Position, step, round: true);
         var ahead = path[next] - at;
         Transform.Position = at;
         if (ahead.X * ahead.X + ahead.Z * ahead.Z > 1e-6f) Transform.LookAt(at + new Vector3(ahead.X, 0f, ahead.Z));
