@@ -35,19 +35,42 @@ public static partial class Autoplay
         if (runtime.Scenes.ActiveIndex != Loading.MainMenuScene)
             throw new InvalidOperationException($"a mission starts from the main menu, and scene {runtime.Scenes.ActiveIndex} is showing");
         var menu = runtime.Scene!.FindComponent<MainMenuScript>() ?? throw new InvalidOperationException("the main menu has no menu script");
-        // The welcome gift stands in front of everything on a first visit; a player claims it.
-        if (menu.welcomePanel != null && menu.welcomePanel.IsShown)
-        {
-            var claim = Press(runtime, "claimRewardFunction");
-            while (claim.MoveNext()) yield return null;
-            var close = Press(runtime, "CloseRewardPanel");
-            while (close.MoveNext()) yield return null;
-        }
+        var gift = ClaimWelcomeGift(runtime, menu);
+        while (gift.MoveNext()) yield return null;
         if (!(menu.levelsPanel?.ActiveInHierarchy ?? false))
         {
             var open = Press(runtime, "PlayFunction");
             while (open.MoveNext()) yield return null;
         }
+        var start = StartOnBoard(runtime, mission);
+        while (start.MoveNext()) yield return null;
+        // The loading scene stays only as long as the mission has work to prepare: it may pass within a frame.
+        arrive = UntilScene(runtime, Loading.LoadingScene, Loading.MissionScene);
+        while (arrive.MoveNext()) yield return null;
+        arrive = UntilScene(runtime, Loading.MissionScene);
+        while (arrive.MoveNext()) yield return null;
+        if (runtime.Store.GetInt("currentmission") != mission)
+            throw new InvalidOperationException($"the board started mission {runtime.Store.GetInt("currentmission")}, not {mission}");
+        yield return null;
+        yield return null;
+        // The start's show request puts its card up over the mission.
+        var card = CloseHouseAd(runtime);
+        while (card.MoveNext()) yield return null;
+    }
+
+    /// <summary>The welcome gift stands in front of everything on a first visit; a player claims it.</summary>
+    private static IEnumerator ClaimWelcomeGift(Runtime runtime, MainMenuScript menu)
+    {
+        if (menu.welcomePanel == null || !menu.welcomePanel.IsShown) yield break;
+        var claim = Press(runtime, "claimRewardFunction");
+        while (claim.MoveNext()) yield return null;
+        var close = Press(runtime, "CloseRewardPanel");
+        while (close.MoveNext()) yield return null;
+    }
+
+    /// <summary>The mission's cell scrolled into view and pressed, then START; a locked mission or no energy stops the replay.</summary>
+    private static IEnumerator StartOnBoard(Runtime runtime, int mission)
+    {
         var cell = "Mission" + mission.ToString("00", CultureInfo.InvariantCulture);
         var show = ScrollIntoView(runtime, cell);
         while (show.MoveNext()) yield return null;
@@ -66,18 +89,6 @@ public static partial class Autoplay
             while (back.MoveNext()) yield return null;
             throw new InvalidOperationException($"not enough energy for mission {mission}: {energy} left, a mission costs 1");
         }
-        // The loading scene stays only as long as the mission has work to prepare: it may pass within a frame.
-        arrive = UntilScene(runtime, Loading.LoadingScene, Loading.MissionScene);
-        while (arrive.MoveNext()) yield return null;
-        arrive = UntilScene(runtime, Loading.MissionScene);
-        while (arrive.MoveNext()) yield return null;
-        if (runtime.Store.GetInt("currentmission") != mission)
-            throw new InvalidOperationException($"the board started mission {runtime.Store.GetInt("currentmission")}, not {mission}");
-        yield return null;
-        yield return null;
-        // The start's show request puts its card up over the mission.
-        var card = CloseHouseAd(runtime);
-        while (card.MoveNext()) yield return null;
     }
 
     /// <summary>Out of a mission to the main menu by its panels' MENU buttons, pausing first if it is still being played.</summary>
