@@ -132,30 +132,33 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         RestoreFlat(tw, th, savedProjection, savedModelView);
 
-        if (useTexture)
-        {
-            Raylib.EndTextureMode();
-            // Render textures come out upside down: a negative source height flips them back.
-            Rlgl.DisableColorBlend();
-            // Only the part the interface leaves showing is worth copying; the rest of the window is cleared, so
-            // that nothing of an earlier frame stays under the interface's translucent parts.
-            var copied = hasVisible && ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
-            if (copied)
-            {
-                Rlgl.DisableScissorTest();
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
-            }
-            Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
-                new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-            Rlgl.DrawRenderBatchActive();
-            if (copied) Rlgl.DisableScissorTest();
-            Rlgl.EnableColorBlend();
-        }
+        if (useTexture) BlitScaled(tw, th, windowWidth, windowHeight);
         if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
         Stats.Cameras = cameras.Count;
         Stats.Scaled = useTexture;
         Stats.Particles = effects.ParticlesDrawn;
+    }
+
+    /// <summary>The view drawn at a reduced scale, stretched over the window.</summary>
+    private void BlitScaled(int tw, int th, int windowWidth, int windowHeight)
+    {
+        Raylib.EndTextureMode();
+        // Render textures come out upside down: a negative source height flips them back.
+        Rlgl.DisableColorBlend();
+        // Only the part the interface leaves showing is worth copying; the rest of the window is cleared, so
+        // that nothing of an earlier frame stays under the interface's translucent parts.
+        var copied = hasVisible && ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+        if (copied)
+        {
+            Rlgl.DisableScissorTest();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+        }
+        Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
+            new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        if (copied) Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Back to flat drawing over the whole target after a camera's 3D pass.</summary>
