@@ -24,17 +24,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
-        if (cl.Help)
-        {
-            Console.Out.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-        if (cl.Error != null)
-        {
-            Console.Error.WriteLine("longshot: " + cl.Error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return UsageError;
-        }
+        if (UsageAnswer(cl) is { } answered) return answered;
         IReadOnlyList<ScriptCommand>? script = null;
         if (cl.Script != null && !TryReadScript(cl.Script, out script)) return ScriptError;
 
@@ -80,12 +70,30 @@ public static class Program
         finally
         {
             // Whatever ended the run, what the player did last reaches the disk before the process goes.
-            var store = opening.Result;
-            store.Commit();
-            store.Dispose();
-            if (store.IsSaved) log.Info("progress saved; longshot exiting");
-            else log.Error("the last changes to the progress could not be saved; longshot exiting");
+            SaveOnExit(opening.Result, log);
         }
+    }
+
+    /// <summary>The exit code of a run that only asked for help or gave a bad command line; null for one that goes on.</summary>
+    private static int? UsageAnswer(CommandLine cl)
+    {
+        if (cl.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (cl.Error == null) return null;
+        Console.Error.WriteLine("longshot: " + cl.Error);
+        Console.Error.WriteLine(CommandLine.Usage);
+        return UsageError;
+    }
+
+    private static void SaveOnExit(ProgressStore store, Log log)
+    {
+        store.Commit();
+        store.Dispose();
+        if (store.IsSaved) log.Info("progress saved; longshot exiting");
+        else log.Error("the last changes to the progress could not be saved; longshot exiting");
     }
 
     private static ExitSignals? exitSignals;
@@ -184,15 +192,7 @@ public static class Program
         Task<(string? Regular, string? Bold)> fontFiles, Log log)
     {
         var app = new DesktopApplication();
-        using var host = new WindowHost(log, app, new WindowOptions
-        {
-            Width = cl.Width,
-            Height = cl.Height,
-            TargetFps = cl.Uncapped ? 0 : 60,
-            Verbose = cl.Verbose,
-            SettingsPath = folders.WindowSettings,
-            ScreenshotFolder = folders.Screenshots,
-        });
+        using var host = new WindowHost(log, app, WindowOptionsFor(cl, folders));
         if (!host.Open())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
@@ -220,43 +220,59 @@ public static class Program
             // The game asks for the mouse while it is scoped; the demo asks through the application service.
             host.CaptureWanted = () => app.PointerCaptureWanted || runtime.Input.WantsCapture;
             if (cl.RenderCheck != null) return RenderCheck.Run(host, runtime, app, cl.RenderCheck, log);
-
-            RegisterScenes(runtime, cl, app);
-            runtime.Scenes.Load(0);
-            if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
-            if (cl.Measure > 0 && script != null)
-            {
-                // The script brings the game where a player would be (the menu, a mission scoped); the frames
-                // from there on are timed, and then raylib alone draws what the last of them drew.
-                var reached = RunScriptInWindow(host, runtime, script, cl, log);
-                return reached != 0 ? reached : FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale, floor: true);
-            }
-            if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale);
-            if (script != null)
-            {
-                var code = RunScriptInWindow(host, runtime, script, cl, log);
-                if (cl.MeasureScenes) FrameMeasure.PrintPeak();
-                return code;
-            }
-            if (cl.ScreenshotFile != null)
-            {
-                var at = cl.ScreenshotAfter;
-                var file = cl.ScreenshotFile;
-                if (at <= 1) host.RequestCapture(file);
-                host.FrameShown = n =>
-                {
-                    if (n == at - 1) host.RequestCapture(file);
-                    if (n >= at) runtime.QuitRequested = true;
-                };
-            }
-            var shown = host.Run(runtime, cl.Frames);
-            log.Info($"window closed after {shown} frames");
-            return 0;
+            return RunGame(host, runtime, app, script, cl, log);
         }
         finally
         {
             runtime.AudioOutput.Stop();
         }
+    }
+
+    private static WindowOptions WindowOptionsFor(CommandLine cl, GameFolders folders) => new()
+    {
+        Width = cl.Width,
+        Height = cl.Height,
+        TargetFps = cl.Uncapped ? 0 : 60,
+        Verbose = cl.Verbose,
+        SettingsPath = folders.WindowSettings,
+        ScreenshotFolder = folders.Screenshots,
+    };
+
+    /// <summary>The game in the open window: measured, scripted, photographed or played until it is closed.</summary>
+    private static int RunGame(WindowHost host, Runtime runtime, DesktopApplication app, IReadOnlyList<ScriptCommand>? script, CommandLine cl, Log log)
+    {
+        RegisterScenes(runtime, cl, app);
+        runtime.Scenes.Load(0);
+        if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
+        if (cl.Measure > 0 && script != null)
+        {
+            // The script brings the game where a player would be (the menu, a mission scoped); the frames
+            // from there on are timed, and then raylib alone draws what the last of them drew.
+            var reached = RunScriptInWindow(host, runtime, script, cl, log);
+            return reached != 0 ? reached : FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale, floor: true);
+        }
+        if (cl.Measure > 0) return FrameMeasure.Run(host, runtime, cl.Scene, cl.Measure, app.RenderScale);
+        if (script != null)
+        {
+            var code = RunScriptInWindow(host, runtime, script, cl, log);
+            if (cl.MeasureScenes) FrameMeasure.PrintPeak();
+            return code;
+        }
+        if (cl.ScreenshotFile != null) ArrangeScreenshot(host, runtime, cl.ScreenshotFile, cl.ScreenshotAfter);
+        var shown = host.Run(runtime, cl.Frames);
+        log.Info($"window closed after {shown} frames");
+        return 0;
+    }
+
+    /// <summary>Takes the picture of frame <paramref name="at"/> and then quits.</summary>
+    private static void ArrangeScreenshot(WindowHost host, Runtime runtime, string file, long at)
+    {
+        if (at <= 1) host.RequestCapture(file);
+        host.FrameShown = n =>
+        {
+            if (n == at - 1) host.RequestCapture(file);
+            if (n >= at) runtime.QuitRequested = true;
+        };
     }
 
     private static int RunScriptInWindow(WindowHost host, Runtime runtime, IReadOnlyList<ScriptCommand> script, CommandLine cl, Log log)

@@ -152,6 +152,19 @@ public sealed class InputControls
         Scripted.Apply(Raw, ReferenceScale, Source != null, WantsCapture);
         for (var i = 0; i < typedPending.Count; i++) Raw.AddTypedChar(typedPending[i]);
         typedPending.Clear();
+        ApplyScriptedKeys();
+
+        for (var i = 0; i < axes.Count; i++) axes[i].Device = 0f;
+        for (var i = 0; i < buttons.Count; i++) buttons[i].DeviceHeld = buttons[i].DeviceTap = false;
+        Mapping.Apply(Raw, FrameSeconds());
+
+        SettleAxes();
+        SettleButtons();
+    }
+
+    /// <summary>Scripted presses and holds laid over the keyboard, and what each key was and is.</summary>
+    private void ApplyScriptedKeys()
+    {
         var realNow = clock.RealTime;
         for (var k = 0; k < RawInput.KeyCount; k++)
         {
@@ -174,11 +187,11 @@ public sealed class InputControls
             }
             keyHeld[k] = Raw.IsDown(key) || Raw.WasPressed(key) || keyScripted[k];
         }
+    }
 
-        for (var i = 0; i < axes.Count; i++) axes[i].Device = 0f;
-        for (var i = 0; i < buttons.Count; i++) buttons[i].DeviceHeld = buttons[i].DeviceTap = false;
-        Mapping.Apply(Raw, FrameSeconds());
-
+    /// <summary>Each axis reads its device, unless a script holds it for some frames.</summary>
+    private void SettleAxes()
+    {
         for (var i = 0; i < axes.Count; i++)
         {
             var a = axes[i];
@@ -189,6 +202,11 @@ public sealed class InputControls
             }
             else a.Value = a.Device;
         }
+    }
+
+    /// <summary>Each button's held, down and up, from the device and a scripted hold.</summary>
+    private void SettleButtons()
+    {
         var now = clock.RealTime;
         for (var i = 0; i < buttons.Count; i++)
         {

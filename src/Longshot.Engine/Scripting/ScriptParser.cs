@@ -81,6 +81,16 @@ public static class ScriptParser
         var cmd = new ScriptCommand(line, verb, args, source);
         // Names may be quoted to hold blanks ("NextFunction (1)"); only literals keep the quote mark.
         var names = args.ConvertAll(a => a.Length > 0 && a[0] == '\u0001' ? a.Substring(1) : a);
+        return Pacing(line, verb, cmd, args)
+            ?? Pointing(line, verb, cmd, args, names)
+            ?? Controls(line, verb, cmd, args, names)
+            ?? GameState(line, verb, cmd, args, names)
+            ?? throw new ScriptSyntaxException(line, $"unknown command '{verb}'");
+    }
+
+    /// <summary>Scene loads and the passing of frames and time; null for any other verb.</summary>
+    private static ScriptCommand? Pacing(int line, string verb, ScriptCommand cmd, List<string> args)
+    {
         switch (verb)
         {
             case "load":
@@ -99,6 +109,15 @@ public static class ScriptParser
                 var s = Num(line, args[0]);
                 if (s < 0 || s > MaxSeconds) throw new ScriptSyntaxException(line, $"{verb} takes seconds from 0 to {MaxSeconds}");
                 return cmd with { Number = s };
+        }
+        return null;
+    }
+
+    /// <summary>The pointer: clicks on named things, moves, drags, the wheel and monkey runs; null for any other verb.</summary>
+    private static ScriptCommand? Pointing(int line, string verb, ScriptCommand cmd, List<string> args, List<string> names)
+    {
+        switch (verb)
+        {
             case "click":
             case "press":
             case "aim":
@@ -140,6 +159,15 @@ public static class ScriptParser
                     throw new ScriptSyntaxException(line, "monkey's seed must be a whole number");
                 return cmd with { Number = seconds, Number2 = seed };
             }
+        }
+        return null;
+    }
+
+    /// <summary>Sliders, keys, held buttons, sticks and the window's focus; null for any other verb.</summary>
+    private static ScriptCommand? Controls(int line, string verb, ScriptCommand cmd, List<string> args, List<string> names)
+    {
+        switch (verb)
+        {
             case "slider":
                 Arity(line, verb, args, 2);
                 return cmd with { Target = names[0], Number = Num(line, args[1]) };
@@ -161,6 +189,15 @@ public static class ScriptParser
                 Arity(line, verb, args, 1);
                 if (args[0] is not ("lost" or "gained")) throw new ScriptSyntaxException(line, "focus takes 'lost' or 'gained'");
                 return cmd with { Target = names[0] };
+        }
+        return null;
+    }
+
+    /// <summary>The store, autoplay, dumps and expectations; null for any other verb.</summary>
+    private static ScriptCommand? GameState(int line, string verb, ScriptCommand cmd, List<string> args, List<string> names)
+    {
+        switch (verb)
+        {
             case "set":
             {
                 Arity(line, verb, args, 2);
@@ -197,7 +234,7 @@ public static class ScriptParser
             case "expect":
                 return Expect(line, cmd, args);
         }
-        throw new ScriptSyntaxException(line, $"unknown command '{verb}'");
+        return null;
     }
 
     private static ScriptCommand Expect(int line, ScriptCommand cmd, List<string> args)

@@ -33,8 +33,7 @@ public sealed partial class ScriptRunner
             if (roll < 28)
             {
                 // A sweep of the hand: hovering, or look while the game holds the pointer.
-                tally.Moves++;
-                var velocity = new Vector2(Spread(rng, 40f), Spread(rng, 25f));
+                var velocity = SweepVelocity(rng, tally);
                 for (var n = rng.Next(5, 30); n > 0 && runtime.Clock.RealTime < end; n--)
                 {
                     Pointer.MoveBy(Clamped(velocity));
@@ -43,22 +42,15 @@ public sealed partial class ScriptRunner
             }
             else if (roll < 66)
             {
-                // A press somewhere, short, long or dragged.
                 if (!PickPressPoint(rng, out var point))
                 {
                     tally.Avoided++;
                     yield return null;
                     continue;
                 }
-                Pointer.MoveTo(point);
-                Pointer.PressLeft();
+                PressAt(point);
                 yield return null;
-                var kind = rng.Next(10);
-                var hold = kind < 6 ? rng.Next(0, 3) : rng.Next(20, 90);
-                var drag = kind >= 8 ? new Vector2(Spread(rng, 30f), Spread(rng, 20f)) : Vector2.Zero;
-                if (kind < 6) tally.Clicks++;
-                else if (kind < 8) tally.LongClicks++;
-                else tally.Drags++;
+                var (hold, drag) = PressKind(rng, tally);
                 for (; hold > 0 && runtime.Clock.RealTime < end; hold--)
                 {
                     if (drag != Vector2.Zero) Pointer.MoveBy(Clamped(drag));
@@ -69,23 +61,14 @@ public sealed partial class ScriptRunner
             }
             else if (roll < 74)
             {
-                tally.RightClicks++;
-                Pointer.PressRight();
-                for (var n = rng.Next(1, 60); n > 0 && runtime.Clock.RealTime < end; n--) yield return null;
+                for (var n = PressRight(rng, tally); n > 0 && runtime.Clock.RealTime < end; n--) yield return null;
                 Pointer.ReleaseRight();
-                yield return null;
-            }
-            else if (roll < 84)
-            {
-                tally.Wheels++;
-                var notches = rng.Next(1, 4);
-                Pointer.Wheel(rng.Next(2) == 0 ? notches : -notches);
                 yield return null;
             }
             else
             {
-                tally.Keys++;
-                runtime.Input.PressKey(MonkeyKeys[rng.Next(MonkeyKeys.Length)]);
+                if (roll < 84) TurnWheel(rng, tally);
+                else PressKey(rng, tally);
                 yield return null;
             }
             // A pause before the next thing the hand does.
@@ -94,22 +77,69 @@ public sealed partial class ScriptRunner
         Pointer.ReleaseLeft();
         Pointer.ReleaseRight();
         yield return null;
-        routineResult = new Dictionary<string, object?>
-        {
-            ["seed"] = seed,
-            ["seconds"] = seconds,
-            ["frames"] = runtime.Clock.FrameCount - startFrame,
-            ["moves"] = tally.Moves,
-            ["clicks"] = tally.Clicks,
-            ["longClicks"] = tally.LongClicks,
-            ["drags"] = tally.Drags,
-            ["rightClicks"] = tally.RightClicks,
-            ["wheels"] = tally.Wheels,
-            ["keys"] = tally.Keys,
-            ["avoided"] = tally.Avoided,
-            ["scene"] = runtime.Scenes.ActiveIndex,
-        };
+        routineResult = MonkeyResult(seed, seconds, runtime.Clock.FrameCount - startFrame, tally);
     }
+
+    private static Vector2 SweepVelocity(Random rng, MonkeyTally tally)
+    {
+        tally.Moves++;
+        return new Vector2(Spread(rng, 40f), Spread(rng, 25f));
+    }
+
+    private void PressAt(Vector2 point)
+    {
+        Pointer.MoveTo(point);
+        Pointer.PressLeft();
+    }
+
+    /// <summary>Presses the right button; returns for how many frames it is held.</summary>
+    private int PressRight(Random rng, MonkeyTally tally)
+    {
+        tally.RightClicks++;
+        Pointer.PressRight();
+        return rng.Next(1, 60);
+    }
+
+    /// <summary>A press somewhere, short, long or dragged: how long it is held and how far it drags.</summary>
+    private static (int Hold, Vector2 Drag) PressKind(Random rng, MonkeyTally tally)
+    {
+        var kind = rng.Next(10);
+        var hold = kind < 6 ? rng.Next(0, 3) : rng.Next(20, 90);
+        var drag = kind >= 8 ? new Vector2(Spread(rng, 30f), Spread(rng, 20f)) : Vector2.Zero;
+        if (kind < 6) tally.Clicks++;
+        else if (kind < 8) tally.LongClicks++;
+        else tally.Drags++;
+        return (hold, drag);
+    }
+
+    private void TurnWheel(Random rng, MonkeyTally tally)
+    {
+        tally.Wheels++;
+        var notches = rng.Next(1, 4);
+        Pointer.Wheel(rng.Next(2) == 0 ? notches : -notches);
+    }
+
+    private void PressKey(Random rng, MonkeyTally tally)
+    {
+        tally.Keys++;
+        runtime.Input.PressKey(MonkeyKeys[rng.Next(MonkeyKeys.Length)]);
+    }
+
+    private Dictionary<string, object?> MonkeyResult(int seed, double seconds, long frames, MonkeyTally tally) => new()
+    {
+        ["seed"] = seed,
+        ["seconds"] = seconds,
+        ["frames"] = frames,
+        ["moves"] = tally.Moves,
+        ["clicks"] = tally.Clicks,
+        ["longClicks"] = tally.LongClicks,
+        ["drags"] = tally.Drags,
+        ["rightClicks"] = tally.RightClicks,
+        ["wheels"] = tally.Wheels,
+        ["keys"] = tally.Keys,
+        ["avoided"] = tally.Avoided,
+        ["scene"] = runtime.Scenes.ActiveIndex,
+    };
 
     private static float Spread(Random rng, float size) => (float)(rng.NextDouble() * 2.0 - 1.0) * size;
 

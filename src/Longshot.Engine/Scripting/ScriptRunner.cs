@@ -77,53 +77,18 @@ public sealed partial class ScriptRunner
         {
             if (routine != null)
             {
-                bool more;
-                try
-                {
-                    more = routine.MoveNext();
-                }
-                catch (ScriptStepException e)
-                {
-                    Fail(routineCommand, e.Message);
-                    return false;
-                }
-                catch (Exception e)
-                {
-                    Fail(routineCommand, $"{routineCommand!.Verb} failed: {e.Message}");
-                    return false;
-                }
-                if (more)
+                var step = AdvanceRoutine();
+                if (step == RoutineStep.Failed) return false;
+                if (step == RoutineStep.Running)
                 {
                     ApplyAim();
                     return true;
                 }
-                routine = null;
-                Emit(routineCommand!, true, routineResult);
-                routineResult = null;
             }
-            if (framesLeft > 0)
+            if (Waiting())
             {
-                framesLeft--;
                 ApplyAim();
                 return true;
-            }
-            if (!double.IsNaN(untilGameTime))
-            {
-                if (runtime.Clock.Time < untilGameTime - 1e-9)
-                {
-                    ApplyAim();
-                    return true;
-                }
-                untilGameTime = double.NaN;
-            }
-            if (!double.IsNaN(untilRealTime))
-            {
-                if (runtime.Clock.RealTime < untilRealTime - 1e-9)
-                {
-                    ApplyAim();
-                    return true;
-                }
-                untilRealTime = double.NaN;
             }
             if (next >= commands.Count)
             {
@@ -142,6 +107,54 @@ public sealed partial class ScriptRunner
                 return false;
             }
         }
+    }
+
+    private enum RoutineStep { Running, Ended, Failed }
+
+    /// <summary>One frame of the command that runs over frames; when it ends its result is reported.</summary>
+    private RoutineStep AdvanceRoutine()
+    {
+        bool more;
+        try
+        {
+            more = routine!.MoveNext();
+        }
+        catch (ScriptStepException e)
+        {
+            Fail(routineCommand, e.Message);
+            return RoutineStep.Failed;
+        }
+        catch (Exception e)
+        {
+            Fail(routineCommand, $"{routineCommand!.Verb} failed: {e.Message}");
+            return RoutineStep.Failed;
+        }
+        if (more) return RoutineStep.Running;
+        routine = null;
+        Emit(routineCommand!, true, routineResult);
+        routineResult = null;
+        return RoutineStep.Ended;
+    }
+
+    /// <summary>Whether a count of frames, a game-time or a real-time wait still holds the next command back.</summary>
+    private bool Waiting()
+    {
+        if (framesLeft > 0)
+        {
+            framesLeft--;
+            return true;
+        }
+        if (!double.IsNaN(untilGameTime))
+        {
+            if (runtime.Clock.Time < untilGameTime - 1e-9) return true;
+            untilGameTime = double.NaN;
+        }
+        if (!double.IsNaN(untilRealTime))
+        {
+            if (runtime.Clock.RealTime < untilRealTime - 1e-9) return true;
+            untilRealTime = double.NaN;
+        }
+        return false;
     }
 
     private void Finish()
@@ -221,6 +234,16 @@ public sealed partial class ScriptRunner
                 untilRealTime = runtime.Clock.RealTime + cmd.Number;
                 Emit(cmd, true, null);
                 return true;
+            default:
+                return ExecuteGameCommand(cmd);
+        }
+    }
+
+    /// <summary>The commands that act on the game rather than on its input or its pacing.</summary>
+    private bool ExecuteGameCommand(ScriptCommand cmd)
+    {
+        switch (cmd.Verb)
+        {
             case "focus":
                 runtime.ReportFocus(cmd.Target == "gained");
                 Emit(cmd, true, null);

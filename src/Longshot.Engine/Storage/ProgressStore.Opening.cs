@@ -175,19 +175,8 @@ public sealed partial class ProgressStore
     {
         SqliteConnection.ClearAllPools();
         var backup = folder!.FindSoundBackup(Report);
-        string? staged = null;
-        if (backup != null)
-        {
-            try
-            {
-                staged = folder.StageRestore(backup.Value.Path);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Report($"cannot copy the backup {backup.Value.Path} ({ex.Message})");
-                backup = null;
-            }
-        }
+        var staged = backup is { } found ? StageBackup(found.Path) : null;
+        if (staged == null) backup = null;
 
         string aside;
         try
@@ -202,18 +191,7 @@ public sealed partial class ProgressStore
             return;
         }
 
-        if (staged != null)
-        {
-            try
-            {
-                folder.PlaceRestore(staged);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Report($"cannot put the backup in place of {path} ({ex.Message})");
-                backup = null;
-            }
-        }
+        if (staged != null && !PlaceStaged(staged)) backup = null;
 
         StoreFile? opened = null;
         try
@@ -240,6 +218,35 @@ public sealed partial class ProgressStore
             Report($"{path} is damaged ({reason}); moved aside to {aside}, no sound backup, a new file was started");
         }
         Attach(opened);
+    }
+
+    /// <summary>Copies the backup beside the file; null, with the reason reported, when it cannot be copied.</summary>
+    string? StageBackup(string backupPath)
+    {
+        try
+        {
+            return folder!.StageRestore(backupPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Report($"cannot copy the backup {backupPath} ({ex.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>Puts the copied backup in the file's place; false, with the reason reported, when it cannot.</summary>
+    bool PlaceStaged(string staged)
+    {
+        try
+        {
+            folder!.PlaceRestore(staged);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Report($"cannot put the backup in place of {path} ({ex.Message})");
+            return false;
+        }
     }
 
     void TryDropKeptOriginals()

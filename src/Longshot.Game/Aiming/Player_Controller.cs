@@ -75,6 +75,15 @@ public partial class Player_Controller
             if (!awaitingReload) ready = true;
         }
 
+        MoveCameraForScope();
+        var zoom = zoomSlide?.Value ?? RestingZoom;
+        ShowView(zoom);
+        ScopeByZoom(zoom);
+    }
+
+    /// <summary>The camera glides to the scope point or back; the view counts as zoomed once the scope delay is over.</summary>
+    private void MoveCameraForScope()
+    {
         var step = scopingSpeed * Time.DeltaTime;
         if (scopeIn) MoveCameraToward(scopePoint, step);
         if (scopeOut)
@@ -88,8 +97,11 @@ public partial class Player_Controller
             if (delayForScope > 0f) delayForScope -= Time.DeltaTime;
             if (delayForScope <= 0f) zoomed = true;
         }
+    }
 
-        var zoom = zoomSlide?.Value ?? RestingZoom;
+    /// <summary>The scoped view (its culling, the slider's field of view, the scope panel) or the plain one.</summary>
+    private void ShowView(float zoom)
+    {
         if (zoomed)
         {
             if (gameplayCamera != null)
@@ -110,7 +122,11 @@ public partial class Player_Controller
             scopePanel?.SetActive(false);
             noScopePanel?.SetActive(true);
         }
+    }
 
+    // A zoom of 28° or narrower scopes in, 29° or wider out; between the two the last choice holds.
+    private void ScopeByZoom(float zoom)
+    {
         if (zoom <= 28f)
         {
             scopeIn = true;

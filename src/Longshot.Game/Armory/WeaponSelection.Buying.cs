@@ -1,3 +1,4 @@
+using Longshot.Game.Boot;
 using Longshot.Game.Menus;
 
 namespace Longshot.Game.Armory;
@@ -76,15 +77,6 @@ public partial class WeaponSelection
         StartRoutine(LoadAsync(0));
     }
 
-    public System.Collections.IEnumerator LoadAsync(int level)
-    {
-        loadingPanel?.SetActive(true);
-        loadingImage?.SetActive(true);
-        var load = Runtime.Scenes.LoadAsync(level);
-        while (!load.IsDone)
-        {
-            progress = load.Progress;
-            yield return null;
-        }
-    }
+    public System.Collections.IEnumerator LoadAsync(int level) =>
+        SceneLoading.WithProgress(Runtime, level, p => progress = p, loadingPanel, loadingImage);
 }

@@ -50,15 +50,7 @@ public partial class Loading
         StartRoutine(LoadAsync(MainMenuScript.leveltoload));
     }
 
-    public IEnumerator LoadAsync(int index)
-    {
-        var load = Runtime.Scenes.LoadAsync(index);
-        while (!load.IsDone)
-        {
-            progress = load.Progress;
-            yield return null;
-        }
-    }
+    public IEnumerator LoadAsync(int index) => SceneLoading.WithProgress(Runtime, index, p => progress = p);
 
     protected override void FixedUpdate()
     {

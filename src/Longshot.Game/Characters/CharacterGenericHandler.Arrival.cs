@@ -72,29 +72,18 @@ public partial class CharacterGenericHandler
         switch (arrival.Rule)
         {
             case ArrivalRule.StopFail:
-                if (within)
-                {
-                    StopMover();
-                    General.Fail(FailCause.TargetEscaped);
-                }
+                if (within) StopAndFail();
                 break;
             case ArrivalRule.StopShoot:
-                if (within)
-                {
-                    StopMover();
-                    releventState = "shoot";
-                }
+                if (within) StopAndShoot();
                 break;
             case ArrivalRule.WorkAndEscape:
                 WorkAndEscape(within);
                 break;
             case ArrivalRule.StopClipStopFail:
-                if (within)
-                {
-                    thisAnimation?.Stop();
-                    StopMover();
-                    General.Fail(FailCause.TargetEscaped);
-                }
+                if (!within) break;
+                thisAnimation?.Stop();
+                StopAndFail();
                 break;
             case ArrivalRule.RifleIdleFail:
                 if (within) FadeStopFail("rifleidle");
@@ -103,39 +92,20 @@ public partial class CharacterGenericHandler
                 if (within) FadeStopFail("idle");
                 break;
             case ArrivalRule.ClassSplit:
-                if (!within) break;
-                if (characterClass == 2)
-                {
-                    StopMover();
-                    releventState = "shoot";
-                }
-                else
-                {
-                    releventState = "idle";
-                    StopMover();
-                    General.Fail(FailCause.TargetEscaped);
-                }
+                if (within) ClassSplit();
                 break;
             case ArrivalRule.Alarm:
                 Player_Controller.chaosNow = true;
                 break;
             case ArrivalRule.RunnerShoots:
-                if (within && soldierType == "runner")
-                {
-                    StopMover();
-                    releventState = "shoot";
-                }
+                if (within && soldierType == "runner") StopAndShoot();
                 break;
             case ArrivalRule.FailWalkOn:
                 if (within) General.Fail(FailCause.TargetEscaped);
                 break;
             case ArrivalRule.AlarmStopFail:
                 Player_Controller.chaosNow = true;
-                if (within)
-                {
-                    StopMover();
-                    General.Fail(FailCause.TargetEscaped);
-                }
+                if (within) StopAndFail();
                 break;
             case ArrivalRule.AlarmClassSplit:
                 Player_Controller.chaosNow = true;
@@ -145,6 +115,30 @@ public partial class CharacterGenericHandler
                 else releventState = "shoot";
                 break;
         }
+    }
+
+    private void StopAndFail()
+    {
+        StopMover();
+        General.Fail(FailCause.TargetEscaped);
+    }
+
+    private void StopAndShoot()
+    {
+        StopMover();
+        releventState = "shoot";
+    }
+
+    // A rifleman stops and opens fire; anyone else stops idle and the target has escaped.
+    private void ClassSplit()
+    {
+        if (characterClass == 2)
+        {
+            StopAndShoot();
+            return;
+        }
+        releventState = "idle";
+        StopAndFail();
     }
 
     private void FadeStopFail(string clip)

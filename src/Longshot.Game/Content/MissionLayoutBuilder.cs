@@ -63,55 +63,15 @@ public static class MissionLayoutBuilder
         switch (c.Kind)
         {
             case CharacterKind.Target:
-            {
-                var handler = root.AddComponent<CharacterGenericHandler>();
-                handler.characterClass = c.Class;
-                handler.releventState = c.State;
-                handler.soldierType = c.SoldierType;
-                handler.destination = Resolve(scene, slot, c.Destination, c.Name + "Destination", build);
-                handler.destination2 = Resolve(scene, slot, c.Destination2, c.Name + "Destination2", build);
-                handler.lookingDirection = Resolve(scene, slot, c.LookingDirection, c.Name + "Looking", build);
-                handler.muzzleFlash = HumanoidRig.MuzzleFlash(root);
-                handler.thisRagdoll = RagdollFactory.BuildRagdoll(c.Name + "Ragdoll", look, root.Transform, c.Blood);
-                handler.gun = gun;
-                // The voice lives beside the body, not on it: the death cry must outlast the body's deactivation.
-                var voice = scene.CreateObject(c.Name + "Voice", slot);
-                handler.irraleventSounds = voice.AddComponent<AudioSource>();
-                handler.deathSound = audio?.DeathSound;
-                // The marker rides on its own child, found whether or not the layout is active yet.
-                var markerObject = root.Transform.Find("Arrow")?.GameObject;
-                if (markerObject?.GetComponent<HudMarker>() is { } marker) marker.Label = MarkerText(c);
-                markerObject?.GetComponent<Arrow>()?.thisChar = handler;
-                build.Targets.Add(handler);
-                if (c.Role.Length > 0) build.Roles[c.Role] = handler;
+                AddTarget(scene, slot, c, root, look, build, gun, audio);
                 break;
-            }
             case CharacterKind.Civilian:
             case CharacterKind.Hostage:
-            {
-                Retag(root, "pedestrian");
-                var person = root.AddComponent<DoNotKillCafcs>();
-                person.currentState = c.State;
-                person.destination = Resolve(scene, slot, c.Destination, c.Name + "Destination", build);
-                person.ralaventRagdoll = RagdollFactory.BuildRagdoll(c.Name + "Ragdoll", look, root.Transform, c.Blood);
-                build.Protected.Add(person);
+                AddProtected(scene, slot, c, root, look, build);
                 break;
-            }
             default:
-            {
-                // Background figures: nothing the shot ray tells apart from scenery.
-                Retag(root, "Untagged");
-                var agent = root.AddComponent<NavAgent>();
-                agent.Speed = 1.1f;
-                agent.AngularSpeed = 240f;
-                var wanderer = root.AddComponent<Characters_AI>();
-                wanderer.wanderRadius = c.WanderRadius;
-                root.AddComponent<WandererGait>();
-                // A crowd whose stances all breathe at one pace looks like one figure copied.
-                root.AddComponent<Red_animSpeedRandomizer>();
-                build.Wanderers.Add(wanderer);
+                AddWanderer(c, root, build);
                 break;
-            }
         }
         if (isTarget && (c.Hits > 1 || c.HeadShotsOnly))
         {
@@ -122,6 +82,56 @@ public static class MissionLayoutBuilder
         if (c.WalkAt.Length > 0) build.Walkers[root] = c.WalkAt;
         if (mover != null) mover.Enabled = c.State is "walking" or "running";
         if (!c.Active) root.SetActive(false);
+    }
+
+    private static void AddTarget(Scene scene, Transform slot, LayoutCharacter c, GameObject root, CharacterLook look, MissionBuild build, GameObject? gun,
+        CharacterAudio? audio)
+    {
+        var handler = root.AddComponent<CharacterGenericHandler>();
+        handler.characterClass = c.Class;
+        handler.releventState = c.State;
+        handler.soldierType = c.SoldierType;
+        handler.destination = Resolve(scene, slot, c.Destination, c.Name + "Destination", build);
+        handler.destination2 = Resolve(scene, slot, c.Destination2, c.Name + "Destination2", build);
+        handler.lookingDirection = Resolve(scene, slot, c.LookingDirection, c.Name + "Looking", build);
+        handler.muzzleFlash = HumanoidRig.MuzzleFlash(root);
+        handler.thisRagdoll = RagdollFactory.BuildRagdoll(c.Name + "Ragdoll", look, root.Transform, c.Blood);
+        handler.gun = gun;
+        // The voice lives beside the body, not on it: the death cry must outlast the body's deactivation.
+        var voice = scene.CreateObject(c.Name + "Voice", slot);
+        handler.irraleventSounds = voice.AddComponent<AudioSource>();
+        handler.deathSound = audio?.DeathSound;
+        // The marker rides on its own child, found whether or not the layout is active yet.
+        var markerObject = root.Transform.Find("Arrow")?.GameObject;
+        if (markerObject?.GetComponent<HudMarker>() is { } marker) marker.Label = MarkerText(c);
+        markerObject?.GetComponent<Arrow>()?.thisChar = handler;
+        build.Targets.Add(handler);
+        if (c.Role.Length > 0) build.Roles[c.Role] = handler;
+    }
+
+    private static void AddProtected(Scene scene, Transform slot, LayoutCharacter c, GameObject root, CharacterLook look, MissionBuild build)
+    {
+        Retag(root, "pedestrian");
+        var person = root.AddComponent<DoNotKillCafcs>();
+        person.currentState = c.State;
+        person.destination = Resolve(scene, slot, c.Destination, c.Name + "Destination", build);
+        person.ralaventRagdoll = RagdollFactory.BuildRagdoll(c.Name + "Ragdoll", look, root.Transform, c.Blood);
+        build.Protected.Add(person);
+    }
+
+    // Background figures: nothing the shot ray tells apart from scenery.
+    private static void AddWanderer(LayoutCharacter c, GameObject root, MissionBuild build)
+    {
+        Retag(root, "Untagged");
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = 1.1f;
+        agent.AngularSpeed = 240f;
+        var wanderer = root.AddComponent<Characters_AI>();
+        wanderer.wanderRadius = c.WanderRadius;
+        root.AddComponent<WandererGait>();
+        // A crowd whose stances all breathe at one pace looks like one figure copied.
+        root.AddComponent<Red_animSpeedRandomizer>();
+        build.Wanderers.Add(wanderer);
     }
 
     private static BezierMover? AddPath(Scene scene, Transform slot, GameObject root, LayoutCharacter c)

@@ -341,15 +341,8 @@ public static partial class MissionLayoutLoader
     private static LayoutCharacter? ReadCharacter(YamlSource src, YamlMappingNode map, string field, List<LayoutPoint> points)
     {
         src.AllowOnly(map, field, characterFields);
-        var name = src.Text(map, "name", field, required: true);
-        if (name == null) return null;
-        var match = CharacterName().Match(name);
-        if (!match.Success)
-        {
-            src.Error(src.Get(map, "name")!, YamlSource.Path(field, "name"), $"'{name}' is not a person's name (Target1…, Civilian1…, Hostage1…, Wanderer1…)");
-            return null;
-        }
-        var kind = Enum.Parse<CharacterKind>(match.Groups[1].Value);
+        if (ReadName(src, map, field) is not { } named) return null;
+        var (name, kind) = named;
         var isTarget = kind == CharacterKind.Target;
 
         var characterClass = 1;
@@ -357,59 +350,15 @@ public static partial class MissionLayoutLoader
         else OnlyFor(src, map, field, "class", "targets");
 
         var stateNode = src.Get(map, "state");
-        var state = kind switch
-        {
-            CharacterKind.Target => OneOf(src, map, field, "state", targetStates, required: true),
-            CharacterKind.Civilian => OneOf(src, map, field, "state", civilianStates, required: true),
-            CharacterKind.Hostage => OneOf(src, map, field, "state", hostageStates, required: false) ?? "hostage",
-            _ => OneOf(src, map, field, "state", ["walking"], required: false) ?? "walking",
-        } ?? "";
+        var state = ReadState(src, map, field, kind);
 
         var soldierType = src.Text(map, "soldierType", field) ?? "";
         if (!isTarget) OnlyFor(src, map, field, "soldierType", "targets");
         var look = ReadLook(src, map, field, characterClass == 2 && isTarget);
 
-        var path = new List<Vector3>();
-        if (src.Get(map, "path") is { } pathNode && src.List(pathNode, YamlSource.Path(field, "path")) is { } pathList)
-        {
-            for (var i = 0; i < pathList.Children.Count; i++)
-                if (src.Vector(pathList.Children[i], YamlSource.Item(YamlSource.Path(field, "path"), i)) is { } p) path.Add(p);
-            if (pathList.Children.Count < 2) src.Error(pathNode, YamlSource.Path(field, "path"), "a path needs at least two points");
-        }
-        var walkAt = src.Text(map, "walkAt", field) ?? "";
-        if (!isTarget) OnlyFor(src, map, field, "walkAt", "targets");
-        var moves = state is "walking" or "running";
-        if (walkAt.Length > 0 && src.Get(map, "path") != null)
-            src.Error(src.Get(map, "walkAt")!, YamlSource.Path(field, "walkAt"), "give either a path or walkAt, not both");
-        if (moves && src.Get(map, "path") == null && kind != CharacterKind.Wanderer && walkAt.Length == 0)
-            src.Error(stateNode ?? map, YamlSource.Path(field, "path"), $"is missing: a person who starts {state} needs a path");
-
-        // The path is kept as written; with reverse set the waypoint list turns it round, so the walk starts at its end.
-        var reverse = src.Flag(map, "reverse", field) ?? false;
-        var at = src.Vector(map, "at", field);
-        var start = at ?? (path.Count == 0 ? Vector3.Zero : reverse ? path[^1] : path[0]);
-        if (at == null && path.Count == 0) src.Error(map, YamlSource.Path(field, "at"), "is missing: a person without a path needs a place to stand");
-
-        var destination = ReadPointRef(src, map, field, "destination", points, allowPlayer: false);
-        var destination2 = ReadPointRef(src, map, field, "destination2", points, allowPlayer: false);
-        var looking = ReadPointRef(src, map, field, "lookingDirection", points, allowPlayer: true);
-        if (!isTarget)
-        {
-            OnlyFor(src, map, field, "destination2", "targets");
-            OnlyFor(src, map, field, "lookingDirection", "targets");
-        }
-        if (kind == CharacterKind.Wanderer) OnlyFor(src, map, field, "destination", "targets, civilians and hostages");
-
-        var role = src.Text(map, "role", field) ?? "";
-        if (role.Length > 0 && (Array.IndexOf(roles, role) < 0 || !isTarget))
-            src.Error(src.Get(map, "role")!, YamlSource.Path(field, "role"), isTarget
-                ? $"'{role}' is not a role ({string.Join(", ", roles)})"
-                : "only targets play a mission role");
-
-        var blood = BloodScript.RagdollHandler;
-        if (OneOf(src, map, field, "blood", ["handler", "pool"], required: false) is { } b)
-            blood = b == "pool" ? BloodScript.Ragdoll : BloodScript.RagdollHandler;
-        else if (!isTarget) blood = BloodScript.Ragdoll;
+        var (path, walkAt, reverse, start) = ReadRoute(src, map, field, kind, state, stateNode);
+        var (destination, destination2, looking) = ReadDestinations(src, map, field, kind, points);
+        var (role, blood) = ReadRoleAndBlood(src, map, field, isTarget);
 
         return new LayoutCharacter
         {
@@ -441,6 +390,88 @@ public static partial class MissionLayoutLoader
             Reach = src.Number(map, "reach", field, min: 0.3f, max: 20f) ?? 1.2f,
             Rides = src.Text(map, "rides", field) ?? "",
         };
+    }
+
+    /// <summary>The name, which also says what kind of person it is; null, with the error given, when it is not one.</summary>
+    private static (string Name, CharacterKind Kind)? ReadName(YamlSource src, YamlMappingNode map, string field)
+    {
+        var name = src.Text(map, "name", field, required: true);
+        if (name == null) return null;
+        var match = CharacterName().Match(name);
+        if (!match.Success)
+        {
+            src.Error(src.Get(map, "name")!, YamlSource.Path(field, "name"), $"'{name}' is not a person's name (Target1…, Civilian1…, Hostage1…, Wanderer1…)");
+            return null;
+        }
+        var kind = Enum.Parse<CharacterKind>(match.Groups[1].Value);
+        return (name, kind);
+    }
+
+    private static string ReadState(YamlSource src, YamlMappingNode map, string field, CharacterKind kind) =>
+        kind switch
+        {
+            CharacterKind.Target => OneOf(src, map, field, "state", targetStates, required: true),
+            CharacterKind.Civilian => OneOf(src, map, field, "state", civilianStates, required: true),
+            CharacterKind.Hostage => OneOf(src, map, field, "state", hostageStates, required: false) ?? "hostage",
+            _ => OneOf(src, map, field, "state", ["walking"], required: false) ?? "walking",
+        } ?? "";
+
+    /// <summary>Where the person stands or walks: the path, a walk to a place, and the starting point.</summary>
+    private static (List<Vector3> Path, string WalkAt, bool Reverse, Vector3 Start) ReadRoute(YamlSource src, YamlMappingNode map, string field,
+        CharacterKind kind, string state, YamlNode? stateNode)
+    {
+        var isTarget = kind == CharacterKind.Target;
+        var path = new List<Vector3>();
+        if (src.Get(map, "path") is { } pathNode && src.List(pathNode, YamlSource.Path(field, "path")) is { } pathList)
+        {
+            for (var i = 0; i < pathList.Children.Count; i++)
+                if (src.Vector(pathList.Children[i], YamlSource.Item(YamlSource.Path(field, "path"), i)) is { } p) path.Add(p);
+            if (pathList.Children.Count < 2) src.Error(pathNode, YamlSource.Path(field, "path"), "a path needs at least two points");
+        }
+        var walkAt = src.Text(map, "walkAt", field) ?? "";
+        if (!isTarget) OnlyFor(src, map, field, "walkAt", "targets");
+        var moves = state is "walking" or "running";
+        if (walkAt.Length > 0 && src.Get(map, "path") != null)
+            src.Error(src.Get(map, "walkAt")!, YamlSource.Path(field, "walkAt"), "give either a path or walkAt, not both");
+        if (moves && src.Get(map, "path") == null && kind != CharacterKind.Wanderer && walkAt.Length == 0)
+            src.Error(stateNode ?? map, YamlSource.Path(field, "path"), $"is missing: a person who starts {state} needs a path");
+
+        // The path is kept as written; with reverse set the waypoint list turns it round, so the walk starts at its end.
+        var reverse = src.Flag(map, "reverse", field) ?? false;
+        var at = src.Vector(map, "at", field);
+        var start = at ?? (path.Count == 0 ? Vector3.Zero : reverse ? path[^1] : path[0]);
+        if (at == null && path.Count == 0) src.Error(map, YamlSource.Path(field, "at"), "is missing: a person without a path needs a place to stand");
+        return (path, walkAt, reverse, start);
+    }
+
+    private static (PointRef? Destination, PointRef? Destination2, PointRef? Looking) ReadDestinations(YamlSource src,
+        YamlMappingNode map, string field, CharacterKind kind, List<LayoutPoint> points)
+    {
+        var destination = ReadPointRef(src, map, field, "destination", points, allowPlayer: false);
+        var destination2 = ReadPointRef(src, map, field, "destination2", points, allowPlayer: false);
+        var looking = ReadPointRef(src, map, field, "lookingDirection", points, allowPlayer: true);
+        if (kind != CharacterKind.Target)
+        {
+            OnlyFor(src, map, field, "destination2", "targets");
+            OnlyFor(src, map, field, "lookingDirection", "targets");
+        }
+        if (kind == CharacterKind.Wanderer) OnlyFor(src, map, field, "destination", "targets, civilians and hostages");
+        return (destination, destination2, looking);
+    }
+
+    private static (string Role, BloodScript Blood) ReadRoleAndBlood(YamlSource src, YamlMappingNode map, string field, bool isTarget)
+    {
+        var role = src.Text(map, "role", field) ?? "";
+        if (role.Length > 0 && (Array.IndexOf(roles, role) < 0 || !isTarget))
+            src.Error(src.Get(map, "role")!, YamlSource.Path(field, "role"), isTarget
+                ? $"'{role}' is not a role ({string.Join(", ", roles)})"
+                : "only targets play a mission role");
+
+        var blood = BloodScript.RagdollHandler;
+        if (OneOf(src, map, field, "blood", ["handler", "pool"], required: false) is { } b)
+            blood = b == "pool" ? BloodScript.Ragdoll : BloodScript.RagdollHandler;
+        else if (!isTarget) blood = BloodScript.Ragdoll;
+        return (role, blood);
     }
 
     private static CharacterLook ReadLook(YamlSource src, YamlMappingNode map, string field, bool rifleman)

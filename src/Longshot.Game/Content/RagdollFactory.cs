@@ -36,27 +36,7 @@ public static class RagdollFactory
         var materials = HumanoidRig.Materials(look);
         var plans = RagdollLimbs.All;
         var limbs = new Rigidbody?[plans.Length];
-        for (var i = 0; i < plans.Length; i++)
-        {
-            var plan = plans[i];
-            var limb = new GameObject(plan.Name, null, root.Transform) { Layer = RagdollLayer };
-            limb.Transform.LocalPosition = HumanoidSkeleton.RestPosition(plan.Joint);
-            foreach (var part in HumanoidSkeleton.Parts)
-                if (part.Joint == plan.Joint) HumanoidRig.AddPart(null, limb.Transform, part, materials[(int)part.Paint]);
-            if (plan.Joint == HumanoidSkeleton.Head)
-            {
-                // The neck rides on the head: one body less, and a neck that never parts from it.
-                foreach (var part in HumanoidSkeleton.Parts)
-                    if (part.Joint == HumanoidSkeleton.Neck)
-                        HumanoidRig.AddPart(null, limb.Transform, part with { Position = part.Position - HumanoidSkeleton.Find(HumanoidSkeleton.Head).Offset }, materials[(int)part.Paint]);
-            }
-            AddCollider(limb, plan);
-            var body = limb.AddComponent<Rigidbody>();
-            body.Mass = plan.Mass;
-            body.AngularDrag = 0.6f;
-            body.Drag = 0.05f;
-            limbs[i] = body;
-        }
+        for (var i = 0; i < plans.Length; i++) limbs[i] = BuildLimb(root, plans[i], materials);
 
         var ragdoll = root.AddComponent<RagdollBody>();
         ragdoll.Limbs = limbs;
@@ -69,14 +49,7 @@ public static class RagdollFactory
         // The 1.5 s script sets the pool 0.2 below its marker; keep the marker that much higher so both end on the floor.
         follower.Height = script == BloodScript.Ragdoll ? 0.22f : 0.02f;
 
-        var blood = new GameObject(BloodName, null, root.Transform);
-        blood.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        blood.Transform.LocalScale = new Vector3(1.3f, 1.1f, 1f);
-        var pool = blood.AddComponent<Renderer>();
-        pool.Mesh = disc.Value;
-        pool.SharedMaterial = new Material(bloodRed) { Name = "Blood" };
-        pool.CastShadows = false;
-        blood.SetActive(false);
+        var blood = BuildPool(root);
 
         if (script == BloodScript.Ragdoll)
         {
@@ -91,6 +64,42 @@ public static class RagdollFactory
             r.bloodPoint = bloodPoint;
         }
         return root;
+    }
+
+    /// <summary>One limb at its joint's rest place: its parts of the figure, its collider and its body.</summary>
+    private static Rigidbody BuildLimb(GameObject root, in LimbPlan plan, Material[] materials)
+    {
+        var limb = new GameObject(plan.Name, null, root.Transform) { Layer = RagdollLayer };
+        limb.Transform.LocalPosition = HumanoidSkeleton.RestPosition(plan.Joint);
+        foreach (var part in HumanoidSkeleton.Parts)
+            if (part.Joint == plan.Joint) HumanoidRig.AddPart(null, limb.Transform, part, materials[(int)part.Paint]);
+        if (plan.Joint == HumanoidSkeleton.Head)
+        {
+            // The neck rides on the head: one body less, and a neck that never parts from it.
+            foreach (var part in HumanoidSkeleton.Parts)
+                if (part.Joint == HumanoidSkeleton.Neck)
+                    HumanoidRig.AddPart(null, limb.Transform, part with { Position = part.Position - HumanoidSkeleton.Find(HumanoidSkeleton.Head).Offset }, materials[(int)part.Paint]);
+        }
+        AddCollider(limb, plan);
+        var body = limb.AddComponent<Rigidbody>();
+        body.Mass = plan.Mass;
+        body.AngularDrag = 0.6f;
+        body.Drag = 0.05f;
+        return body;
+    }
+
+    /// <summary>The pool of blood, hidden until the ragdoll's blood script shows it.</summary>
+    private static GameObject BuildPool(GameObject root)
+    {
+        var blood = new GameObject(BloodName, null, root.Transform);
+        blood.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        blood.Transform.LocalScale = new Vector3(1.3f, 1.1f, 1f);
+        var pool = blood.AddComponent<Renderer>();
+        pool.Mesh = disc.Value;
+        pool.SharedMaterial = new Material(bloodRed) { Name = "Blood" };
+        pool.CastShadows = false;
+        blood.SetActive(false);
+        return blood;
     }
 
     /// <summary>A loose rifle: a rigid body that tumbles to the ground where it is spawned.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Longshot.Engine;
+using Longshot.Game.Boot;
 
 namespace Longshot.Game.Menus;
 
@@ -123,17 +124,8 @@ public partial class LevelsHandler
     public void GetEnergyButton() => Show(getEnergyPanel);
     public void CloseGetEnergyButton() => Hide(getEnergyPanel);
 
-    public IEnumerator LoadAsync(int index)
-    {
-        loadingPanel?.SetActive(true);
-        loadingImage?.SetActive(true);
-        var load = Runtime.Scenes.LoadAsync(index);
-        while (!load.IsDone)
-        {
-            progress = load.Progress;
-            yield return null;
-        }
-    }
+    public IEnumerator LoadAsync(int index) =>
+        SceneLoading.WithProgress(Runtime, index, p => progress = p, loadingPanel, loadingImage);
 
     private static void Show(GameObject? panel)
     {

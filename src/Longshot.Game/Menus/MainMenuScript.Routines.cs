@@ -7,17 +7,8 @@ namespace Longshot.Game.Menus;
 // The main menu's timed routines: the scene load behind the loading overlay and the internet probe.
 public partial class MainMenuScript
 {
-    public IEnumerator LoadAsync(int index)
-    {
-        loadingPanel?.SetActive(true);
-        loadingImge?.SetActive(true);
-        var load = Runtime.Scenes.LoadAsync(index);
-        while (!load.IsDone)
-        {
-            progress = load.Progress;
-            yield return null;
-        }
-    }
+    public IEnumerator LoadAsync(int index) =>
+        SceneLoading.WithProgress(Runtime, index, p => progress = p, loadingPanel, loadingImge);
 
     /// <summary>Asks for the probe page and reports whether it answered; the request itself runs off the frame thread.</summary>
     public IEnumerator checkInternetConnection(Action<bool> callback)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Longshot.Engine;
+using Longshot.Game.Boot;
 using Longshot.Game.Content;
 
 namespace Longshot.Game.Menus;
@@ -59,15 +60,6 @@ public partial class RegionSelection
         levelsObject?.SetActive(false);
     }
 
-    public IEnumerator LoadAsync(int index)
-    {
-        loadingPanel?.SetActive(true);
-        loadingImge?.SetActive(true);
-        var load = Runtime.Scenes.LoadAsync(index);
-        while (!load.IsDone)
-        {
-            progress = load.Progress;
-            yield return null;
-        }
-    }
+    public IEnumerator LoadAsync(int index) =>
+        SceneLoading.WithProgress(Runtime, index, p => progress = p, loadingPanel, loadingImge);
 }

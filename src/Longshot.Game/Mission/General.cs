@@ -165,6 +165,23 @@ public partial class General
 
         DamageHandlerForSpecificLevels();
 
+        ShowHealth();
+
+        if (Player_Controller.chaosNow && !bg) ChaosMusic();
+
+        // The scope's shot and the final bullet on foot each report a head shot; a frame with both counts one.
+        if (Raycasting.headShot || KestBullet.headShot) CountHeadShot();
+
+        ApplySettings();
+
+        if (complete) WhileComplete();
+
+        if (fail) WhileFailed();
+    }
+
+    /// <summary>The health bar; at none left the enemy's fire has failed the mission.</summary>
+    private void ShowHealth()
+    {
         if (heathFg != null) heathFg.FillAmount = health / FullHealth;
         if (health <= 0f)
         {
@@ -173,55 +190,58 @@ public partial class General
             SilenceGunfire();
             if (!IsRunning(failTimer)) failTimer = StartRoutine(FailingFourteen());
         }
+    }
 
-        if (Player_Controller.chaosNow && !bg)
-        {
-            bgSoundCalm?.Stop();
-            bgSoundChaos?.Play();
-            bg = true;
-        }
+    private void ChaosMusic()
+    {
+        bgSoundCalm?.Stop();
+        bgSoundChaos?.Play();
+        bg = true;
+    }
 
-        // The scope's shot and the final bullet on foot each report a head shot; a frame with both counts one.
-        if (Raycasting.headShot || KestBullet.headShot)
-        {
-            headShotCount++;
-            KestBullet.headShot = false;
-            bonus = true;
-            StartRoutine(showHeadShotImage());
-            Raycasting.headShot = false;
-        }
+    private void CountHeadShot()
+    {
+        headShotCount++;
+        KestBullet.headShot = false;
+        bonus = true;
+        StartRoutine(showHeadShotImage());
+        Raycasting.headShot = false;
+    }
 
+    /// <summary>The volume, quality and sensitivity the pause panel shows, kept in the store as they change.</summary>
+    private void ApplySettings()
+    {
         if (volumeBar != null) Runtime.Audio.MasterVolume = volumeBar.Value;
         Runtime.Store.SetFloat("volume", Runtime.Audio.MasterVolume);
         SetQualityLevel();
         MainMenuScript.sensitivity = Runtime.Store.GetFloat("sensitivity");
         if (sensitivitybar != null) Runtime.Store.SetFloat("sensitivity", sensitivitybar.Value);
+    }
 
-        if (complete)
+    private void WhileComplete()
+    {
+        StopEnemyFire();
+        StopGunfire();
+        crosshairPanel?.SetActive(false);
+        if (uiDelay > 0f)
         {
-            StopEnemyFire();
-            StopGunfire();
-            crosshairPanel?.SetActive(false);
-            if (uiDelay > 0f)
+            if (!audio && GetComponent<AudioSource>() == null)
             {
-                if (!audio && GetComponent<AudioSource>() == null)
-                {
-                    StartRoutine(EndAudioDelay());
-                    audio = true;
-                }
-                uiDelay -= Time.DeltaTime;
+                StartRoutine(EndAudioDelay());
+                audio = true;
             }
-            ShowResultWhenDue();
+            uiDelay -= Time.DeltaTime;
         }
+        ShowResultWhenDue();
+    }
 
-        if (fail)
-        {
-            StopEnemyFire();
-            SilenceGunfire();
-            Runtime.Audio.Paused = true;
-            if (uiDelay > 0f) uiDelay -= Time.DeltaTime;
-            ShowResultWhenDue();
-        }
+    private void WhileFailed()
+    {
+        StopEnemyFire();
+        SilenceGunfire();
+        Runtime.Audio.Paused = true;
+        if (uiDelay > 0f) uiDelay -= Time.DeltaTime;
+        ShowResultWhenDue();
     }
 
     // These checks run every frame while their condition holds, and a paused game would pile up waits that never

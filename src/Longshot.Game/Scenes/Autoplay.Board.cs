@@ -43,6 +43,35 @@ public static partial class Autoplay
             var open = Press(runtime, "PlayFunction");
             while (open.MoveNext()) yield return null;
         }
+        var start = StartOnBoard(runtime, mission);
+        while (start.MoveNext()) yield return null;
+        // The loading scene stays only as long as the mission has work to prepare: it may pass within a frame.
+        arrive = UntilScene(runtime, Loading.LoadingScene, Loading.MissionScene);
+        while (arrive.MoveNext()) yield return null;
+        arrive = UntilScene(runtime, Loading.MissionScene);
+        while (arrive.MoveNext()) yield return null;
+        if (runtime.Store.GetInt("currentmission") != mission)
+            throw new InvalidOperationException($"the board started mission {runtime.Store.GetInt("currentmission")}, not {mission}");
+        yield return null;
+        yield return null;
+        // The start's show request puts its card up over the mission.
+        var card = CloseHouseAd(runtime);
+        while (card.MoveNext()) yield return null;
+    }
+
+    /// <summary>The welcome gift stands in front of everything on a first visit; a player claims it.</summary>
+    private static IEnumerator ClaimWelcomeGift(Runtime runtime, MainMenuScript menu)
+    {
+        if (menu.welcomePanel == null || !menu.welcomePanel.IsShown) yield break;
+        var claim = Press(runtime, "claimRewardFunction");
+        while (claim.MoveNext()) yield return null;
+        var close = Press(runtime, "CloseRewardPanel");
+        while (close.MoveNext()) yield return null;
+    }
+
+    /// <summary>The mission's cell scrolled into view and pressed, then START; a locked mission or no energy stops the replay.</summary>
+    private static IEnumerator StartOnBoard(Runtime runtime, int mission)
+    {
         var cell = "Mission" + mission.ToString("00", CultureInfo.InvariantCulture);
         var show = ScrollIntoView(runtime, cell);
         while (show.MoveNext()) yield return null;
@@ -61,18 +90,6 @@ public static partial class Autoplay
             while (back.MoveNext()) yield return null;
             throw new InvalidOperationException($"not enough energy for mission {mission}: {energy} left, a mission costs 1");
         }
-        // The loading scene stays only as long as the mission has work to prepare: it may pass within a frame.
-        arrive = UntilScene(runtime, Loading.LoadingScene, Loading.MissionScene);
-        while (arrive.MoveNext()) yield return null;
-        arrive = UntilScene(runtime, Loading.MissionScene);
-        while (arrive.MoveNext()) yield return null;
-        if (runtime.Store.GetInt("currentmission") != mission)
-            throw new InvalidOperationException($"the board started mission {runtime.Store.GetInt("currentmission")}, not {mission}");
-        yield return null;
-        yield return null;
-        // The start's show request puts its card up over the mission.
-        var card = CloseHouseAd(runtime);
-        while (card.MoveNext()) yield return null;
     }
 
     /// <summary>Out of a mission to the main menu by its panels' MENU buttons, pausing first if it is still being played.</summary>
@@ -94,16 +111,6 @@ public static partial class Autoplay
         }
         var press = Press(runtime, button);
         while (press.MoveNext()) yield return null;
-    }
-
-    /// <summary>Claims the welcome gift and closes its panel when it is up, as a player does on a first visit.</summary>
-    private static IEnumerator ClaimWelcomeGift(Runtime runtime, MainMenuScript menu)
-    {
-        if (menu.welcomePanel == null || !menu.welcomePanel.IsShown) yield break;
-        var claim = Press(runtime, "claimRewardFunction");
-        while (claim.MoveNext()) yield return null;
-        var close = Press(runtime, "CloseRewardPanel");
-        while (close.MoveNext()) yield return null;
     }
 
     private static IEnumerator UntilScene(Runtime runtime, int index, int orIndex = -1, int orIndex2 = -1, int orIndex3 = -1)

@@ -13,6 +13,17 @@ public static partial class Autoplay
     /// <summary>From wherever the game stands into level L of region R through the region board.</summary>
     internal static IEnumerator EnterRegionFromBoard(Runtime runtime, int region, int level)
     {
+        var board = ToRegionBoard(runtime);
+        while (board.MoveNext()) yield return null;
+        var choose = StartRegionLevel(runtime, region, level);
+        while (choose.MoveNext()) yield return null;
+        var onto = ThroughShowroom(runtime, region, level);
+        while (onto.MoveNext()) yield return null;
+    }
+
+    /// <summary>From a mission, the main menu or the board itself to the region board.</summary>
+    private static IEnumerator ToRegionBoard(Runtime runtime)
+    {
         var arrive = UntilScene(runtime, Loading.MainMenuScene, RegionBoardSceneBuilder.SceneIndex, Loading.MissionScene, RegionLevelSceneBuilder.SceneIndex);
         while (arrive.MoveNext()) yield return null;
         var index = runtime.Scenes.ActiveIndex;
@@ -34,6 +45,11 @@ public static partial class Autoplay
             arrive = UntilScene(runtime, RegionBoardSceneBuilder.SceneIndex);
             while (arrive.MoveNext()) yield return null;
         }
+    }
+
+    /// <summary>The region's card if it is not the one chosen, the level's button and START.</summary>
+    private static IEnumerator StartRegionLevel(Runtime runtime, int region, int level)
+    {
         if (runtime.Scenes.ActiveIndex != RegionBoardSceneBuilder.SceneIndex)
             throw new InvalidOperationException($"a region level starts from the region board, and scene {runtime.Scenes.ActiveIndex} is showing");
         var chooser = runtime.Scene!.FindComponent<RegionChooser>() ?? throw new InvalidOperationException("the region board has no region cards");
@@ -58,7 +74,12 @@ public static partial class Autoplay
         yield return null;
         if (board.errorPanel?.ActiveInHierarchy ?? false)
             throw new InvalidOperationException($"the board refused region {region} level {level}: {board.errorText?.Value}");
-        arrive = UntilScene(runtime, LevelsHandler.ShowroomScene);
+    }
+
+    /// <summary>The showroom's way on and the loading into the level, checked to be the one asked for.</summary>
+    private static IEnumerator ThroughShowroom(Runtime runtime, int region, int level)
+    {
+        var arrive = UntilScene(runtime, LevelsHandler.ShowroomScene);
         while (arrive.MoveNext()) yield return null;
         var onward = Press(runtime, "BackToMain");
         while (onward.MoveNext()) yield return null;

@@ -45,6 +45,30 @@ public sealed class FootRig
         rig.Pool = root.AddComponent<FootPool>();
         var zoom = root.AddComponent<FootZoom>();
 
+        var (camObject, camAnim) = BuildCamera(scene, rig);
+        var holder = BuildHolder(scene, rig, camObject, camAnim, ui);
+
+        var bp = scene.CreateObject("FootBulletPoint", camObject.Transform);
+        // On the line of fire: the bullet flies the very line the shot found clear.
+        bp.Transform.LocalPosition = new Vector3(0, 0, 1.2f);
+        var hurt = scene.CreateObject("HurtSound");
+        hurt.Tag = "s";
+        hurt.AddComponent<AudioSource>();
+
+        BuildWeapons(scene, rig, holder, sounds, bp);
+        Connect(rig, zoom, ui);
+
+        var yard = scene.CreateObject("FootArea");
+        var area = yard.AddComponent<FootArea>();
+        area.walker = rig.Walker;
+        FootArea.BuildWalls(scene, yard.Transform, rig.Walker.areaHalfSize);
+        return rig;
+    }
+
+    /// <summary>The pivot at eye height and the camera on it, with its rig and animator.</summary>
+    private static (GameObject Camera, Animator Animator) BuildCamera(Scene scene, FootRig rig)
+    {
+        var root = rig.Root;
         var pivot = scene.CreateObject("Pivot", root.Transform);
         pivot.Transform.LocalPosition = new Vector3(0, FootWalker.StandingHeight, 0);
         var camObject = scene.CreateObject("MainCamera", pivot.Transform);
@@ -60,7 +84,12 @@ public sealed class FootRig
         rig.Rig.cam = cam;
         var camAnim = camObject.AddComponent<Animator>();
         KitClips.Camera(camAnim);
+        return (camObject, camAnim);
+    }
 
+    /// <summary>The weapon holder with its three sources and the inventory that switches the weapons.</summary>
+    private static GameObject BuildHolder(Scene scene, FootRig rig, GameObject camObject, Animator camAnim, FootUi ui)
+    {
         var holder = scene.CreateObject("WeaponHolder", camObject.Transform);
         rig.Rig.weaponObj = holder;
         for (var i = 0; i < 3; i++) holder.AddComponent<AudioSource>();
@@ -70,14 +99,13 @@ public sealed class FootRig
         rig.Inventory.walker = rig.Walker;
         rig.Inventory.cameraAnimator = camAnim;
         rig.Inventory.weaponName = ui.WeaponName;
+        return holder;
+    }
 
-        var bp = scene.CreateObject("FootBulletPoint", camObject.Transform);
-        // On the line of fire: the bullet flies the very line the shot found clear.
-        bp.Transform.LocalPosition = new Vector3(0, 0, 1.2f);
-        var hurt = scene.CreateObject("HurtSound");
-        hurt.Tag = "s";
-        hurt.AddComponent<AudioSource>();
-
+    /// <summary>The effects, the final bullet, the rifle, the carbine and the rest of the arsenal.</summary>
+    private static void BuildWeapons(Scene scene, FootRig rig, GameObject holder, SoundBank sounds, GameObject bp)
+    {
+        var root = rig.Root;
         var effects = rig.Effects = BuildEffects(scene, root);
         var finalBullet = BuildBullet(sounds);
         rig.Smoke = effects.smoke!;
@@ -90,7 +118,13 @@ public sealed class FootRig
         carbine.bulletPoint = bp;
         rig.Inventory.weapons.Add(carbine);
         FootArsenal.Build(scene, rig, holder.Transform, sounds, finalBullet, bp);
+    }
 
+    /// <summary>The zoom, the player and the ammunition read-outs, wired to the parts built before them.</summary>
+    private static void Connect(FootRig rig, FootZoom zoom, FootUi ui)
+    {
+        var cam = rig.MainCamera;
+        var effects = rig.Effects;
         zoom.player = rig.Player;
         zoom.input = rig.Input;
         zoom.inventory = rig.Inventory;
@@ -111,12 +145,6 @@ public sealed class FootRig
         under.text = ui.AmmoShadow;
         under.reserveText = ui.ReserveShadow;
         p.canvasObj = ui.Root;
-
-        var yard = scene.CreateObject("FootArea");
-        var area = yard.AddComponent<FootArea>();
-        area.walker = rig.Walker;
-        FootArea.BuildWalls(scene, yard.Transform, rig.Walker.areaHalfSize);
-        return rig;
     }
 
     /// <summary>The store rifle on foot: scoped, semi-automatic, a five-round magazine and the range of the city.</summary>

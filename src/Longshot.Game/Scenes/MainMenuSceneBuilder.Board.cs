@@ -63,24 +63,35 @@ public static partial class MainMenuSceneBuilder
             var n = i + 1;
             var x = Gap + i % Columns * (CellWidth + Gap);
             var y = Gap + i / Columns * (CellHeight + Gap);
-            var button = Button(content, "Mission" + n.ToString("00", CultureInfo.InvariantCulture), "", Style.Primary,
-                x, y, CellWidth, CellHeight, menu.PlayButtonSound, handlers[i]);
-            var frame = button.GetComponent<Image>()!;
-            // The frame is the image the board tints: bright white for the selected mission, grey for the rest.
-            frame.Color = RegionSelection.OtherTint;
-            var cell = button.Transform;
-            Box(cell, "inside", new Color(0.07f, 0.08f, 0.1f, 1f), 11f).RectTransform.Stretch(4, 4, 4, 4);
-            Label(cell, "number", n.ToString("00", CultureInfo.InvariantCulture), 48, TextAnchor.MiddleLeft, Accent, bold: true)
-                .RectTransform.At(20, 12, 120, 58);
-            // The title wraps short of the lock's column, so that a long one never runs under the lock.
-            Label(cell, "name", ChapterMissions.For(n)!.Name, SmallSize, TextAnchor.UpperLeft, bold: true).RectTransform.At(20, 72, LockLeft - 28, 70);
-            images[i] = frame;
-            if (n == 1) continue;
-            var cover = Box(cell, "lock" + n.ToString(CultureInfo.InvariantCulture), new Color(0f, 0f, 0f, 0.62f), 11f);
-            cover.RectTransform.Stretch(4, 4, 4, 4);
-            Icon(cover.Transform, "lock icon", "lock", LockLeft, 12, 56);
-            locks[i] = cover.GameObject;
+            (images[i], locks[i]) = BuildMissionCell(content, n, x, y, handlers[i], menu);
         }
+        AssignMissionImages(board, images);
+        AssignLocks(board, locks);
+    }
+
+    /// <summary>A mission's button on the board: its frame, number and name, and the lock over it for every mission after the first.</summary>
+    private static (Image Frame, GameObject? Lock) BuildMissionCell(Transform content, int n, float x, float y, Action handler, MainMenuScript menu)
+    {
+        var button = Button(content, "Mission" + n.ToString("00", CultureInfo.InvariantCulture), "", Style.Primary,
+            x, y, CellWidth, CellHeight, menu.PlayButtonSound, handler);
+        var frame = button.GetComponent<Image>()!;
+        // The frame is the image the board tints: bright white for the selected mission, grey for the rest.
+        frame.Color = RegionSelection.OtherTint;
+        var cell = button.Transform;
+        Box(cell, "inside", new Color(0.07f, 0.08f, 0.1f, 1f), 11f).RectTransform.Stretch(4, 4, 4, 4);
+        Label(cell, "number", n.ToString("00", CultureInfo.InvariantCulture), 48, TextAnchor.MiddleLeft, Accent, bold: true)
+            .RectTransform.At(20, 12, 120, 58);
+        // The title wraps short of the lock's column, so that a long one never runs under the lock.
+        Label(cell, "name", ChapterMissions.For(n)!.Name, SmallSize, TextAnchor.UpperLeft, bold: true).RectTransform.At(20, 72, LockLeft - 28, 70);
+        if (n == 1) return (frame, null);
+        var cover = Box(cell, "lock" + n.ToString(CultureInfo.InvariantCulture), new Color(0f, 0f, 0f, 0.62f), 11f);
+        cover.RectTransform.Stretch(4, 4, 4, 4);
+        Icon(cover.Transform, "lock icon", "lock", LockLeft, 12, 56);
+        return (frame, cover.GameObject);
+    }
+
+    private static void AssignMissionImages(RegionSelection board, Image[] images)
+    {
         board.mission1 = images[0];
         board.mission2 = images[1];
         board.mission3 = images[2];
@@ -111,6 +122,10 @@ public static partial class MainMenuSceneBuilder
         board.mission28 = images[27];
         board.mission29 = images[28];
         board.mission30 = images[29];
+    }
+
+    private static void AssignLocks(RegionSelection board, GameObject?[] locks)
+    {
         board.lock2 = locks[1];
         board.lock3 = locks[2];
         board.lock4 = locks[3];

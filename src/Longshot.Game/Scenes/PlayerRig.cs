@@ -28,42 +28,9 @@ public sealed class PlayerRig
         var rig = new PlayerRig();
         var root = rig.Root = scene.CreateObject("Player");
         root.Transform.Position = new Vector3(0, 20, 0);
-
-        // Both camera points lie on the pivot's forward axis, so the line of fire passes through the pivot.
-        var defaultPoint = scene.CreateObject("DefaultPoint", root.Transform);
-        var scopePoint = scene.CreateObject("ScopePoint", root.Transform);
-        scopePoint.Tag = "scopepoint";
-        scopePoint.Transform.LocalPosition = new Vector3(0, 0, 0.35f);
-
-        var mainObject = scene.CreateObject("MainCamera", root.Transform);
-        mainObject.Tag = Camera.MainCameraTag;
-        rig.MainCamera = mainObject.AddComponent<Camera>();
-        // The pause and result panels shorten this camera's far plane; the scope camera below does the drawing.
-        rig.MainCamera.Enabled = false;
-        rig.MainCamera.Far = 500f;
-
-        var scopeObject = scene.CreateObject("ScopeCamera", mainObject.Transform);
-        scopeObject.Tag = "GPCamera";
-        var cam = rig.ScopeCamera = scopeObject.AddComponent<Camera>();
-        cam.FieldOfView = Player_Controller.UnscopedFieldOfView;
-        cam.Near = 0.05f;
-        cam.Far = 2500f;
-        cam.Depth = 0;
-
-        var weapons = scene.CreateObject("Weapons", scopeObject.Transform);
-        // Low and to the right, small enough to leave the view to the target.
-        weapons.Transform.LocalPosition = new Vector3(0.24f, -0.24f, 0.55f);
-        weapons.Transform.LocalScale = new Vector3(0.55f);
-        var rifles = new GameObject?[WeaponsController.RifleCount + 1];
-        for (var i = 0; i < rifles.Length; i++)
-        {
-            var r = RifleModels.Build(scene, weapons.Transform, i, RifleLayer);
-            r.SetActive(false);
-            rifles[i] = r;
-        }
-        rifles[0]!.SetActive(true);
-        rig.Muzzle = Glow(scene, "Muzzle", weapons.Transform, PrimitiveType.Sphere, new Vector3(0, 0.015f, 1.35f), new Vector3(0.18f, 0.18f, 0.35f), new Vector4(1f, 0.85f, 0.35f, 1f), RifleLayer);
-        rig.Muzzle.SetActive(false);
+        var (defaultPoint, scopePoint, scopeObject) = BuildViews(scene, rig);
+        var cam = rig.ScopeCamera;
+        var (weapons, rifles) = BuildRifles(scene, rig, scopeObject);
         // The aim and the spawn point hang from the pivot, not the camera: the bullet hides the camera object while it
         // flies, and the aim's routines must keep running.
         var bp = scene.CreateObject("BulletPoint", root.Transform);
@@ -71,19 +38,7 @@ public sealed class PlayerRig
         // The bullet appears 0.4 below this point; keep it level with the view so the flight starts in frame.
         bp.Transform.LocalPosition = new Vector3(0, 0.4f, 1.2f);
 
-        var anim = weapons.AddComponent<Animation>();
-        anim.PlayAutomatically = false;
-        anim.AddClip(new AnimationClip("idle", WrapMode.Loop)
-            .AddRotationKeys("", (0f, Vector3.Zero), (1.5f, new Vector3(-0.6f, 0.4f, 0)), (3f, Vector3.Zero))
-            .AddPositionKeys("", (0f, weapons.Transform.LocalPosition), (1.5f, weapons.Transform.LocalPosition + new Vector3(0, 0.004f, 0)), (3f, weapons.Transform.LocalPosition)), "idle");
-        var rest = weapons.Transform.LocalPosition;
-        anim.AddClip(new AnimationClip("shoot")
-            .AddRotationKeys("", (0f, Vector3.Zero), (0.06f, new Vector3(-9f, 1.5f, 0)), (0.5f, Vector3.Zero))
-            .AddPositionKeys("", (0f, rest), (0.06f, rest + new Vector3(0, 0.02f, -0.12f)), (0.5f, rest)), "shoot");
-        anim.AddClip(new AnimationClip("reload")
-            .AddRotationKeys("", (0f, Vector3.Zero), (0.3f, new Vector3(18f, -12f, 25f)), (0.9f, new Vector3(18f, -12f, 25f)), (1.2f, Vector3.Zero))
-            .AddPositionKeys("", (0f, rest), (0.3f, rest + new Vector3(-0.05f, -0.12f, 0)), (0.9f, rest + new Vector3(-0.05f, -0.12f, 0)), (1.2f, rest)), "reload");
-
+        var anim = AddRifleClips(weapons);
         var gunSounds = root.AddComponent<AudioSource>();
         var aim = scene.CreateObject("Aim", root.Transform);
 
@@ -115,13 +70,82 @@ public sealed class PlayerRig
         for (var i = 0; i < ui.Scopes.Length; i++) sc.scopes[i] = ui.Scopes[i];
         sc.gpScope = ui.GpScope;
 
+        AddZoomSound(scopeObject, cam, sounds);
+        return rig;
+    }
+
+    /// <summary>The camera's rest and scope points, the main camera and the scope camera that does the drawing.</summary>
+    private static (GameObject DefaultPoint, GameObject ScopePoint, GameObject ScopeObject) BuildViews(Scene scene, PlayerRig rig)
+    {
+        var root = rig.Root;
+        // Both camera points lie on the pivot's forward axis, so the line of fire passes through the pivot.
+        var defaultPoint = scene.CreateObject("DefaultPoint", root.Transform);
+        var scopePoint = scene.CreateObject("ScopePoint", root.Transform);
+        scopePoint.Tag = "scopepoint";
+        scopePoint.Transform.LocalPosition = new Vector3(0, 0, 0.35f);
+
+        var mainObject = scene.CreateObject("MainCamera", root.Transform);
+        mainObject.Tag = Camera.MainCameraTag;
+        rig.MainCamera = mainObject.AddComponent<Camera>();
+        // The pause and result panels shorten this camera's far plane; the scope camera below does the drawing.
+        rig.MainCamera.Enabled = false;
+        rig.MainCamera.Far = 500f;
+
+        var scopeObject = scene.CreateObject("ScopeCamera", mainObject.Transform);
+        scopeObject.Tag = "GPCamera";
+        var cam = rig.ScopeCamera = scopeObject.AddComponent<Camera>();
+        cam.FieldOfView = Player_Controller.UnscopedFieldOfView;
+        cam.Near = 0.05f;
+        cam.Far = 2500f;
+        cam.Depth = 0;
+        return (defaultPoint, scopePoint, scopeObject);
+    }
+
+    /// <summary>Every rifle model under the scope camera, the first one showing, and the muzzle flash.</summary>
+    private static (GameObject Weapons, GameObject?[] Rifles) BuildRifles(Scene scene, PlayerRig rig, GameObject scopeObject)
+    {
+        var weapons = scene.CreateObject("Weapons", scopeObject.Transform);
+        // Low and to the right, small enough to leave the view to the target.
+        weapons.Transform.LocalPosition = new Vector3(0.24f, -0.24f, 0.55f);
+        weapons.Transform.LocalScale = new Vector3(0.55f);
+        var rifles = new GameObject?[WeaponsController.RifleCount + 1];
+        for (var i = 0; i < rifles.Length; i++)
+        {
+            var r = RifleModels.Build(scene, weapons.Transform, i, RifleLayer);
+            r.SetActive(false);
+            rifles[i] = r;
+        }
+        rifles[0]!.SetActive(true);
+        rig.Muzzle = Glow(scene, "Muzzle", weapons.Transform, PrimitiveType.Sphere, new Vector3(0, 0.015f, 1.35f), new Vector3(0.18f, 0.18f, 0.35f), new Vector4(1f, 0.85f, 0.35f, 1f), RifleLayer);
+        rig.Muzzle.SetActive(false);
+        return (weapons, rifles);
+    }
+
+    private static Animation AddRifleClips(GameObject weapons)
+    {
+        var anim = weapons.AddComponent<Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(new AnimationClip("idle", WrapMode.Loop)
+            .AddRotationKeys("", (0f, Vector3.Zero), (1.5f, new Vector3(-0.6f, 0.4f, 0)), (3f, Vector3.Zero))
+            .AddPositionKeys("", (0f, weapons.Transform.LocalPosition), (1.5f, weapons.Transform.LocalPosition + new Vector3(0, 0.004f, 0)), (3f, weapons.Transform.LocalPosition)), "idle");
+        var rest = weapons.Transform.LocalPosition;
+        anim.AddClip(new AnimationClip("shoot")
+            .AddRotationKeys("", (0f, Vector3.Zero), (0.06f, new Vector3(-9f, 1.5f, 0)), (0.5f, Vector3.Zero))
+            .AddPositionKeys("", (0f, rest), (0.06f, rest + new Vector3(0, 0.02f, -0.12f)), (0.5f, rest)), "shoot");
+        anim.AddClip(new AnimationClip("reload")
+            .AddRotationKeys("", (0f, Vector3.Zero), (0.3f, new Vector3(18f, -12f, 25f)), (0.9f, new Vector3(18f, -12f, 25f)), (1.2f, Vector3.Zero))
+            .AddPositionKeys("", (0f, rest), (0.3f, rest + new Vector3(-0.05f, -0.12f, 0)), (0.9f, rest + new Vector3(-0.05f, -0.12f, 0)), (1.2f, rest)), "reload");
+        return anim;
+    }
+
+    private static void AddZoomSound(GameObject scopeObject, Camera cam, SoundBank sounds)
+    {
         var zoomSource = scopeObject.AddComponent<AudioSource>();
         var zs = scopeObject.AddComponent<ZoomSoundHandler>();
         zs.zoomCamera = cam;
         zs.zoomSound = zoomSource;
         zs.zoomIn = sounds.ZoomIn;
         zs.zoomOut = sounds.ZoomOut;
-        return rig;
     }
 
     /// <summary>The bullet of the bullet camera: slug, follow camera, effect camera, flight sound and trail.</summary>
@@ -129,6 +153,33 @@ public sealed class PlayerRig
     {
         var root = new GameObject("Bullet", null);
         var slug = new GameObject("Slug", null, root.Transform) { Layer = Raycasting.IgnoreRayLayer };
+        var (mesh, body, trail) = BuildBulletLook(slug);
+        var (follow, effectCam) = BuildBulletCameras(root, slug);
+
+        slug.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.05f, 0.25f);
+        var rb = slug.AddComponent<Rigidbody>();
+        // Dynamic, so that it meets the characters' colliders; the bullet script moves it itself.
+        rb.UseGravity = false;
+        var flight = slug.AddComponent<AudioSource>();
+        flight.Clip = sounds.BulletFlight;
+        flight.Loop = true;
+        flight.PlayOnAwake = true;
+
+        var b = slug.AddComponent<Action_Bullet>();
+        b.mainCamera = follow;
+        b.effectCam = effectCam;
+        b.bulletMesh = mesh;
+        b.bulletBack = body;
+        b.trailColor = trail;
+        b.impactEffect = Effects.Impact();
+        b.bloodeffect = Effects.Blood();
+        b.travelingSound = flight;
+        return root;
+    }
+
+    /// <summary>The slug's glowing tip, its streak and the ribbon it leaves behind.</summary>
+    private static (GameObject Mesh, Material Body, Material Trail) BuildBulletLook(GameObject slug)
+    {
         var mesh = new GameObject("BulletMesh", null, slug.Transform) { Layer = Raycasting.IgnoreRayLayer };
         var body = new Material(new Vector4(1f, 0.55f, 0.1f, 1f)) { Name = "bullet" };
         var trail = new Material(new Vector4(1f, 0.6f, 0.2f, 0.45f)) { Name = "trail", Unlit = true };
@@ -151,7 +202,12 @@ public sealed class PlayerRig
         ribbon.EndWidth = 0f;
         ribbon.StartColor = new Vector4(1f, 0.9f, 0.7f, 0.6f);
         ribbon.EndColor = new Vector4(1f, 0.9f, 0.7f, 0f);
+        return (mesh, body, trail);
+    }
 
+    /// <summary>The camera that follows the slug and the one that shows the hit.</summary>
+    private static (GameObject Follow, Camera Effect) BuildBulletCameras(GameObject root, GameObject slug)
+    {
         var follow = new GameObject("FollowCamera", null, slug.Transform);
         follow.Transform.LocalPosition = new Vector3(0.12f, 0.05f, -0.45f);
         var followCam = follow.AddComponent<Camera>();
@@ -167,25 +223,6 @@ public sealed class PlayerRig
         effectCam.Far = 2500f;
         effectCam.Depth = 3;
         effect.SetActive(false);
-
-        slug.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.05f, 0.25f);
-        var rb = slug.AddComponent<Rigidbody>();
-        // Dynamic, so that it meets the characters' colliders; the bullet script moves it itself.
-        rb.UseGravity = false;
-        var flight = slug.AddComponent<AudioSource>();
-        flight.Clip = sounds.BulletFlight;
-        flight.Loop = true;
-        flight.PlayOnAwake = true;
-
-        var b = slug.AddComponent<Action_Bullet>();
-        b.mainCamera = follow;
-        b.effectCam = effectCam;
-        b.bulletMesh = mesh;
-        b.bulletBack = body;
-        b.trailColor = trail;
-        b.impactEffect = Effects.Impact();
-        b.bloodeffect = Effects.Blood();
-        b.travelingSound = flight;
-        return root;
+        return (follow, effectCam);
     }
 }

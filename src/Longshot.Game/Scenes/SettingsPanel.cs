@@ -66,41 +66,17 @@ internal static class SettingsPanel
 
         Label(w, "title", "SETTINGS", TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, Width, 64);
 
-        Heading(w, "quality heading", "GRAPHICS QUALITY", 116);
-        Action[] choose = [o.Low, o.Medium, o.High];
-        string[] handlers = ["LowQuality", "MediumQuality", "HighQuality"];
-        string[] captions = ["LOW", "MEDIUM", "HIGH"];
-        var marks = new Image[3];
-        for (var i = 0; i < 3; i++)
-        {
-            var x = Left + i * 300f;
-            Button(w, handlers[i], captions[i], Style.Secondary, x, 166, 280, 84, Listeners(o.Click, choose[i]));
-            marks[i] = Box(w, "qualityLevel" + (i + 1), Accent, 4f);
-            marks[i].RectTransform.At(x + 20, 256, 240, 8);
-            marks[i].Enabled = i + 1 == o.ShownQuality;
-        }
+        var marks = QualityRow(w, o);
 
         Heading(w, "volume heading", "MASTER VOLUME", 296);
-        Slider volume;
-        if (o.VolumeDown != null && o.VolumeUp != null)
-        {
-            Button(w, "DecreaseVolume", "–", Style.Secondary, Left, 338, StepSize, StepSize, Listeners(o.Click, o.VolumeDown));
-            volume = MenuUi.Slider(w, "volumeBar", Left + StepSize + 24, 346, RowWidth - 2 * (StepSize + 24), SettingSteps.VolumeMin, SettingSteps.VolumeMax);
-            Button(w, "IncreaseVolume", "+", Style.Secondary, Left + RowWidth - StepSize, 338, StepSize, StepSize, Listeners(o.Click, o.VolumeUp));
-        }
-        else volume = MenuUi.Slider(w, "volumeBar", Left, 346, RowWidth, SettingSteps.VolumeMin, SettingSteps.VolumeMax);
+        var volume = SteppedSlider(w, "volumeBar", "DecreaseVolume", "IncreaseVolume", 338, SettingSteps.VolumeMin, SettingSteps.VolumeMax,
+            o.VolumeDown, o.VolumeUp, o.Click);
         volume.SetValueWithoutNotify(1f);
         volume.Interactable = o.VolumeSliderInteractable;
 
         Heading(w, "sensitivity heading", "AIM SENSITIVITY", 426);
-        Slider sensitivity;
-        if (o.SensitivityDown != null && o.SensitivityUp != null)
-        {
-            Button(w, "SensitivityDown", "–", Style.Secondary, Left, 468, StepSize, StepSize, Listeners(o.Click, o.SensitivityDown));
-            sensitivity = MenuUi.Slider(w, "sensitivitybar", Left + StepSize + 24, 476, RowWidth - 2 * (StepSize + 24), o.SensitivityMin, o.SensitivityMax);
-            Button(w, "SensitivityUp", "+", Style.Secondary, Left + RowWidth - StepSize, 468, StepSize, StepSize, Listeners(o.Click, o.SensitivityUp));
-        }
-        else sensitivity = MenuUi.Slider(w, "sensitivitybar", Left, 476, RowWidth, o.SensitivityMin, o.SensitivityMax);
+        var sensitivity = SteppedSlider(w, "sensitivitybar", "SensitivityDown", "SensitivityUp", 468, o.SensitivityMin, o.SensitivityMax,
+            o.SensitivityDown, o.SensitivityUp, o.Click);
         sensitivity.SetValueWithoutNotify(o.SensitivityStart);
 
         InputField? nameField = null;
@@ -116,6 +92,36 @@ internal static class SettingsPanel
         Button(w, o.DoneName, "DONE", Style.Primary, (Width - 400) / 2, height - 114, 400, 84, Listeners(o.Click, o.Done));
         backdrop.GameObject.SetActive(false);
         return new SettingsPanelControls { Root = backdrop.GameObject, Quality = marks, Volume = volume, Sensitivity = sensitivity, Name = nameField };
+    }
+
+    /// <summary>The three quality buttons, each with the mark that shows it is the one chosen.</summary>
+    private static Image[] QualityRow(Transform w, SettingsPanelOptions o)
+    {
+        Heading(w, "quality heading", "GRAPHICS QUALITY", 116);
+        Action[] choose = [o.Low, o.Medium, o.High];
+        string[] handlers = ["LowQuality", "MediumQuality", "HighQuality"];
+        string[] captions = ["LOW", "MEDIUM", "HIGH"];
+        var marks = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = Left + i * 300f;
+            Button(w, handlers[i], captions[i], Style.Secondary, x, 166, 280, 84, Listeners(o.Click, choose[i]));
+            marks[i] = Box(w, "qualityLevel" + (i + 1), Accent, 4f);
+            marks[i].RectTransform.At(x + 20, 256, 240, 8);
+            marks[i].Enabled = i + 1 == o.ShownQuality;
+        }
+        return marks;
+    }
+
+    /// <summary>A slider across the row, with a – and a + button at its ends when the panel has steps for it.</summary>
+    private static Slider SteppedSlider(Transform w, string name, string downName, string upName, float y, float min, float max,
+        Action? down, Action? up, Action? click)
+    {
+        if (down == null || up == null) return MenuUi.Slider(w, name, Left, y + 8, RowWidth, min, max);
+        Button(w, downName, "–", Style.Secondary, Left, y, StepSize, StepSize, Listeners(click, down));
+        var slider = MenuUi.Slider(w, name, Left + StepSize + 24, y + 8, RowWidth - 2 * (StepSize + 24), min, max);
+        Button(w, upName, "+", Style.Secondary, Left + RowWidth - StepSize, y, StepSize, StepSize, Listeners(click, up));
+        return slider;
     }
 
     // The zoom's way on foot, on every settings panel: held (the default) or toggled.

@@ -15,6 +15,39 @@ public static partial class ShowroomSceneBuilder
 
     private static void BuildRoom(Scene scene, WeaponSelectionSceneNew showroom)
     {
+        BuildWallsAndStand(scene);
+
+        // The display group holds the rifles; it rises a little off the stand while the rifle is inspected.
+        var display = scene.CreateObject("gunsAndAmbiance");
+        var initial = scene.CreateObject("cameraInitailPoint").Transform;
+        var focused = scene.CreateObject("cameraFocusedPoint").Transform;
+        focused.Position = new Vector3(0f, 0.06f, 0f);
+        for (var n = 1; n <= ShowroomRifles.Count; n++)
+        {
+            var holder = new GameObject("shownRifle" + n, scene, display.Transform);
+            holder.Transform.LocalPosition = StandTop;
+            holder.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+            holder.Transform.LocalScale = new Vector3(2.3f);
+            RifleModels.Build(scene, holder.Transform, n, 0).Transform.LocalPosition = new Vector3(0f, 0f, -0.25f);
+            holder.SetActive(n == 1);
+            showroom.guns[n - 1] = holder;
+        }
+
+        var (pivot, start, close, cameraObject, camera) = BuildCameraRig(scene);
+        Keeper(scene, camera);
+
+        showroom.gunsAndAmbiance = display;
+        showroom.cameraInitailPoint = initial;
+        showroom.cameraFocusedPoint = focused;
+        showroom.initialCamera = cameraObject;
+        showroom.focusedCamera = close;
+        showroom.initcameraPoint = start;
+        showroom.cameraRotatePoint = pivot;
+    }
+
+    /// <summary>The lamp, the walls, floor and ceiling with their panels and lights, and the lit stand.</summary>
+    private static void BuildWallsAndStand(Scene scene)
+    {
         var look = scene.Runtime.Render.Settings;
         look.Fog = false;
         look.AmbientColor = new Vector4(0.3f, 0.31f, 0.35f, 1f);
@@ -40,23 +73,11 @@ public static partial class ShowroomSceneBuilder
         Part(scene, "stand", room, PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), new Vector3(0.8f, 0.45f, 0.8f), Rgb("#34373E"));
         Part(scene, "stand top", room, PrimitiveType.Cylinder, new Vector3(0, 0.92f, 0), new Vector3(0.9f, 0.03f, 0.9f), Rgb("#50545C"));
         Glow(scene, "stand ring", room, PrimitiveType.Cylinder, new Vector3(0, 0.88f, 0), new Vector3(0.92f, 0.015f, 0.92f), Rgb("#F28C28"));
+    }
 
-        // The display group holds the rifles; it rises a little off the stand while the rifle is inspected.
-        var display = scene.CreateObject("gunsAndAmbiance");
-        var initial = scene.CreateObject("cameraInitailPoint").Transform;
-        var focused = scene.CreateObject("cameraFocusedPoint").Transform;
-        focused.Position = new Vector3(0f, 0.06f, 0f);
-        for (var n = 1; n <= ShowroomRifles.Count; n++)
-        {
-            var holder = new GameObject("shownRifle" + n, scene, display.Transform);
-            holder.Transform.LocalPosition = StandTop;
-            holder.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
-            holder.Transform.LocalScale = new Vector3(2.3f);
-            RifleModels.Build(scene, holder.Transform, n, 0).Transform.LocalPosition = new Vector3(0f, 0f, -0.25f);
-            holder.SetActive(n == 1);
-            showroom.guns[n - 1] = holder;
-        }
-
+    /// <summary>The pivot the camera orbits, its resting and close-up points, and the camera itself.</summary>
+    private static (GameObject Pivot, GameObject Start, GameObject Close, GameObject CameraObject, Camera Camera) BuildCameraRig(Scene scene)
+    {
         var pivot = scene.CreateObject("cameraRotatePoint");
         pivot.Transform.Position = StandTop;
         pivot.AddComponent<WeaponSelectionCameraRotate>();
@@ -73,16 +94,7 @@ public static partial class ShowroomSceneBuilder
         camera.Far = 60f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Vector4(0.05f, 0.05f, 0.06f, 1f);
-
-        Keeper(scene, camera);
-
-        showroom.gunsAndAmbiance = display;
-        showroom.cameraInitailPoint = initial;
-        showroom.cameraFocusedPoint = focused;
-        showroom.initialCamera = cameraObject;
-        showroom.focusedCamera = close;
-        showroom.initcameraPoint = start;
-        showroom.cameraRotatePoint = pivot;
+        return (pivot, start, close, cameraObject, camera);
     }
 
     /// <summary>

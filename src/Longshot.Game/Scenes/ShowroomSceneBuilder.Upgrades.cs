@@ -57,6 +57,19 @@ public static partial class ShowroomSceneBuilder
             labels[i].RectTransform.At(680, 10, 320, 80);
             labels[i].Enabled = i == 0;
         }
+        AssignTracks(handler, points, highlights, labels, pips);
+
+        var check = handler.GameObject.AddComponent<UpgradeColliderCheck>();
+        check.upgradeScript = handler;
+        check.thisCollider = trigger;
+        check.candidates = rows;
+        handler.upgradeColliderCheck = check;
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>Each track's point, highlight, gain line and pips, into the handler's fields for that track.</summary>
+    private static void AssignTracks(WeaponsUpgrasHandler handler, RectTransform[] points, GameObject[] highlights, Text[] labels, GameObject?[][] pips)
+    {
         handler.firstPoint = points[0];
         handler.secondPoint = points[1];
         handler.thirdPoint = points[2];
@@ -73,13 +86,6 @@ public static partial class ShowroomSceneBuilder
         handler.rangeImages = pips[1];
         handler.stabilityImages = pips[2];
         handler.zoomImages = pips[3];
-
-        var check = handler.GameObject.AddComponent<UpgradeColliderCheck>();
-        check.upgradeScript = handler;
-        check.thisCollider = trigger;
-        check.candidates = rows;
-        handler.upgradeColliderCheck = check;
-        panel.GameObject.SetActive(false);
     }
 
     /// <summary>Five level pips over empty slots, all shown as the scene places them; the panel hides those above the level.</summary>

@@ -25,24 +25,7 @@ public partial class WeaponBehavior
 
     public void Fire()
     {
-        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo < 1) || (semiAuto && semiState))) return;
-        if ((rig != null && rig.rotating) || (disableFiring && ThirdPerson)) return;
-        if (walker != null && walker.holdingBreath && !meleeActive && !fireableUnderwater)
-        {
-            if (cantFireState)
-            {
-                EmptyClick();
-                waterFireState = true;
-                cantFireState = false;
-            }
-            return;
-        }
-        var gateOpen = meleeActive || (!StepWise && !Reloading) || (!doReload && ammo > 0) || (StepWise && !Reloading && bulletsLeft > 0) ||
-                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && NextStepDue);
-        if (!gateOpen) return;
-        if (!((canShoot && !(inventory?.switching ?? false)) || meleeActive)) return;
-        if (!(Now > recoveryTime + recoveryTimeAmt || ThirdPerson || meleeActive)) return;
-        if (!(Now > startTime + readyTimeAmt)) return;
+        if (!MayFire()) return;
 
         // Shots keep to a grid of the fire rate on the game clock: a request is taken up to the scheduling time
         // before its slot, and a pause in firing restarts the grid.
@@ -53,18 +36,7 @@ public partial class WeaponBehavior
         if (!(time > nextFireTime - schedulingTime)) return;
 
         firePitch = Runtime.Random.Range(0.96f, 1f);
-        if (meleeActive && firefx != null)
-        {
-            firefx.Clip = meleeSnd;
-            firefx.PlayOneShot(meleeSnd, fireVol);
-        }
-        else if (firefx != null)
-        {
-            firefx.Clip = fireSnd;
-            var source = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
-            curAutofireAsource = !curAutofireAsource;
-            (source ?? firefx).PlayOneShot(fireSnd, fireVol);
-        }
+        PlayShotSound();
         silentShots = meleeActive || initialSilentShots;
         lastFireTime = nextFireTime;
         nextFireTime += fireRate;
@@ -90,6 +62,45 @@ public partial class WeaponBehavior
         if (walker != null && walker.holdingObject) return;
         shootStartTime = (float)Now;
         shooting = true;
+    }
+
+    /// <summary>Whether the weapon may fire now: rounds to fire, nothing in the way, the gate of a reload, readiness after recovery.</summary>
+    private bool MayFire()
+    {
+        if (!meleeActive && ((doReload && bulletsLeft <= 0) || (!doReload && ammo < 1) || (semiAuto && semiState))) return false;
+        if ((rig != null && rig.rotating) || (disableFiring && ThirdPerson)) return false;
+        if (walker != null && walker.holdingBreath && !meleeActive && !fireableUnderwater)
+        {
+            if (cantFireState)
+            {
+                EmptyClick();
+                waterFireState = true;
+                cantFireState = false;
+            }
+            return false;
+        }
+        var gateOpen = meleeActive || (!StepWise && !Reloading) || (!doReload && ammo > 0) || (StepWise && !Reloading && bulletsLeft > 0) ||
+                       (StepWise && Reloading && bulletsLeft >= 2 * bulletsToReload && NextStepDue);
+        if (!gateOpen) return false;
+        if (!((canShoot && !(inventory?.switching ?? false)) || meleeActive)) return false;
+        if (!(Now > recoveryTime + recoveryTimeAmt || ThirdPerson || meleeActive)) return false;
+        return Now > startTime + readyTimeAmt;
+    }
+
+    private void PlayShotSound()
+    {
+        if (meleeActive && firefx != null)
+        {
+            firefx.Clip = meleeSnd;
+            firefx.PlayOneShot(meleeSnd, fireVol);
+        }
+        else if (firefx != null)
+        {
+            firefx.Clip = fireSnd;
+            var source = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
+            curAutofireAsource = !curAutofireAsource;
+            (source ?? firefx).PlayOneShot(fireSnd, fireVol);
+        }
     }
 
     /// <summary>A new shot direction in the weapon's frame with the spread of the stance and zoom.</summary>

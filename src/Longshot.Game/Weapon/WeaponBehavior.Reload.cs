@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Longshot.Engine;
+using Longshot.Engine.Audio;
 
 namespace Longshot.Game.Weapon;
 
@@ -16,25 +17,9 @@ public partial class WeaponBehavior
 
     private IEnumerator Reload()
     {
-        if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) yield break;
-        if (walker != null && walker.sprintActive && (MathF.Abs(horizontal) > 0.75f || MathF.Abs(vertical) > 0.75f) && !walker.cancelSprint && !walker.sprintReload) yield break;
-        if (ammo <= 0) yield break;
+        if (!MayReload()) yield break;
         if (player != null) player.zoomed = false;
-        if (!StepWise)
-        {
-            if (otherfx != null)
-            {
-                otherfx.Volume = 1f;
-                otherfx.Clip = reloadSnd;
-                otherfx.Play();
-            }
-            if (CameraAnimatorComponent != null)
-            {
-                CameraAnimatorComponent.Speed = 1f;
-                CameraAnimatorComponent.SetTrigger(PistolSprintAnim ? "CamReloadPistol" : weaponNumber is 5 or 6 or 7 ? "CamReloadAK47" : "CamReloadMP5");
-            }
-            WeaponAnimatorComponent?.SetTrigger("Reload");
-        }
+        if (!StepWise) ShowMagazineReload();
         if (zoom != null) zoom.reloading = true;
         reloadStartTime = (float)Now;
         burstState = false;
@@ -63,21 +48,48 @@ public partial class WeaponBehavior
         StartRoutine("Reload", Reload());
         WeaponAnimatorComponent?.SetTrigger("Reload");
         CameraAnimatorComponent?.SetTrigger("CamReloadSingle");
+        if (otherfx != null) PlayStepSound(otherfx);
+        reloadEndTime = (float)Now;
+    }
+
+    private bool MayReload()
+    {
+        if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) return false;
+        if (walker != null && walker.sprintActive && (MathF.Abs(horizontal) > 0.75f || MathF.Abs(vertical) > 0.75f) && !walker.cancelSprint && !walker.sprintReload) return false;
+        return ammo > 0;
+    }
+
+    /// <summary>The sound and the camera's and weapon's moves of a whole-magazine reload.</summary>
+    private void ShowMagazineReload()
+    {
         if (otherfx != null)
         {
-            if (bulletsToReload < bulletsNeeded && ammo > 0) otherfx.Clip = reloadSnd;
-            else
-            {
-                otherfx.Clip = reloadLastSnd;
-                WeaponAnimatorComponent?.SetTrigger("Neutral");
-                reloadLastStartTime = (float)Now;
-                if (zoom != null) zoom.reloading = false;
-            }
             otherfx.Volume = 1f;
-            otherfx.Pitch = Runtime.Random.Range(0.95f * Time.TimeScale, Time.TimeScale);
-            otherfx.PlayOneShot(otherfx.Clip);
+            otherfx.Clip = reloadSnd;
+            otherfx.Play();
         }
-        reloadEndTime = (float)Now;
+        if (CameraAnimatorComponent != null)
+        {
+            CameraAnimatorComponent.Speed = 1f;
+            CameraAnimatorComponent.SetTrigger(PistolSprintAnim ? "CamReloadPistol" : weaponNumber is 5 or 6 or 7 ? "CamReloadAK47" : "CamReloadMP5");
+        }
+        WeaponAnimatorComponent?.SetTrigger("Reload");
+    }
+
+    /// <summary>The sound of one step of a step-wise reload; the last step's ends the reload's pose.</summary>
+    private void PlayStepSound(AudioSource fx)
+    {
+        if (bulletsToReload < bulletsNeeded && ammo > 0) fx.Clip = reloadSnd;
+        else
+        {
+            fx.Clip = reloadLastSnd;
+            WeaponAnimatorComponent?.SetTrigger("Neutral");
+            reloadLastStartTime = (float)Now;
+            if (zoom != null) zoom.reloading = false;
+        }
+        fx.Volume = 1f;
+        fx.Pitch = Runtime.Random.Range(0.95f * Time.TimeScale, Time.TimeScale);
+        fx.PlayOneShot(fx.Clip);
     }
 
     /// <summary>Moves up to this many cartridges from the reserve into the magazine.</summary>

@@ -47,7 +47,20 @@ internal static class DemoScene
     {
         var render = scene.Runtime.Render;
         render.Settings.FogDensity = 0.0032f;
+        BuildSunAndGround(scene);
+        var chimneyRoof = BuildCity(scene, options.Buildings);
+        var followed = BuildWalkers(scene, options);
+        if (options.Effects && chimneyRoof != null) BuildSmoke(scene, chimneyRoof);
+        var (overview, scope, tracker) = BuildCameras(scene, followed);
+        var switcher = scene.CreateObject("Camera Switch").AddComponent<CameraSwitcher>();
+        switcher.Overview = overview;
+        switcher.Second = scope;
+        if (options.Ui) DemoUi.Build(scene, switcher, scope, tracker, options.Walkers, options);
+        if (options.StartWithSecond) switcher.Toggle();
+    }
 
+    private static void BuildSunAndGround(Scene scene)
+    {
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEuler(new Vector3(48f, -35f, 0f));
         sun.AddComponent<Light>().Intensity = 1.05f;
@@ -58,19 +71,23 @@ internal static class DemoScene
         groundRenderer.Primitive = PrimitiveType.Plane;
         groundRenderer.Static = true;
         groundRenderer.SharedMaterial = new Material(new Vector4(0.36f, 0.38f, 0.35f, 1f)) { Name = "Asphalt" };
+    }
 
+    /// <summary>Static buildings in a square grid; returns a tall roof near the middle for the chimney smoke, if any.</summary>
+    private static Transform? BuildCity(Scene scene, int buildings)
+    {
         var facadeMaterials = new Material[facades.Length];
         for (var i = 0; i < facades.Length; i++) facadeMaterials[i] = new Material(facades[i]) { Name = "Facade" + i };
 
         // A square grid around the middle, leaving the central block open as a square for the walkers.
         var random = new Random(7);
         var city = scene.CreateObject("City");
-        var side = (int)MathF.Ceiling(MathF.Sqrt(options.Buildings + 4));
+        var side = (int)MathF.Ceiling(MathF.Sqrt(buildings + 4));
         var placed = 0;
         Transform? chimneyRoof = null;
-        for (var gz = 0; gz < side && placed < options.Buildings; gz++)
+        for (var gz = 0; gz < side && placed < buildings; gz++)
         {
-            for (var gx = 0; gx < side && placed < options.Buildings; gx++)
+            for (var gx = 0; gx < side && placed < buildings; gx++)
             {
                 var cx = (gx - (side - 1) * 0.5f) * Pitch;
                 var cz = (gz - (side - 1) * 0.5f) * Pitch;
@@ -89,7 +106,12 @@ internal static class DemoScene
                 placed++;
             }
         }
+        return chimneyRoof;
+    }
 
+    /// <summary>People walking in circles in the open square; returns the first, whom the scope follows.</summary>
+    private static Transform? BuildWalkers(Scene scene, DemoOptions options)
+    {
         var walkerMaterials = new Material[clothes.Length];
         for (var i = 0; i < clothes.Length; i++) walkerMaterials[i] = new Material(clothes[i]) { Name = "Clothes" + i };
         Transform? followed = null;
@@ -120,25 +142,29 @@ internal static class DemoScene
                 }
             }
         }
+        return followed;
+    }
 
-        if (options.Effects && chimneyRoof != null)
-        {
-            var smoke = scene.CreateObject("Smoke");
-            smoke.Transform.Position = chimneyRoof.Position + new Vector3(0f, chimneyRoof.LocalScale.Y * 0.5f + 0.5f, 0f);
-            var e = smoke.AddComponent<ParticleEmitter>();
-            e.Rate = 14f;
-            e.Lifetime = 5f;
-            e.Speed = 1.6f;
-            e.Spread = 14f;
-            e.StartSize = 1.2f;
-            e.EndSize = 5f;
-            e.StartColor = new Vector4(0.55f, 0.55f, 0.57f, 0.55f);
-            e.EndColor = new Vector4(0.75f, 0.75f, 0.78f, 0f);
-            e.Gravity = -0.05f;
-            e.Drag = 0.3f;
-            e.MaxParticles = 120;
-        }
+    private static void BuildSmoke(Scene scene, Transform chimneyRoof)
+    {
+        var smoke = scene.CreateObject("Smoke");
+        smoke.Transform.Position = chimneyRoof.Position + new Vector3(0f, chimneyRoof.LocalScale.Y * 0.5f + 0.5f, 0f);
+        var e = smoke.AddComponent<ParticleEmitter>();
+        e.Rate = 14f;
+        e.Lifetime = 5f;
+        e.Speed = 1.6f;
+        e.Spread = 14f;
+        e.StartSize = 1.2f;
+        e.EndSize = 5f;
+        e.StartColor = new Vector4(0.55f, 0.55f, 0.57f, 0.55f);
+        e.EndColor = new Vector4(0.75f, 0.75f, 0.78f, 0f);
+        e.Gravity = -0.05f;
+        e.Drag = 0.3f;
+        e.MaxParticles = 120;
+    }
 
+    private static (Camera Overview, Camera Scope, TrackingCamera Tracker) BuildCameras(Scene scene, Transform? followed)
+    {
         var overviewObject = scene.CreateObject("Overview Camera");
         overviewObject.Tag = Camera.MainCameraTag;
         var overview = overviewObject.AddComponent<Camera>();
@@ -158,11 +184,6 @@ internal static class DemoScene
         scope.Enabled = false;
         var tracker = scopeObject.AddComponent<TrackingCamera>();
         tracker.Target = followed;
-
-        var switcher = scene.CreateObject("Camera Switch").AddComponent<CameraSwitcher>();
-        switcher.Overview = overview;
-        switcher.Second = scope;
-        if (options.Ui) DemoUi.Build(scene, switcher, scope, tracker, options.Walkers, options);
-        if (options.StartWithSecond) switcher.Toggle();
+        return (overview, scope, tracker);
     }
 }

@@ -34,7 +34,38 @@ internal static class DemoUi
         var hud = hudObject.AddComponent<DemoHud>();
         var root = hudObject.Transform;
 
-        // Info panel, top left.
+        var (info, energy, ringImage) = BuildInfoPanel(scene, root, walkers);
+        var (scopeButton, buttonLabel, reticleLabel, slider, zoomLabel) = BuildControlPanel(scene, root);
+        var list = BuildContracts(scene, root, hud);
+        var cross = Element(scene, "Crosshair", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44)).GameObject.AddComponent<Image>();
+        cross.Sprite = "crosshair";
+        cross.RaycastTarget = false;
+
+        BuildStoreMessage(scene, root);
+        var overlay = BuildScopeCanvas(scene, scope);
+
+        hud.Connect(new DemoHudParts
+        {
+            Switcher = switcher,
+            Scope = scope,
+            Aim = aim,
+            Energy = energy,
+            Ring = ringImage,
+            Overlay = overlay,
+            ReticleLabel = reticleLabel,
+            ZoomLabel = zoomLabel,
+            ButtonLabel = buttonLabel,
+            Slider = slider,
+            Hidden = new[] { info.GameObject, list.GameObject, cross.GameObject },
+            App = options.App,
+        });
+        scopeButton.AddListener(hud.ToggleScope);
+        return hud;
+    }
+
+    /// <summary>Top left: the title, the status line, the row of pictures, the energy bar, the timer and the spinner.</summary>
+    private static (RectTransform Panel, Image Energy, Image Ring) BuildInfoPanel(Scene scene, Transform root, int walkers)
+    {
         var info = Panel(scene, "InfoPanel", root, new Vector2(0, 0), new Vector2(32, 32), new Vector2(900, 330), PanelColor, 20);
         Label(scene, "Title", info, new Vector2(28, 18), new Vector2(844, 56), "Longshot \u2014 city range", 44, Color.White, bold: true);
         Label(scene, "StatusLabel", info, new Vector2(28, 80), new Vector2(844, 44),
@@ -68,8 +99,12 @@ internal static class DemoUi
         ringImage.RaycastTarget = false;
         var spinner = Element(scene, "Spinner", info, Vector2.Zero, Vector2.Zero, new Vector2(826, 248), new Vector2(50, 50));
         spinner.GameObject.AddComponent<Image>().Sprite = "spinner";
+        return (info, energy, ringImage);
+    }
 
-        // Control panel, bottom left.
+    /// <summary>Bottom left: the scope button, the reticle slider and the zoom read-out.</summary>
+    private static (Button Scope, Text ButtonLabel, Text Reticle, Slider Slider, Text Zoom) BuildControlPanel(Scene scene, Transform root)
+    {
         var controls = Panel(scene, "ControlPanel", root, new Vector2(0, 1), new Vector2(32, -32), new Vector2(660, 180), PanelColor, 20);
         var button = Panel(scene, "ScopeButton", controls, Vector2.Zero, new Vector2(24, 24), new Vector2(280, 76), Accent, 16);
         var scopeButton = button.GameObject.AddComponent<Button>();
@@ -89,8 +124,12 @@ internal static class DemoUi
         var slider = BuildSlider(scene, controls, new Vector2(330, 66), new Vector2(306, 36));
         var zoomLabel = Label(scene, "ZoomLabel", controls, new Vector2(24, 118), new Vector2(612, 44), DemoHud.ZoomText(12), 26,
             new Color(0.8f, 0.85f, 0.92f));
+        return (scopeButton, buttonLabel, reticleLabel, slider, zoomLabel);
+    }
 
-        // Contracts, top right: a scroll view with a bar.
+    /// <summary>Top right: a scroll view of the contracts with its bar.</summary>
+    private static RectTransform BuildContracts(Scene scene, Transform root, DemoHud hud)
+    {
         var list = Panel(scene, "Contracts", root, new Vector2(1, 0), new Vector2(-32, 32), new Vector2(460, 560), PanelColor, 20);
         Label(scene, "ContractsTitle", list, new Vector2(24, 16), new Vector2(412, 48), "Contracts", 36, Color.White, bold: true);
         var view = Panel(scene, "ContractsView", list, Vector2.Zero, new Vector2(16, 76), new Vector2(400, 468), new Color(0.05f, 0.07f, 0.1f, 0.6f), 12);
@@ -123,22 +162,23 @@ internal static class DemoUi
         scrollbar.Direction = SlideDirection.TopToBottom;
         scrollbar.HandleRect = handle;
         scroll.VerticalScrollbar = scrollbar;
+        return list;
+    }
 
-        var cross = Element(scene, "Crosshair", root, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(44, 44)).GameObject.AddComponent<Image>();
-        cross.Sprite = "crosshair";
-        cross.RaycastTarget = false;
+    private static void BuildStoreMessage(Scene scene, Transform root)
+    {
+        if (scene.Runtime.Store.PlayerMessage is not { } message) return;
+        var banner = Panel(scene, "StoreMessage", root, new Vector2(1, 1), new Vector2(-32, -32), new Vector2(760, 120), new Color(0.45f, 0.3f, 0.05f, 0.92f), 14);
+        var text = Stretch(scene, "StoreMessageText", banner, 20f).GameObject.AddComponent<Text>();
+        text.Value = message;
+        text.FontSize = 26;
+        text.RichText = false;
+        text.Alignment = TextAnchor.MiddleLeft;
+    }
 
-        if (scene.Runtime.Store.PlayerMessage is { } message)
-        {
-            var banner = Panel(scene, "StoreMessage", root, new Vector2(1, 1), new Vector2(-32, -32), new Vector2(760, 120), new Color(0.45f, 0.3f, 0.05f, 0.92f), 14);
-            var text = Stretch(scene, "StoreMessageText", banner, 20f).GameObject.AddComponent<Text>();
-            text.Value = message;
-            text.FontSize = 26;
-            text.RichText = false;
-            text.Alignment = TextAnchor.MiddleLeft;
-        }
-
-        // The scope's own canvas, drawn right after the scope camera's view.
+    /// <summary>The scope's own canvas, drawn right after the scope camera's view.</summary>
+    private static Image BuildScopeCanvas(Scene scene, Camera scope)
+    {
         var scopeCanvasObject = scene.CreateObject("ScopeCanvas");
         var scopeCanvas = scopeCanvasObject.AddComponent<Canvas>();
         scopeCanvas.RenderMode = CanvasRenderMode.Camera;
@@ -154,24 +194,7 @@ internal static class DemoUi
         readout.LineSpacing = 1.3f;
         readout.Alignment = TextAnchor.LowerRight;
         readout.Color = new Color(0.92f, 0.92f, 0.92f, 0.9f);
-
-        hud.Connect(new DemoHudParts
-        {
-            Switcher = switcher,
-            Scope = scope,
-            Aim = aim,
-            Energy = energy,
-            Ring = ringImage,
-            Overlay = overlay,
-            ReticleLabel = reticleLabel,
-            ZoomLabel = zoomLabel,
-            ButtonLabel = buttonLabel,
-            Slider = slider,
-            Hidden = new[] { info.GameObject, list.GameObject, cross.GameObject },
-            App = options.App,
-        });
-        scopeButton.AddListener(hud.ToggleScope);
-        return hud;
+        return overlay;
     }
 
     private static Slider BuildSlider(Scene scene, RectTransform parent, Vector2 position, Vector2 size)

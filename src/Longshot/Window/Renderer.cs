@@ -132,30 +132,33 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         RestoreFlat(tw, th, savedProjection, savedModelView);
 
-        if (useTexture)
-        {
-            Raylib.EndTextureMode();
-            // Render textures come out upside down: a negative source height flips them back.
-            Rlgl.DisableColorBlend();
-            // Only the part the interface leaves showing is worth copying; the rest of the window is cleared, so
-            // that nothing of an earlier frame stays under the interface's translucent parts.
-            var copied = hasVisible && ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
-            if (copied)
-            {
-                Rlgl.DisableScissorTest();
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-                ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
-            }
-            Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
-                new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
-            Rlgl.DrawRenderBatchActive();
-            if (copied) Rlgl.DisableScissorTest();
-            Rlgl.EnableColorBlend();
-        }
+        if (useTexture) BlitScaled(tw, th, windowWidth, windowHeight);
         if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
         Stats.Cameras = cameras.Count;
         Stats.Scaled = useTexture;
         Stats.Particles = effects.ParticlesDrawn;
+    }
+
+    /// <summary>The view drawn at a reduced scale, stretched over the window.</summary>
+    private void BlitScaled(int tw, int th, int windowWidth, int windowHeight)
+    {
+        Raylib.EndTextureMode();
+        // Render textures come out upside down: a negative source height flips them back.
+        Rlgl.DisableColorBlend();
+        // Only the part the interface leaves showing is worth copying; the rest of the window is cleared, so
+        // that nothing of an earlier frame stays under the interface's translucent parts.
+        var copied = hasVisible && ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+        if (copied)
+        {
+            Rlgl.DisableScissorTest();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            ScissorTo(visible, windowWidth, windowHeight, 0, 0, windowWidth, windowHeight);
+        }
+        Raylib.DrawTexturePro(scaled.Texture, new Raylib_cs.Rectangle(0, 0, tw, -th),
+            new Raylib_cs.Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        if (copied) Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Back to flat drawing over the whole target after a camera's 3D pass.</summary>
@@ -188,8 +191,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         camera.PixelWidth = w;
         camera.PixelHeight = h;
 
-        var settings = world.Settings;
-        var sun = world.Sun;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
@@ -197,6 +198,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var scissored = hasVisible && ScissorTo(visible, tw, th, x, y, w, h);
 
         var eye = camera.Transform.Position;
+        var frustum = BeginView(world, camera, eye, x, y, w, h, tw, th);
+        var mask = camera.CullingMask;
+        blended.Clear();
+        DrawScenery(frustum, eye, mask);
+        DrawRenderers(world.Renderers, frustum, eye, mask, MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, world.Settings, world.Sun, x, y, w, h);
+        CollectEffects(world, eye, mask);
+        if (blended.Count > 0) DrawBlended(world, eye, camera.Transform.Rotation);
+        Rlgl.DrawRenderBatchActive();
+        if (scissored) Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>The camera's projection and view, the 3D pass's state and the lights; returns what the camera sees.</summary>
+    private Frustum BeginView(RenderWorld world, Camera camera, Vector3 eye, int x, int y, int w, int h, int tw, int th)
+    {
         var rotation = camera.Transform.Rotation;
         var near = camera.Near;
         var far = camera.FarClip;
@@ -210,13 +228,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        lit.SetScene(settings, sun, world.SpotLight, eye);
+        lit.SetScene(world.Settings, world.Sun, world.SpotLight, eye);
+        return Frustum.FromView(eye, rotation, camera.FieldOfView, (float)w / h, near, far);
+    }
 
-        var frustum = Frustum.FromView(eye, rotation, camera.FieldOfView, (float)w / h, near, far);
-        var tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var mask = camera.CullingMask;
-        blended.Clear();
-
+    /// <summary>The merged static scenery: opaque batches drawn near first, transparent ones kept for the blended pass.</summary>
+    private void DrawScenery(Frustum frustum, Vector3 eye, int mask)
+    {
         opaque.Clear();
         for (var i = 0; i < scenery.Count; i++)
         {
@@ -233,8 +251,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Near first, so that the depth test throws away hidden pixels before they are shaded.
         SortByDistance(opaque, farthestFirst: false);
         for (var i = 0; i < opaque.Count; i++) DrawStatic(opaque[i].Index, scenery.Batch(opaque[i].Index));
+    }
 
-        var renderers = world.Renderers;
+    /// <summary>The moving renderers: opaque ones drawn or gathered into the dynamic batch, transparent ones kept for the blended pass.</summary>
+    private void DrawRenderers(IReadOnlyList<Renderer> renderers, Frustum frustum, Vector3 eye, int mask, float tanHalf)
+    {
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -261,9 +282,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Stats.Objects++;
         }
         if (movers.Flush(lit, Recording)) Stats.DrawCalls++;
+    }
 
-        if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, settings, sun, x, y, w, h);
-
+    private void CollectEffects(RenderWorld world, Vector3 eye, int mask)
+    {
         var emitters = world.Emitters;
         for (var i = 0; i < emitters.Count; i++)
         {
@@ -278,46 +300,46 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (t.PointCount == 0 || (mask & (1 << t.GameObject.Layer)) == 0) continue;
             blended.Add(new Blended { Distance = Vector3.Distance(eye, t.Transform.Position), Kind = ItemKind.Trail, Index = i });
         }
+    }
 
-        if (blended.Count > 0)
-        {
-            // Back to front, blended over what is there, without hiding each other through the depth buffer.
-            SortByDistance(blended, farthestFirst: true);
-            Rlgl.EnableColorBlend();
-            Rlgl.DisableDepthMask();
-            var right = Vector3.Transform(Vector3.UnitX, rotation);
-            var up = Vector3.Transform(Vector3.UnitY, rotation);
-            for (var i = 0; i < blended.Count; i++)
-            {
-                var item = blended[i];
-                switch (item.Kind)
-                {
-                    case ItemKind.StaticBatch:
-                        DrawStatic(item.Index, scenery.Batch(item.Index));
-                        break;
-                    case ItemKind.Renderer:
-                        var r = renderers[item.Index];
-                        DrawRenderer(r.DrawnMesh, r.Transform.WorldMatrix, r.SharedMaterial);
-                        break;
-                    case ItemKind.Emitter:
-                        Rlgl.DisableBackfaceCulling();
-                        effects.Draw(emitters[item.Index], eye, right, up, settings);
-                        Rlgl.EnableBackfaceCulling();
-                        break;
-                    case ItemKind.Trail:
-                        Rlgl.DisableBackfaceCulling();
-                        effects.Draw(trails[item.Index], eye, settings);
-                        Rlgl.EnableBackfaceCulling();
-                        break;
-                }
-            }
-            Stats.Transparent += blended.Count;
-            Rlgl.EnableDepthMask();
-        }
-        Rlgl.DrawRenderBatchActive();
-        if (scissored) Rlgl.DisableScissorTest();
+    private void DrawBlended(RenderWorld world, Vector3 eye, Quaternion rotation)
+    {
+        // Back to front, blended over what is there, without hiding each other through the depth buffer.
+        SortByDistance(blended, farthestFirst: true);
         Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var renderers = world.Renderers;
+        var emitters = world.Emitters;
+        var trails = world.Trails;
+        var settings = world.Settings;
+        for (var i = 0; i < blended.Count; i++)
+        {
+            var item = blended[i];
+            switch (item.Kind)
+            {
+                case ItemKind.StaticBatch:
+                    DrawStatic(item.Index, scenery.Batch(item.Index));
+                    break;
+                case ItemKind.Renderer:
+                    var r = renderers[item.Index];
+                    DrawRenderer(r.DrawnMesh, r.Transform.WorldMatrix, r.SharedMaterial);
+                    break;
+                case ItemKind.Emitter:
+                    Rlgl.DisableBackfaceCulling();
+                    effects.Draw(emitters[item.Index], eye, right, up, settings);
+                    Rlgl.EnableBackfaceCulling();
+                    break;
+                case ItemKind.Trail:
+                    Rlgl.DisableBackfaceCulling();
+                    effects.Draw(trails[item.Index], eye, settings);
+                    Rlgl.EnableBackfaceCulling();
+                    break;
+            }
+        }
+        Stats.Transparent += blended.Count;
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>

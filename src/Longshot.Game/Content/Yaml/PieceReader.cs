@@ -24,20 +24,7 @@ internal static class PieceReader
         var name = src.Text(map, "name", field);
         var shapeText = src.Text(map, "shape", field);
         var kitName = src.Text(map, "kit", field);
-        KitPart[]? kit = null;
-        PieceShape shape = PieceShape.Box;
-        if (shapeText != null && kitName != null) src.Error(map, field, "give either shape or kit, not both");
-        else if (kitName != null)
-        {
-            if (!PropKits.All.TryGetValue(kitName, out kit))
-                src.Error(src.Get(map, "kit")!, YamlSource.Path(field, "kit"), $"'{kitName}' is not a kit (kits: {string.Join(", ", PropKits.All.Keys)})");
-        }
-        else if (shapeText != null)
-        {
-            if (!TryShape(shapeText, out shape))
-                src.Error(src.Get(map, "shape")!, YamlSource.Path(field, "shape"), $"'{shapeText}' is not a shape (box, cylinder, sphere)");
-        }
-        else src.Error(map, YamlSource.Path(field, "shape"), "is missing (give a shape or a kit)");
+        var kit = ReadShapeOrKit(src, map, field, shapeText, kitName, out var shape);
 
         var at = src.Vector(map, "at", field);
         var centre = src.Vector(map, "centre", field);
@@ -57,13 +44,7 @@ internal static class PieceReader
         var collide = src.Flag(map, "collide", field) ?? true;
         var glow = src.Flag(map, "glow", field) ?? false;
         var (count, step) = ReadRepeat(src, map, field);
-        if (src.ErrorCount == before && count > 1)
-        {
-            // Each step is in bounds, but two hundred of them can carry the last copy far outside the world.
-            var last = (at ?? centre ?? Vector3.Zero) + step * (count - 1);
-            if (MathF.Abs(last.X) > YamlSource.WorldLimit || MathF.Abs(last.Y) > YamlSource.WorldLimit || MathF.Abs(last.Z) > YamlSource.WorldLimit)
-                src.Error(src.Get(map, "repeat")!, YamlSource.Path(field, "repeat"), $"the last copy lies beyond the world's edge (±{YamlSource.WorldLimit:0} m)");
-        }
+        if (src.ErrorCount == before && count > 1) CheckLastCopy(src, map, field, (at ?? centre ?? Vector3.Zero) + step * (count - 1));
         if (src.ErrorCount != before) return false;
 
         // The piece's own turn first, then the yaw about the vertical.
@@ -75,15 +56,7 @@ internal static class PieceReader
             var label = count == 1 ? baseName : baseName + " " + (r + 1).ToString(CultureInfo.InvariantCulture);
             if (kit != null)
             {
-                var origin = (at ?? centre!.Value) + offset;
-                for (var p = 0; p < kit.Length; p++)
-                {
-                    var part = kit[p];
-                    var partColour = part.Color == "main" ? colour : Palette.Get(part.Color);
-                    output.Add(new ScenePiece(label + "/" + p.ToString(CultureInfo.InvariantCulture), part.Shape,
-                        origin + Vector3.Transform(part.Centre, rotation), part.Size,
-                        Quaternion.Normalize(rotation * MathUtil.FromEuler(part.Turn)), partColour, collide, part.Emissive || glow));
-                }
+                AppendKit(output, label, kit, (at ?? centre!.Value) + offset, rotation, colour, collide, glow);
                 continue;
             }
             var sz = size!.Value;
@@ -97,6 +70,45 @@ internal static class PieceReader
             }
         }
         return true;
+    }
+
+    /// <summary>The kit the entry names, or the shape it gives (a box when it gives neither or both), with the errors.</summary>
+    private static KitPart[]? ReadShapeOrKit(YamlSource src, YamlMappingNode map, string field, string? shapeText, string? kitName, out PieceShape shape)
+    {
+        KitPart[]? kit = null;
+        shape = PieceShape.Box;
+        if (shapeText != null && kitName != null) src.Error(map, field, "give either shape or kit, not both");
+        else if (kitName != null)
+        {
+            if (!PropKits.All.TryGetValue(kitName, out kit))
+                src.Error(src.Get(map, "kit")!, YamlSource.Path(field, "kit"), $"'{kitName}' is not a kit (kits: {string.Join(", ", PropKits.All.Keys)})");
+        }
+        else if (shapeText != null)
+        {
+            if (!TryShape(shapeText, out shape))
+                src.Error(src.Get(map, "shape")!, YamlSource.Path(field, "shape"), $"'{shapeText}' is not a shape (box, cylinder, sphere)");
+        }
+        else src.Error(map, YamlSource.Path(field, "shape"), "is missing (give a shape or a kit)");
+        return kit;
+    }
+
+    // Each step is in bounds, but two hundred of them can carry the last copy far outside the world.
+    private static void CheckLastCopy(YamlSource src, YamlMappingNode map, string field, Vector3 last)
+    {
+        if (MathF.Abs(last.X) > YamlSource.WorldLimit || MathF.Abs(last.Y) > YamlSource.WorldLimit || MathF.Abs(last.Z) > YamlSource.WorldLimit)
+            src.Error(src.Get(map, "repeat")!, YamlSource.Path(field, "repeat"), $"the last copy lies beyond the world's edge (±{YamlSource.WorldLimit:0} m)");
+    }
+
+    private static void AppendKit(List<ScenePiece> output, string label, KitPart[] kit, Vector3 origin, Quaternion rotation, Vector4 colour, bool collide, bool glow)
+    {
+        for (var p = 0; p < kit.Length; p++)
+        {
+            var part = kit[p];
+            var partColour = part.Color == "main" ? colour : Palette.Get(part.Color);
+            output.Add(new ScenePiece(label + "/" + p.ToString(CultureInfo.InvariantCulture), part.Shape,
+                origin + Vector3.Transform(part.Centre, rotation), part.Size,
+                Quaternion.Normalize(rotation * MathUtil.FromEuler(part.Turn)), partColour, collide, part.Emissive || glow));
+        }
     }
 
     public static Vector4? ColourOf(YamlSource src, YamlMappingNode map, string key, string parent, Vector4 accent)

@@ -48,49 +48,8 @@ public sealed partial class FootWalker : Component
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var input = Runtime.Input;
-        inputY = (input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.S) ? 1f : 0f);
-        inputX = (input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.A) ? 1f : 0f);
-        var stick = input.Raw.GamepadPresent ? input.Raw.LeftStick : Vector2.Zero;
-        if (stick.LengthSquared() > 0.04f)
-        {
-            inputX = Math.Clamp(inputX + stick.X, -1f, 1f);
-            inputY = Math.Clamp(inputY + stick.Y, -1f, 1f);
-        }
-        moving = inputX != 0f || inputY != 0f;
-        // The key that sent the briefing card away is not also a step, a crouch or a jump.
-        if (cardInput != null && cardInput.cardTookInput)
-        {
-            inputX = inputY = 0f;
-            moving = false;
-        }
-        var stanceKeys = cardInput == null || !cardInput.cardTookInput;
-
-        if (stanceKeys && input.GetKeyDown(Key.C))
-        {
-            crouched = !crouched;
-            if (crouched) prone = false;
-        }
-        if (stanceKeys && input.GetKeyDown(Key.Z))
-        {
-            prone = !prone;
-            if (prone) crouched = false;
-            else risingFromProne = true;
-        }
-        if (stanceKeys && input.GetKeyDown(Key.Space))
-        {
-            if (prone || crouched)
-            {
-                risingFromProne |= prone;
-                prone = crouched = false;
-            }
-            else if (grounded)
-            {
-                verticalSpeed = jumpSpeed;
-                grounded = false;
-                jumping = true;
-                airTop = Transform.Position.Y;
-            }
-        }
+        ReadMovement(input);
+        if (cardInput == null || !cardInput.cardTookInput) ReadStanceKeys(input);
         // Sprinting is a run forward on the feet; crouching or lying down ends it.
         sprintActive = input.GetKey(Key.LeftShift) && inputY > 0f && !crouched && !prone && grounded && !climbing;
 
@@ -108,23 +67,76 @@ public sealed partial class FootWalker : Component
             return;
         }
 
-        if (!grounded)
-        {
-            verticalSpeed -= gravity * dt;
-            p.Y += verticalSpeed * dt;
-            airTop = MathF.Max(airTop, p.Y);
-            fallingDistance = MathF.Max(0f, airTop - p.Y);
-            if (p.Y <= groundHeight)
-            {
-                p.Y = groundHeight;
-                grounded = true;
-                jumping = false;
-                verticalSpeed = 0f;
-                fallingDistance = 0f;
-            }
-        }
+        if (!grounded) Fall(ref p, dt);
         Transform.Position = p;
         CamHeight(dt);
+    }
+
+    /// <summary>The step asked for by the keys and the left stick.</summary>
+    private void ReadMovement(InputControls input)
+    {
+        inputY = (input.GetKey(Key.W) ? 1f : 0f) - (input.GetKey(Key.S) ? 1f : 0f);
+        inputX = (input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.A) ? 1f : 0f);
+        var stick = input.Raw.GamepadPresent ? input.Raw.LeftStick : Vector2.Zero;
+        if (stick.LengthSquared() > 0.04f)
+        {
+            inputX = Math.Clamp(inputX + stick.X, -1f, 1f);
+            inputY = Math.Clamp(inputY + stick.Y, -1f, 1f);
+        }
+        moving = inputX != 0f || inputY != 0f;
+        // The key that sent the briefing card away is not also a step, a crouch or a jump.
+        if (cardInput != null && cardInput.cardTookInput)
+        {
+            inputX = inputY = 0f;
+            moving = false;
+        }
+    }
+
+    /// <summary>Crouch, prone and jump; the key that sent the briefing card away is none of them.</summary>
+    private void ReadStanceKeys(InputControls input)
+    {
+        if (input.GetKeyDown(Key.C))
+        {
+            crouched = !crouched;
+            if (crouched) prone = false;
+        }
+        if (input.GetKeyDown(Key.Z))
+        {
+            prone = !prone;
+            if (prone) crouched = false;
+            else risingFromProne = true;
+        }
+        if (input.GetKeyDown(Key.Space))
+        {
+            if (prone || crouched)
+            {
+                risingFromProne |= prone;
+                prone = crouched = false;
+            }
+            else if (grounded)
+            {
+                verticalSpeed = jumpSpeed;
+                grounded = false;
+                jumping = true;
+                airTop = Transform.Position.Y;
+            }
+        }
+    }
+
+    private void Fall(ref Vector3 p, float dt)
+    {
+        verticalSpeed -= gravity * dt;
+        p.Y += verticalSpeed * dt;
+        airTop = MathF.Max(airTop, p.Y);
+        fallingDistance = MathF.Max(0f, airTop - p.Y);
+        if (p.Y <= groundHeight)
+        {
+            p.Y = groundHeight;
+            grounded = true;
+            jumping = false;
+            verticalSpeed = 0f;
+            fallingDistance = 0f;
+        }
     }
 
     private void CamHeight(float dt)

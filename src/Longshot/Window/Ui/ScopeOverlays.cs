@@ -51,6 +51,18 @@ internal static class ScopeOverlays
         var black = new RColor(0, 0, 0, (int)(255 * alpha));
         var clear = new RColor(0, 0, 0, 0);
 
+        var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
+        Span<Vector2> edge = stackalloc Vector2[segments + 8];
+        var n = DrawOutsideLens(f, c, r, black, segments, edge);
+        DrawLensRim(f, c, r, black, clear, edge[..n]);
+        DrawReticle(new Reticle(f, c, r, alpha), variant);
+    }
+
+    /// <summary>The black round the lens; returns how many points of its inner edge it wrote into the span.</summary>
+    private static int DrawOutsideLens(in UiFrame f, Vector2 c, float r, RColor black, int segments, Span<Vector2> edge)
+    {
+        var w = f.Width;
+        var h = f.Height;
         // Outside the lens: plain bars round the square that holds it, and inside the square bands from the circle
         // out to the square's edge along the same rays, through its corners. Only the square's corners need the
         // fine fan; the rest of the black is four rectangles.
@@ -67,8 +79,6 @@ internal static class ScopeOverlays
         square[1] = new Vector2(x1, y0);
         square[2] = new Vector2(x1, y1);
         square[3] = new Vector2(x0, y1);
-        var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
-        Span<Vector2> edge = stackalloc Vector2[segments + 8];
         var n = UiGeometry.RadialFan(square, c, 360f, 360f / segments, edge);
         UiPainter.Begin(6 * n);
         for (var i = 0; i + 1 < n; i++)
@@ -84,7 +94,12 @@ internal static class ScopeOverlays
             UiPainter.Vertex(f.Map(e1), black);
             UiPainter.Vertex(f.Map(i1), black);
         }
+        return n;
+    }
 
+    private static void DrawLensRim(in UiFrame f, Vector2 c, float r, RColor black, RColor clear, ReadOnlySpan<Vector2> edge)
+    {
+        var n = edge.Length;
         // The lens darkens over its last eighth, so the edge reads as glass in a tube rather than a cut-out. Its
         // rim runs through the same points as the black's inner edge, or slivers of the view would show between.
         UiPainter.Begin(6 * n);
@@ -100,18 +115,20 @@ internal static class ScopeOverlays
             UiPainter.Vertex(f.Map(c + d1 * r), black);
             UiPainter.Vertex(f.Map(c + d0 * r), black);
         }
+    }
 
-        var reticle = new Reticle(f, c, r, alpha);
+    private static void DrawReticle(in Reticle t, int variant)
+    {
         switch (variant)
         {
-            case 0: Duplex(reticle); break;
-            case 1: MilDot(reticle, lit: false); break;
-            case 2: FineDot(reticle); break;
-            case 3: Posts(reticle); break;
-            case 4: CentreCircle(reticle); break;
-            case 5: Chevron(reticle); break;
-            case 6: MilDot(reticle, lit: true); break;
-            default: Ranging(reticle); break;
+            case 0: Duplex(t); break;
+            case 1: MilDot(t, lit: false); break;
+            case 2: FineDot(t); break;
+            case 3: Posts(t); break;
+            case 4: CentreCircle(t); break;
+            case 5: Chevron(t); break;
+            case 6: MilDot(t, lit: true); break;
+            default: Ranging(t); break;
         }
     }
 

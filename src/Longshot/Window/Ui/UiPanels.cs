@@ -25,6 +25,15 @@ internal static class UiPanels
         var n = UiGeometry.RoundedRect(f.Width, f.Height, radius, pts, normals);
         var top = UiPainter.Shade(color, TopShade);
         var bottom = UiPainter.Shade(color, BottomShade);
+        DrawFill(f, pts[..n], top, bottom);
+        DrawFeather(f, pts[..n], normals[..n], top, bottom);
+        if (f.Width >= RimMinSize && f.Height >= RimMinSize) DrawRim(f, pts[..n], normals[..n], color);
+    }
+
+    /// <summary>A fan from the centre, shaded from the top's colour to the bottom's.</summary>
+    private static void DrawFill(in UiFrame f, ReadOnlySpan<Vector2> pts, RColor top, RColor bottom)
+    {
+        var n = pts.Length;
         var h = f.Height;
         var centre = f.Map(f.Width * 0.5f, h * 0.5f);
         var mid = UiPainter.Lerp(top, bottom, 0.5f);
@@ -38,7 +47,12 @@ internal static class UiPanels
             UiPainter.Vertex(f.Map(a), UiPainter.Lerp(top, bottom, a.Y / h));
             UiPainter.Vertex(f.Map(b), UiPainter.Lerp(top, bottom, b.Y / h));
         }
+    }
 
+    private static void DrawFeather(in UiFrame f, ReadOnlySpan<Vector2> pts, ReadOnlySpan<Vector2> normals, RColor top, RColor bottom)
+    {
+        var n = pts.Length;
+        var h = f.Height;
         // The outer feather, one pixel of fading colour all round.
         UiPainter.Begin(6 * n);
         for (var i = 0; i < n; i++)
@@ -57,8 +71,12 @@ internal static class UiPanels
             UiPainter.Vertex(ob, UiPainter.WithAlpha(cb, 0f));
             UiPainter.Vertex(oa, UiPainter.WithAlpha(ca, 0f));
         }
+    }
 
-        if (f.Width < RimMinSize || f.Height < RimMinSize) return;
+    private static void DrawRim(in UiFrame f, ReadOnlySpan<Vector2> pts, ReadOnlySpan<Vector2> normals, RColor color)
+    {
+        var n = pts.Length;
+        var h = f.Height;
         // A light catch along the top inside edge fading out by the middle, and a soft shade along the bottom.
         // A few pixels at most: on a full-screen backdrop a rim in proportion would read as a frame.
         var rim = Math.Clamp(MathF.Min(f.Width, f.Height) * 0.04f, 1.5f, RimMaxWidth);
