@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Longshot.Engine;
 
@@ -14,11 +13,14 @@ public partial class WeaponBehavior
     // steady frame rate to it; the stored time is single precision, hence the slack.
     private bool NextStepDue => Now >= (double)reloadEndTime + reloadTime - 1e-4;
 
-    private IEnumerator Reload()
+    // The reload's first part, up to its wait: false when no reload starts, else the wait (none for the first step of
+    // a step-wise reload).
+    private bool ReloadBegins(out WaitSeconds? wait)
     {
-        if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) yield break;
-        if (walker != null && walker.sprintActive && (MathF.Abs(horizontal) > 0.75f || MathF.Abs(vertical) > 0.75f) && !walker.cancelSprint && !walker.sprintReload) yield break;
-        if (ammo <= 0) yield break;
+        wait = null;
+        if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) return false;
+        if (walker != null && walker.sprintActive && (MathF.Abs(horizontal) > 0.75f || MathF.Abs(vertical) > 0.75f) && !walker.cancelSprint && !walker.sprintReload) return false;
+        if (ammo <= 0) return false;
         if (player != null) player.zoomed = false;
         if (!StepWise)
         {
@@ -42,14 +44,20 @@ public partial class WeaponBehavior
         if (!StepWise || bulletsReloaded > 0)
         {
             if (reloadWait == null || reloadWait.Seconds != reloadTime) reloadWait = new WaitSeconds(reloadTime);
-            yield return reloadWait;
+            wait = reloadWait;
         }
+        return true;
+    }
+
+    // The reload's part after its wait: the magazine filled, or a step loaded and the next step started.
+    private void ReloadEnds()
+    {
         bulletsNeeded = bulletsPerClip - bulletsLeft;
         if (!StepWise)
         {
             if (zoom != null) zoom.reloading = false;
             Load(bulletsNeeded);
-            yield break;
+            return;
         }
         var step = bulletsNeeded < bulletsToReload ? bulletsNeeded : bulletsToReload;
         if (ammo >= step) bulletsReloaded += bulletsToReload;
@@ -58,9 +66,9 @@ public partial class WeaponBehavior
         {
             if (zoom != null) zoom.reloading = false;
             bulletsReloaded = 0;
-            yield break;
+            return;
         }
-        StartRoutine("Reload", Reload());
+        StartReload();
         WeaponAnimatorComponent?.SetTrigger("Reload");
         CameraAnimatorComponent?.SetTrigger("CamReloadSingle");
         if (otherfx != null)
@@ -93,7 +101,7 @@ public partial class WeaponBehavior
     {
         if (Reloading || ammo <= 0 || !doReload || bulletsLeft >= bulletsPerClip || Now - shootStartTime <= fireRate || FireHeld) return false;
         sprintReloadState = true;
-        StartRoutine("Reload", Reload());
+        StartReload();
         return true;
     }
 
