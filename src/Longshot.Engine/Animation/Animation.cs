@@ -210,7 +210,10 @@ public sealed class Animation : Component, IAnimationDriver
     {
         if (mixer != null) return mixer;
         if (GameObject == null) return null;
-        return mixer = new PoseMixer(Transform, GameObject.Runtime?.Log);
+        mixer = new PoseMixer(Transform, GameObject.Runtime?.Log);
+        // Every clip finds its joints on the first pose, so that a clip's first start later in play makes no garbage.
+        for (var i = 0; i < states.Count; i++) mixer.Bind(states[i].Clip, ref states[i].Map);
+        return mixer;
     }
 
     protected override void OnEnable()

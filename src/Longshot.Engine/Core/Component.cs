@@ -101,6 +101,12 @@ public abstract class Component
 
     public Routine StartRoutine(string name, IEnumerator routine) => Runtime.Routines.Start(this, routine, name);
 
+    /// <summary>
+    /// Starts a routine on a handle the component keeps for a routine it runs again and again, so that a start makes
+    /// no garbage; a handle that is still running is left alone and the routine gets a new one.
+    /// </summary>
+    public Routine StartRoutine(string name, IEnumerator routine, Routine reuse) => Runtime.Routines.Start(this, routine, name, reuse);
+
     /// <summary>Stops every running routine of this component with that name.</summary>
     public void StopRoutine(string name) => GameObject.Scene?.Runtime.Routines.StopByName(this, name);
 

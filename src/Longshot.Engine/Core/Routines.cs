@@ -32,6 +32,8 @@ public sealed class Routine
     internal Routine? awaited;
     internal long lastRunFrame = -1;
     internal int generation;
+    // In the scheduler's list: a stopped routine stays there until the end of its frame's pass.
+    internal bool listed;
 
     public string? Name => name;
     public bool IsRunning => body != null;
@@ -52,10 +54,10 @@ public sealed class Routines
 
     public int Count => running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, string? name)
+    internal Routine Start(Component owner, IEnumerator body, string? name, Routine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine();
+        var r = reuse is { body: null } ? reuse : new Routine();
         if (!owner.GameObject.ActiveInHierarchy)
         {
             // As on the engines this mirrors: an inactive object cannot run routines; the call does nothing.
@@ -68,7 +70,11 @@ public sealed class Routines
         r.wait = WaitKind.NextFrame;
         r.condition = null;
         r.awaited = null;
-        running.Add(r);
+        if (!r.listed)
+        {
+            running.Add(r);
+            r.listed = true;
+        }
         owner.runningRoutines++;
         Step(r);
         return r;
@@ -205,7 +211,11 @@ public sealed class Routines
         {
             var r = running[i];
             if (r.body != null) running[w++] = r;
-            else r.owner = null;
+            else
+            {
+                r.owner = null;
+                r.listed = false;
+            }
         }
         running.RemoveRange(w, running.Count - w);
     }

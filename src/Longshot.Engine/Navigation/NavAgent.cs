@@ -9,7 +9,9 @@ namespace Longshot.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    private List<Vector3> corners = new();
+    // Room for a walk of many bends, so that a character's first walk in play makes no garbage.
+    private List<Vector3> corners = new(CornerRoom);
+    private const int CornerRoom = 16;
     private int nextCorner;
     private float speed = 3.5f;
     private float angularSpeed = 120f;
@@ -151,7 +153,7 @@ public sealed class NavAgent : Component
     protected override void OnCopied()
     {
         // A copy stands wherever it was spawned; the original's walk means nothing there.
-        corners = new List<Vector3>();
+        corners = new List<Vector3>(CornerRoom);
         nextCorner = 0;
         HasPath = false;
         Velocity = Vector3.Zero;

@@ -42,6 +42,15 @@ public sealed class NavArea
         Changed();
     }
 
+    /// <summary>
+    /// Builds the corner graph now: a scene calls this while it loads, so that its first bent walk, maybe minutes
+    /// into play, neither stalls a frame nor makes garbage.
+    /// </summary>
+    public void Prepare()
+    {
+        if (polygons.Count > 0) graph ??= NavGraph.Build(this, polygons);
+    }
+
     private void Changed()
     {
         Version++;

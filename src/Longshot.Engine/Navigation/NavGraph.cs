@@ -20,7 +20,7 @@ internal sealed class NavGraph
     private readonly byte[] state;
     private readonly bool[] seenFromStart;
     private readonly bool[] seesGoal;
-    private readonly List<int> chain = new();
+    private readonly List<int> chain;
 
     private NavGraph(NavArea area, Vector3[] nodes, int[][] neighbours, float[][] costs)
     {
@@ -33,6 +33,8 @@ internal sealed class NavGraph
         state = new byte[nodes.Length + 2];
         seenFromStart = new bool[nodes.Length];
         seesGoal = new bool[nodes.Length];
+        // A walk passes each node once at most: sized for the longest, its first use makes no garbage.
+        chain = new List<int>(nodes.Length + 2);
     }
 
     public int NodeCount => nodes.Length;

@@ -11,6 +11,8 @@ public partial class CharacterGenericHandler
     private bool shootingLoop;
     private double flashAt;
     private WaitUntil flashWait = null!;
+    private SoldierShooting shooting = null!;
+    private Routine shootingRoutine = null!;
     private GameObject? mainCamera;
 
     /// <summary>Runs the current state's actions for the person's class, then the alarm reaction.</summary>
@@ -84,7 +86,7 @@ public partial class CharacterGenericHandler
                 if (!shootingLoop)
                 {
                     shootingLoop = true;
-                    StartRoutine(SoldierShooting());
+                    StartRoutine(nameof(SoldierShooting), shooting.Begin(), shootingRoutine);
                 }
                 StopMover();
                 Fade("shoot");
@@ -115,17 +117,33 @@ public partial class CharacterGenericHandler
         return mainCamera;
     }
 
-    private IEnumerator SoldierShooting()
+    // The muzzle flash on and off at random lengths for as long as the figure shoots. Kept with its handle from the
+    // figure's awake on, so that the alarm setting every soldier shooting makes no garbage.
+    private sealed class SoldierShooting(CharacterGenericHandler owner) : IEnumerator
     {
-        while (true)
+        private bool started, lit;
+
+        public object? Current => owner.flashWait;
+
+        public SoldierShooting Begin()
         {
-            flashAt = Time.Time + Runtime.Random.Range(0.05f, 0.1f);
-            yield return flashWait;
-            muzzleFlash?.SetActive(true);
-            flashAt = Time.Time + Runtime.Random.Range(0.05f, 0.1f);
-            yield return flashWait;
-            muzzleFlash?.SetActive(false);
+            started = lit = false;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (started)
+            {
+                lit = !lit;
+                owner.muzzleFlash?.SetActive(lit);
+            }
+            started = true;
+            owner.flashAt = owner.Time.Time + owner.Runtime.Random.Range(0.05f, 0.1f);
+            return true;
+        }
+
+        public void Reset() => Begin();
     }
 
     // A wait on a reused condition: the flash's random lengths would otherwise cost a new wait object each time.

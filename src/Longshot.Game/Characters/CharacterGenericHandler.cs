@@ -42,6 +42,8 @@ public partial class CharacterGenericHandler
         health = 100f;
         dead = false;
         flashWait = new WaitUntil(FlashDue);
+        shooting = new SoldierShooting(this);
+        shootingRoutine = new Routine();
     }
 
     protected override void Update()

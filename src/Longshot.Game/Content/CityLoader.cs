@@ -185,6 +185,7 @@ public static class CityLoader
             foreach (var piece in place.Pieces) BuildPiece(scene, placeRoot.Transform, piece, materials, isStatic: true);
             foreach (var outline in place.Walk) scene.Runtime.Navigation.AddPolygon(outline);
         }
+        scene.Runtime.Navigation.Prepare();
 
         var sun = scene.CreateObject("Sun", root.Transform);
         sun.Transform.LocalEulerAngles = city.Look.SunAngles;

@@ -105,7 +105,7 @@ public partial class WeaponBehavior
         }
         if (bulletsLeft < 1 && Now - shootStartTime > fireRate && (canShoot || w.sprintReload) && ammo > 0 && !Reloading &&
             !(inventory?.switching ?? false) && !w.hideWeapon && Now > startTime + readyTimeAmt)
-            StartRoutine("Reload", Reload());
+            StartReload();
     }
 
     private void InterruptReload()
@@ -280,7 +280,7 @@ public partial class WeaponBehavior
         if (input != null && input.reloadPress && !Reloading && ammo > 0 && doReload && bulletsLeft < bulletsPerClip && Now - shootStartTime > fireRate && !FireHeld)
         {
             sprintReloadState = true;
-            StartRoutine("Reload", Reload());
+            StartReload();
         }
     }
 

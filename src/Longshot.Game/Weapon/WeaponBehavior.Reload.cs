@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Longshot.Engine;
-using Longshot.Engine.Audio;
 
 namespace Longshot.Game.Weapon;
 
@@ -15,11 +13,30 @@ public partial class WeaponBehavior
     // steady frame rate to it; the stored time is single precision, hence the slack.
     private bool NextStepDue => Now >= (double)reloadEndTime + reloadTime - 1e-4;
 
-    private IEnumerator Reload()
+    // The reload's first part, up to its wait: false when no reload starts, else the wait (none for the first step of
+    // a step-wise reload).
+    private bool ReloadBegins(out WaitSeconds? wait)
     {
-        if (!MayReload()) yield break;
+        wait = null;
+        if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) return false;
+        if (walker != null && walker.sprintActive && (MathF.Abs(horizontal) > 0.75f || MathF.Abs(vertical) > 0.75f) && !walker.cancelSprint && !walker.sprintReload) return false;
+        if (ammo <= 0) return false;
         if (player != null) player.zoomed = false;
-        if (!StepWise) ShowMagazineReload();
+        if (!StepWise)
+        {
+            if (otherfx != null)
+            {
+                otherfx.Volume = 1f;
+                otherfx.Clip = reloadSnd;
+                otherfx.Play();
+            }
+            if (CameraAnimatorComponent != null)
+            {
+                CameraAnimatorComponent.Speed = 1f;
+                CameraAnimatorComponent.SetTrigger(PistolSprintAnim ? "CamReloadPistol" : weaponNumber is 5 or 6 or 7 ? "CamReloadAK47" : "CamReloadMP5");
+            }
+            WeaponAnimatorComponent?.SetTrigger("Reload");
+        }
         if (zoom != null) zoom.reloading = true;
         reloadStartTime = (float)Now;
         burstState = false;
@@ -27,14 +44,20 @@ public partial class WeaponBehavior
         if (!StepWise || bulletsReloaded > 0)
         {
             if (reloadWait == null || reloadWait.Seconds != reloadTime) reloadWait = new WaitSeconds(reloadTime);
-            yield return reloadWait;
+            wait = reloadWait;
         }
+        return true;
+    }
+
+    // The reload's part after its wait: the magazine filled, or a step loaded and the next step started.
+    private void ReloadEnds()
+    {
         bulletsNeeded = bulletsPerClip - bulletsLeft;
         if (!StepWise)
         {
             if (zoom != null) zoom.reloading = false;
             Load(bulletsNeeded);
-            yield break;
+            return;
         }
         var step = bulletsNeeded < bulletsToReload ? bulletsNeeded : bulletsToReload;
         if (ammo >= step) bulletsReloaded += bulletsToReload;
@@ -43,53 +66,26 @@ public partial class WeaponBehavior
         {
             if (zoom != null) zoom.reloading = false;
             bulletsReloaded = 0;
-            yield break;
+            return;
         }
-        StartRoutine("Reload", Reload());
+        StartReload();
         WeaponAnimatorComponent?.SetTrigger("Reload");
         CameraAnimatorComponent?.SetTrigger("CamReloadSingle");
-        if (otherfx != null) PlayStepSound(otherfx);
-        reloadEndTime = (float)Now;
-    }
-
-    private bool MayReload()
-    {
-        if (meleeActive || (walker != null && walker.hideWeapon) || Time.TimeSinceSceneLoad <= 2f) return false;
-        if (walker != null && walker.sprintActive && (MathF.Abs(horizontal) > 0.75f || MathF.Abs(vertical) > 0.75f) && !walker.cancelSprint && !walker.sprintReload) return false;
-        return ammo > 0;
-    }
-
-    /// <summary>The sound and the camera's and weapon's moves of a whole-magazine reload.</summary>
-    private void ShowMagazineReload()
-    {
         if (otherfx != null)
         {
+            if (bulletsToReload < bulletsNeeded && ammo > 0) otherfx.Clip = reloadSnd;
+            else
+            {
+                otherfx.Clip = reloadLastSnd;
+                WeaponAnimatorComponent?.SetTrigger("Neutral");
+                reloadLastStartTime = (float)Now;
+                if (zoom != null) zoom.reloading = false;
+            }
             otherfx.Volume = 1f;
-            otherfx.Clip = reloadSnd;
-            otherfx.Play();
+            otherfx.Pitch = Runtime.Random.Range(0.95f * Time.TimeScale, Time.TimeScale);
+            otherfx.PlayOneShot(otherfx.Clip);
         }
-        if (CameraAnimatorComponent != null)
-        {
-            CameraAnimatorComponent.Speed = 1f;
-            CameraAnimatorComponent.SetTrigger(PistolSprintAnim ? "CamReloadPistol" : weaponNumber is 5 or 6 or 7 ? "CamReloadAK47" : "CamReloadMP5");
-        }
-        WeaponAnimatorComponent?.SetTrigger("Reload");
-    }
-
-    /// <summary>The sound of one step of a step-wise reload; the last step's ends the reload's pose.</summary>
-    private void PlayStepSound(AudioSource fx)
-    {
-        if (bulletsToReload < bulletsNeeded && ammo > 0) fx.Clip = reloadSnd;
-        else
-        {
-            fx.Clip = reloadLastSnd;
-            WeaponAnimatorComponent?.SetTrigger("Neutral");
-            reloadLastStartTime = (float)Now;
-            if (zoom != null) zoom.reloading = false;
-        }
-        fx.Volume = 1f;
-        fx.Pitch = Runtime.Random.Range(0.95f * Time.TimeScale, Time.TimeScale);
-        fx.PlayOneShot(fx.Clip);
+        reloadEndTime = (float)Now;
     }
 
     /// <summary>Moves up to this many cartridges from the reserve into the magazine.</summary>
@@ -105,7 +101,7 @@ public partial class WeaponBehavior
     {
         if (Reloading || ammo <= 0 || !doReload || bulletsLeft >= bulletsPerClip || Now - shootStartTime <= fireRate || FireHeld) return false;
         sprintReloadState = true;
-        StartRoutine("Reload", Reload());
+        StartReload();
         return true;
     }
 

@@ -134,6 +134,24 @@ public class AnimationComponentTests
         Assert.True(s.Anim.IsPlaying("high"));
     }
 
+    /// <summary>A character fades into a clip it has not played before, maybe minutes into a mission: no garbage then.</summary>
+    [Fact]
+    public void AFirstFadeIntoAClipMakesNoGarbage()
+    {
+        var s = new Setup();
+        s.Anim.Play("low");
+        s.Fixture.Frames(2);
+        // Through the fade's code once, on the clip that plays.
+        s.Anim.CrossFade("low", 0.1f);
+        s.Fixture.Frames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(s.Anim.CrossFade("high", 0.1f));
+        s.Fixture.Frames(10);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(90f, s.Yaw, 1);
+        Assert.True(bytes == 0, $"{bytes} bytes in the first fade into a clip");
+    }
+
     [Fact]
     public void CrossFadeStartsFromTheCurrentPose()
     {

@@ -86,6 +86,27 @@ public class RoutineTests
         Assert.Equal(new[] { $"f{start}", $"f{start + 1}", $"f{start + 2}" }, h.Log);
     }
 
+    /// <summary>
+    /// A kept handle carries the next start once its routine has ended, also when it was stopped earlier in the same
+    /// frame and still waits to leave the scheduler; a handle still running is left to its routine.
+    /// </summary>
+    [Fact]
+    public void AKeptHandleIsReusedOnlyOnceItsRoutineHasEnded()
+    {
+        var (f, h) = Make();
+        var kept = new Routine();
+        Assert.Same(kept, h.StartRoutine("Forever", h.Forever(), kept));
+        Assert.NotSame(kept, h.StartRoutine("Forever", h.Forever(), kept));
+        h.StopRoutine("Forever");
+        Assert.False(kept.IsRunning);
+        h.Log.Clear();
+        Assert.Same(kept, h.StartRoutine("Forever", h.Forever(), kept));
+        f.Frames(3);
+        Assert.True(kept.IsRunning);
+        Assert.Equal(4, h.Log.Count);
+        Assert.Equal(1, f.Runtime.Routines.Count);
+    }
+
     [Fact]
     public void StoppingANameStopsEveryInstanceOnThatComponentOnly()
     {

@@ -31,6 +31,23 @@ public class NavAgentTests
 
     private static void OpenGround(NavArea area) => area.AddRectangle(0, 0, 40, 40);
 
+    /// <summary>A character's first walk, round a bend of an area prepared while the scene loaded, makes no garbage.</summary>
+    [Fact]
+    public void AFirstBentWalkOnAPreparedAreaMakesNoGarbage()
+    {
+        var s = new Setup(area =>
+        {
+            AddL(area, "pair");
+            area.Prepare();
+        }, V(1, 1));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(s.Agent.SetDestination(V(9, 9)));
+        s.Fixture.Frames(600);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Vector3.Distance(V(9, 9), s.Position) < 1e-3f, $"stopped at {s.Position}");
+        Assert.True(bytes == 0, $"{bytes} bytes in the first walk");
+    }
+
     [Theory]
     [InlineData(3f, 0f, 240)]
     [InlineData(6f, 0f, 120)]

@@ -92,6 +92,24 @@ public class NavAreaTests
         Assert.Equal(new[] { V(1, 1), V(9, 1) }, corners);
     }
 
+    /// <summary>A scene prepares its area while it loads; its first bent walk, later in play, then makes no garbage.</summary>
+    [Theory]
+    [InlineData("single")]
+    [InlineData("pair")]
+    public void APreparedAreaWalksItsFirstBendWithoutGarbage(string shape)
+    {
+        var area = L(shape);
+        area.Prepare();
+        var corners = new List<Vector3>(8);
+        Assert.True(area.FindPath(V(1, 1), V(9, 1), corners));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(area.FindPath(V(1, 1), V(9, 9), corners));
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, corners.Count);
+        Assert.True(Vector3.Distance(InnerCorner, corners[1]) < 1e-4f, $"bent at {corners[1]}");
+        Assert.True(bytes == 0, $"{bytes} bytes in the first bent walk");
+    }
+
     [Fact]
     public void PathBendsWhereOverlappingBordersCut()
     {

@@ -98,4 +98,33 @@ public class FireModeTests
         Assert.Equal(30, carbine.bulletsLeft);
         Assert.Equal(90, carbine.ammo);
     }
+
+    /// <summary>
+    /// With the trigger held the carbine empties a magazine, reloads and fires on, magazine after magazine; once the
+    /// first magazine and the first reload are behind it, none of that makes garbage.
+    /// </summary>
+    [Fact]
+    public void AutomaticFireHeldThroughItsReloadsMakesNoGarbage()
+    {
+        var (r, carbine) = Carbine();
+        var zoom = r.Runtime.Scene!.FindComponent<FootZoom>()!;
+        r.Runtime.Input.Scripted.PressLeft();
+        void UntilReloadEnds()
+        {
+            for (var i = 0; i < 600 && !zoom.reloading; i++) FootPlay.Frames(r, 1);
+            Assert.True(zoom.reloading, "no reload came");
+            for (var i = 0; i < 600 && zoom.reloading; i++) FootPlay.Frames(r, 1);
+            Assert.False(zoom.reloading, "the reload never ended");
+        }
+        UntilReloadEnds();
+        Assert.Equal(90, carbine.ammo);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        UntilReloadEnds();
+        UntilReloadEnds();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        r.Runtime.Input.Scripted.ReleaseLeft();
+        Assert.Equal(30, carbine.ammo);
+        Assert.Equal(30, carbine.bulletsLeft);
+        Assert.True(bytes == 0, $"{bytes} bytes over two magazines and their reloads");
+    }
 }
