@@ -24,7 +24,13 @@ public class HouseAdView : Component
     private int framesToCheck;
     private bool stripClear = true;
 
-    protected override void Start() => ads?.ChooseBannerPromotion();
+    protected override void Start()
+    {
+        ads?.ChooseBannerPromotion();
+        // The lists the strip's check reuses take their size from the scene now, not in the frame a banner first
+        // comes up.
+        StripIsClear();
+    }
 
     protected override void Update()
     {
