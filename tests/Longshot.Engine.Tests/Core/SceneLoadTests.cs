@@ -4,11 +4,18 @@ namespace Longshot.Engine.Tests.Core;
 [Collection("SharedFlags")]
 public class SceneLoadTests
 {
-    [SharedFlags]
     private static class Flags
     {
-        public static bool Once = true;
-        public static int Target;
+        public static bool Once { get => Set.Once; set => Set.Once = value; }
+        public static int Target { get => Set.Target; set => Set.Target = value; }
+        private static Values Set => SharedFlags.Of<Values>();
+
+        [SharedFlags]
+        internal sealed class Values
+        {
+            public bool Once = true;
+            public int Target;
+        }
     }
 
     [Fact]
@@ -117,7 +124,7 @@ public class SceneLoadTests
     [Fact]
     public void SharedFlagsSurviveScenesAndResetToProcessStartValues()
     {
-        SharedFlags.Register(typeof(Flags));
+        SharedFlags.Register(typeof(Flags.Values));
         var f = new EngineFixture();
         Flags.Once = false;
         Flags.Target = 6;
