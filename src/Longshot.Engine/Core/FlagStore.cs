@@ -3,12 +3,20 @@ using System.Runtime.CompilerServices;
 namespace Longshot.Engine;
 
 /// <summary>
-/// One game's class-level flags: an instance of each flag class, made on first use. A game runs on one thread at a
-/// time, so the store takes no lock; the flag classes' slots are numbered once for the whole process.
+/// One game's class-level flags: an instance of each flag class. The classes known when the game is made are made
+/// with it, so that reading a flag in a frame never allocates; a class first met later is made on first use. A game
+/// runs on one thread at a time, so the store takes no lock; the classes' slots are numbered once for the process.
 /// </summary>
 public sealed class FlagStore
 {
-    private object?[] sets = new object?[32];
+    private object?[] sets;
+
+    public FlagStore()
+    {
+        var known = SharedFlags.Known();
+        sets = new object?[Math.Max(32, known.Length)];
+        for (var i = 0; i < known.Length; i++) Make(i, known[i]);
+    }
 
     /// <summary>This game's instance of the flag class.</summary>
     public T Get<T>() where T : class
@@ -25,8 +33,12 @@ public sealed class FlagStore
         return slot < sets.Length && sets[slot] is { } set ? set : Make(slot, type);
     }
 
-    /// <summary>Drops every instance: the next use of each flag class starts from its initial values.</summary>
-    public void Clear() => Array.Clear(sets);
+    /// <summary>Makes every flag class again from its initial values.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < sets.Length; i++)
+            if (sets[i] is { } set) Make(i, set.GetType());
+    }
 
     private object Make(int slot, Type type)
     {

@@ -20,6 +20,7 @@ public static class SharedFlags
     private static readonly AsyncLocal<FlagStore?> current = new();
     private static readonly Dictionary<Type, int> slots = new();
     private static readonly List<Type> registered = new();
+    private static readonly List<Type> known = new();
 
     /// <summary>The running game's flags; code that runs with no game at all gets a set of its own.</summary>
     public static FlagStore Current
@@ -52,7 +53,10 @@ public static class SharedFlags
     public static void Register(Type type)
     {
         lock (slots)
+        {
+            SlotOf(type);
             if (!registered.Contains(type)) registered.Add(type);
+        }
     }
 
     /// <summary>Restores every flag of the running game to its start value.</summary>
@@ -88,9 +92,19 @@ public static class SharedFlags
     {
         lock (slots)
         {
-            if (!slots.TryGetValue(type, out var slot)) slots[type] = slot = slots.Count;
+            if (!slots.TryGetValue(type, out var slot))
+            {
+                slots[type] = slot = slots.Count;
+                known.Add(type);
+            }
             return slot;
         }
+    }
+
+    /// <summary>Every flag class numbered so far, by slot: the registered ones and any a game has touched.</summary>
+    internal static Type[] Known()
+    {
+        lock (slots) return known.ToArray();
     }
 
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;

@@ -4,7 +4,7 @@ namespace Longshot.Game.Ads;
 
 public sealed partial class RewardedVideoAds
 {
-    /// <summary>The process's one component, made by the loading scene.</summary>
+    /// <summary>The game's one component, made by the loading scene.</summary>
     public static RewardedVideoAds? Current { get => Flags.Current; set => Flags.Current = value; }
 
     private static ClassFlags Flags => SharedFlags.Of<ClassFlags>();

@@ -4,7 +4,7 @@ namespace Longshot.Game.Ads;
 
 public partial class Velto_Banner
 {
-    /// <summary>Set once the banner has been requested in this process.</summary>
+    /// <summary>Set once the banner has been requested in this game.</summary>
     public static bool started { get => Flags.started; set => Flags.started = value; }
 
     private static ClassFlags Flags => SharedFlags.Of<ClassFlags>();

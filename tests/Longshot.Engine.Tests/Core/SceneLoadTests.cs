@@ -138,4 +138,36 @@ public class SceneLoadTests
         Assert.Equal(0, Flags.Target);
         Assert.NotNull(SharedFlags.Find("Flags.Target"));
     }
+
+    [Fact]
+    public void EachGameKeepsItsOwnFlagsAndTheGameLastSteppedIsTheOneItsScriptsSee()
+    {
+        var first = new EngineFixture();
+        Flags.Target = 6;
+        var second = new EngineFixture();
+        Assert.Equal(0, Flags.Target);
+        Flags.Once = false;
+        first.Frames(1);
+        Assert.Equal(6, Flags.Target);
+        Assert.True(Flags.Once);
+        second.Frames(1);
+        Assert.Equal((false, 0), (Flags.Once, Flags.Target));
+
+        // A game on another thread, at the same time, neither sees nor changes these.
+        (int, int, bool) elsewhere = default;
+        var thread = new Thread(() =>
+        {
+            var seen = Flags.Target;
+            var third = new EngineFixture();
+            Flags.Target = 9;
+            third.Frames(1);
+            elsewhere = (seen, Flags.Target, Flags.Once);
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Equal((0, 9, true), elsewhere);
+        Assert.Equal((false, 0), (Flags.Once, Flags.Target));
+        first.Frames(1);
+        Assert.Equal((true, 6), (Flags.Once, Flags.Target));
+    }
 }
