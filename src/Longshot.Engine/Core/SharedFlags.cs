@@ -4,8 +4,8 @@ namespace Longshot.Engine;
 
 /// <summary>
 /// Marks a class whose instance fields are class-level flags shared across scenes: one instance per running game,
-/// made from the field initialisers the first time the game touches it, so that every game starts from the same
-/// values whatever another game in the process did.
+/// made from the field initialisers, so that every game starts from the same values whatever another game in the
+/// process did.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class SharedFlagsAttribute : Attribute;
