@@ -53,7 +53,6 @@ public static class Program
 
         using var log = new Log(folders.LogFile, console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
         // The store, the settings and the content files are read on other threads while the window opens; each is
         // waited for where it is first needed.
         var opening = Task.Run(() =>
@@ -299,6 +298,8 @@ public static class Program
     private static void Configure(DesktopApplication app, Runtime runtime, CommandLine cl)
     {
         app.Attach(runtime);
+        // The runtime made last is the running game: its options are the command line's.
+        Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
         if (cl.Quality is { } q) app.QualityLevel = q;
         if (cl.RenderScale is { } s) app.RenderScale = s;
         exitSignals?.Attach(runtime);

@@ -1,3 +1,3 @@
-// The game's shared flags are class-level and live for the whole process, as in the game: tests that run scenes
-// would trample each other's flags if they ran side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs beside the others: every game a fixture makes has its own shared flags. The few tests that
+// replace what the whole process reads, or time themselves against the wall clock, join AloneCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

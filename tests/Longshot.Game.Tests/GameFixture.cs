@@ -6,7 +6,7 @@ using Longshot.Tests;
 namespace Longshot.Game.Tests;
 
 /// <summary>
-/// A fresh game process for a test: shared flags back at their start values, an in-memory progress store,
+/// A fresh game for a test: its own shared flags at their start values, an in-memory progress store,
 /// recording services, and scenes registered by index, stepped at 60 frames per second. An error in its log fails
 /// the test unless the test declared it with <see cref="ExpectLogError"/>.
 /// </summary>
@@ -21,7 +21,6 @@ internal sealed class GameFixture
     public GameFixture(Action<ProgressStore>? seed = null, string? storeFolder = null, ProgressStore? store = null)
     {
         GameAssembly.RegisterFlags();
-        SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = 1,

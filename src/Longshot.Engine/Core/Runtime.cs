@@ -32,6 +32,7 @@ public sealed partial class Runtime
         Lifecycle = new Lifecycle(this);
         Routines = new Routines(Clock);
         Scenes = new SceneManager(this);
+        SharedFlags.Enter(Flags);
         InitSystems(options);
     }
 
@@ -42,6 +43,8 @@ public sealed partial class Runtime
     public Log Log { get; }
     public Services Services { get; }
     public RandomSource Random { get; }
+    /// <summary>This game's class-level flags; the runtime makes them the current ones when it is made and each frame.</summary>
+    public FlagStore Flags { get; } = new();
     public Scene? Scene => Scenes.Active;
     public bool HasFocus { get; private set; } = true;
 
@@ -94,6 +97,7 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of the given unscaled length.</summary>
     public void Step(double unscaledDelta)
     {
+        SharedFlags.Enter(Flags);
         PollInput();
         while (focusEvents.Count > 0)
         {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Longshot.Engine.Scripting;
@@ -338,7 +337,7 @@ public sealed partial class ScriptRunner
             {
                 var f = SharedFlags.Find(cmd.Target);
                 if (f == null) return FailCmd(cmd, $"no shared flag '{cmd.Target}'");
-                actual = Normalize(f.GetValue(null));
+                actual = Normalize(f.GetValue(runtime.Flags));
                 break;
             }
             case "active":
@@ -441,9 +440,7 @@ public sealed partial class ScriptRunner
     private Dictionary<string, object?> Dump()
     {
         var flags = new SortedDictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var t in SharedFlags.Registered)
-            foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                if (!f.IsLiteral && !f.IsInitOnly) flags[t.Name + "." + f.Name] = Normalize(f.GetValue(null));
+        foreach (var f in SharedFlags.All()) flags[f.Name] = Normalize(f.GetValue(runtime.Flags));
         var d = new Dictionary<string, object?>
         {
             ["scene"] = runtime.Scenes.ActiveIndex,

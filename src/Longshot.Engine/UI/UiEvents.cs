@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Longshot.Engine;
 
 /// <summary>Invokes listener lists the way the controls promise: a snapshot, so listeners may add or remove
@@ -10,7 +8,7 @@ internal static class UiEvents
     {
         var n = listeners.Count;
         if (n == 0) return;
-        var copy = ArrayPool<Action>.Shared.Rent(n);
+        var copy = Snapshot<Action>.Take(n);
         listeners.CopyTo(copy);
         try
         {
@@ -22,8 +20,7 @@ internal static class UiEvents
         }
         finally
         {
-            Array.Clear(copy, 0, n);
-            ArrayPool<Action>.Shared.Return(copy);
+            Snapshot<Action>.Give(copy, n);
         }
     }
 
@@ -31,7 +28,7 @@ internal static class UiEvents
     {
         var n = listeners.Count;
         if (n == 0) return;
-        var copy = ArrayPool<Action<T>>.Shared.Rent(n);
+        var copy = Snapshot<Action<T>>.Take(n);
         listeners.CopyTo(copy);
         try
         {
@@ -43,11 +40,35 @@ internal static class UiEvents
         }
         finally
         {
-            Array.Clear(copy, 0, n);
-            ArrayPool<Action<T>>.Shared.Return(copy);
+            Snapshot<Action<T>>.Give(copy, n);
         }
     }
 
     private static void Report(Component owner, Exception e) =>
         owner.GameObject.Scene?.Runtime.Log.Error($"UI listener on '{owner.GameObject.Path}' failed: {e}");
+
+    // The snapshots' arrays, one per depth of events fired from listeners, kept by the thread that steps the game: a
+    // frame reuses them and allocates nothing, whatever games on other threads do. A pool shared by the process
+    // would hand them to whichever thread asked first.
+    private static class Snapshot<T> where T : class
+    {
+        [ThreadStatic] private static T[]?[]? byDepth;
+        [ThreadStatic] private static int depth;
+
+        public static T[] Take(int n)
+        {
+            byDepth ??= new T[]?[4];
+            if (depth == byDepth.Length) Array.Resize(ref byDepth, depth * 2);
+            var array = byDepth[depth];
+            if (array == null || array.Length < n) byDepth[depth] = array = new T[Math.Max(n, 8)];
+            depth++;
+            return array;
+        }
+
+        public static void Give(T[] array, int n)
+        {
+            Array.Clear(array, 0, n);
+            depth--;
+        }
+    }
 }

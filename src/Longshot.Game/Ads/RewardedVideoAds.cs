@@ -3,7 +3,7 @@ using Longshot.Engine;
 namespace Longshot.Game.Ads;
 
 /// <summary>
-/// The rewarded-video side of the ad service, made once by the loading scene and kept for the process. A video here
+/// The rewarded-video side of the ad service, made once by the loading scene and kept for the rest of the game. A video here
 /// gives the player nothing: whatever it reports is only written to the log.
 /// </summary>
 public sealed partial class RewardedVideoAds
@@ -20,7 +20,7 @@ public sealed partial class RewardedVideoAds
         runtime.Services.Ads.Initialize(appKey);
     }
 
-    /// <summary>Makes the process's component unless there already is one.</summary>
+    /// <summary>Makes the game's component unless there already is one.</summary>
     public static RewardedVideoAds Create(Runtime runtime, string appKey, string placementId) =>
         Current ??= new RewardedVideoAds(runtime, appKey, placementId);
 

@@ -4,8 +4,8 @@ using Longshot.Game.Boot;
 namespace Longshot.Game.Ads;
 
 /// <summary>
-/// Starts the ad service and keeps one banner at the bottom of the window for the rest of the process. It sits in the
-/// loading scene, which the game passes through again and again; only its first start in a process does anything,
+/// Starts the ad service and keeps one banner at the bottom of the window for the rest of the game. It sits in the
+/// loading scene, which the game passes through again and again; only its first start in a game does anything,
 /// so the banner is requested once.
 /// </summary>
 public partial class Velto_Banner : Component

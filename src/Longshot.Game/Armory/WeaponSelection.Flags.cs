@@ -3,8 +3,16 @@ using Longshot.Engine;
 namespace Longshot.Game.Armory;
 
 // The class-level flags through which the game's scripts signal each other across scenes.
-[SharedFlags]
 public partial class WeaponSelection : Component
 {
-    public static int selectedGun;
+    public static int selectedGun { get => Flags.selectedGun; set => Flags.selectedGun = value; }
+
+    private static ClassFlags Flags => SharedFlags.Of<ClassFlags>();
+
+    // The running game's values; each game starts from these.
+    [SharedFlags]
+    private sealed class ClassFlags
+    {
+        public int selectedGun;
+    }
 }

@@ -5,7 +5,7 @@ using Longshot.Game.Menus;
 namespace Longshot.Game.Boot;
 
 /// <summary>
-/// The loading scene: writes the first-run defaults, starts the video-ad service once per process, decides
+/// The loading scene: writes the first-run defaults, starts the video-ad service once per game, decides
 /// which scene comes next and loads it behind a progress bar.
 /// </summary>
 public partial class Loading

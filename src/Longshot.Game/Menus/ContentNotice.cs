@@ -7,11 +7,10 @@ namespace Longshot.Game.Menus;
 /// Tells the player, on the first main menu after the game starts, which missions could not be loaded; the log holds
 /// the file, line and reason for the bug report.
 /// </summary>
-[SharedFlags]
 public sealed class ContentNotice : Component
 {
     /// <summary>Set once the sentence has been shown: it is said once, not on every return to the menu.</summary>
-    public static bool told;
+    public static bool told { get => Flags.told; set => Flags.told = value; }
 
     public Text? contentMessage;
     public MissionCatalog? missions;
@@ -26,5 +25,14 @@ public sealed class ContentNotice : Component
         }
         told = true;
         contentMessage?.Value = summary;
+    }
+
+    private static ClassFlags Flags => SharedFlags.Of<ClassFlags>();
+
+    // The running game's values; each game starts from these.
+    [SharedFlags]
+    private sealed class ClassFlags
+    {
+        public bool told;
     }
 }

@@ -65,7 +65,7 @@ public partial class LevelsHandler
     {
         lulKam = false;
         var region = Region.For(SelectedRegion);
-        // A level number left over from another region, or the 0 of a new process, would leave the briefing empty and
+        // A level number left over from another region, or the 0 of a new game, would leave the briefing empty and
         // let a start through on no requirement at all: the region's first level stands in.
         if (region != null && region.Level(levelNumber) == null && region.LevelCount > 0) levelNumber = 1;
         switch (SelectedRegion)

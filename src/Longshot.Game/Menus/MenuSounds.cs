@@ -6,15 +6,18 @@ namespace Longshot.Game.Menus;
 public static class MenuSounds
 {
     private const int Rate = 48000;
-    private static AudioClip? click, reload;
+    // Made once for every game in the process, whichever asks first; the clips are never changed.
+    private static readonly Lazy<AudioClip> click = new(() => Make("menu click", 0.05f, (t, noise) =>
+        MathF.Exp(-t * 90f) * (0.55f * MathF.Sin(2f * MathF.PI * 1900f * t) + 0.25f * noise)));
+
+    private static readonly Lazy<AudioClip> reload = new(() => Make("bolt reload", 0.6f, (t, noise) =>
+        Clack(t, 0.02f, 1400f, noise) + 0.8f * Clack(t, 0.3f, 1100f, noise)));
 
     /// <summary>A soft tick for buttons.</summary>
-    public static AudioClip Click => click ??= Make("menu click", 0.05f, (t, noise) =>
-        MathF.Exp(-t * 90f) * (0.55f * MathF.Sin(2f * MathF.PI * 1900f * t) + 0.25f * noise));
+    public static AudioClip Click => click.Value;
 
     /// <summary>A rifle bolt worked back and forth: two metallic clacks a quarter second apart.</summary>
-    public static AudioClip Reload => reload ??= Make("bolt reload", 0.6f, (t, noise) =>
-        Clack(t, 0.02f, 1400f, noise) + 0.8f * Clack(t, 0.3f, 1100f, noise));
+    public static AudioClip Reload => reload.Value;
 
     private static float Clack(float t, float at, float ring, float noise)
     {

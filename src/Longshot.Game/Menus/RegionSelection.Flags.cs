@@ -3,8 +3,16 @@ using Longshot.Engine;
 namespace Longshot.Game.Menus;
 
 // The class-level flags through which the game's scripts signal each other across scenes.
-[SharedFlags]
 public partial class RegionSelection : Component
 {
-    public static int selectedMission;
+    public static int selectedMission { get => Flags.selectedMission; set => Flags.selectedMission = value; }
+
+    private static ClassFlags Flags => SharedFlags.Of<ClassFlags>();
+
+    // The running game's values; each game starts from these.
+    [SharedFlags]
+    private sealed class ClassFlags
+    {
+        public int selectedMission;
+    }
 }

@@ -9,24 +9,23 @@ namespace Longshot.Game.Mission;
 /// the region level scene sets as it is built. The chapter's tables by mission number do not apply to a region
 /// level; its own layout says how many marked people it has, whether they shoot back and what an arrival means.
 /// </summary>
-[SharedFlags]
 public static class PlayedLevel
 {
     /// <summary>True while the region level scene plays; false in the chapter missions.</summary>
-    public static bool inRegion;
+    public static bool inRegion { get => Flags.inRegion; set => Flags.inRegion = value; }
 
     /// <summary>The region being played (1 to 3), or 0.</summary>
-    public static int region;
+    public static int region { get => Flags.region; set => Flags.region = value; }
 
     /// <summary>The region level being played (1 to 15), or 0.</summary>
-    public static int level;
+    public static int level { get => Flags.level; set => Flags.level = value; }
 
     /// <summary>The region level's layout, or null (a chapter mission, or a level whose file did not load).</summary>
-    public static MissionLayout? layout;
+    public static MissionLayout? layout { get => Flags.layout; set => Flags.layout = value; }
 
     /// <summary>What a region level's marked person does on arrival, read from its layout when the level is set.</summary>
-    internal static Characters.ArrivalRule arrival;
-    internal static float arrivalWithin;
+    internal static Characters.ArrivalRule arrival { get => Flags.arrival; set => Flags.arrival = value; }
+    internal static float arrivalWithin { get => Flags.arrivalWithin; set => Flags.arrivalWithin = value; }
 
     public static bool InRegion => inRegion;
 
@@ -58,5 +57,19 @@ public static class PlayedLevel
         layout = levelLayout;
         arrival = Characters.CharacterGenericHandler.ArrivalNamed(levelLayout?.Arrival ?? "");
         arrivalWithin = levelLayout?.ArrivalWithin ?? 0f;
+    }
+
+    private static ClassFlags Flags => SharedFlags.Of<ClassFlags>();
+
+    // The running game's values; each game starts from these.
+    [SharedFlags]
+    private sealed class ClassFlags
+    {
+        public bool inRegion;
+        public int region;
+        public int level;
+        public MissionLayout? layout;
+        public Characters.ArrivalRule arrival;
+        public float arrivalWithin;
     }
 }

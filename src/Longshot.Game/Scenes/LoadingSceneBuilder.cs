@@ -38,7 +38,7 @@ public static class LoadingSceneBuilder
         var tip = Tips[(int)(scene.Runtime.Clock.FrameCount % Tips.Length)];
         kit.Label("tip", root, P.Pinned(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1600, 60)), tip, 32, TextAnchor.MiddleCenter, false, UiKit.Muted);
 
-        // The banner is asked for once per process, and the rewarded videos stay for it, from the scene every start passes.
+        // The banner is asked for once per game, and the rewarded videos stay for it, from the scene every start passes.
         var ads = scene.CreateObject("Velto_Banner");
         ads.AddComponent<Ads.Velto_Banner>().appid = GameSettings.Current.AdAppKey;
         Ads.RewardedVideoAds.Create(scene.Runtime, GameSettings.Current.AdAppKey, GameSettings.Current.VideoPlacementId);

@@ -4,11 +4,18 @@ namespace Longshot.Engine.Tests.Core;
 [Collection("SharedFlags")]
 public class SceneLoadTests
 {
-    [SharedFlags]
     private static class Flags
     {
-        public static bool Once = true;
-        public static int Target;
+        public static bool Once { get => Set.Once; set => Set.Once = value; }
+        public static int Target { get => Set.Target; set => Set.Target = value; }
+        private static Values Set => SharedFlags.Of<Values>();
+
+        [SharedFlags]
+        internal sealed class Values
+        {
+            public bool Once = true;
+            public int Target;
+        }
     }
 
     [Fact]
@@ -117,7 +124,7 @@ public class SceneLoadTests
     [Fact]
     public void SharedFlagsSurviveScenesAndResetToProcessStartValues()
     {
-        SharedFlags.Register(typeof(Flags));
+        SharedFlags.Register(typeof(Flags.Values));
         var f = new EngineFixture();
         Flags.Once = false;
         Flags.Target = 6;
@@ -130,5 +137,37 @@ public class SceneLoadTests
         Assert.True(Flags.Once);
         Assert.Equal(0, Flags.Target);
         Assert.NotNull(SharedFlags.Find("Flags.Target"));
+    }
+
+    [Fact]
+    public void EachGameKeepsItsOwnFlagsAndTheGameLastSteppedIsTheOneItsScriptsSee()
+    {
+        var first = new EngineFixture();
+        Flags.Target = 6;
+        var second = new EngineFixture();
+        Assert.Equal(0, Flags.Target);
+        Flags.Once = false;
+        first.Frames(1);
+        Assert.Equal(6, Flags.Target);
+        Assert.True(Flags.Once);
+        second.Frames(1);
+        Assert.Equal((false, 0), (Flags.Once, Flags.Target));
+
+        // A game on another thread, at the same time, neither sees nor changes these.
+        (int, int, bool) elsewhere = default;
+        var thread = new Thread(() =>
+        {
+            var seen = Flags.Target;
+            var third = new EngineFixture();
+            Flags.Target = 9;
+            third.Frames(1);
+            elsewhere = (seen, Flags.Target, Flags.Once);
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Equal((0, 9, true), elsewhere);
+        Assert.Equal((false, 0), (Flags.Once, Flags.Target));
+        first.Frames(1);
+        Assert.Equal((true, 6), (Flags.Once, Flags.Target));
     }
 }

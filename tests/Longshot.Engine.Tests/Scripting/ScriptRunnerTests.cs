@@ -7,15 +7,21 @@ namespace Longshot.Engine.Tests.Scripting;
 [Collection("SharedFlags")]
 public class ScriptRunnerTests
 {
-    [SharedFlags]
     private static class Probe
     {
-        public static bool clicked;
+        public static bool clicked { get => Set.clicked; set => Set.clicked = value; }
+        private static Values Set => SharedFlags.Of<Values>();
+
+        [SharedFlags]
+        internal sealed class Values
+        {
+            public bool clicked;
+        }
     }
 
     private static EngineFixture Menu()
     {
-        SharedFlags.Register(typeof(Probe));
+        SharedFlags.Register(typeof(Probe.Values));
         SharedFlags.Reset();
         var f = new EngineFixture(s =>
         {

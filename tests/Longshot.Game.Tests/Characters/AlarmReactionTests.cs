@@ -5,7 +5,6 @@ using Longshot.Game.Characters;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class AlarmReactionTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class ArrivalRuleTests
 {
     public static TheoryData<int, int, string, string, float, bool, string, bool, bool> Rules => new()

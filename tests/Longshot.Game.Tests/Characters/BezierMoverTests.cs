@@ -3,7 +3,6 @@ using Longshot.Game.Characters;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class BezierMoverTests
 {
     private static readonly Vector3[] square =

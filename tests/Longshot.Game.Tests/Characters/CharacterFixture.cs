@@ -5,8 +5,8 @@ using Longshot.Tests;
 namespace Longshot.Game.Tests.Characters;
 
 /// <summary>
-/// A headless runtime with fresh shared flags and an in-memory store, one scene built by the test, stepped at 60
-/// frames per second. Tests that touch the shared flags join the "flags" collection so they never run side by side.
+/// A headless runtime with its own shared flags at their start values and an in-memory store, one scene built by the
+/// test, stepped at 60 frames per second.
 /// </summary>
 internal sealed class CharacterFixture
 {
@@ -15,7 +15,6 @@ internal sealed class CharacterFixture
     public CharacterFixture(Action<Scene> build, int mission = 0)
     {
         GameAssembly.RegisterFlags();
-        SharedFlags.Reset();
         Store = ProgressStore.InMemory();
         if (mission != 0) Store.SetInt("currentmission", mission);
         var log = new Log();
@@ -63,6 +62,3 @@ internal sealed class CharacterFixture
         throw new Xunit.Sdk.XunitException($"condition not reached in {limit} frames");
     }
 }
-
-[CollectionDefinition("flags", DisableParallelization = true)]
-public sealed class FlagsCollection;

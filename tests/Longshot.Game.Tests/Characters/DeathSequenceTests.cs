@@ -7,7 +7,6 @@ using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class DeathSequenceTests
 {
     private static CharacterFixture Scene(out CharacterGenericHandler person, bool withGun = false)

@@ -5,7 +5,6 @@ using Longshot.Game.Scenes;
 namespace Longshot.Game.Tests.Characters;
 
 /// <summary>The game's own effect templates, spawned as a shot spawns them: each goes after its time, and hits vary.</summary>
-[Collection("flags")]
 public class EffectTemplateTests
 {
     public static TheoryData<string, double> Templates() => new()

@@ -4,7 +4,6 @@ using Longshot.Game.Characters;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class FollowCameraTests
 {
     private static GameObject Tagged(Scene s, string name, string tag, Vector3 at)

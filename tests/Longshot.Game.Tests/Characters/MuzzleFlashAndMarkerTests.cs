@@ -5,7 +5,6 @@ using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class MuzzleFlashAndMarkerTests
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace Longshot.Game.Tests.Characters;
 /// A figure at (3, 1, 4) under a camera 10 up that looks straight down with a 90° view on 16:9: the pointer's point
 /// lies on the figure's own floor, 9 below the camera, and the figure's −X side comes round to it.
 /// </summary>
-[Collection("flags")]
 public class PointerFacingTests
 {
     [Theory]

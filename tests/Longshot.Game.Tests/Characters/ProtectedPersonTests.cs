@@ -6,7 +6,6 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class ProtectedPersonTests
 {
     private static (CharacterFixture f, DoNotKillCafcs person) Person(string state, float? toDestination = null)

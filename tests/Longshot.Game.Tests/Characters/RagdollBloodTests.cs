@@ -4,7 +4,6 @@ using Longshot.Game.Characters;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class RagdollBloodTests
 {
     // A hand-made ragdoll template: a body, a marker that the test moves, and the hidden pool.

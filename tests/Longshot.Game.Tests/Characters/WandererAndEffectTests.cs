@@ -4,7 +4,6 @@ using Longshot.Game.Characters;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class WandererAndEffectTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Characters;
 
-[Collection("flags")]
 public class WorkAndEscapeTests
 {
     // The worker walks east to his spot at x = 10; the escape point lies further along the loop at x = 30.

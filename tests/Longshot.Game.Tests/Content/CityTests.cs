@@ -5,7 +5,6 @@ using Longshot.Game.Tests.Characters;
 
 namespace Longshot.Game.Tests.Content;
 
-[Collection("flags")]
 public class CityTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Longshot.Game.Tests.Characters;
 
 namespace Longshot.Game.Tests.Content;
 
-[Collection("flags")]
 public class HumanoidRigTests
 {
     private static float Pitch(AnimationClip clip, string joint, float time)

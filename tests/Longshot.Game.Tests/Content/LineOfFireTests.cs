@@ -13,7 +13,6 @@ namespace Longshot.Game.Tests.Content;
 /// From the player's eye every marked person can be shot wherever the mission takes him: along the whole walk and
 /// at every point where he can stop, since a rifleman who hears the alarm holds wherever he stands.
 /// </summary>
-[Collection("flags")]
 public class LineOfFireTests
 {
     private const double Frame = 1.0 / 30.0;

@@ -6,7 +6,6 @@ using Longshot.Game.Tests.Characters;
 
 namespace Longshot.Game.Tests.Content;
 
-[Collection("flags")]
 public class MissionLayoutTests
 {
     // Marked people per mission, as the objective script counts them.

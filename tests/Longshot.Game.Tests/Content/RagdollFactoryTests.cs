@@ -6,7 +6,6 @@ using Longshot.Game.Tests.Characters;
 
 namespace Longshot.Game.Tests.Content;
 
-[Collection("flags")]
 public class RagdollFactoryTests
 {
     private static CharacterFixture Ground(Action<Scene> more) => new(s =>

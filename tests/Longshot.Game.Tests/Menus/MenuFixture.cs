@@ -29,7 +29,6 @@ internal sealed class MenuFixture
     public MenuFixture(Action<ProgressStore>? prepare = null, int scene = MainMenuSceneBuilder.SceneIndex, MissionCatalog? missions = null)
     {
         GameAssembly.RegisterFlags();
-        SharedFlags.Reset();
         Runtime = new Runtime(new RuntimeOptions { Seed = 1, Store = ProgressStore.InMemory(), Services = Services });
         LogWatch = LogGuardAttribute.Watch(Runtime.Log);
         Runtime.Log.Line += line =>

@@ -3,6 +3,7 @@ using Longshot.Game.Content;
 
 namespace Longshot.Game.Tests.Menus;
 
+[Collection(AloneCollection.Name)]
 public class SettingsLoaderTests
 {
     private static readonly GameSettings defaults = new();

@@ -6,6 +6,7 @@ using Longshot.Game.Mission;
 namespace Longshot.Game.Tests.Scenes;
 
 /// <summary>The game's own promotions as a returning player meets them: the strip, the card between scenes, and the ads turned off.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class HouseAdReplayTests : IDisposable
 {
     private readonly GameSettings settingsBefore = GameSettings.Current;

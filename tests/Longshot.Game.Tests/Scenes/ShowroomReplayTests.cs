@@ -298,8 +298,8 @@ public class ShowroomReplayTests
         var before = GameOptions.DevMode;
         try
         {
-            GameOptions.DevMode = dev;
             var replay = Showroom();
+            GameOptions.DevMode = dev;
             Play(replay, """
                 click UpgradesButton
                 frames 5

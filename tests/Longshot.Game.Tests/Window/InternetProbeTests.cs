@@ -8,6 +8,7 @@ using Longshot.Engine;
 namespace Longshot.Game.Tests.Window;
 
 /// <summary>The probe against small servers on the loopback address that answer, refuse, stall or reset.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class InternetProbeTests : IDisposable
 {
     private static readonly TimeSpan Settled = HttpInternetProbe.DefaultLimit + TimeSpan.FromSeconds(2);
