@@ -5,6 +5,7 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Aiming;
 
+[Collection(AloneCollection.Name)]
 public class BulletCameraTests
 {
     private static Action_Bullet? Bullet(GameFixture game) => game.Scene.FindComponent<Action_Bullet>();

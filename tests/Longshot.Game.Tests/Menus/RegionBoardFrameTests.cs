@@ -2,6 +2,7 @@ using Longshot.Game.Scenes;
 
 namespace Longshot.Game.Tests.Menus;
 
+[Collection(AloneCollection.Name)]
 public class RegionBoardFrameTests
 {
     private const int Measured = 240;

@@ -7,6 +7,7 @@ using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Tests.Mission;
 
+[Collection(AloneCollection.Name)]
 public class MissionControllerTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Scenes;
 
+[Collection(AloneCollection.Name)]
 public class LastMissionReplayTests
 {
     /// <summary>

@@ -9,6 +9,7 @@ namespace Longshot.Game.Tests.Scenes;
 /// (the camera's height over him) along the view: (0, 1.497, −2.503) under the middle of the screen, 1.436 to either
 /// side at the screen's edges.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class ShowroomKeeperReplayTests
 {
     [Theory]

@@ -7,6 +7,7 @@ namespace Longshot.Game.Tests.Weapon;
 /// The carbine on foot, switched to with 2 and fired into the open sky with the captured mouse held: automatic at
 /// its fire rate, B through single shots and bursts of three, and the reload that follows an emptied magazine.
 /// </summary>
+[Collection(AloneCollection.Name)]
 public class FireModeTests
 {
     private static (Longshot.Game.Tests.Scenes.ReplayFixture r, WeaponBehavior carbine) Carbine()
