@@ -79,6 +79,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         movers = new DynamicBatch();
     }
 
+    /// <summary>The largest render scale drawn through the smaller offscreen target.</summary>
+    public const float ScaledFrom = 0.75f;
+
     public RenderStats Stats;
 
     /// <summary>While set, every camera and mesh drawn is also kept there (the benchmark's floor).</summary>
@@ -98,8 +101,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         world.GetCamerasInDrawOrder(cameras);
         // The scale is the 3D view's alone: a scene with no camera (the main menu) has nothing to draw smaller.
+        // A mild one is drawn straight: under the software renderer the copy to the window costs more than the
+        // pixels it saves (the menu's 90 % made a scoped 1080p frame about 2 ms slower).
         var scale = Math.Clamp(renderScale, 0.25f, 1f);
-        var useTexture = scale < 0.999f && cameras.Count > 0;
+        var useTexture = scale <= ScaledFrom && cameras.Count > 0;
         var tw = windowWidth;
         var th = windowHeight;
         if (useTexture)

@@ -5,8 +5,8 @@ namespace Longshot.Game.Tests.Window;
 /// <summary>
 /// The 3D view's render scale and the scope's cut in the real window: the main menu, which has no 3D view, is
 /// drawn straight into the window although the menu turned the scale on; scoped in mission 30 (entered through
-/// the board by pointer presses) the view still goes through the scaled target and fills the whole lens, while
-/// outside the lens only the scope's black shows.
+/// the board by pointer presses) the menu's mild 90 % is drawn straight too, as its copy would cost more than it
+/// saves, and the view fills the whole lens, while outside the lens only the scope's black shows.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ViewScaleWindowTests(XvfbDisplay display)
@@ -57,13 +57,13 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
     }
 
     [XvfbFact]
-    public void Scoped_the_view_fills_the_lens_through_the_scaled_target_and_only_black_shows_outside()
+    public void Scoped_at_the_menus_scale_the_view_is_drawn_straight_fills_the_lens_and_only_black_shows_outside()
     {
         using var run = new ProgramRun();
         var figures = Measure(run, Scoped);
 
         Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
-        Assert.True(figures.GetProperty("scaled").GetBoolean(), "the mission's 3D view is drawn at the render scale");
+        Assert.False(figures.GetProperty("scaled").GetBoolean(), "a 90 % scale is not worth the copy to the window");
         var shot = PngImage.Load(Path.Combine(run.Root, "scoped.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         // The lens: centred, 0.47 of the shorter side. Just inside its clear part, off the reticle's lines,

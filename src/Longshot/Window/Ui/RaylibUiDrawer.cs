@@ -22,6 +22,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private readonly UiTextPainter text;
     private readonly IconCache icons;
     private readonly MarkerLayer markers = new();
+    private readonly BackdropCache backdrop = new();
     private readonly List<UiDrawItem> items = new(512);
     private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
     private bool scissorOn;
@@ -38,6 +39,12 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     /// <summary>Off, every picture is drawn shape by shape each frame (for comparing the two).</summary>
     public bool CachePictures { get; set; } = true;
+
+    /// <summary>Off, a canvas's backdrop is drawn panel by panel each frame instead of copied from its kept picture.</summary>
+    public bool CacheBackdrops { get; set; } = true;
+
+    /// <summary>Times a backdrop was drawn into its kept picture.</summary>
+    public int BackdropRedraws => backdrop.Redraws;
 
     /// <summary>Items drawn in the last frame, for the log and the benchmark.</summary>
     public int ItemsDrawn { get; private set; }
@@ -128,7 +135,8 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
-        for (var i = 0; i < items.Count; i++)
+        var first = CacheBackdrops ? DrawBackdrop(targetWidth, targetHeight, s) : 0;
+        for (var i = first; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Clipped)
@@ -136,22 +144,53 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
                 if (!Clip(item.Clip, s, item.Rect.WorldRect)) continue;
             }
             else NoClip();
-            item.Rect.GetDrawPose(out var position, out var size, out var origin, out var rotation);
-            var frame = UiFrame.FromPose(position * s, size * s, origin * s, rotation);
-            switch (item.Graphic)
-            {
-                case Image image:
-                    DrawImage(item, image, frame, s);
-                    break;
-                case Text label:
-                    text.Draw(item, label, frame, s * MathF.Abs(item.Rect.WorldScale.Y));
-                    break;
-            }
-            ItemsDrawn++;
+            DrawItem(item, s);
         }
         NoClip();
         UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Shows the canvas's backdrop from its kept picture, drawing that again first when the backdrop changed;
+    /// the number of leading items it stood for, 0 when the canvas opens with none or draws into a texture itself.
+    /// </summary>
+    private int DrawBackdrop(int targetWidth, int targetHeight, float s)
+    {
+        if (Rlgl.GetActiveFramebuffer() != 0) return 0;
+        var count = backdrop.Find(items, targetWidth, targetHeight, s);
+        if (count == 0) return 0;
+        NoClip();
+        if (!backdrop.IsCurrent(count, targetWidth, targetHeight, s))
+        {
+            UiPainter.Flush();
+            backdrop.BeginRedraw(targetWidth, targetHeight);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableColorBlend();
+            for (var i = 0; i < count; i++) DrawItem(items[i], s);
+            UiPainter.Flush();
+            backdrop.EndRedraw(count, targetWidth, targetHeight, s);
+        }
+        else ItemsDrawn += count;
+        backdrop.Show(targetWidth, targetHeight);
+        return count;
+    }
+
+    private void DrawItem(in UiDrawItem item, float s)
+    {
+        item.Rect.GetDrawPose(out var position, out var size, out var origin, out var rotation);
+        var frame = UiFrame.FromPose(position * s, size * s, origin * s, rotation);
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(item, image, frame, s);
+                break;
+            case Text label:
+                text.Draw(item, label, frame, s * MathF.Abs(item.Rect.WorldScale.Y));
+                break;
+        }
+        ItemsDrawn++;
     }
 
     private void DrawImage(in UiDrawItem item, Image image, UiFrame frame, float s)
@@ -295,6 +334,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     public void Dispose()
     {
         UiBatch.Unload();
+        backdrop.Dispose();
         icons.Dispose();
         fonts.Dispose();
     }

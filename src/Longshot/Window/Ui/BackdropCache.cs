@@ -1,0 +1,192 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Longshot.Engine;
+using Raylib_cs;
+using Image = Longshot.Engine.Image;
+using Transform = Longshot.Engine.Transform;
+
+namespace Longshot.Window.Ui;
+
+/// <summary>
+/// A menu's backdrop kept as a picture of the window: an opaque plain panel over the whole window, first in its
+/// canvas, and the plain panels inside it (the glow and the reticle's rings). They cover millions of pixels, most
+/// of them blended, and rarely change, so they are drawn once into a texture of the window's size and from then on
+/// copied into the window with a framebuffer blit, a straight copy of rows. The look of every panel (pose, colour,
+/// rounding, fill) is compared each frame against the kept picture's; any change, the window's size included,
+/// draws the picture again, so it is never stale.
+/// </summary>
+internal sealed class BackdropCache : IDisposable
+{
+    /// <summary>Panels a backdrop may hold; a longer run keeps only its first ones in the picture.</summary>
+    public const int MaxItems = 32;
+
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
+    private struct Look
+    {
+        public Graphic Graphic;
+        public Vector4 Place;
+        public Vector4 Shape;
+        public uint Color;
+        public float Fill;
+        public int Method;
+
+        public readonly bool Same(in Look o) =>
+            ReferenceEquals(Graphic, o.Graphic) && Place == o.Place && Shape == o.Shape && Color == o.Color && Fill == o.Fill && Method == o.Method;
+    }
+
+    private readonly Look[] kept = new Look[MaxItems];
+    private readonly Look[] seen = new Look[MaxItems];
+    private int keptCount;
+    private int keptWidth, keptHeight;
+    private float keptScale;
+    private RenderTexture2D target;
+
+    /// <summary>Times the picture was drawn again (the first time included).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>
+    /// The number of leading items of the draw list that make up a backdrop for a target of this size, or 0. Also
+    /// notes their look for <see cref="IsCurrent"/>.
+    /// </summary>
+    public int Find(List<UiDrawItem> items, int width, int height, float scale)
+    {
+        if (items.Count == 0 || !CoversTarget(items[0], width, height, scale)) return 0;
+        var root = items[0].Rect.Transform;
+        var n = 0;
+        for (var i = 0; i < items.Count && n < MaxItems; i++)
+        {
+            var item = items[i];
+            if (i > 0 && (!IsPlainPanel(item) || !IsWithin(item.Rect.Transform, root))) break;
+            seen[n++] = LookOf(item);
+        }
+        return n;
+    }
+
+    /// <summary>Whether the kept picture shows the items last found, at this size.</summary>
+    public bool IsCurrent(int count, int width, int height, float scale)
+    {
+        if (target.Id == 0 || count != keptCount || width != keptWidth || height != keptHeight || scale != keptScale) return false;
+        for (var i = 0; i < count; i++)
+            if (!kept[i].Same(seen[i])) return false;
+        return true;
+    }
+
+    /// <summary>Points drawing at the picture, cleared; the caller draws the items found, then calls <see cref="EndRedraw"/>.</summary>
+    public void BeginRedraw(int width, int height)
+    {
+        if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height)) Unload();
+        if (target.Id == 0) target = Load(width, height);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // Drawn upside down: the window's rows run top down, and a texture drawn the same way round as the window
+        // is rasterised exactly as the window would be (pixel for pixel, edges and fades alike), and then copies
+        // into it as a straight copy of rows.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Back to the window after the items found were drawn into the picture, which now shows them.</summary>
+    public void EndRedraw(int count, int width, int height, float scale)
+    {
+        Raylib.EndTextureMode();
+        Array.Copy(seen, kept, count);
+        for (var i = count; i < keptCount; i++) kept[i] = default;
+        keptCount = count;
+        keptWidth = width;
+        keptHeight = height;
+        keptScale = scale;
+        Redraws++;
+    }
+
+    /// <summary>Copies the picture over the whole window (the default framebuffer, which must be bound; no scissor).</summary>
+    public void Show(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // Flipped back on the way into the window.
+        BlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>An opaque plain panel that, once snapped to pixels as the drawer does, leaves no pixel of the target uncovered.</summary>
+    private static bool CoversTarget(in UiDrawItem item, int width, int height, float scale)
+    {
+        if (!IsPlainPanel(item) || item.Graphic is not Image { Rounded: <= 0f } || UiPainter.Bytes(item.Color).A != 255) return false;
+        item.Rect.GetDrawPose(out var position, out var size, out var origin, out var rotation);
+        var frame = UiFrame.FromPose(position * scale, size * scale, origin * scale, rotation);
+        if (!frame.AxisAligned) return false;
+        return MathF.Round(frame.Origin.X) <= 0f && MathF.Round(frame.Origin.Y) <= 0f &&
+               MathF.Round(frame.Origin.X + frame.Width) >= width && MathF.Round(frame.Origin.Y + frame.Height) >= height;
+    }
+
+    /// <summary>A whole, unclipped panel drawn from its colour alone (no picture, no text).</summary>
+    private static bool IsPlainPanel(in UiDrawItem item) =>
+        !item.Clipped && item.Graphic is Image { Sprite: null, FillAmount: >= 1f };
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (ReferenceEquals(p, root)) return true;
+        return false;
+    }
+
+    private static Look LookOf(in UiDrawItem item)
+    {
+        item.Rect.GetDrawPose(out var position, out var size, out var origin, out var rotation);
+        var image = (Image)item.Graphic;
+        var c = UiPainter.Bytes(item.Color);
+        var scale = item.Rect.WorldScale;
+        return new Look
+        {
+            Graphic = item.Graphic,
+            Place = new Vector4(position, size.X, size.Y),
+            Shape = new Vector4(origin.X, origin.Y, rotation, image.Rounded * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y))),
+            Color = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24)),
+            Fill = image.FillAmount,
+            Method = (int)image.FillMethod,
+        };
+    }
+
+    /// <summary>A colour-only target: the backdrop is flat, so it needs no depth buffer.</summary>
+    private static RenderTexture2D Load(int width, int height)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(t.Id);
+        unsafe
+        {
+            t.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return t;
+    }
+
+    private void Unload()
+    {
+        if (target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(target.Id);
+        Rlgl.UnloadTexture(target.Texture.Id);
+        target = default;
+        keptCount = 0;
+    }
+
+    public void Dispose() => Unload();
+
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+}
