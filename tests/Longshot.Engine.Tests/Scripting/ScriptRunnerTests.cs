@@ -292,6 +292,7 @@ public class ScriptPointerTests
     }
 }
 
+[Collection(AloneCollection.Name)]
 public class ScriptMonkeyTests
 {
     private static EngineFixture Board()
