@@ -64,13 +64,8 @@ public static partial class Autoplay
         if (runtime.Scene.FindComponent<Weapon.FootCamera>() is { } foot)
         {
             // On foot a hold that sent the card away stays idle until let go, so the card goes first, by a key.
-            var card = runtime.Scene.FindComponent<BriefingCard>();
-            for (var tries = 0; card != null && card.IsShown && tries < 5; tries++)
-            {
-                runtime.Input.PressKey(Key.Enter);
-                yield return null;
-                yield return null;
-            }
+            var away = SendBriefingAway(runtime);
+            while (away.MoveNext()) yield return null;
             var onFoot = win ? WinOnFoot(runtime, hand, foot, slot, general, shots) : LoseOnFoot(runtime, hand, foot, slot, general, mission, shots);
             while (onFoot.MoveNext()) yield return null;
         }
@@ -177,6 +172,18 @@ public static partial class Autoplay
                 until = runtime.Clock.Time + StepLimit;
             }
             return runtime.Clock.Time > until || runtime.Clock.RealTime > RealUntil;
+        }
+    }
+
+    /// <summary>Sends the mission's briefing card away with a key, as a player who has read it; nothing in play answers Enter.</summary>
+    internal static IEnumerator SendBriefingAway(Runtime runtime)
+    {
+        var card = runtime.Scene?.FindComponent<BriefingCard>();
+        for (var tries = 0; card != null && card.IsShown && tries < 5; tries++)
+        {
+            runtime.Input.PressKey(Key.Enter);
+            yield return null;
+            yield return null;
         }
     }
 }

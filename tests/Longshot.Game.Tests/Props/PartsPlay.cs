@@ -1,7 +1,6 @@
 using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Content;
-using Longshot.Game.Mission;
 using Longshot.Game.Scenes;
 using Longshot.Game.Tests.Scenes;
 
@@ -58,12 +57,8 @@ internal sealed class PartsPlay
         replay.Runtime.Input.PressKey(Key.Enter);
         play.Game.Frames(1);
         // A card that came up after that key takes the next one, as it would a player's.
-        var card = replay.Game.Scene.FindComponent<BriefingCard>();
-        for (var tries = 0; card != null && card.IsShown && tries < 5; tries++)
-        {
-            replay.Runtime.Input.PressKey(Key.Enter);
-            play.Game.Frames(2);
-        }
+        var away = Autoplay.SendBriefingAway(replay.Runtime);
+        while (away.MoveNext()) play.Game.Frames(1);
         play.OnFoot = onFoot;
         if (scope && !onFoot) play.ScopeIn();
         return play;
