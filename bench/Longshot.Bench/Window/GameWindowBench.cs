@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Longshot.Tests;
 
 namespace Longshot.Bench.Window;
 
@@ -16,30 +17,8 @@ public static class GameWindowBench
     private const int Runs = 3;
 
     /// <summary>From the main menu onto the board, mission 30's cell, START MISSION, past its card, scoped, aiming.</summary>
-    private const string MissionScript = """
-        set FirstTime -1
-        set init 1
-        set mission30 1
-        set energy 20
-        realwait 1
-        expect scene == 2
-        click PlayFunction
-        frames 10
-        pointer 960 600
-        wheel -30
-        frames 20
-        click Mission30
-        frames 5
-        click StartMissionButton
-        realwait 6
-        expect scene == 1
-        click CloseInterstitial
-        frames 5
-        key A
-        wait 1
-        rightclick
-        wait 1
-        expect value zoomSlide <= 28
+    private const string MissionScript = $"""
+        {WindowScripts.MenuToMission30Scoped}
         aim Mission30/Target2/Head
         frames 60
         """;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Window;
 
@@ -18,30 +19,8 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
         expect scene == 2
         """;
 
-    private const string Scoped = """
-        set FirstTime -1
-        set init 1
-        set mission30 1
-        set energy 20
-        realwait 1
-        expect scene == 2
-        click PlayFunction
-        frames 10
-        pointer 960 600
-        wheel -30
-        frames 20
-        click Mission30
-        frames 5
-        click StartMissionButton
-        realwait 6
-        expect scene == 1
-        click CloseInterstitial
-        frames 5
-        key A
-        wait 1
-        rightclick
-        wait 1
-        expect value zoomSlide <= 28
+    private const string Scoped = $"""
+        {WindowScripts.MenuToMission30Scoped}
         frames 10
         screenshot scoped.png
         """;
