@@ -91,9 +91,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shader did not compile.");
+        Shader = Glsl.Compile(Vertex, Fragment, "lit");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -212,9 +210,7 @@ internal sealed unsafe class SkyShader : IDisposable
 
     public SkyShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile.");
+        Shader = Glsl.Compile(Vertex, Fragment, "sky");
         viewport = Raylib.GetShaderLocation(Shader, "viewport");
         camRight = Raylib.GetShaderLocation(Shader, "camRight");
         camUp = Raylib.GetShaderLocation(Shader, "camUp");
@@ -283,6 +279,22 @@ internal sealed unsafe class SkyShader : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
+}
+
+/// <summary>The window's own GLSL pairs, compiled.</summary>
+internal static class Glsl
+{
+    /// <summary>
+    /// A pair that fails to compile comes back as raylib's default shader, which would draw on, unlit and unfogged,
+    /// without a word; the failure stops the window here instead.
+    /// </summary>
+    public static Raylib_cs.Shader Compile(string vertex, string fragment, string what)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"The {what} shader did not compile.");
+        return shader;
+    }
 }
 
 /// <summary>Engine colours (0..1 floats) to raylib's bytes.</summary>
