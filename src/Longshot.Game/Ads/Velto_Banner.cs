@@ -1,5 +1,4 @@
 using Longshot.Engine;
-using Longshot.Game.Boot;
 
 namespace Longshot.Game.Ads;
 
@@ -22,7 +21,4 @@ public partial class Velto_Banner : Component
         ads.Initialize(appid);
         ads.ShowBanner();
     }
-
-    /// <summary>The app key from the settings, for the scene builders.</summary>
-    public static string SettingsKey => GameSettings.Current.AdAppKey;
 }

@@ -18,8 +18,6 @@ public abstract class SelectionBoxTrigger : Component
     private bool[] inside = [];
     private bool switchedOn = true;
 
-    public bool IsSwitchedOn => switchedOn;
-
     public void EnablingCollider()
     {
         if (switchedOn) return;

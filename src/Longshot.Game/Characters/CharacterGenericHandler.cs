@@ -12,8 +12,6 @@ namespace Longshot.Game.Characters;
 /// </summary>
 public partial class CharacterGenericHandler
 {
-    public const string MissionKey = "currentmission";
-
     public int characterClass;
     public BezierMover? thisMover;
     public Animation? thisAnimation;

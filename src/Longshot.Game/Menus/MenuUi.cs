@@ -15,7 +15,6 @@ internal static class MenuUi
     public static readonly Color PanelDeep = new(0.03f, 0.035f, 0.05f, 0.94f);
     public static readonly Color PanelLine = new(1f, 1f, 1f, 0.08f);
     public static readonly Color Accent = new(1f, 0.55f, 0.08f);
-    public static readonly Color AccentDeep = new(0.55f, 0.27f, 0.03f);
     public static readonly Color Ink = new(0.06f, 0.05f, 0.04f);
     public static readonly Color TextMain = new(0.96f, 0.96f, 0.97f);
     public static readonly Color TextMuted = new(0.68f, 0.71f, 0.77f);

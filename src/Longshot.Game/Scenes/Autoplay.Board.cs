@@ -173,7 +173,7 @@ public static partial class Autoplay
         pointer.MoveTo(centre);
         yield return null;
         // The pointer may have been held by the scope until this frame: check again where it now rests.
-        if (!Reachable(runtime, name, out control, out var moved)) throw new InvalidOperationException(moved);
+        if (!Reachable(runtime, name, out _, out var moved)) throw new InvalidOperationException(moved);
         pointer.PressLeft();
         yield return null;
         pointer.ReleaseLeft();

@@ -28,9 +28,9 @@ public static partial class Autoplay
             if (left == 0) yield break;
             if (allowance.RunsOut(left))
                 throw new InvalidOperationException($"no clear shot at {FirstStanding(targets)?.GameObject.Name ?? "the drones"}");
-            var (person, zone) = Pick(runtime, ray, targets);
+            var zone = Pick(runtime, ray, targets);
             // A drone, or a barrel whose blast takes a target the rifle cannot reach, is the shot to take instead.
-            if (zone == null && parts.Pick(runtime, ray, targets) is { } part) (person, zone) = (FirstStanding(targets), part);
+            if (zone == null && parts.Pick(runtime, ray, targets) is { } part) zone = part;
             zoom.Step();
             hand.Track(zone);
             if (zone != null && ReadyToFire(runtime, general, pc, ray, hand, zone))
@@ -122,11 +122,10 @@ public static partial class Autoplay
     }
 
     /// <summary>
-    /// The marked person to take now, and the hit zone to aim at: of those in sight with a clear line, one still on
-    /// the move before one who has stopped, and of those the one nearest the point where he wins or loses the
-    /// mission.
+    /// The hit zone to aim at now, on the marked person to take: of those in sight with a clear line, one still on the
+    /// move before one who has stopped, and of those the one nearest the point where he wins or loses the mission.
     /// </summary>
-    private static (CharacterGenericHandler? person, GameObject? zone) Pick(Runtime runtime, Raycasting ray, List<CharacterGenericHandler> targets)
+    private static GameObject? Pick(Runtime runtime, Raycasting ray, List<CharacterGenericHandler> targets)
     {
         CharacterGenericHandler? best = null;
         GameObject? bestZone = null;
@@ -145,7 +144,7 @@ public static partial class Autoplay
             bestMoving = moving;
             bestDistance = distance;
         }
-        return (best, bestZone);
+        return bestZone;
     }
 
     /// <summary>The head, else the body, if the line from the aim ray's origin reaches it before anything else.</summary>

@@ -43,8 +43,6 @@ public sealed class MissionUi
     public GameObject BriefingCard = null!;
     public Text BriefingTitle = null!;
     public Text BriefingObjective = null!;
-    public Text MissionTitle = null!;
-    public Text StoreNotice = null!;
 
     /// <summary>Handlers the buttons call, bound by the scene builder once the scripts exist.</summary>
     public readonly Dictionary<string, Action> Handlers = new();
@@ -121,8 +119,6 @@ public sealed class MissionUi
         var top = new Vector2(0, 0);
         kit.Image("heart", hud, P.Pinned(top, top, new Vector2(40, 36), new Vector2(56, 56)), "heart", UiKit.Bad).RaycastTarget = false;
         ui.HeathFg = kit.FillBar("heathFg", hud, P.Pinned(top, top, new Vector2(110, 44), new Vector2(420, 40)), UiKit.Bad, 1f);
-        ui.MissionTitle = kit.Label("missionTitle", hud, P.Pinned(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(900, 60)), "", 40, TextAnchor.MiddleCenter, true);
-        ui.StoreNotice = kit.Label("storeNotice", hud, P.Pinned(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(1400, 44)), "", 28, TextAnchor.MiddleCenter, false, UiKit.Muted);
         kit.Button("PauseFunction", hud, P.Pinned(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-36, 30), new Vector2(110, 90)), "II", ui.Bind("PauseFunction"), UiKit.PanelColor, null, 48);
     }
 

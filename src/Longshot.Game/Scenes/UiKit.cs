@@ -9,7 +9,6 @@ public sealed class UiKit(Scene scene)
     public static readonly Color PanelColor = new(0.06f, 0.08f, 0.10f, 0.94f);
     public static readonly Color PanelEdge = new(0.18f, 0.22f, 0.26f, 0.95f);
     public static readonly Color Accent = Color.FromHex("#F28C28");
-    public static readonly Color AccentDark = Color.FromHex("#B85F12");
     public static readonly Color TextColor = new(0.95f, 0.95f, 0.93f, 1f);
     public static readonly Color Muted = new(0.70f, 0.73f, 0.76f, 1f);
     public static readonly Color Good = Color.FromHex("#5BD16A");

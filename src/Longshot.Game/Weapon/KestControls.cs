@@ -16,7 +16,6 @@ public partial class KestControls
     public bool zoomOut;
     public GameObject? shootingButton;
     public GameObject? crossHair;
-    public FootInput? controls2;
     public bool aiming = true;
 
     private static readonly WaitSeconds pulse = new(ShotPulse);

@@ -66,8 +66,6 @@ internal sealed class CameraSwitcher : Component
     /// <summary>Called after every hand-over, with whether the second camera now shows.</summary>
     public Action<bool>? Switched { get; set; }
 
-    public bool SecondActive => Second != null && Second.Enabled;
-
     public void Toggle()
     {
         if (Second == null) return;

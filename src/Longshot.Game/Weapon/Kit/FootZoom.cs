@@ -15,7 +15,6 @@ public sealed class FootZoom : Component
     public bool reloading;
     public float climbOffset;
     public float sideSway;
-    public float weaponAngleBobZ;
     public FootPlayer? player;
     public FootInput? input;
     public FootInventory? inventory;
