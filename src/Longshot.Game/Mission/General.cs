@@ -244,8 +244,6 @@ public partial class General
         ShowResultWhenDue();
     }
 
-    // These checks run every frame while their condition holds, and a paused game would pile up waits that never
-    // end; one running instance does what any number would.
     // The blood overlay goes a second of game time after it came up, as a one-second wait started then would end;
     // a hit every round would otherwise cost a new routine every round.
     private double bloodHideAt;
@@ -265,6 +263,9 @@ public partial class General
         bloodTimed = false;
         bloodUi.SetActive(false);
     }
+
+    // The health check runs every frame while health is out, and a paused game would pile up waits that never end;
+    // one running instance does what any number would.
     private Routine? failTimer;
 
     private static bool IsRunning(Routine? routine) => routine is { IsRunning: true };

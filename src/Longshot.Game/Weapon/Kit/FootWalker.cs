@@ -5,8 +5,8 @@ namespace Longshot.Game.Weapon;
 
 /// <summary>
 /// The on-foot body: W A S D walk, Shift sprints forward, C crouches, Z goes prone, Space jumps (or stands up),
-/// inside a square area around where the mission puts the player, with nothing to fall from. The camera height
-/// follows the stance.
+/// inside a square area around where the mission puts the player, with nothing to fall from; the yard's ladder
+/// climbs to a railed deck. The camera height follows the stance.
 /// </summary>
 public sealed partial class FootWalker : Component
 {

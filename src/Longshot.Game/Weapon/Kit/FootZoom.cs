@@ -4,8 +4,10 @@ using Longshot.Game.Aiming;
 namespace Longshot.Game.Weapon;
 
 /// <summary>
-/// Aiming down the sights: while zoom is held (and no reload runs) the player is zoomed and the view narrows to
-/// the current weapon's zoom field of view. Holds the reloading flag the weapon shares with its reload.
+/// Aiming down the sights: while zoom is held, or since a press turned it on when the player's setting makes zoom a
+/// toggle, and while no reload runs, the player is zoomed and the view narrows to the current weapon's zoom field
+/// of view. Also the gun's sway against a turn of the view, and the reloading flag the weapon shares with its
+/// reload.
 /// </summary>
 public sealed class FootZoom : Component
 {
