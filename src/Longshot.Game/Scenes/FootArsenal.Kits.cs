@@ -33,6 +33,7 @@ internal static partial class FootArsenal
         public float? Spread { get; init; }
         public float? ZoomFov { get; init; }
         public (float Up, float Side)? Kick { get; init; }
+        /// <summary>A blade: seconds from a swing's start until it meets what is in reach, in the first person and from behind the shoulder.</summary>
         public (float Swing, float BodySwing)? Melee { get; init; }
         /// <summary>Drawn while fire is held and let go on its release: the pull's and the release's times.</summary>
         public (float Pull, float Release)? Release { get; init; }
@@ -41,8 +42,10 @@ internal static partial class FootArsenal
         /// <summary>The longer the draw, the faster the shot, from this speed at the lightest.</summary>
         public float? LightestForce { get; init; }
         public float? SpawnForward { get; init; }
+        /// <summary>The spin a thrown projectile is given, end over end and sideways.</summary>
         public (float Up, float Side)? Tumble { get; init; }
         public float? Fuse { get; init; }
+        /// <summary>How the body holds and lets go of it seen from behind (a bow, a throw).</summary>
         public int? BodyAnim { get; init; }
         public Func<SoundBank, AudioClip>? ReloadSound { get; init; }
         public Func<SoundBank, AudioClip>? LastReloadSound { get; init; }
