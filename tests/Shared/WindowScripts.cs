@@ -14,6 +14,9 @@ internal static class WindowScripts
         set energy 20
         realwait 1
         expect scene == 2
+        # A scene that came up this frame has not run a frame yet (the welcome gift still covers the menu, the
+        # mission's promotion is not up yet): one frame before anything in it is clicked.
+        frames 1
         click PlayFunction
         frames 10
         pointer 960 600
@@ -24,6 +27,7 @@ internal static class WindowScripts
         click StartMissionButton
         realwait 6
         expect scene == 1
+        frames 1
         click CloseInterstitial
         frames 5
         key A
