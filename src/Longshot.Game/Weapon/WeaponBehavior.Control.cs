@@ -13,6 +13,7 @@ public partial class WeaponBehavior
     protected override void Update()
     {
         if (Time.TimeScale > 0f && Time.DeltaTime > 0f) Decide();
+        ShadeWeapon();
         AudioPitch();
         if (Time.TimeScale <= 0f) return;
         MuzzleRendererChoice();

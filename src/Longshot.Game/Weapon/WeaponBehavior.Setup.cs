@@ -25,6 +25,7 @@ public partial class WeaponBehavior
             weaponMeshInitalPos = weaponMesh.Transform.LocalPosition;
             initialWeaponMeshScale = weaponMesh.Transform.LocalScale;
         }
+        CollectShadedMaterials();
         if (muzzleFlash != null)
         {
             FPmuzzleRenderer = muzzleFlash.GameObject.GetComponent<Renderer>();
