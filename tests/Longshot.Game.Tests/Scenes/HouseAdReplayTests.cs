@@ -186,6 +186,26 @@ public sealed class HouseAdReplayTests : IDisposable
     }
 
     [Fact]
+    public void OnFootTheCardStandsOverTheRiflesRealCountsFromTheFirstFrame()
+    {
+        var replay = Returning(out _);
+        replay.Runtime.Store.SetInt("playmode", 1);
+        // The card holds the mission's time still, so the weapon's own step has not run yet under it.
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            expect text weaponName == "RIFLE"
+            expect text ammoUiObj == "5"
+            expect text reserve == "/ 40"
+            expect text ammoUiObjShadow == "5"
+            click CloseInterstitial
+            frames 2
+            expect text ammoUiObj == "5"
+            expect text reserve == "/ 40"
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
     public void AStartWithoutEnergyStillShowsTheCardThenTheNotice()
     {
         var replay = Returning(out _, energy: 0);
