@@ -84,6 +84,7 @@ public static partial class MissionSceneBuilder
         controls.general = general;
         controls.tutorial = tutorial;
         controls.briefing = Briefing(scene, ui);
+        rig.Controller.briefing = controls.briefing;
         Bind(ui, general, rig, controls, tutorial);
     }
 
