@@ -53,6 +53,24 @@ public class MarkerReplayTests
         for (var i = 1; i < placed.Length; i++) Assert.True(placed[i].Plate.Y <= own[i].Y);
     }
 
+    [Fact]
+    public void NoMarkerStandsOverTheFailedPanel()
+    {
+        // Mission 8's three men still stand when it is lost, and the world goes on behind the panel.
+        var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, 8));
+        Assert.True(replay.Run("""
+            frames 10
+            autoplay lose 8
+            expect active failedUi
+            frames 30
+            """) == 0, replay.Output);
+        var markers = new List<HudMarker>();
+        replay.Runtime.Scene!.FindComponents(markers);
+        Assert.Equal(3, markers.Count);
+        Assert.All(markers, m => Assert.False(m.Visible, $"{m.GameObject.Path} is marked over the failed panel"));
+        Assert.Equal(0, new MarkerLayer().Place(replay.Runtime, 1920, 1080, Measure));
+    }
+
     private static MarkerLayer.Placed Plate(float x, float y, float w = 100, float h = 40) =>
         new() { Plate = new Rect(x, y, w, h) };
 
