@@ -133,6 +133,8 @@ public static partial class MissionSceneBuilder
         g.combinedGold = ui.Labels["combinedGold"];
         g.xpLevel = ui.Labels["xpLevel"];
         g.failReason = ui.Labels["failReason"];
+        g.retryButton = ui.Retry;
+        g.retryCaption = ui.Retry.Transform.Find("caption")!.GameObject.GetComponent<Text>();
         g.player = player;
         g.heathFg = ui.HeathFg;
         g.completedClip = sounds.Completed;
