@@ -60,7 +60,7 @@ public sealed class FootUi
         ui.Targeted = Hint("targeted", "ENEMY TARGETED").GameObject;
         ui.ZoomHint = Hint("zoomGun", "HOLD THE RIGHT BUTTON (OR ZOOM) TO AIM").GameObject;
         ui.FireHint = Hint("fireGun", "CLICK (OR FIRE) TO SHOOT").GameObject;
-        ui.HandAnim = kit.Label("handanim", tutorial.Transform, P.Centered(new Vector2(500, 60), new Vector2(0, 120)), "◄  MOUSE  ►", 36, TextAnchor.MiddleCenter, true).GameObject;
+        ui.HandAnim = kit.Label("handanim", tutorial.Transform, P.Centered(new Vector2(500, 60), new Vector2(0, 120)), "←  MOUSE  →", 36, TextAnchor.MiddleCenter, true).GameObject;
         ui.Targeted.SetActive(false);
         ui.ZoomHint.SetActive(false);
         ui.FireHint.SetActive(false);
