@@ -53,7 +53,7 @@ public sealed class FootUi
 
         var tutorial = kit.Group("mainTutorial", t, active: false);
         ui.MainTutorial = tutorial.GameObject;
-        var top = new Vector2(0.5f, 1);
+        var top = new Vector2(0.5f, 0f);
         Text Hint(string name, string text) =>
             kit.Label(name, tutorial.Transform, P.Pinned(top, top, new Vector2(0, 150), new Vector2(1100, 80)), text, 40, TextAnchor.MiddleCenter, true, UiKit.Accent);
         ui.AimEnemy = Hint("aimEnemy", "MOVE THE MOUSE TO PUT THE CROSSHAIR ON THE ENEMY").GameObject;
