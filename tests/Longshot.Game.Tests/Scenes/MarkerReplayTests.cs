@@ -71,6 +71,19 @@ public class MarkerReplayTests
         Assert.Equal(0, new MarkerLayer().Place(replay.Runtime, 1920, 1080, Measure));
     }
 
+    [Theory]
+    // A 100-wide plate in a 1280-wide window: centred on its point in the middle, pushed inside at either edge.
+    [InlineData(640, 590)]
+    [InlineData(20, 0)]
+    [InlineData(0, 0)]
+    [InlineData(1270, 1180)]
+    [InlineData(1280, 1180)]
+    public void ALabelAtTheEdgeOfTheViewStaysWhole(float x, float plateX)
+    {
+        var plate = MarkerLayer.PlateOver(new System.Numerics.Vector2(x, 400), 100, 40, 30, 1280);
+        Assert.Equal(new Rect(plateX, 330, 100, 40), plate);
+    }
+
     private static MarkerLayer.Placed Plate(float x, float y, float w = 100, float h = 40) =>
         new() { Plate = new Rect(x, y, w, h) };
 

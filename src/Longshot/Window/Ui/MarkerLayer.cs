@@ -111,8 +111,7 @@ internal sealed class MarkerLayer
             if (m.Label.Length > 0)
             {
                 var plateWidth = MathF.Round(measureBold(m.Label, px) + px * 0.8f);
-                var plateHeight = MathF.Round(px * 1.3f);
-                plateRect = new Rect(MathF.Round(at.X - plateWidth * 0.5f), MathF.Round(at.Y - size - plateHeight), plateWidth, plateHeight);
+                plateRect = PlateOver(at, plateWidth, MathF.Round(px * 1.3f), size, width);
             }
             // Kept in order of depth as they come: there are seldom more than a handful.
             var k = placedCount++;
@@ -125,6 +124,17 @@ internal sealed class MarkerLayer
         }
         Stack(placed.AsSpan(0, placedCount), MathF.Max(1f, MathF.Round(px * 0.15f)));
         return placedCount;
+    }
+
+    /// <summary>
+    /// A label's plate over its picture, centred on the marked point but kept inside the window's width, so that a man
+    /// at the edge of the view keeps his whole label.
+    /// </summary>
+    internal static Rect PlateOver(Vector2 at, float plateWidth, float plateHeight, float iconSize, int windowWidth)
+    {
+        var x = MathF.Round(at.X - plateWidth * 0.5f);
+        x = MathF.Max(0f, MathF.Min(x, windowWidth - plateWidth));
+        return new Rect(x, MathF.Round(at.Y - iconSize - plateHeight), plateWidth, plateHeight);
     }
 
     /// <summary>Lifts each plate, nearest first, above every nearer plate it would cover, leaving a gap between them.</summary>
