@@ -36,6 +36,8 @@ public sealed class WindowHost : IDisposable
     private readonly DesktopApplication app;
     private readonly RaylibInput source = new();
     private WindowSettings settings = new();
+    // The size the player last left the window at; a size given on the command line is for one run and keeps it.
+    private (int Width, int Height)? keptSize;
     private readonly List<string> capturePaths = new();
     private WorldRenderer? renderer;
     private bool focused = true;
@@ -81,6 +83,7 @@ public sealed class WindowHost : IDisposable
         if (!HasDisplay()) return false;
         RaylibLog.Attach(log, options.Verbose);
         settings = WindowSettings.Load(options.SettingsPath, log);
+        keptSize = options.Width is > 0 || options.Height is > 0 ? (settings.Width, settings.Height) : null;
         if (options.Width is > 0) settings.Width = Math.Max(WindowSettings.MinWidth, options.Width.Value);
         if (options.Height is > 0) settings.Height = Math.Max(WindowSettings.MinHeight, options.Height.Value);
 
@@ -232,8 +235,7 @@ public sealed class WindowHost : IDisposable
     private void RememberWindowedPlacement()
     {
         if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return;
-        settings.Width = Raylib.GetScreenWidth();
-        settings.Height = Raylib.GetScreenHeight();
+        (settings.Width, settings.Height) = keptSize ?? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var p = Raylib.GetWindowPosition();
         settings.X = (int)p.X;
         settings.Y = (int)p.Y;

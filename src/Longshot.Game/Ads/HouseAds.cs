@@ -91,6 +91,17 @@ public sealed class HouseAds : IAdMediation
         InterstitialClosed?.Invoke();
     }
 
+    /// <summary>
+    /// Takes the card down unseen, for a screen that opens with a panel of its own the player must answer first; it
+    /// is no answer of the player's, so the press that comes next belongs to the screen.
+    /// </summary>
+    public void Withdraw()
+    {
+        if (Interstitial == null) return;
+        Interstitial = null;
+        InterstitialClosed?.Invoke();
+    }
+
     /// <summary>Whether the promotion's target can be reached from the scene now running.</summary>
     public bool Leads(HousePromotion promotion)
     {

@@ -35,6 +35,7 @@ public partial class Player_Controller
     public AudioClip? sniperReload;
     public AudioSource? gunSounds;
     public Image? zoomFiller;
+    public Mission.BriefingCard? briefing;
 
     private Routine? shotClearer;
 
@@ -60,7 +61,8 @@ public partial class Player_Controller
     protected override void Update()
     {
         ZoomFillerValue();
-        if (Runtime.Input.GetKeyDown(Key.A)) StartRoutine(ShootingDelayFunction());
+        // The key that sends the briefing card away is the card's, like any other.
+        if (Runtime.Input.GetKeyDown(Key.A) && !(briefing?.TakesInput() ?? false)) StartRoutine(ShootingDelayFunction());
         // One clearing wait at a time: a shot left pending while the game is paused would otherwise add one a frame.
         if (shootNow && shotClearer is not { IsRunning: true }) shotClearer = StartRoutine(ShootBoolFalse());
         if (scopePoint == null || scopePoint.GameObject.IsDestroyed) scopePoint = FindScopePoint();

@@ -45,7 +45,22 @@ public partial class WeaponSelectionSceneNew : Component
         moveToInitial = false;
     }
 
-    protected override void Start() => ShowWhereBackLeads();
+    protected override void Start()
+    {
+        ShowWhereBackLeads();
+        OpenOnRifleInPlay();
+    }
+
+    // The room opens on the rifle the player will carry (the one the region board chose for the level, or the one
+    // equipped in the store), with the strip resting on its card, which the selection box then lights; a rifle the
+    // room does not show leaves rifle 1.
+    private void OpenOnRifleInPlay()
+    {
+        var n = Runtime.Store.GetInt("ingamesniper");
+        if (ShowroomRifles.For(n) is not { } rifle) return;
+        selectedGun = n;
+        weaponScroll?.Value = rifle.Stop;
+    }
 
     protected override void Update()
     {

@@ -36,7 +36,8 @@ public partial class CharacterGenericHandler
         once = false;
         thisMover = GetComponent<BezierMover>();
         thisAnimation = GetComponent<Animation>();
-        thisArrowManager = GetComponentInChildren<HudMarker>();
+        // The layout is built inactive and its characters wake there: the marker is found all the same.
+        thisArrowManager = GetComponentInChildren<HudMarker>(includeInactive: true);
         health = 100f;
         dead = false;
         flashWait = new WaitUntil(FlashDue);

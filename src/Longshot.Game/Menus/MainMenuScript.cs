@@ -1,5 +1,6 @@
 using Longshot.Engine;
 using Longshot.Engine.Audio;
+using Longshot.Game.Ads;
 using Longshot.Game.Boot;
 using Longshot.Game.Mission;
 
@@ -82,6 +83,8 @@ public partial class MainMenuScript
             res = true;
         }
         if (store.GetInt("init") == 1) welcomePanel?.GameObject.SetActive(false);
+        // The first visit belongs to the welcome gift: the card the tutorial's way out put up is not stacked on it.
+        else if (welcomePanel != null && Runtime.Services.Ads is HouseAds house) house.Withdraw();
         sensitivitybar?.Value = store.GetFloat("sensitivity");
         nameField?.SetTextWithoutNotify(store.GetString("name"));
         var next = store.GetInt("nextmission");

@@ -6,6 +6,8 @@ namespace Longshot.Game.Mission;
 public partial class General
 {
     public Text? failReason;
+    public Button? retryButton;
+    public Text? retryCaption;
 
     /// <summary>Fails the mission for that cause; the first cause recorded in a mission is the one the panel names.</summary>
     public static void Fail(FailCause cause)

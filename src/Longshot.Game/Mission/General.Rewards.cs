@@ -55,6 +55,10 @@ public partial class General
         if (failReason != null) failReason.Value = FailMessage(failCause);
         failedUi?.SetActive(true);
         if (pauserCamera != null) pauserCamera.Far = 10f;
+        // The paid retry does nothing on an empty bar: it says so rather than leave a press unanswered.
+        var energy = Runtime.Store.GetInt("energy");
+        retryButton?.Interactable = energy > 0;
+        retryCaption?.Value = energy > 0 ? "RETRY" : "NO ENERGY";
     }
 
     /// <summary>Unlocks the mission after the one just won and offers it next; the last mission offers the first again.</summary>

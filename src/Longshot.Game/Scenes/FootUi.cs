@@ -53,14 +53,19 @@ public sealed class FootUi
 
         var tutorial = kit.Group("mainTutorial", t, active: false);
         ui.MainTutorial = tutorial.GameObject;
-        var top = new Vector2(0.5f, 1);
-        Text Hint(string name, string text) =>
-            kit.Label(name, tutorial.Transform, P.Pinned(top, top, new Vector2(0, 150), new Vector2(1100, 80)), text, 40, TextAnchor.MiddleCenter, true, UiKit.Accent);
-        ui.AimEnemy = Hint("aimEnemy", "MOVE THE MOUSE TO PUT THE CROSSHAIR ON THE ENEMY").GameObject;
-        ui.Targeted = Hint("targeted", "ENEMY TARGETED").GameObject;
-        ui.ZoomHint = Hint("zoomGun", "HOLD THE RIGHT BUTTON (OR ZOOM) TO AIM").GameObject;
-        ui.FireHint = Hint("fireGun", "CLICK (OR FIRE) TO SHOOT").GameObject;
-        ui.HandAnim = kit.Label("handanim", tutorial.Transform, P.Centered(new Vector2(500, 60), new Vector2(0, 120)), "◄  MOUSE  ►", 36, TextAnchor.MiddleCenter, true).GameObject;
+        // High in the view, on a dark plate as the scope's hints are: over a pale sky bare orange letters fade away.
+        GameObject Hint(string name, string text)
+        {
+            var plate = kit.Panel(name, tutorial.Transform, new Vector2(1100, 110), new Vector2(0, -350), new Color(0.05f, 0.06f, 0.08f, 0.8f));
+            plate.RaycastTarget = false;
+            kit.Label("text", plate.Transform, P.Insets(30, 10, 30, 10), text, 40, TextAnchor.MiddleCenter, true, UiKit.Accent);
+            return plate.GameObject;
+        }
+        ui.AimEnemy = Hint("aimEnemy", "MOVE THE MOUSE TO PUT THE CROSSHAIR ON THE ENEMY");
+        ui.Targeted = Hint("targeted", "ENEMY TARGETED");
+        ui.ZoomHint = Hint("zoomGun", "HOLD THE RIGHT BUTTON (OR ZOOM) TO AIM");
+        ui.FireHint = Hint("fireGun", "CLICK (OR FIRE) TO SHOOT");
+        ui.HandAnim = kit.Label("handanim", tutorial.Transform, P.Centered(new Vector2(500, 60), new Vector2(0, 120)), "←  MOUSE  →", 36, TextAnchor.MiddleCenter, true).GameObject;
         ui.Targeted.SetActive(false);
         ui.ZoomHint.SetActive(false);
         ui.FireHint.SetActive(false);

@@ -84,6 +84,7 @@ public static partial class MissionSceneBuilder
         controls.general = general;
         controls.tutorial = tutorial;
         controls.briefing = Briefing(scene, ui);
+        rig.Controller.briefing = controls.briefing;
         Bind(ui, general, rig, controls, tutorial);
     }
 
@@ -132,6 +133,8 @@ public static partial class MissionSceneBuilder
         g.combinedGold = ui.Labels["combinedGold"];
         g.xpLevel = ui.Labels["xpLevel"];
         g.failReason = ui.Labels["failReason"];
+        g.retryButton = ui.Retry;
+        g.retryCaption = ui.Retry.Transform.Find("caption")!.GameObject.GetComponent<Text>();
         g.player = player;
         g.heathFg = ui.HeathFg;
         g.completedClip = sounds.Completed;

@@ -34,6 +34,7 @@ public sealed class MissionUi
     public Image[] Quality = new Image[3];
     public GameObject CompletePanel = null!;
     public GameObject FailedUi = null!;
+    public Button Retry = null!;
     public readonly Dictionary<string, Text> Labels = new();
     public GameObject RateUsPanel = null!;
     public GameObject[] Stars = new GameObject[5];
@@ -230,7 +231,7 @@ public sealed class MissionUi
         ui.Labels["failReason"] = kit.Label("failReason", body, P.Centered(new Vector2(860, 170), new Vector2(0, -100)), General.FailMessage(FailCause.None), 34, TextAnchor.MiddleCenter, false, UiKit.Muted);
         var size = new Vector2(380, 100);
         kit.Button("MainMenuScriptFunction (2)", body, P.Centered(size, new Vector2(-220, 170)), "MENU", ui.Bind("MainMenuScriptFunction"), UiKit.PanelEdge);
-        kit.Button("StartNextMission", body, P.Centered(size, new Vector2(220, 170)), "RETRY", ui.Bind("StartNextMission"), UiKit.Accent, "energy");
+        ui.Retry = kit.Button("StartNextMission", body, P.Centered(size, new Vector2(220, 170)), "RETRY", ui.Bind("StartNextMission"), UiKit.Accent, "energy");
         kit.Button("RestartFunction (1)", body, P.Centered(new Vector2(380, 70), new Vector2(220, 60)), "retry free", ui.Bind("RestartFunction"), new Color(0, 0, 0, 0), null, 28).GameObject.SetActive(false);
         return go;
     }

@@ -99,7 +99,8 @@ public static partial class RegionBoardSceneBuilder
     private static void BuildBriefing(Transform page, LevelsHandler handler)
     {
         const float width = 640f, inner = width - 72f;
-        var card = Card(page, "briefing", 0, 0, width, 910);
+        // Solid, not see-through: the backdrop's shapes behind a column of text read as a missing picture.
+        var card = Card(page, "briefing", 0, 0, width, 910, Panel with { A = 1f });
         card.RectTransform.AtRight(40, 130, width, 910);
         var t = card.Transform;
         Label(t, "heading", "LEVEL BRIEFING", BodySize, TextAnchor.MiddleLeft, Accent, bold: true).RectTransform.At(36, 24, 400, 40);

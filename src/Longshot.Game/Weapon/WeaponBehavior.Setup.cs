@@ -114,6 +114,9 @@ public partial class WeaponBehavior
         var showCounts = player != null && player.showAmmo && !unarmed && meleeSwingDelay == 0f;
         if (ammoDisplay?.text != null) ammoDisplay.text.Enabled = showCounts;
         if (ammoDisplayShadow?.text != null) ammoDisplayShadow.text.Enabled = showCounts;
+        // The counts belong to the weapon from the moment it is drawn, even while a card holds the mission's time
+        // still and the per-frame step that keeps them has not run.
+        UpdateAmmoDisplays();
         if (!unarmed && !doReload && !nonReloadWeapon && ammo <= 0 && walker != null) walker.hideWeapon = true;
         if (useLight) ShowLight();
         if (!unarmed && (ammo > 0 || doReload || meleeSwingDelay > 0f) && Time.TimeSinceSceneLoad > 2f && inventory != null && inventory.switching)

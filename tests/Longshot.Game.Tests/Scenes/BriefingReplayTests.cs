@@ -95,8 +95,8 @@ public class BriefingReplayTests
         Assert.True(code == 0, replay.Output);
     }
 
-    // The fire button stands for the space bar and the gamepad's trigger, which feed it.
-    public static TheoryData<string> Dismissals => new() { "click", "fire button", "right" };
+    // The fire button stands for the space bar and the gamepad's trigger, which feed it; A is the rifle's own key.
+    public static TheoryData<string> Dismissals => new() { "click", "fire button", "right", "key A" };
 
     /// <summary>
     /// Scoped with the mouse held by the window, a click is the trigger. The press that sends the card away fires
@@ -123,6 +123,7 @@ public class BriefingReplayTests
         {
             case "click": PointerClick(replay, centre); break;
             case "fire button": replay.Runtime.Input.PressButton(DesktopInputMapping.Fire); replay.Game.Frames(2); break;
+            case "key A": Assert.True(replay.Run("key A\nframes 2", startAtBoot: false) == 0, replay.Output); break;
             default:
                 pointer.PressRight();
                 replay.Game.Frames(1);

@@ -1,3 +1,6 @@
+using Longshot.Engine;
+using Longshot.Game.Tests.Menus;
+
 namespace Longshot.Game.Tests.Scenes;
 
 public class FailureReplayTests
@@ -42,5 +45,38 @@ public class FailureReplayTests
             expect flag General.failCause == "None"
             """);
         Assert.True(code == 0, replay.Output);
+    }
+
+    /// <summary>
+    /// The paid retry needs a point of energy: with the bar empty after the loss it says so and cannot be pressed, where
+    /// a press would do nothing at all; with a point left it starts the mission again for that point.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false, "NO ENERGY")]
+    [InlineData(2, true, "RETRY")]
+    public void TheRetryTellsAnEmptyBarInsteadOfDoingNothing(int energyBefore, bool offered, string caption)
+    {
+        var replay = new ReplayFixture(store =>
+        {
+            MissionReplayTests.Returning(store, 5);
+            MenuFixture.EnergyAt(energyBefore, TimeSpan.Zero)(store);
+        });
+        Assert.True(replay.Run($"""
+            frames 10
+            autoplay lose 5
+            expect active failedUi
+            frames 5
+            expect store energy == {energyBefore - 1}
+            expect interactable StartNextMission == {(offered ? "true" : "false")}
+            """) == 0, replay.Output);
+        var retry = replay.Runtime.Scene!.Find("StartNextMission")!;
+        Assert.Equal(caption, retry.Transform.Find("caption")!.GameObject.GetComponent<Text>()!.Value);
+        if (!offered) return;
+        Assert.True(replay.Run("""
+            click StartNextMission
+            frames 5
+            expect active failedUi == false
+            expect store energy == 0
+            """, startAtBoot: false) == 0, replay.Output);
     }
 }

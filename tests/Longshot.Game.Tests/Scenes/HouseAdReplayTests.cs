@@ -153,6 +153,59 @@ public sealed class HouseAdReplayTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstMenuVisitOpensOnTheWelcomeGiftAloneAndTheNextMissionBringsTheCard()
+    {
+        var replay = new ReplayFixture();
+        HouseAds.Install(replay.Runtime);
+        // The tutorial's way out asks for a card; the menu it leads to opens with the gift, which the player answers first.
+        Assert.True(replay.Run("""
+            frames 30
+            autoplay win 1
+            click MainMenuScriptFunction
+            frames 60
+            expect scene == 2
+            expect active welcomePanel
+            expect active interstitialCard == false
+            click claimRewardFunction
+            frames 5
+            expect store init == 1
+            expect active rewardPanel
+            expect active interstitialCard == false
+            click CloseRewardPanel
+            frames 5
+            expect active interstitialCard == false
+            click PlayFunction
+            frames 5
+            click Mission02
+            frames 2
+            click StartMissionButton
+            frames 30
+            expect active Mission02
+            expect active interstitialCard
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
+    public void OnFootTheCardStandsOverTheRiflesRealCountsFromTheFirstFrame()
+    {
+        var replay = Returning(out _);
+        replay.Runtime.Store.SetInt("playmode", 1);
+        // The card holds the mission's time still, so the weapon's own step has not run yet under it.
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            expect text weaponName == "RIFLE"
+            expect text ammoUiObj == "5"
+            expect text reserve == "/ 40"
+            expect text ammoUiObjShadow == "5"
+            click CloseInterstitial
+            frames 2
+            expect text ammoUiObj == "5"
+            expect text reserve == "/ 40"
+            """) == 0, replay.Output);
+    }
+
+    [Fact]
     public void AStartWithoutEnergyStillShowsTheCardThenTheNotice()
     {
         var replay = Returning(out _, energy: 0);

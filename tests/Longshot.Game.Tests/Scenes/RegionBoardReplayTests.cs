@@ -108,6 +108,43 @@ public class RegionBoardReplayTests
         Assert.True(code == 0, replay.Output);
     }
 
+    [Theory]
+    // The board picks the level's rifle from those owned, whichever the player had equipped before.
+    [InlineData(7, 1, 0, 1, 2, 0.675)]
+    [InlineData(12, 1, 1, 2, 3, 0.512)]
+    [InlineData(3, 1, 1, 3, 1, 0.85)]
+    public void TheShowroomOpensOnTheRifleTheLevelIsPlayedWith(int level, int gun2, int gun3, int equipped, int rifle, double stop)
+    {
+        var replay = Returning(30, 10, store =>
+        {
+            Unlock(store, "trainyard", level);
+            store.SetInt("gun2", gun2);
+            store.SetInt("gun3", gun3);
+            store.SetInt("ingamesniper", equipped);
+        });
+        var code = replay.Run(Enter(1) + $"""
+
+            click Level{level}Func
+            frames 2
+            click NextButton
+            frames 2
+            expect scene == 5
+            expect store ingamesniper == {rifle}
+            expect value weaponScroll == {stop.ToString(System.Globalization.CultureInfo.InvariantCulture)}
+            expect active selectedGunsImages{rifle}
+            frames 60
+            expect value weaponScroll == {stop.ToString(System.Globalization.CultureInfo.InvariantCulture)}
+            """);
+        Assert.True(code == 0, replay.Output);
+        var room = replay.Runtime.Scene!.FindComponent<Game.Armory.WeaponSelectionSceneNew>()!;
+        Assert.Equal(rifle, room.selectedGun);
+        for (var n = 1; n <= Game.Armory.ShowroomRifles.Count; n++)
+        {
+            Assert.Equal(n == rifle, room.guns[n - 1]!.ActiveSelf);
+            Assert.Equal(n == rifle, room.selectedGunsImages[n - 1]!.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void ALevelWhoseFileDoesNotLoadIsRefusedWithItsNumberAndSpendsNothing()
     {

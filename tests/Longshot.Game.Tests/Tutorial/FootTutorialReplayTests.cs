@@ -14,7 +14,15 @@ public class FootTutorialReplayTests
         var rt = r.Runtime;
         var scene = rt.Scene!;
         bool Shown(string name) => scene.Find(name)?.ActiveInHierarchy ?? false;
-        Assert.True(Shown("mainTutorial") && Shown("aimEnemy"));
+        // A hint counts only where the player can read it: shown and inside the window.
+        var window = new Rect(System.Numerics.Vector2.Zero, rt.Ui.CanvasSize);
+        bool Seen(string name)
+        {
+            if (!Shown(name)) return false;
+            var r = scene.Find(name)!.GetComponent<RectTransform>()!.WorldRect;
+            return Rect.Intersect(r, window).Equals(r);
+        }
+        Assert.True(Shown("mainTutorial") && Seen("aimEnemy") && Seen("handanim"));
         Assert.False(Shown("Shootgun") || Shown("ZoomGun"));
         Assert.True(TutorialController.getEnemy);
 
@@ -37,20 +45,20 @@ public class FootTutorialReplayTests
             rt.Input.HoldKey(Key.W, 0.3f);
             FootPlay.Frames(r, 20);
         }
-        Assert.True(Shown("zoomGun") && Shown("ZoomGun"));
+        Assert.True(Seen("zoomGun") && Shown("ZoomGun"));
         Assert.False(Shown("aimEnemy"));
         Assert.True(TutorialController.getAim);
 
         rt.Input.Scripted.PressRight();
         FootPlay.Frames(r, 2);
         Assert.False(Shown("zoomGun") || Shown("ZoomGun"));
-        Assert.True(Shown("targeted"));
+        Assert.True(Seen("targeted"));
         Assert.False(Shown("Shootgun"));
         FootPlay.Frames(r, 20);
         Assert.True(Shown("targeted"));
         FootPlay.Frames(r, 15);
         Assert.False(Shown("targeted"));
-        Assert.True(Shown("fireGun") && Shown("Shootgun"));
+        Assert.True(Seen("fireGun") && Shown("Shootgun"));
         Assert.True(TutorialController.getFire);
 
         rt.Input.Scripted.PressLeft();

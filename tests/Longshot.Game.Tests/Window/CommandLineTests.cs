@@ -197,4 +197,28 @@ public sealed class DataDirWindowTests(XvfbDisplay display)
         Assert.Contains("window closed after 5 frames", File.ReadAllText(Path.Combine(data, "longshot.log")));
         foreach (var xdg in new[] { run.DataHome, run.StateHome, run.ConfigHome }) Assert.False(Directory.Exists(xdg), xdg);
     }
+
+    [XvfbFact]
+    public void A_size_from_the_command_line_lasts_one_run_and_the_next_opens_at_the_remembered_size()
+    {
+        using var run = new ProgramRun();
+        var data = Path.Combine(run.Root, "d");
+        (int, int) Saved()
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json")));
+            return (json.RootElement.GetProperty("width").GetInt32(), json.RootElement.GetProperty("height").GetInt32());
+        }
+        string Opened() => File.ReadAllLines(Path.Combine(data, "longshot.log")).Last(l => l.Contains("window open at", StringComparison.Ordinal));
+
+        Assert.Equal(0, run.Run(display.Display, "--scene", "clear", "--frames", "5", "--data-dir", data).ExitCode);
+        var remembered = Saved();
+        Assert.NotEqual((900, 700), remembered);
+
+        Assert.Equal(0, run.Run(display.Display, "--scene", "clear", "--frames", "5", "--data-dir", data, "--width", "900", "--height", "700").ExitCode);
+        Assert.Contains("window open at 900×700", Opened());
+        Assert.Equal(remembered, Saved());
+
+        Assert.Equal(0, run.Run(display.Display, "--scene", "clear", "--frames", "5", "--data-dir", data).ExitCode);
+        Assert.Contains($"window open at {remembered.Item1}×{remembered.Item2}", Opened());
+    }
 }
