@@ -4,6 +4,9 @@ using static Longshot.Engine.Tests.Navigation.Areas;
 
 namespace Longshot.Engine.Tests.Navigation;
 
+// One test counts the bytes of a first walk, to which a type's first use by tests beside it would add: the class runs
+// with the others that count their garbage.
+[Collection(AloneCollection.Name)]
 public class NavAgentTests
 {
     private const float FrameTime = (float)EngineFixture.Frame;
