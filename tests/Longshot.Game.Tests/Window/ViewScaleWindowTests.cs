@@ -17,6 +17,8 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
         set init 1
         realwait 1
         expect scene == 2
+        # The menu sets its scale when it starts, in its first frame, which may still be to come.
+        frames 1
         """;
 
     private const string Scoped = $"""
