@@ -20,6 +20,12 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Panels a backdrop may hold; a longer run keeps only its first ones in the picture.</summary>
     public const int MaxItems = 32;
 
+    /// <summary>
+    /// Frames the picture is kept unshown before it is freed: a window-sized texture is as large as the window's own
+    /// buffers, and the mission, which has no backdrop, should not carry the menu's. Coming back redraws it once.
+    /// </summary>
+    public const int IdleFrames = 60;
+
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int Framebuffer = 0x8D40;
@@ -44,9 +50,20 @@ internal sealed class BackdropCache : IDisposable
     private int keptWidth, keptHeight;
     private float keptScale;
     private RenderTexture2D target;
+    private int idleFrames;
 
     /// <summary>Times the picture was drawn again (the first time included).</summary>
     public int Redraws { get; private set; }
+
+    /// <summary>Whether a picture is held.</summary>
+    public bool Held => target.Id != 0;
+
+    /// <summary>Counts a frame that is about to be drawn; frees the picture once it went unshown for <see cref="IdleFrames"/>.</summary>
+    public void NextFrame()
+    {
+        if (target.Id == 0 || ++idleFrames <= IdleFrames) return;
+        Unload();
+    }
 
     /// <summary>
     /// The number of leading items of the draw list that make up a backdrop for a target of this size, or 0. Also
@@ -108,6 +125,7 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Copies the picture over the whole window (the default framebuffer, which must be bound; no scissor).</summary>
     public void Show(int width, int height)
     {
+        idleFrames = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
@@ -183,6 +201,7 @@ internal sealed class BackdropCache : IDisposable
         Rlgl.UnloadTexture(target.Texture.Id);
         target = default;
         keptCount = 0;
+        idleFrames = 0;
     }
 
     public void Dispose() => Unload();
