@@ -44,6 +44,7 @@ internal static class FrameMeasure
         var stats = host.LastStats;
         var uiItems = host.Ui is Ui.RaylibUiDrawer drawer ? drawer.ItemsDrawn : 0;
         var backdropHeld = host.Ui is Ui.RaylibUiDrawer { BackdropHeld: true };
+        var backdropRedraws = host.Ui is Ui.RaylibUiDrawer d ? d.BackdropRedraws : 0;
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
         var floorFigures = "";
@@ -61,7 +62,7 @@ internal static class FrameMeasure
                 $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
         }
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"backdropHeld\":{(backdropHeld ? "true" : "false")},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{floorFigures}}}");
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"backdropHeld\":{(backdropHeld ? "true" : "false")},\"backdropRedraws\":{backdropRedraws},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{floorFigures}}}");
         Console.WriteLine(line);
         return 0;
     }

@@ -56,6 +56,8 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
         Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
         Assert.False(figures.GetProperty("scaled").GetBoolean(), "the menu has no 3D view to draw smaller");
         Assert.True(figures.GetProperty("backdropHeld").GetBoolean(), "the menu's backdrop is shown from its kept picture");
+        // Once for the loading scene and once for the menu, then kept through the 60 frames of the warm-up.
+        Assert.Equal(2, figures.GetProperty("backdropRedraws").GetInt32());
     }
 
     [XvfbFact]

@@ -22,9 +22,10 @@ internal sealed class BackdropCache : IDisposable
 
     /// <summary>
     /// Frames the picture is kept unshown before it is freed: a window-sized texture is as large as the window's own
-    /// buffers, and the mission, which has no backdrop, should not carry the menu's. Coming back redraws it once.
+    /// buffers, and the mission, which has no backdrop, should not carry the menu's while it loads and grows. A menu
+    /// shows its backdrop every frame it is up; coming back to one redraws the picture once.
     /// </summary>
-    public const int IdleFrames = 60;
+    public const int IdleFrames = 2;
 
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
