@@ -94,7 +94,7 @@ internal static class FrameMeasure
 
     /// <summary>Prints the most memory the process has held, for the benchmark's last line.</summary>
     public static void PrintPeak() =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"endPeakRssMb\":{PeakRssMb():0.0},\"managedHeapMb\":{GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0},\"committedMb\":{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0}}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"endPeakRssMb\":{PeakRssMb():0.0},\"managedHeapMb\":{GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0},\"committedMb\":{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0},{MemoryShares.Now().Json()}}}"));
 
     /// <summary>The most memory the process has held so far (VmHWM), in MB; 0 where the kernel does not say.</summary>
     public static double PeakRssMb()
