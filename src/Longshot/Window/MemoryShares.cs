@@ -5,13 +5,16 @@ namespace Longshot.Window;
 /// <summary>
 /// Where the process's resident memory lies, in MB, from the kernel's map of it: mapped files (libraries and
 /// assemblies), compiled code (the runtime's double-mapped code heaps), shared memory (the window's image), the
-/// managed heap as the collector has committed it, and the native rest (the C heaps, thread stacks and the
-/// graphics driver's buffers). All zero where the kernel does not say.
+/// managed heap as the collector had committed it at its last collection (nothing before the first), and the
+/// native rest (the C heaps, thread stacks and the graphics driver's buffers). All zero where the kernel does not
+/// say.
 /// </summary>
 internal readonly record struct MemoryShares(double Files, double Code, double Shared, double Managed, double Native)
 {
     public static MemoryShares Now()
     {
+        // Read first: the scan below makes garbage enough for a collection, which would move the figure.
+        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
         double files = 0, code = 0, shared = 0, anonymous = 0;
         try
         {
@@ -40,7 +43,6 @@ internal readonly record struct MemoryShares(double Files, double Code, double S
         {
             return default;
         }
-        var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
         return new MemoryShares(files, code, shared, managed, Math.Max(0, anonymous - managed));
     }
 

@@ -162,6 +162,8 @@ internal sealed unsafe class IconCache : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+            // The atlas's copy read back is the largest block the interface frees.
+            NativeTrim.Now();
         }
     }
 
