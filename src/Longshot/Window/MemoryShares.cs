@@ -15,33 +15,39 @@ internal readonly record struct MemoryShares(double Files, double Code, double S
     {
         // Read first: the scan below makes garbage enough for a collection, which would move the figure.
         var managed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
-        double files = 0, code = 0, shared = 0, anonymous = 0;
         try
         {
-            var kind = Kind.Anonymous;
-            foreach (var line in File.ReadLines("/proc/self/smaps"))
-            {
-                var space = line.IndexOf(' ');
-                if (space <= 0) continue;
-                if (line[space - 1] != ':')
-                {
-                    kind = KindOf(line);
-                    continue;
-                }
-                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
-                var kb = double.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
-                switch (kind)
-                {
-                    case Kind.File: files += kb; break;
-                    case Kind.Code: code += kb; break;
-                    case Kind.Shared: shared += kb; break;
-                    default: anonymous += kb; break;
-                }
-            }
+            return Parse(File.ReadLines("/proc/self/smaps"), managed);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             return default;
+        }
+    }
+
+    /// <summary>The shares from the lines of an smaps file, with the managed heap's committed MB taken from the native rest.</summary>
+    public static MemoryShares Parse(IEnumerable<string> smaps, double managed)
+    {
+        double files = 0, code = 0, shared = 0, anonymous = 0;
+        var kind = Kind.Anonymous;
+        foreach (var line in smaps)
+        {
+            var space = line.IndexOf(' ');
+            if (space <= 0) continue;
+            if (line[space - 1] != ':')
+            {
+                kind = KindOf(line);
+                continue;
+            }
+            if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
+            var mb = double.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) / 1024.0;
+            switch (kind)
+            {
+                case Kind.File: files += mb; break;
+                case Kind.Code: code += mb; break;
+                case Kind.Shared: shared += mb; break;
+                default: anonymous += mb; break;
+            }
         }
         return new MemoryShares(files, code, shared, managed, Math.Max(0, anonymous - managed));
     }
