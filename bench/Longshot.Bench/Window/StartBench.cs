@@ -101,7 +101,7 @@ public static class StartBench
 
     private static readonly (string Key, string Label)[] Shares =
     [
-        ("filesMb", "mapped files"), ("nativeMb", "native (C heaps, stacks, driver buffers)"), ("managedMb", "managed heap committed"),
+        ("filesMb", "mapped files"), ("nativeMb", "native (C heaps, stacks, driver buffers)"), ("managedMb", "managed heap committed at its last collection"),
         ("codeMb", "compiled code"), ("sharedMb", "window image"),
     ];
 
