@@ -43,6 +43,8 @@ public sealed class WindowHost : IDisposable
     private bool focused = true;
     private bool captured;
     private bool open;
+    /// <summary>The scene whose first frame last gave the C heap's freed pages back.</summary>
+    private int trimmedScene = -1;
 
     public WindowHost(Log log, DesktopApplication app, WindowOptions? options = null)
     {
@@ -166,6 +168,11 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         Frames++;
         if (Frames == 1) FirstFrameTimestamp = Stopwatch.GetTimestamp();
+        if (runtime.Scenes.ActiveIndex != trimmedScene)
+        {
+            trimmedScene = runtime.Scenes.ActiveIndex;
+            NativeTrim.Now();
+        }
         FrameShown?.Invoke(Frames);
     }
 

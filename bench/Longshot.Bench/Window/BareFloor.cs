@@ -78,8 +78,9 @@ internal static unsafe class BareFloor
             Raylib.EndDrawing();
         }
         var peak = Longshot.Window.FrameMeasure.PeakRssMb();
+        var shares = Longshot.Window.MemoryShares.Now();
         Raylib.CloseWindow();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"peakRssMb\":{peak:0.0}}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"peakRssMb\":{peak:0.0},{shares.Json()}}}"));
         return 0;
     }
 }

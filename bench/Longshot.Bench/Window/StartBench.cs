@@ -99,23 +99,43 @@ public static class StartBench
             $"first mission load: now median {Median(firsts):0.0} ms, worst mission {firsts.Max():0.0} ms; later loads median {Median(laters):0.0} ms, worst {laters.Max():0.0} ms (no floor)"));
     }
 
+    private static readonly (string Key, string Label)[] Shares =
+    [
+        ("filesMb", "mapped files"), ("nativeMb", "native (C heaps, stacks, driver buffers)"), ("managedMb", "managed heap committed at its last collection"),
+        ("codeMb", "compiled code"), ("sharedMb", "window image"),
+    ];
+
     private static void PeakMemory(string display, string root, string profile, int runs)
     {
         var geometry = Path.Combine(root, "mission30.geometry");
         var triangles = MissionGeometry.Write(30, geometry);
         var game = new List<double>();
         var floor = new List<double>();
+        var gameShares = new List<JsonElement>();
+        var floorShares = new List<JsonElement>();
         for (var i = 0; i < runs; i++)
         {
-            floor.Add(Floor(display, ["geometry", geometry]).GetProperty("peakRssMb").GetDouble());
+            var bare = Floor(display, ["geometry", geometry]);
+            floor.Add(bare.GetProperty("peakRssMb").GetDouble());
+            floorShares.Add(bare);
             var copy = CopyProfile(profile, root, "rss" + i);
             var lines = SceneLines(display, copy, ["--width", "1920", "--height", "1080"], "frames 3\nset currentmission 30\nload 1\nframes 240\n");
-            game.Add(lines.Last(l => l.TryGetProperty("endPeakRssMb", out _)).GetProperty("endPeakRssMb").GetDouble());
+            var end = lines.Last(l => l.TryGetProperty("endPeakRssMb", out _));
+            game.Add(end.GetProperty("endPeakRssMb").GetDouble());
+            gameShares.Add(end);
         }
         var (g, f) = (Median(game), Median(floor));
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"peak RSS, mission 30 at 1920×1080 for 240 frames: now {g:0} MB / floor, bare raylib drawing its {triangles} triangles from the same eye {f:0} MB / ratio {g / f:0.00} (+{g - f:0} MB)"));
+            $"peak RSS, mission 30 at 1920×1080 for 240 frames: now {g:0} MB (min {game.Min():0}) / floor, bare raylib drawing its {triangles} triangles from the same eye {f:0} MB (min {floor.Min():0}) / ratio {g / f:0.00} (+{g - f:0} MB; goal +40)"));
+        var parts = new List<string>();
+        foreach (var (key, label) in Shares)
+        {
+            var now = Median(gameShares.Select(e => e.TryGetProperty(key, out var v) ? v.GetDouble() : 0).ToList());
+            var bare = Median(floorShares.Select(e => e.TryGetProperty(key, out var v) ? v.GetDouble() : 0).ToList());
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{label} {now:0} / {bare:0}"));
+        }
+        Console.WriteLine("  resident at the end, game / floor MB: " + string.Join(", ", parts));
     }
 
     private static JsonElement First(List<JsonElement> lines, int scene) =>

@@ -43,6 +43,8 @@ internal static class FrameMeasure
         var (total, ms) = Times(stamps, frames);
         var stats = host.LastStats;
         var uiItems = host.Ui is Ui.RaylibUiDrawer drawer ? drawer.ItemsDrawn : 0;
+        var backdropHeld = host.Ui is Ui.RaylibUiDrawer { BackdropHeld: true };
+        var backdropRedraws = host.Ui is Ui.RaylibUiDrawer d ? d.BackdropRedraws : 0;
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
         var floorFigures = "";
@@ -60,7 +62,7 @@ internal static class FrameMeasure
                 $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
         }
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{floorFigures}}}");
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"backdropHeld\":{(backdropHeld ? "true" : "false")},\"backdropRedraws\":{backdropRedraws},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{floorFigures}}}");
         Console.WriteLine(line);
         return 0;
     }
@@ -92,7 +94,7 @@ internal static class FrameMeasure
 
     /// <summary>Prints the most memory the process has held, for the benchmark's last line.</summary>
     public static void PrintPeak() =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"endPeakRssMb\":{PeakRssMb():0.0},\"managedHeapMb\":{GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0},\"committedMb\":{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0}}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"endPeakRssMb\":{PeakRssMb():0.0},\"managedHeapMb\":{GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0},\"committedMb\":{GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0},{MemoryShares.Now().Json()}}}"));
 
     /// <summary>The most memory the process has held so far (VmHWM), in MB; 0 where the kernel does not say.</summary>
     public static double PeakRssMb()

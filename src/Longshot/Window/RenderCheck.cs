@@ -7,7 +7,7 @@ namespace Longshot.Window;
 
 /// <summary>
 /// A known scene the window tests render in a child process: a lit red cube before the main camera over a static
-/// yellow floor, a green cube
+/// yellow floor, beside it a fine moving sheet that outgrows the movers' first buffer, a green cube
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
 /// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080.
@@ -49,6 +49,7 @@ internal static class RenderCheck
         public Camera Second { get; set; } = null!;
         public Camera Corner { get; set; } = null!;
         public Transform Cube { get; set; } = null!;
+        public GameObject Sheet { get; set; } = null!;
         public Transform Green { get; set; } = null!;
         public Transform Glass { get; set; } = null!;
         public HudMarker Marker { get; set; } = null!;
@@ -81,6 +82,13 @@ internal static class RenderCheck
         floorRenderer.SharedMaterial = new Material(Ground);
 
         parts.Cube = Box(scene, "Red cube", new Vector3(0f, 0f, 6f), 45f, 2f, Red).Transform;
+        // A moving sheet of more vertices than the movers' first buffer holds, gathered after the cube and first
+        // shown in the frame of the first picture: the buffer grows in the middle of that frame and must keep the
+        // cube it had already taken.
+        parts.Sheet = scene.CreateObject("Fine sheet");
+        parts.Sheet.Transform.Position = new Vector3(3.5f, -0.9f, 7f);
+        parts.Sheet.AddComponent<Renderer>().Mesh = Grid(DynamicBatch.StartVertices + 256);
+        parts.Sheet.SetActive(false);
         var g = Box(scene, "Green cube", new Vector3(-4f, 0f, 9f), 0f, 1.5f, Green);
         g.Layer = HiddenLayer;
         parts.Green = g.Transform;
@@ -138,7 +146,10 @@ internal static class RenderCheck
     {
         switch (n)
         {
-            case 2: host.RequestCapture(Path.Combine(folder, "first.png")); break;
+            case 2:
+                parts.Sheet.SetActive(true);
+                host.RequestCapture(Path.Combine(folder, "first.png"));
+                break;
             case 3:
                 parts.Second.Enabled = true;
                 parts.Corner.Enabled = true;
@@ -182,6 +193,28 @@ internal static class RenderCheck
     {
         var v = camera.WorldToViewportPoint(world);
         return string.Create(CultureInfo.InvariantCulture, $"[{v.X:0.0000},{v.Y:0.0000}]");
+    }
+
+    /// <summary>A flat square metre of at least this many vertices, facing up, in a dark grey.</summary>
+    private static Mesh Grid(int atLeast)
+    {
+        var side = (int)MathF.Ceiling(MathF.Sqrt(atLeast));
+        var vertices = new Vector3[side * side];
+        var colors = new Vector4[vertices.Length];
+        for (var z = 0; z < side; z++)
+            for (var x = 0; x < side; x++)
+            {
+                vertices[z * side + x] = new Vector3(x / (side - 1f) - 0.5f, 0f, z / (side - 1f) - 0.5f);
+                colors[z * side + x] = new Vector4(0.3f, 0.3f, 0.3f, 1f);
+            }
+        var indices = new List<int>();
+        for (var z = 0; z + 1 < side; z++)
+            for (var x = 0; x + 1 < side; x++)
+            {
+                var i = z * side + x;
+                indices.AddRange([i, i + side, i + 1, i + 1, i + side, i + side + 1]);
+            }
+        return new Mesh(vertices, indices.ToArray(), colors: colors);
     }
 
     private static GameObject Box(Scene scene, string name, Vector3 position, float yaw, float size, Vector4 color)

@@ -6,27 +6,52 @@ namespace Longshot.Window;
 
 /// <summary>
 /// Moving opaque renderers gathered into one GPU mesh a camera at a time: their vertices are carried to world
-/// space on the CPU, uploaded into a buffer made once, and drawn in a single call. On llvmpipe each draw call
-/// costs far more than transforming a few thousand vertices, so thirty walkers drawn one by one cost several
-/// milliseconds and drawn together well under one.
+/// space on the CPU, uploaded into a buffer kept from frame to frame, and drawn in a single call. On llvmpipe each
+/// draw call costs far more than transforming a few thousand vertices, so thirty walkers drawn one by one cost
+/// several milliseconds and drawn together well under one. The buffer starts small and doubles when a frame's
+/// movers do not fit, up to what 16-bit indices reach, so a scene pays only for the movers it has.
 /// </summary>
 internal sealed unsafe class DynamicBatch : IDisposable
 {
     public const int MaxVertices = ushort.MaxValue;
     public const int MaxIndices = MaxVertices * 3;
+    /// <summary>The first buffer's vertices; three indices a vertex, as in the largest.</summary>
+    public const int StartVertices = 1 << 12;
 
     private Raylib_cs.Mesh mesh;
+    private int capacity;
     private int vertices;
     private int indices;
 
-    public DynamicBatch()
+    public DynamicBatch() => mesh = Make(StartVertices);
+
+    /// <summary>Vertices the buffer holds now.</summary>
+    public int Capacity => capacity;
+
+    private Raylib_cs.Mesh Make(int vertexCapacity)
     {
-        mesh = new Raylib_cs.Mesh { VertexCount = MaxVertices, TriangleCount = MaxIndices / 3 };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        Raylib.UploadMesh(ref mesh, true);
+        capacity = vertexCapacity;
+        var made = new Raylib_cs.Mesh { VertexCount = vertexCapacity, TriangleCount = vertexCapacity };
+        made.AllocVertices();
+        made.AllocNormals();
+        made.AllocColors();
+        made.AllocIndices();
+        Raylib.UploadMesh(ref made, true);
+        return made;
+    }
+
+    /// <summary>A larger buffer that keeps what was gathered so far.</summary>
+    private void Grow(int neededVertices, int neededIndices)
+    {
+        var next = capacity;
+        while (next < neededVertices || next * 3 < neededIndices) next *= 2;
+        var larger = Make(Math.Min(MaxVertices, next));
+        Buffer.MemoryCopy(mesh.Vertices, larger.Vertices, vertices * 12L, vertices * 12L);
+        Buffer.MemoryCopy(mesh.Normals, larger.Normals, vertices * 12L, vertices * 12L);
+        Buffer.MemoryCopy(mesh.Colors, larger.Colors, vertices * 4L, vertices * 4L);
+        Buffer.MemoryCopy(mesh.Indices, larger.Indices, indices * 2L, indices * 2L);
+        Raylib.UnloadMesh(mesh);
+        mesh = larger;
     }
 
     /// <summary>True when the mesh fits in what is left of the buffer (else the caller flushes first).</summary>
@@ -36,6 +61,8 @@ internal sealed unsafe class DynamicBatch : IDisposable
 
     public void Append(Mesh source, in Matrix4x4 world, Vector4 color)
     {
+        if (vertices + source.VertexCount > capacity || indices + source.Indices.Length > capacity * 3)
+            Grow(vertices + source.VertexCount, indices + source.Indices.Length);
         var v = source.Vertices;
         var n = source.Normals;
         var c = source.Colors;

@@ -105,6 +105,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
             }
         }
         Raylib.UploadMesh(ref mesh, false);
+        // What is drawn is the GPU's copy; raylib's vertex arrays beside it are never read again. The index array
+        // stays: raylib draws a mesh indexed only while it has one.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
         return mesh;
 
         void Put(int at, int from)

@@ -7,7 +7,8 @@ namespace Longshot.Game.Tests.Window;
 /// The 3D view's render scale and the scope's cut in the real window: the main menu, which has no 3D view, is
 /// drawn straight into the window although the menu turned the scale on; scoped in mission 30 (entered through
 /// the board by pointer presses) the menu's mild 90 % is drawn straight too, as its copy would cost more than it
-/// saves, and the view fills the whole lens, while outside the lens only the scope's black shows.
+/// saves, and the view fills the whole lens, while outside the lens only the scope's black shows. The menu's
+/// backdrop picture is kept while the menu shows and freed in the mission.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ViewScaleWindowTests(XvfbDisplay display)
@@ -35,6 +36,9 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
 
         Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
         Assert.False(figures.GetProperty("scaled").GetBoolean(), "the menu has no 3D view to draw smaller");
+        Assert.True(figures.GetProperty("backdropHeld").GetBoolean(), "the menu's backdrop is shown from its kept picture");
+        // Once for the loading scene and once for the menu, then kept through the 60 frames of the warm-up.
+        Assert.Equal(2, figures.GetProperty("backdropRedraws").GetInt32());
     }
 
     [XvfbFact]
@@ -45,6 +49,7 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
 
         Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
         Assert.False(figures.GetProperty("scaled").GetBoolean(), "a 90 % scale is not worth the copy to the window");
+        Assert.False(figures.GetProperty("backdropHeld").GetBoolean(), "the mission does not keep the menus' backdrop picture");
         var shot = PngImage.Load(Path.Combine(run.Root, "scoped.png"));
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         // The lens: centred, 0.47 of the shorter side. Just inside its clear part, off the reticle's lines,

@@ -20,6 +20,13 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Panels a backdrop may hold; a longer run keeps only its first ones in the picture.</summary>
     public const int MaxItems = 32;
 
+    /// <summary>
+    /// Frames the picture is kept unshown before it is freed: a window-sized texture is as large as the window's own
+    /// buffers, and the mission, which has no backdrop, should not carry the menu's while it loads and grows. A menu
+    /// shows its backdrop every frame it is up; coming back to one redraws the picture once.
+    /// </summary>
+    public const int IdleFrames = 2;
+
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int Framebuffer = 0x8D40;
@@ -44,9 +51,20 @@ internal sealed class BackdropCache : IDisposable
     private int keptWidth, keptHeight;
     private float keptScale;
     private RenderTexture2D target;
+    private int idleFrames;
 
     /// <summary>Times the picture was drawn again (the first time included).</summary>
     public int Redraws { get; private set; }
+
+    /// <summary>Whether a picture is held.</summary>
+    public bool Held => target.Id != 0;
+
+    /// <summary>Counts a frame that is about to be drawn; frees the picture once it went unshown for <see cref="IdleFrames"/>.</summary>
+    public void NextFrame()
+    {
+        if (target.Id == 0 || ++idleFrames <= IdleFrames) return;
+        Unload();
+    }
 
     /// <summary>
     /// The number of leading items of the draw list that make up a backdrop for a target of this size, or 0. Also
@@ -79,7 +97,8 @@ internal sealed class BackdropCache : IDisposable
     public void BeginRedraw(int width, int height)
     {
         if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height)) Unload();
-        if (target.Id == 0) target = Load(width, height);
+        // The backdrop is flat: it needs no depth buffer.
+        if (target.Id == 0) target = ColorTarget.Load(width, height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         // Drawn upside down: the window's rows run top down, and a texture drawn the same way round as the window
@@ -108,6 +127,7 @@ internal sealed class BackdropCache : IDisposable
     /// <summary>Copies the picture over the whole window (the default framebuffer, which must be bound; no scissor).</summary>
     public void Show(int width, int height)
     {
+        idleFrames = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
@@ -155,34 +175,13 @@ internal sealed class BackdropCache : IDisposable
         };
     }
 
-    /// <summary>A colour-only target: the backdrop is flat, so it needs no depth buffer.</summary>
-    private static RenderTexture2D Load(int width, int height)
-    {
-        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        Rlgl.EnableFramebuffer(t.Id);
-        unsafe
-        {
-            t.Texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-        }
-        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        return t;
-    }
-
     private void Unload()
     {
         if (target.Id == 0) return;
-        Rlgl.UnloadFramebuffer(target.Id);
-        Rlgl.UnloadTexture(target.Texture.Id);
+        ColorTarget.Unload(target);
         target = default;
         keptCount = 0;
+        idleFrames = 0;
     }
 
     public void Dispose() => Unload();

@@ -96,7 +96,7 @@ internal sealed unsafe class IconCache : IDisposable
         if (pending.Count == 0) return;
         if (atlas.Id == 0)
         {
-            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            atlas = ColorTarget.Load(AtlasSize, AtlasSize);
             Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
             Clear();
         }
@@ -162,6 +162,8 @@ internal sealed unsafe class IconCache : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+            // The atlas's copy read back is the largest block the interface frees.
+            NativeTrim.Now();
         }
     }
 
@@ -196,7 +198,7 @@ internal sealed unsafe class IconCache : IDisposable
 
     public void Dispose()
     {
-        if (atlas.Id != 0) Raylib.UnloadRenderTexture(atlas);
+        ColorTarget.Unload(atlas);
         atlas = default;
     }
 }

@@ -45,6 +45,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     /// <summary>Times a backdrop was drawn into its kept picture.</summary>
     public int BackdropRedraws => backdrop.Redraws;
+    public bool BackdropHeld => backdrop.Held;
 
     /// <summary>Items drawn in the last frame, for the log and the benchmark.</summary>
     public int ItemsDrawn { get; private set; }
@@ -105,6 +106,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     {
         ItemsDrawn = 0;
         UiBatch.ResetCount();
+        backdrop.NextFrame();
         icons.RenderPending(text);
     }
 

@@ -10,14 +10,20 @@ namespace Longshot.Window.Ui;
 /// that only passes the vertex colour on (no texture read for every pixel, which under the software renderer
 /// costs about as much as the pixel itself), glyphs and cached pictures through raylib's textured shader. Each
 /// run goes up into a buffer of its own from a ring, so that refilling one never waits for the renderer to finish
-/// with the draw before it, as rewriting raylib's single batch buffer does.
+/// with the draw before it, as rewriting raylib's single batch buffer does. A ring buffer is made as large as the
+/// runs it has carried, and the ring starts again at its first buffer each frame (the frame before is on screen, so
+/// the renderer is done with it): the k-th run of a frame has about the same size every frame, and the ring holds
+/// only what the interface draws rather than its largest run in every slot.
 /// </summary>
 internal static unsafe class UiBatch
 {
     /// <summary>Vertices a frame may gather before a flush (three per triangle).</summary>
     public const int Capacity = 1 << 16;
     private const int RingSize = 48;
+    /// <summary>The most vertices one draw carries; longer runs are drawn in pieces.</summary>
     private const int RingVertices = 1 << 14;
+    /// <summary>The smallest ring buffer, so that small runs that grow a little do not remake theirs.</summary>
+    private const int RingMinimum = 1 << 8;
 
     private const string FlatVertex = """
         #version 330
@@ -55,6 +61,8 @@ internal static unsafe class UiBatch
     private static uint texture;
 
     private static readonly Raylib_cs.Mesh[] ring = new Raylib_cs.Mesh[RingSize];
+    /// <summary>Vertices each ring buffer holds; 0 where it was not made yet.</summary>
+    private static readonly int[] ringCapacity = new int[RingSize];
     private static int next;
     private static Material flat;
     private static Material textured;
@@ -63,7 +71,11 @@ internal static unsafe class UiBatch
     /// <summary>Draw calls made since <see cref="ResetCount"/>, which the drawer calls at the start of each frame.</summary>
     public static int DrawCalls { get; private set; }
 
-    public static void ResetCount() => DrawCalls = 0;
+    public static void ResetCount()
+    {
+        DrawCalls = 0;
+        next = 0;
+    }
 
     /// <summary>Starts a run of flat triangles (texture 0) or of triangles sampling the texture.</summary>
     public static void Use(uint textureId)
@@ -124,6 +136,7 @@ internal static unsafe class UiBatch
     {
         if (n < 3) return;
         n -= n % 3;
+        if (ringCapacity[next] < n) Grow(next, n);
         var mesh = ring[next];
         next = (next + 1) % RingSize;
         Raylib.UpdateMeshBuffer(mesh, Raylib_cs.Mesh.VboIdIndexVertices, positions + start, n * sizeof(Vector3), 0);
@@ -158,23 +171,28 @@ internal static unsafe class UiBatch
         flat = Raylib.LoadMaterialDefault();
         flat.Shader = shader;
         textured = Raylib.LoadMaterialDefault();
-        for (var i = 0; i < RingSize; i++)
-        {
-            var mesh = new Raylib_cs.Mesh { VertexCount = RingVertices, TriangleCount = RingVertices / 3 };
-            mesh.AllocVertices();
-            mesh.AllocTexCoords();
-            mesh.AllocColors();
-            Raylib.UploadMesh(ref mesh, true);
-            // The GPU copy is all a ring buffer needs: each flush writes straight from the shared arrays.
-            Raylib.MemFree(mesh.Vertices);
-            Raylib.MemFree(mesh.TexCoords);
-            Raylib.MemFree(mesh.Colors);
-            mesh.Vertices = null;
-            mesh.TexCoords = null;
-            mesh.Colors = null;
-            ring[i] = mesh;
-        }
         ready = true;
+    }
+
+    /// <summary>Makes ring buffer i large enough for n vertices.</summary>
+    private static void Grow(int i, int n)
+    {
+        if (ringCapacity[i] > 0) Raylib.UnloadMesh(ring[i]);
+        var capacity = Math.Min(RingVertices, Math.Max(RingMinimum, (int)BitOperations.RoundUpToPowerOf2((uint)n)));
+        var mesh = new Raylib_cs.Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        Raylib.UploadMesh(ref mesh, true);
+        // The GPU copy is all a ring buffer needs: each flush writes straight from the shared arrays.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        ring[i] = mesh;
+        ringCapacity[i] = capacity;
     }
 
     /// <summary>Frees the GPU buffers and shader; call before the window closes.</summary>
@@ -182,7 +200,11 @@ internal static unsafe class UiBatch
     {
         if (ready)
         {
-            for (var i = 0; i < RingSize; i++) Raylib.UnloadMesh(ring[i]);
+            for (var i = 0; i < RingSize; i++)
+            {
+                if (ringCapacity[i] > 0) Raylib.UnloadMesh(ring[i]);
+                ringCapacity[i] = 0;
+            }
             Raylib.UnloadShader(flat.Shader);
             Raylib.MemFree(flat.Maps);
             Raylib.MemFree(textured.Maps);

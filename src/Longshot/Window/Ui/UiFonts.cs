@@ -6,8 +6,9 @@ namespace Longshot.Window.Ui;
 /// <summary>
 /// The interface's fonts: the system sans-serif (regular and bold) rasterised at a ladder of pixel sizes, so
 /// that text is always drawn from an atlas a little larger than needed and scaled down with bilinear filtering
-/// (sharp, never magnified into blur). Sizes are loaded on first use. Layout measures with the largest atlas of
-/// each style, whose whole-pixel advances are the most exact, so a text breaks the same way at every window size.
+/// (sharp, never magnified into blur). Sizes are loaded on first use. Layout measures with the glyphs of the largest
+/// size of each style, whose whole-pixel advances are the most exact, so a text breaks the same way at every window
+/// size.
 /// With no usable TrueType file the built-in font stands in.
 /// </summary>
 internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
@@ -45,15 +46,13 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
             UseBuiltIn();
             return;
         }
-        var metricRegular = Get(Sizes.Length - 1, false);
-        if (useBuiltIn) return;
-        var metricBold = Get(Sizes.Length - 1, true);
-        if (useBuiltIn) return;
-        FillAdvances(metricRegular, regularAdvance);
-        FillAdvances(metricBold, boldAdvance);
-        // The baseline sits where a flat-bottomed capital ends.
-        var h = glyphIndex['H'];
-        if (h >= 0) baselineRatio = (metricRegular.Glyphs[h].OffsetY + metricRegular.Recs[h].Height) / metricRegular.BaseSize;
+        var boldFile = this.boldPath ?? regularPath;
+        if (!Measure(regularPath, regularAdvance, baseline: true) || !Measure(boldFile, boldAdvance, baseline: false))
+        {
+            log.Warn($"the font {regularPath} or {boldFile} could not be read; the interface uses the built-in font");
+            UseBuiltIn();
+            return;
+        }
         log.Info($"interface font {regularPath}{(boldPath != null && boldPath != regularPath ? ", bold " + boldPath : "")}");
     }
 
@@ -132,17 +131,60 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
             return builtIn;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphPictures(font);
         set[level] = font;
         return font;
     }
 
-    private void FillAdvances(Font font, float[] into)
+    /// <summary>
+    /// The advances of the largest size (and, for the regular style, the baseline) from the glyphs raylib rasterises
+    /// for its atlas, without making the atlas itself: a size that large is seldom drawn, and its two textures and
+    /// glyph pictures would be kept for nothing. An atlas's glyph rect is its glyph picture, so the figures are those
+    /// the atlas would give.
+    /// </summary>
+    private bool Measure(string path, float[] into, bool baseline)
     {
-        for (var i = 0; i < into.Length; i++)
+        byte[] data;
+        try
         {
-            var g = font.Glyphs[i];
-            var adv = g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width;
-            into[i] = adv / font.BaseSize;
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        var size = Sizes[^1];
+        fixed (byte* file = data)
+        fixed (int* wanted = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
+            if (glyphs == null) return false;
+            try
+            {
+                for (var i = 0; i < into.Length; i++)
+                {
+                    var g = glyphs[i];
+                    into[i] = (g.AdvanceX > 0 ? g.AdvanceX : g.Image.Width) / (float)size;
+                }
+                // The baseline sits where a flat-bottomed capital ends.
+                var h = glyphIndex['H'];
+                if (baseline && h >= 0) baselineRatio = (glyphs[h].OffsetY + glyphs[h].Image.Height) / (float)size;
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Text is drawn from the atlas alone: the glyph pictures raylib keeps beside it are never read.</summary>
+    private static void DropGlyphPictures(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
     }
 
