@@ -69,13 +69,17 @@ public static partial class WholeFrameRuns
     }
 
     /// <summary>The head of the first marked target that is in play now (a boss may still be waiting off stage).</summary>
-    private static GameObject LiveHead(Runtime runtime, int mission)
+    private static GameObject LiveHead(Runtime runtime, int mission) =>
+        FirstLiveHead(runtime, $"Mission{mission:00}") ?? throw new InvalidOperationException($"mission {mission}: no marked target is in play to aim at");
+
+    private static GameObject? FirstLiveHead(Runtime runtime, string slotName)
     {
-        var slot = runtime.Scene!.Find($"Mission{mission:00}")!;
+        var slot = runtime.Scene!.Find(slotName);
+        if (slot == null) return null;
         for (var k = 1; slot.Transform.Find("Target" + k) is { } target; k++)
             if (target.GameObject.ActiveInHierarchy && target.Find("Head") is { } head && head.GameObject.ActiveInHierarchy)
                 return head.GameObject;
-        throw new InvalidOperationException($"mission {mission}: no marked target is in play to aim at");
+        return null;
     }
 
     /// <summary>
@@ -85,37 +89,55 @@ public static partial class WholeFrameRuns
     /// </summary>
     private static void EveryMission()
     {
-        var slowest = double.MaxValue;
-        var worstBytes = 0.0;
-        var slowestMission = 0;
         WarmUp();
         // `-- missions 2 9` measures those missions only.
         var chosen = Arguments.Length > 0 ? Array.ConvertAll(Arguments, int.Parse) : Enumerable.Range(1, General.MissionCount).ToArray();
+        var rows = new List<Row>();
         foreach (var mission in chosen)
         {
             var runtime = MissionScoped(mission);
             var head = LiveHead(runtime, mission);
-            var hand = new ScopeAim(runtime);
-            var misses = 0;
-            var closest = float.PositiveInfinity;
-            var m = Median(() =>
-            {
-                if (!hand.Track(head)) misses++;
-                runtime.Step(1 / 60.0);
-                closest = MathF.Min(closest, hand.Error);
-            }, 240, 1200);
-            if (misses > 0) throw new InvalidOperationException($"mission {mission}: the aim reached nothing in {misses} frames (target '{head.Path}')");
-            // A running target may keep a step ahead of the hand, but the line of fire must have met it.
-            if (!(closest < 0.5f)) throw new InvalidOperationException($"mission {mission}: the aim came no closer than {closest:F2}° to '{head.Path}'");
-            Report($"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}", m);
-            if (1e6 / m.Micros < slowest)
-            {
-                slowest = 1e6 / m.Micros;
-                slowestMission = mission;
-            }
-            worstBytes = Math.Max(worstBytes, m.Bytes);
+            var label = $"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}";
+            var m = Aimed(runtime, head, label);
+            Report(label, m);
+            rows.Add(new Row(label, m));
         }
-        Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage in a median block {worstBytes:F1} B/frame, goal 0");
+        Verdict("missions", rows);
+    }
+
+    /// <summary>The median figures of frames with the hand on the head; an aim that never meets it fails the run.</summary>
+    private static Figures Aimed(Runtime runtime, GameObject head, string label, int frames = 1200)
+    {
+        var hand = new ScopeAim(runtime);
+        var misses = 0;
+        var closest = float.PositiveInfinity;
+        var m = Median(() =>
+        {
+            if (!hand.Track(head)) misses++;
+            runtime.Step(1 / 60.0);
+            closest = MathF.Min(closest, hand.Error);
+        }, 240, frames);
+        if (misses > 0) throw new InvalidOperationException($"{label}: the aim reached nothing in {misses} frames (target '{head.Path}')");
+        // A running target may keep a step ahead of the hand, but the line of fire must have met it.
+        if (!(closest < 0.5f)) throw new InvalidOperationException($"{label}: the aim came no closer than {closest:F2}° to '{head.Path}'");
+        return m;
+    }
+
+    private readonly record struct Row(string Label, Figures Figures);
+
+    /// <summary>
+    /// The slowest row and the most garbage against their goals; a row short of either goal fails the run, named,
+    /// after every row has been printed.
+    /// </summary>
+    private static void Verdict(string what, List<Row> rows)
+    {
+        var slowest = rows.MinBy(r => 1e6 / r.Figures.Micros);
+        var dirtiest = rows.MaxBy(r => r.Figures.Bytes);
+        Console.WriteLine($"{what}: slowest {slowest.Label} at {1e6 / slowest.Figures.Micros:F0} frames/s, now/goal {1e6 / slowest.Figures.Micros / FramesGoal:F2}; " +
+                          $"most garbage {dirtiest.Figures.Bytes:F1} B/frame ({dirtiest.Label}), goal 0");
+        var failing = rows.Where(r => 1e6 / r.Figures.Micros < FramesGoal || r.Figures.Bytes > 0).Select(r => r.Label).ToList();
+        if (failing.Count > 0)
+            throw new InvalidOperationException($"{what}: {failing.Count} of {rows.Count} short of {FramesGoal:F0} frames/s or 0 B/frame: {string.Join("; ", failing)}");
     }
 
     /// <summary>

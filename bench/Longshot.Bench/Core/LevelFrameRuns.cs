@@ -1,0 +1,51 @@
+using Longshot.Engine;
+using Longshot.Game.Aiming;
+using Longshot.Game.Content;
+using Longshot.Game.Scenes;
+
+namespace Longshot.Bench;
+
+public static partial class WholeFrameRuns
+{
+    static partial void RegisterLevels() => Add("levels", EveryRegionLevel);
+
+    // Some levels are over within a minute (a marked man reaches his car): the blocks fit in the first half of one.
+    private const int LevelBlock = 600;
+
+    /// <summary>A region level entered straight into its scene, past its opening card, scoped in.</summary>
+    private static Runtime LevelScoped(int region, int level)
+    {
+        var runtime = GameRuntime();
+        runtime.Store.SetInt("selectedregion", region);
+        runtime.Store.SetInt("levelnumber", level);
+        runtime.Scenes.Load(RegionLevelSceneBuilder.SceneIndex);
+        for (var i = 0; i < 3; i++) runtime.Step(1 / 60.0);
+        runtime.Input.PressKey(Key.Enter);
+        runtime.Step(1 / 60.0);
+        runtime.Scene!.FindComponent<Player_Controller>()!.zoomSlide!.Value = 5f;
+        return runtime;
+    }
+
+    /// <summary>
+    /// Every region level scoped in: on a live target's head each frame where a marked man is in play (a frame in
+    /// which the aim reaches nothing fails the run), idle where the level's marks are drones or waiting off stage.
+    /// `-- levels 1 2` measures region 1 and 2 only.
+    /// </summary>
+    private static void EveryRegionLevel()
+    {
+        WarmUp();
+        var regions = Arguments.Length > 0 ? Array.ConvertAll(Arguments, int.Parse) : Enumerable.Range(1, RegionCatalog.Regions).ToArray();
+        var rows = new List<Row>();
+        foreach (var region in regions)
+            for (var level = 1; RegionCatalog.Shared.Level(region, level, static _ => { }) != null; level++)
+            {
+                var runtime = LevelScoped(region, level);
+                var head = FirstLiveHead(runtime, MissionLayout.LevelObjectNameOf(level));
+                var label = $"region {region} level {level:00} " + (head == null ? "scoped, idle" : $"scoped, aiming at {head.Transform.Parent!.GameObject.Name}");
+                var m = head == null ? Median(Stepper(runtime), 240, LevelBlock) : Aimed(runtime, head, label, LevelBlock);
+                Report(label, m);
+                rows.Add(new Row(label, m));
+            }
+        Verdict("region levels", rows);
+    }
+}
