@@ -16,6 +16,9 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
     private int localVersion;
+    // The physics world of scenery on this object hears when it starts to move, so a step need not visit still scenery.
+    internal PhysicsWorld? moveWatcher;
+    internal bool moveQueued;
 
     /// <summary>
     /// Changes whenever this transform or one of its parents changes (or it is re-parented); renderers and colliders
@@ -205,6 +208,7 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        moveWatcher?.SceneryMoved(this);
         for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
