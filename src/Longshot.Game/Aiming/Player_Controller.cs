@@ -166,8 +166,10 @@ public partial class Player_Controller
         var from = cam.Position;
         var to = point.Position;
         var offset = to - from;
+        // Parked on the point: writing the same place again would only mark the camera and all it carries as moved.
+        if (offset == Vector3.Zero) return;
         var length = offset.Length();
-        cam.Position = length <= maxStep || length == 0f ? to : from + offset * (maxStep / length);
+        cam.Position = length <= maxStep ? to : from + offset * (maxStep / length);
     }
 
     /// <summary>Buttons: toggle the scope.</summary>
