@@ -49,15 +49,24 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return worldPosition; }
-        set
-        {
-            if (parent == null) LocalPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
-            }
-        }
+        set => LocalPosition = LocalPointOf(value);
+    }
+
+    /// <summary>
+    /// Sets the world position, leaving the transform unmarked when it already stands there to the last bit, so that
+    /// nothing that compares versions counts it as moved.
+    /// </summary>
+    public void PlaceAt(Vector3 position)
+    {
+        var local = LocalPointOf(position);
+        if (local != localPosition) LocalPosition = local;
+    }
+
+    private Vector3 LocalPointOf(Vector3 world)
+    {
+        if (parent == null) return world;
+        Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
     }
 
     public Quaternion Rotation
@@ -215,8 +224,15 @@ public sealed class Transform
     private void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
+        // Scale, rotation and translation composed in place: multiplying by the diagonal scale and the unit rows of
+        // the translation would only add zeros to these same products, at the price of two matrix products.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        var local = new Matrix4x4(
+            s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
+            s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
+            s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
+            localPosition.X, localPosition.Y, localPosition.Z, 1f);
         if (parent == null)
         {
             world = local;
