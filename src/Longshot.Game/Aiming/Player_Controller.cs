@@ -166,10 +166,9 @@ public partial class Player_Controller
         var from = cam.Position;
         var to = point.Position;
         var offset = to - from;
-        // Parked on the point: writing the same place again would only mark the camera and all it carries as moved.
-        if (offset == Vector3.Zero) return;
         var length = offset.Length();
-        cam.Position = length <= maxStep ? to : from + offset * (maxStep / length);
+        // Parked on the point, the camera is left unmarked: a move would mark everything it carries as moved too.
+        cam.PlaceAt(length <= maxStep || length == 0f ? to : from + offset * (maxStep / length));
     }
 
     /// <summary>Buttons: toggle the scope.</summary>
