@@ -159,8 +159,10 @@ public sealed partial class PhysicsWorld
             moving.Place(Vector3.Transform(position - body.Position.ToV(), back), back * rotation);
             // What the body moving would have done: contacts kept from the old pose are stale.
             body.ClearContactCache();
+            moving.MovedInside();
             return;
         }
+        moving.Refiling();
         moving.Place(Vector3.Zero, Quaternion.Identity);
         var j = rotation.ToJ();
         if (body.Orientation != j)
