@@ -13,17 +13,28 @@ public static partial class WholeFrameRuns
     private const int LevelBlock = 600;
 
     /// <summary>A region level entered straight into its scene, past its opening card, scoped in.</summary>
-    private static Runtime LevelScoped(int region, int level)
+    private static Runtime LevelScoped(int region, int level, int playMode = 0)
     {
         var runtime = GameRuntime();
         runtime.Store.SetInt("selectedregion", region);
         runtime.Store.SetInt("levelnumber", level);
+        runtime.Store.SetInt("playmode", playMode);
         runtime.Scenes.Load(RegionLevelSceneBuilder.SceneIndex);
         for (var i = 0; i < 3; i++) runtime.Step(1 / 60.0);
         runtime.Input.PressKey(Key.Enter);
         runtime.Step(1 / 60.0);
-        runtime.Scene!.FindComponent<Player_Controller>()!.zoomSlide!.Value = 5f;
+        if (playMode == 0) runtime.Scene!.FindComponent<Player_Controller>()!.zoomSlide!.Value = 5f;
         return runtime;
+    }
+
+    /// <summary>The scene rows of a region level: scoped on its first live mark (idle without one) and on foot.</summary>
+    private static void RegionLevelScenes(int region, int level)
+    {
+        var scoped = LevelScoped(region, level);
+        var head = FirstLiveHead(scoped, MissionLayout.LevelObjectNameOf(level));
+        var label = $"region {region} level {level} scoped, " + (head == null ? "idle" : "aiming");
+        Report(label, head == null ? Median(Stepper(scoped), 240, LevelBlock) : Aimed(scoped, head, label, LevelBlock));
+        Report($"region {region} level {level} on foot", Median(Stepper(LevelScoped(region, level, playMode: 1)), 240, LevelBlock));
     }
 
     /// <summary>

@@ -181,6 +181,8 @@ public static partial class WholeFrameRuns
             scoped.Step(1 / 60.0);
         }, 240, 1200));
         Report("mission 30 on foot", Median(Stepper(MissionScoped(30, playMode: 1)), 240, 1200));
+        RegionLevelScenes(1, 4);
+        RegionLevelScenes(2, 1);
 
         BulletCamera();
         foreach (var win in new[] { true, false })
