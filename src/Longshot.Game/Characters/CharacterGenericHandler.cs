@@ -46,6 +46,13 @@ public partial class CharacterGenericHandler
         shootingRoutine = new Routine();
     }
 
+    protected override void Start()
+    {
+        // The fallen body and the dropped rifle are made now and kept asleep, so that the kill makes no garbage.
+        if (thisRagdoll != null) Runtime.Prepare(thisRagdoll, 1);
+        if (gun != null) Runtime.Prepare(gun, 1);
+    }
+
     protected override void Update()
     {
         if (WeaponBehavior.lastBullet)
