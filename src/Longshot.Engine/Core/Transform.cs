@@ -15,6 +15,10 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    // The world matrix's inverse, made when first asked for after a change: children placed in world space under a
+    // parent that stands still (walkers under their layout) would otherwise invert the same matrix every frame.
+    private Matrix4x4 worldInverse;
+    private bool inverseKnown;
     private int localVersion;
     // The physics world of scenery on this object hears when it starts to move, so a step need not visit still scenery.
     internal PhysicsWorld? moveWatcher;
@@ -64,9 +68,7 @@ public sealed class Transform
 
     private Vector3 LocalPointOf(Vector3 world)
     {
-        if (parent == null) return world;
-        Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        return parent == null ? world : Vector3.Transform(world, parent.WorldInverse);
     }
 
     public Quaternion Rotation
@@ -86,6 +88,21 @@ public sealed class Transform
 
     public Matrix4x4 WorldMatrix { get { Refresh(); return world; } }
 
+    /// <summary>The inverse of <see cref="WorldMatrix"/>, as <see cref="Matrix4x4.Invert"/> gives it.</summary>
+    internal Matrix4x4 WorldInverse
+    {
+        get
+        {
+            Refresh();
+            if (!inverseKnown)
+            {
+                Matrix4x4.Invert(world, out worldInverse);
+                inverseKnown = true;
+            }
+            return worldInverse;
+        }
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -93,11 +110,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(worldPoint, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldInverse);
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
@@ -156,8 +169,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(newParent.WorldMatrix, out var inv);
-                localPosition = Vector3.Transform(pos, inv);
+                localPosition = Vector3.Transform(pos, newParent.WorldInverse);
                 localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
                 var ps = newParent.LossyScale;
                 localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
@@ -244,6 +256,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         worldPosition = world.Translation;
+        inverseKnown = false;
         dirty = false;
     }
 }
