@@ -9,8 +9,9 @@ public static partial class WholeFrameRuns
 {
     static partial void RegisterLevels() => Add("levels", EveryRegionLevel);
 
-    // Some levels are over within a minute (a marked man reaches his car): the blocks fit in the first half of one.
-    private const int LevelBlock = 600;
+    // Some missions and levels are over within half a minute (a marked man reaches his car): the warm-up and the
+    // blocks fit in the first twenty seconds.
+    private const int LevelBlock = 300;
 
     /// <summary>A region level entered straight into its scene, past its opening card, scoped in.</summary>
     private static Runtime LevelScoped(int region, int level, int playMode = 0)
@@ -27,13 +28,21 @@ public static partial class WholeFrameRuns
         return runtime;
     }
 
+    /// <summary>The median figures of frames left to run; a level lost or won meanwhile fails the run.</summary>
+    private static Figures Idle(Runtime runtime, string label)
+    {
+        var m = Median(Stepper(runtime), 240, LevelBlock);
+        if (Longshot.Game.Mission.General.fail || Longshot.Game.Mission.General.complete) throw new InvalidOperationException($"{label}: the level ended while it was timed");
+        return m;
+    }
+
     /// <summary>The scene rows of a region level: scoped on its first live mark (idle without one) and on foot.</summary>
     private static void RegionLevelScenes(int region, int level)
     {
         var scoped = LevelScoped(region, level);
         var head = FirstLiveHead(scoped, MissionLayout.LevelObjectNameOf(level));
         var label = $"region {region} level {level} scoped, " + (head == null ? "idle" : "aiming");
-        Report(label, head == null ? Median(Stepper(scoped), 240, LevelBlock) : Aimed(scoped, head, label, LevelBlock));
+        Report(label, head == null ? Idle(scoped, label) : Aimed(scoped, head, label));
         Report($"region {region} level {level} on foot", Median(Stepper(LevelScoped(region, level, playMode: 1)), 240, LevelBlock));
     }
 
@@ -53,7 +62,7 @@ public static partial class WholeFrameRuns
                 var runtime = LevelScoped(region, level);
                 var head = FirstLiveHead(runtime, MissionLayout.LevelObjectNameOf(level));
                 var label = $"region {region} level {level:00} " + (head == null ? "scoped, idle" : $"scoped, aiming at {head.Transform.Parent!.GameObject.Name}");
-                var m = head == null ? Median(Stepper(runtime), 240, LevelBlock) : Aimed(runtime, head, label, LevelBlock);
+                var m = head == null ? Idle(runtime, label) : Aimed(runtime, head, label);
                 Report(label, m);
                 rows.Add(new Row(label, m));
             }

@@ -106,7 +106,7 @@ public static partial class WholeFrameRuns
     }
 
     /// <summary>The median figures of frames with the hand on the head; an aim that never meets it fails the run.</summary>
-    private static Figures Aimed(Runtime runtime, GameObject head, string label, int frames = 1200)
+    private static Figures Aimed(Runtime runtime, GameObject head, string label, int frames = LevelBlock)
     {
         var hand = new ScopeAim(runtime);
         var misses = 0;
@@ -120,6 +120,8 @@ public static partial class WholeFrameRuns
         if (misses > 0) throw new InvalidOperationException($"{label}: the aim reached nothing in {misses} frames (target '{head.Path}')");
         // A running target may keep a step ahead of the hand, but the line of fire must have met it.
         if (!(closest < 0.5f)) throw new InvalidOperationException($"{label}: the aim came no closer than {closest:F2}° to '{head.Path}'");
+        // A mission lost or won in the blocks would have timed its result panel, not the play.
+        if (General.fail || General.complete) throw new InvalidOperationException($"{label}: the mission ended while it was timed");
         return m;
     }
 
