@@ -9,8 +9,7 @@ public static partial class WholeFrameRuns
 {
     static partial void RegisterLevels() => Add("levels", EveryRegionLevel);
 
-    // Some missions and levels are over within half a minute (a marked man reaches his car): the warm-up and the
-    // blocks fit in the first twenty seconds.
+    // The scene rows' blocks: twenty seconds of play, before the level shown there can end.
     private const int LevelBlock = 300;
 
     /// <summary>A region level entered straight into its scene, past its opening card, scoped in.</summary>
@@ -29,9 +28,9 @@ public static partial class WholeFrameRuns
     }
 
     /// <summary>The median figures of frames left to run; a level lost or won meanwhile fails the run.</summary>
-    private static Figures Idle(Runtime runtime, string label)
+    private static Figures Idle(Runtime runtime, string label, int frames)
     {
-        var m = Median(Stepper(runtime), 240, LevelBlock);
+        var m = Median(Stepper(runtime), 240, frames);
         if (Longshot.Game.Mission.General.fail || Longshot.Game.Mission.General.complete) throw new InvalidOperationException($"{label}: the level ended while it was timed");
         return m;
     }
@@ -42,7 +41,7 @@ public static partial class WholeFrameRuns
         var scoped = LevelScoped(region, level);
         var head = FirstLiveHead(scoped, MissionLayout.LevelObjectNameOf(level));
         var label = $"region {region} level {level} scoped, " + (head == null ? "idle" : "aiming");
-        Report(label, head == null ? Idle(scoped, label) : Aimed(scoped, head, label));
+        Report(label, head == null ? Idle(scoped, label, LevelBlock) : Aimed(scoped, head, label, LevelBlock));
         Report($"region {region} level {level} on foot", Median(Stepper(LevelScoped(region, level, playMode: 1)), 240, LevelBlock));
     }
 
@@ -59,10 +58,12 @@ public static partial class WholeFrameRuns
         foreach (var region in regions)
             for (var level = 1; RegionCatalog.Shared.Level(region, level, static _ => { }) != null; level++)
             {
+                var slot = MissionLayout.LevelObjectNameOf(level);
+                var block = LiveBlock(() => LevelScoped(region, level), r => FirstLiveHead(r, slot));
                 var runtime = LevelScoped(region, level);
-                var head = FirstLiveHead(runtime, MissionLayout.LevelObjectNameOf(level));
-                var label = $"region {region} level {level:00} " + (head == null ? "scoped, idle" : $"scoped, aiming at {head.Transform.Parent!.GameObject.Name}");
-                var m = head == null ? Idle(runtime, label) : Aimed(runtime, head, label);
+                var head = FirstLiveHead(runtime, slot);
+                var label = $"region {region} level {level:00} " + (head == null ? "scoped, idle" : $"scoped, aiming at {head.Transform.Parent!.GameObject.Name}") + $" [{block}]";
+                var m = head == null ? Idle(runtime, label, block) : Aimed(runtime, head, label, block);
                 Report(label, m);
                 rows.Add(new Row(label, m));
             }

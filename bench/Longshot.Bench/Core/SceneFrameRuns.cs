@@ -95,10 +95,11 @@ public static partial class WholeFrameRuns
         var rows = new List<Row>();
         foreach (var mission in chosen)
         {
+            var block = LiveBlock(() => MissionScoped(mission), r => LiveHead(r, mission));
             var runtime = MissionScoped(mission);
             var head = LiveHead(runtime, mission);
-            var label = $"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}";
-            var m = Aimed(runtime, head, label);
+            var label = $"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name} [{block}]";
+            var m = Aimed(runtime, head, label, block);
             Report(label, m);
             rows.Add(new Row(label, m));
         }
@@ -106,7 +107,7 @@ public static partial class WholeFrameRuns
     }
 
     /// <summary>The median figures of frames with the hand on the head; an aim that never meets it fails the run.</summary>
-    private static Figures Aimed(Runtime runtime, GameObject head, string label, int frames = LevelBlock)
+    private static Figures Aimed(Runtime runtime, GameObject head, string label, int frames)
     {
         var hand = new ScopeAim(runtime);
         var misses = 0;
@@ -123,6 +124,26 @@ public static partial class WholeFrameRuns
         // A mission lost or won in the blocks would have timed its result panel, not the play.
         if (General.fail || General.complete) throw new InvalidOperationException($"{label}: the mission ended while it was timed");
         return m;
+    }
+
+    /// <summary>
+    /// The longest block of which the warm-up and three fit in the play before the mission or level ends (at most
+    /// 1,200 frames): a dry run of the same frames finds where it ends, as headless play is the same every run.
+    /// </summary>
+    private static int LiveBlock(Func<Runtime> enter, Func<Runtime, GameObject?> mark)
+    {
+        const int warmup = 240, longest = 1200;
+        var runtime = enter();
+        var head = mark(runtime);
+        var hand = new ScopeAim(runtime);
+        var frames = 0;
+        while (frames < warmup + Repeats * longest && !(General.fail || General.complete))
+        {
+            if (head != null) hand.Track(head);
+            runtime.Step(1 / 60.0);
+            frames++;
+        }
+        return Math.Clamp((frames - warmup) / Repeats - 10, 60, longest);
     }
 
     private readonly record struct Row(string Label, Figures Figures);
