@@ -11,6 +11,7 @@ public static partial class WholeFrameRuns
 {
     private const double FramesGoal = 20_000;
     private const int Repeats = 3;
+    private const int WarmupPasses = 2;
 
     static partial void RegisterScenes()
     {
@@ -25,7 +26,15 @@ public static partial class WholeFrameRuns
     /// </summary>
     private static Figures Median(Action frame, int warmup, int frames)
     {
-        for (var i = 0; i < warmup; i++) frame();
+        // A player's frames run code that the runtime has compiled again for speed once it has run a while, after a
+        // pause in new code: give it those pauses before the timing, or the first rows time the first compilation.
+        var first = Stopwatch.StartNew();
+        for (var pass = 0; pass < WarmupPasses; pass++)
+        {
+            for (var i = 0; i < warmup; i++) frame();
+            if (pass == 0) first.Stop();
+            Thread.Sleep(300);
+        }
         var times = new double[Repeats];
         var bytes = new double[Repeats];
         var sw = new Stopwatch();
@@ -42,13 +51,15 @@ public static partial class WholeFrameRuns
         var worst = bytes.Max();
         Array.Sort(times);
         Array.Sort(bytes);
-        return new Figures(times[Repeats / 2], bytes[Repeats / 2], worst);
+        return new Figures(times[Repeats / 2], bytes[Repeats / 2], worst, first.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, warmup));
     }
 
-    private readonly record struct Figures(double Micros, double Bytes, double WorstBytes);
+    // FirstMicros: time per frame of the run's first warm-up frames, before the pauses (0: not timed).
+    private readonly record struct Figures(double Micros, double Bytes, double WorstBytes, double FirstMicros = 0);
 
     private static void Report(string label, Figures m) =>
-        Console.WriteLine($"{label,-44} {m.Micros,8:F1} µs/frame {1e6 / m.Micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.Micros / FramesGoal:F2}×)  {m.Bytes,6:F1} B/frame (goal 0; worst block {m.WorstBytes:F1})");
+        Console.WriteLine($"{label,-44} {m.Micros,8:F1} µs/frame {1e6 / m.Micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.Micros / FramesGoal:F2}×)  {m.Bytes,6:F1} B/frame (goal 0; worst block {m.WorstBytes:F1})" +
+                          (m.FirstMicros > 0 ? $"  first frames of the run {1e6 / m.FirstMicros:F0} frames/s" : ""));
 
     /// <summary>A mission entered straight into its scene, past its opening card, scoped in.</summary>
     private static Runtime MissionScoped(int mission, int playMode = 0)
@@ -132,7 +143,7 @@ public static partial class WholeFrameRuns
     /// </summary>
     private static int LiveBlock(Func<Runtime> enter, Func<Runtime, GameObject?> mark)
     {
-        const int warmup = 240, longest = 1200;
+        const int warmup = WarmupPasses * 240, longest = 1200;
         var runtime = enter();
         var head = mark(runtime);
         var hand = new ScopeAim(runtime);
