@@ -14,6 +14,7 @@ public static partial class WholeFrameRuns
         RegisterFoot();
         RegisterRegionLevels();
         RegisterScenes();
+        RegisterLevels();
     }
 
     static partial void RegisterGame();
@@ -23,6 +24,8 @@ public static partial class WholeFrameRuns
     static partial void RegisterRegionLevels();
 
     static partial void RegisterScenes();
+
+    static partial void RegisterLevels();
 
     private sealed class Caster : Component
     {

@@ -11,6 +11,7 @@ public static partial class WholeFrameRuns
 {
     private const double FramesGoal = 20_000;
     private const int Repeats = 3;
+    private const int WarmupPasses = 2;
 
     static partial void RegisterScenes()
     {
@@ -25,7 +26,15 @@ public static partial class WholeFrameRuns
     /// </summary>
     private static Figures Median(Action frame, int warmup, int frames)
     {
-        for (var i = 0; i < warmup; i++) frame();
+        // A player's frames run code that the runtime has compiled again for speed once it has run a while, after a
+        // pause in new code: give it those pauses before the timing, or the first rows time the first compilation.
+        var first = Stopwatch.StartNew();
+        for (var pass = 0; pass < WarmupPasses; pass++)
+        {
+            for (var i = 0; i < warmup; i++) frame();
+            if (pass == 0) first.Stop();
+            Thread.Sleep(300);
+        }
         var times = new double[Repeats];
         var bytes = new double[Repeats];
         var sw = new Stopwatch();
@@ -42,13 +51,15 @@ public static partial class WholeFrameRuns
         var worst = bytes.Max();
         Array.Sort(times);
         Array.Sort(bytes);
-        return new Figures(times[Repeats / 2], bytes[Repeats / 2], worst);
+        return new Figures(times[Repeats / 2], bytes[Repeats / 2], worst, first.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, warmup));
     }
 
-    private readonly record struct Figures(double Micros, double Bytes, double WorstBytes);
+    // FirstMicros: time per frame of the run's first warm-up frames, before the pauses (0: not timed).
+    private readonly record struct Figures(double Micros, double Bytes, double WorstBytes, double FirstMicros = 0);
 
     private static void Report(string label, Figures m) =>
-        Console.WriteLine($"{label,-44} {m.Micros,8:F1} µs/frame {1e6 / m.Micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.Micros / FramesGoal:F2}×)  {m.Bytes,6:F1} B/frame (goal 0; worst block {m.WorstBytes:F1})");
+        Console.WriteLine($"{label,-44} {m.Micros,8:F1} µs/frame {1e6 / m.Micros,8:F0} frames/s (goal {FramesGoal:F0}: {1e6 / m.Micros / FramesGoal:F2}×)  {m.Bytes,6:F1} B/frame (goal 0; worst block {m.WorstBytes:F1})" +
+                          (m.FirstMicros > 0 ? $"  first frames of the run {1e6 / m.FirstMicros:F0} frames/s" : ""));
 
     /// <summary>A mission entered straight into its scene, past its opening card, scoped in.</summary>
     private static Runtime MissionScoped(int mission, int playMode = 0)
@@ -69,13 +80,17 @@ public static partial class WholeFrameRuns
     }
 
     /// <summary>The head of the first marked target that is in play now (a boss may still be waiting off stage).</summary>
-    private static GameObject LiveHead(Runtime runtime, int mission)
+    private static GameObject LiveHead(Runtime runtime, int mission) =>
+        FirstLiveHead(runtime, $"Mission{mission:00}") ?? throw new InvalidOperationException($"mission {mission}: no marked target is in play to aim at");
+
+    private static GameObject? FirstLiveHead(Runtime runtime, string slotName)
     {
-        var slot = runtime.Scene!.Find($"Mission{mission:00}")!;
+        var slot = runtime.Scene!.Find(slotName);
+        if (slot == null) return null;
         for (var k = 1; slot.Transform.Find("Target" + k) is { } target; k++)
             if (target.GameObject.ActiveInHierarchy && target.Find("Head") is { } head && head.GameObject.ActiveInHierarchy)
                 return head.GameObject;
-        throw new InvalidOperationException($"mission {mission}: no marked target is in play to aim at");
+        return null;
     }
 
     /// <summary>
@@ -85,37 +100,78 @@ public static partial class WholeFrameRuns
     /// </summary>
     private static void EveryMission()
     {
-        var slowest = double.MaxValue;
-        var worstBytes = 0.0;
-        var slowestMission = 0;
         WarmUp();
         // `-- missions 2 9` measures those missions only.
         var chosen = Arguments.Length > 0 ? Array.ConvertAll(Arguments, int.Parse) : Enumerable.Range(1, General.MissionCount).ToArray();
+        var rows = new List<Row>();
         foreach (var mission in chosen)
         {
+            var block = LiveBlock(() => MissionScoped(mission), r => LiveHead(r, mission));
             var runtime = MissionScoped(mission);
             var head = LiveHead(runtime, mission);
-            var hand = new ScopeAim(runtime);
-            var misses = 0;
-            var closest = float.PositiveInfinity;
-            var m = Median(() =>
-            {
-                if (!hand.Track(head)) misses++;
-                runtime.Step(1 / 60.0);
-                closest = MathF.Min(closest, hand.Error);
-            }, 240, 1200);
-            if (misses > 0) throw new InvalidOperationException($"mission {mission}: the aim reached nothing in {misses} frames (target '{head.Path}')");
-            // A running target may keep a step ahead of the hand, but the line of fire must have met it.
-            if (!(closest < 0.5f)) throw new InvalidOperationException($"mission {mission}: the aim came no closer than {closest:F2}° to '{head.Path}'");
-            Report($"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name}", m);
-            if (1e6 / m.Micros < slowest)
-            {
-                slowest = 1e6 / m.Micros;
-                slowestMission = mission;
-            }
-            worstBytes = Math.Max(worstBytes, m.Bytes);
+            var label = $"mission {mission:00} scoped, aiming at {head.Transform.Parent!.GameObject.Name} [{block}]";
+            var m = Aimed(runtime, head, label, block);
+            Report(label, m);
+            rows.Add(new Row(label, m));
         }
-        Console.WriteLine($"slowest: mission {slowestMission} at {slowest:F0} frames/s, now/goal {slowest / FramesGoal:F2}; most garbage in a median block {worstBytes:F1} B/frame, goal 0");
+        Verdict("missions", rows);
+    }
+
+    /// <summary>The median figures of frames with the hand on the head; an aim that never meets it fails the run.</summary>
+    private static Figures Aimed(Runtime runtime, GameObject head, string label, int frames)
+    {
+        var hand = new ScopeAim(runtime);
+        var misses = 0;
+        var closest = float.PositiveInfinity;
+        var m = Median(() =>
+        {
+            if (!hand.Track(head)) misses++;
+            runtime.Step(1 / 60.0);
+            closest = MathF.Min(closest, hand.Error);
+        }, 240, frames);
+        if (misses > 0) throw new InvalidOperationException($"{label}: the aim reached nothing in {misses} frames (target '{head.Path}')");
+        // A running target may keep a step ahead of the hand, but the line of fire must have met it.
+        if (!(closest < 0.5f)) throw new InvalidOperationException($"{label}: the aim came no closer than {closest:F2}° to '{head.Path}'");
+        // A mission lost or won in the blocks would have timed its result panel, not the play.
+        if (General.fail || General.complete) throw new InvalidOperationException($"{label}: the mission ended while it was timed");
+        return m;
+    }
+
+    /// <summary>
+    /// The longest block of which the warm-up and three fit in the play before the mission or level ends (at most
+    /// 1,200 frames): a dry run of the same frames finds where it ends, as headless play is the same every run.
+    /// </summary>
+    private static int LiveBlock(Func<Runtime> enter, Func<Runtime, GameObject?> mark)
+    {
+        const int warmup = WarmupPasses * 240, longest = 1200;
+        var runtime = enter();
+        var head = mark(runtime);
+        var hand = new ScopeAim(runtime);
+        var frames = 0;
+        while (frames < warmup + Repeats * longest && !(General.fail || General.complete))
+        {
+            if (head != null) hand.Track(head);
+            runtime.Step(1 / 60.0);
+            frames++;
+        }
+        return Math.Clamp((frames - warmup) / Repeats - 10, 60, longest);
+    }
+
+    private readonly record struct Row(string Label, Figures Figures);
+
+    /// <summary>
+    /// The slowest row and the most garbage against their goals; a row short of either goal fails the run, named,
+    /// after every row has been printed.
+    /// </summary>
+    private static void Verdict(string what, List<Row> rows)
+    {
+        var slowest = rows.MinBy(r => 1e6 / r.Figures.Micros);
+        var dirtiest = rows.MaxBy(r => r.Figures.Bytes);
+        Console.WriteLine($"{what}: slowest {slowest.Label} at {1e6 / slowest.Figures.Micros:F0} frames/s, now/goal {1e6 / slowest.Figures.Micros / FramesGoal:F2}; " +
+                          $"most garbage {dirtiest.Figures.Bytes:F1} B/frame ({dirtiest.Label}), goal 0");
+        var failing = rows.Where(r => 1e6 / r.Figures.Micros < FramesGoal || r.Figures.Bytes > 0).Select(r => r.Label).ToList();
+        if (failing.Count > 0)
+            throw new InvalidOperationException($"{what}: {failing.Count} of {rows.Count} short of {FramesGoal:F0} frames/s or 0 B/frame: {string.Join("; ", failing)}");
     }
 
     /// <summary>
@@ -159,6 +215,8 @@ public static partial class WholeFrameRuns
             scoped.Step(1 / 60.0);
         }, 240, 1200));
         Report("mission 30 on foot", Median(Stepper(MissionScoped(30, playMode: 1)), 240, 1200));
+        RegionLevelScenes(1, 4);
+        RegionLevelScenes(2, 1);
 
         BulletCamera();
         foreach (var win in new[] { true, false })

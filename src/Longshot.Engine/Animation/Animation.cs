@@ -107,6 +107,9 @@ public sealed class Animation : Component, IAnimationDriver
     {
         if (!byName.TryGetValue(name, out var target)) return false;
         if (!(fadeLength > 0f) || !float.IsFinite(fadeLength)) return Play(name);
+        // Asked again for the clip that already plays alone at full weight (a walk asked for every frame): the
+        // pose a fade would start from is never blended in, so there is nothing to remember and nothing to fade.
+        if (PlaysAlone(target)) return true;
         var m = Mixer();
         if (m != null)
         {
@@ -130,6 +133,14 @@ public sealed class Animation : Component, IAnimationDriver
             }
             else if (s.IsPlaying) StartFade(s, 0f, rate);
         }
+        return true;
+    }
+
+    private bool PlaysAlone(AnimationState target)
+    {
+        if (!target.IsPlaying || target.Fading || target.Weight != 1f) return false;
+        for (var i = 0; i < states.Count; i++)
+            if (states[i] != target && states[i].IsPlaying) return false;
         return true;
     }
 

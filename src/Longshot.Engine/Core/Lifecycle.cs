@@ -45,6 +45,26 @@ public sealed class Lifecycle
         else RefreshLive(c);
     }
 
+    /// <summary>
+    /// Puts a component that has never awoken last in every callback list, as if it had just been added, and, while
+    /// deferring, queues its awake behind the ones already queued.
+    /// </summary>
+    internal void MoveToEnd(Component c)
+    {
+        c.CreationOrder = nextOrder++;
+        if (c.Traits.FixedUpdate) MoveLast(fixedList, c);
+        if (c.Traits.Update) MoveLast(updateList, c);
+        if (c.Traits.LateUpdate) MoveLast(lateList, c);
+        if (c.Traits.Focus) MoveLast(focusList, c);
+        if (deferring) deferredAwake.Add(c);
+    }
+
+    private static void MoveLast(List<Component> list, Component c)
+    {
+        list.Remove(c);
+        list.Add(c);
+    }
+
     internal void OnObjectActivated(GameObject go)
     {
         if (deferring) return;

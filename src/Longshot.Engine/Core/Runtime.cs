@@ -85,6 +85,7 @@ public sealed partial class Runtime
 
     internal void OnSceneUnloaded(Scene scene)
     {
+        spawnPool.Clear();
         PhysicsSceneUnloaded(scene);
         AudioSceneUnloaded(scene);
         UiSceneUnloaded(scene);
@@ -137,12 +138,29 @@ public sealed partial class Runtime
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) =>
         Instantiate(template, position, rotation, null);
 
-    /// <summary>Copies a template (or any object) into the active scene with its children and components.</summary>
+    /// <summary>
+    /// Copies a template (or any object) into the active scene with its children and components; a copy made ahead
+    /// by <see cref="Prepare"/> is woken instead where there is one.
+    /// </summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");
+        if (parent == null && spawnPool.Take(template, scene, position, rotation) is { } ready) return ready;
         return Spawner.Copy(template, scene, position, rotation, parent);
     }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a template now, asleep in the active scene, for later spawns of it at
+    /// the scene's root to wake instead of copying in the frame they happen. Call it from a Start or an Update, never
+    /// from an Awake.
+    /// </summary>
+    public void Prepare(GameObject template, int count)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");
+        if (count > 0) spawnPool.Prepare(template, count, scene);
+    }
+
+    private readonly SpawnPool spawnPool = new();
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? target)

@@ -118,5 +118,13 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Puts an object last in creation order, as if it had just been made.</summary>
+    internal void MoveToEnd(GameObject go)
+    {
+        objects.Remove(go);
+        objects.Add(go);
+        go.CreationOrder = nextOrder++;
+    }
+
     internal void RemoveDestroyed() => objects.RemoveAll(static o => o.IsDestroyed);
 }

@@ -30,6 +30,27 @@ internal static class Spawner
         return root;
     }
 
+    /// <summary>A copy that stays asleep: inactive before anything in it awakes, to be woken by the spawn pool.</summary>
+    public static GameObject CopyAsleep(GameObject template, Scene scene)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component from, Component to)>();
+        scene.Runtime.Lifecycle.BeginDeferred();
+        GameObject root;
+        try
+        {
+            root = CopyTree(template, scene, null, map, pairs);
+            foreach (var (_, to) in pairs) Remap(to, map);
+            foreach (var (_, to) in pairs) to.InvokeOnCopied();
+            root.SetActive(false);
+        }
+        finally
+        {
+            scene.Runtime.Lifecycle.EndDeferred();
+        }
+        return root;
+    }
+
     private static GameObject CopyTree(GameObject src, Scene scene, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var go = new GameObject(src.Name, scene, parent) { Tag = src.Tag, Layer = src.Layer };

@@ -15,7 +15,14 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    // The world matrix's inverse, made when first asked for after a change: children placed in world space under a
+    // parent that stands still (walkers under their layout) would otherwise invert the same matrix every frame.
+    private Matrix4x4 worldInverse;
+    private bool inverseKnown;
     private int localVersion;
+    // The physics world of scenery on this object hears when it starts to move, so a step need not visit still scenery.
+    internal PhysicsWorld? moveWatcher;
+    internal bool moveQueued;
 
     /// <summary>
     /// Changes whenever this transform or one of its parents changes (or it is re-parented); renderers and colliders
@@ -46,15 +53,22 @@ public sealed class Transform
     public Vector3 Position
     {
         get { Refresh(); return worldPosition; }
-        set
-        {
-            if (parent == null) LocalPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
-            }
-        }
+        set => LocalPosition = LocalPointOf(value);
+    }
+
+    /// <summary>
+    /// Sets the world position, leaving the transform unmarked when it already stands there to the last bit, so that
+    /// nothing that compares versions counts it as moved.
+    /// </summary>
+    public void PlaceAt(Vector3 position)
+    {
+        var local = LocalPointOf(position);
+        if (local != localPosition) LocalPosition = local;
+    }
+
+    private Vector3 LocalPointOf(Vector3 world)
+    {
+        return parent == null ? world : Vector3.Transform(world, parent.WorldInverse);
     }
 
     public Quaternion Rotation
@@ -74,6 +88,21 @@ public sealed class Transform
 
     public Matrix4x4 WorldMatrix { get { Refresh(); return world; } }
 
+    /// <summary>The inverse of <see cref="WorldMatrix"/>, as <see cref="Matrix4x4.Invert"/> gives it.</summary>
+    internal Matrix4x4 WorldInverse
+    {
+        get
+        {
+            Refresh();
+            if (!inverseKnown)
+            {
+                Matrix4x4.Invert(world, out worldInverse);
+                inverseKnown = true;
+            }
+            return worldInverse;
+        }
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -81,11 +110,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(worldPoint, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, WorldInverse);
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
         Vector3.Transform(worldDirection, Quaternion.Inverse(Rotation));
@@ -144,8 +169,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(newParent.WorldMatrix, out var inv);
-                localPosition = Vector3.Transform(pos, inv);
+                localPosition = Vector3.Transform(pos, newParent.WorldInverse);
                 localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
                 var ps = newParent.LossyScale;
                 localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
@@ -205,14 +229,22 @@ public sealed class Transform
     {
         if (dirty) return;
         dirty = true;
+        moveWatcher?.SceneryMoved(this);
         for (var i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
     private void Refresh()
     {
         if (!dirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                    Matrix4x4.CreateTranslation(localPosition);
+        // Scale, rotation and translation composed in place: multiplying by the diagonal scale and the unit rows of
+        // the translation would only add zeros to these same products, at the price of two matrix products.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        var s = localScale;
+        var local = new Matrix4x4(
+            s.X * r.M11, s.X * r.M12, s.X * r.M13, 0f,
+            s.Y * r.M21, s.Y * r.M22, s.Y * r.M23, 0f,
+            s.Z * r.M31, s.Z * r.M32, s.Z * r.M33, 0f,
+            localPosition.X, localPosition.Y, localPosition.Z, 1f);
         if (parent == null)
         {
             world = local;
@@ -224,6 +256,7 @@ public sealed class Transform
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         worldPosition = world.Translation;
+        inverseKnown = false;
         dirty = false;
     }
 }

@@ -20,6 +20,8 @@ public abstract class Collider : Component
     internal RigidBody? staticBody;
     internal RigidBodyShape? shape;
     internal int id;
+    // Place in the world's collider list: raised at every registration, so scenery moves keep the list's order.
+    internal long registration;
     internal int syncedVersion;
     internal Vector3 syncedScale;
     // The pose last given to a scenery body: setting either one re-files the body in the broad phase.

@@ -6,14 +6,26 @@ namespace Longshot.Engine;
 
 /// <summary>
 /// The shape of scenery that moves (a walker's hit zones, a car): its collider's own shape held at an offset from its
-/// static body, with a box padded by <see cref="Margin"/>. A small move changes only the offset, and the broad phase,
-/// whose box still holds the shape, is left as it is; a move out of the padded box puts the body where the shape is.
+/// static body, with a box padded by <see cref="Margin"/> at first and more for a fast mover. A small move changes only
+/// the offset, and the broad phase, whose box still holds the shape, is left as it is; a move out of the padded box puts
+/// the body where the shape is.
 /// Queries and contacts see the shape where it is either way.
 /// </summary>
 internal sealed class MovingSceneryShape(RigidBodyShape inner) : RigidBodyShape, IColliderShape
 {
-    /// <summary>Padding of the broad-phase box on every side, in metres.</summary>
+    /// <summary>Padding of the broad-phase box on every side, in metres, when the shape first moves.</summary>
     public const float Margin = 0.3f;
+
+    /// <summary>The widest padding a fast mover grows to.</summary>
+    public const float MaxPadding = 3f;
+
+    // A shape out of its box within this many moves of its last filing moves fast for its padding.
+    private const int QuickExit = 10;
+
+    private int movesSinceFiled;
+
+    /// <summary>The padding now: doubled each time the shape leaves its box soon after being filed.</summary>
+    public float Padding { get; private set; } = Margin;
 
     private Vector3 offset;
     private Quaternion turn = Quaternion.Identity;
@@ -46,8 +58,21 @@ internal sealed class MovingSceneryShape(RigidBodyShape inner) : RigidBodyShape,
         var at = (position.ToV() + Vector3.Transform(offset, body)).ToJ();
         var rotation = (body * turn).ToJ();
         inner.CalculateBoundingBox(in rotation, in at, out box);
-        var pad = new JVector(Margin, Margin, Margin);
+        var pad = new JVector(Padding, Padding, Padding);
         box = new JBoundingBox(box.Min - pad, box.Max + pad);
+    }
+
+    /// <summary>Counts a move that stayed inside the box.</summary>
+    public void MovedInside() => movesSinceFiled++;
+
+    /// <summary>
+    /// Before the shape is filed afresh: a drone or a car crossing its padding every other step would cost a filing
+    /// each time, so its padding grows with its pace.
+    /// </summary>
+    public void Refiling()
+    {
+        if (movesSinceFiled < QuickExit) Padding = MathF.Min(Padding * 2f, MaxPadding);
+        movesSinceFiled = 0;
     }
 
     /// <summary>The shape's own box, unpadded, at a world pose.</summary>

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         if (c.world != null || unloading) return;
         c.world = this;
         if (c.id == 0) c.id = nextColliderId++;
+        c.registration = nextRegistration++;
         colliders.Add(c);
         var rb = FindEnabledRigidbody(c.Transform);
         if (rb != null)
@@ -85,6 +86,8 @@ public sealed partial class PhysicsWorld
         c.shape = shape;
         c.syncedScale = scale;
         c.syncedVersion = t.Version;
+        // The pose was read just now, so the transform is clean: its next change reaches the world.
+        t.moveWatcher = this;
         WakeAround(shape.WorldBoundingBox);
     }
 

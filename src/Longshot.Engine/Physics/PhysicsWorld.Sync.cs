@@ -14,10 +14,11 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         for (var i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
-        for (var i = 0; i < colliders.Count; i++)
+        TakeMovedScenery();
+        for (var i = 0; i < movedColliders.Count; i++)
         {
-            var c = colliders[i];
-            if (c.attached != null || c.Transform.Version == c.syncedVersion) continue;
+            var c = movedColliders[i];
+            if (c.world != this || c.attached != null || c.Transform.Version == c.syncedVersion) continue;
             c.syncedVersion = c.Transform.Version;
             if (FindEnabledRigidbody(c.Transform) is { } rb)
             {
@@ -30,7 +31,47 @@ public sealed partial class PhysicsWorld
             }
             MoveStaticBody(c);
         }
+        movedColliders.Clear();
         FlushEvents();
+    }
+
+    private readonly List<Transform> movedScenery = new();
+    private readonly List<Collider> movedColliders = new();
+    private static readonly Comparison<Collider> ByRegistration = static (a, b) => a.registration.CompareTo(b.registration);
+
+    /// <summary>
+    /// A transform carrying scenery went from clean to changed. A clean transform has clean parents, so every change
+    /// to it or above it either turns it from clean, and is heard here, or finds it changed and already heard.
+    /// </summary>
+    internal void SceneryMoved(Transform t)
+    {
+        if (t.moveQueued) return;
+        t.moveQueued = true;
+        movedScenery.Add(t);
+    }
+
+    /// <summary>The scenery colliders on the transforms heard since the last sync, in the order of the collider list.</summary>
+    private void TakeMovedScenery()
+    {
+        for (var i = 0; i < movedScenery.Count; i++)
+        {
+            var t = movedScenery[i];
+            t.moveQueued = false;
+            var comps = t.GameObject.components;
+            for (var k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider c && c.world == this && c.attached == null) movedColliders.Add(c);
+            // Read now, so that the transform is clean again and its next change is heard.
+            _ = t.WorldMatrix;
+        }
+        movedScenery.Clear();
+        if (movedColliders.Count > 1) movedColliders.Sort(ByRegistration);
+    }
+
+    private void ForgetMovedScenery()
+    {
+        for (var i = 0; i < movedScenery.Count; i++) movedScenery[i].moveQueued = false;
+        movedScenery.Clear();
+        movedColliders.Clear();
     }
 
     private void SyncBody(Rigidbody rb)
@@ -118,8 +159,10 @@ public sealed partial class PhysicsWorld
             moving.Place(Vector3.Transform(position - body.Position.ToV(), back), back * rotation);
             // What the body moving would have done: contacts kept from the old pose are stale.
             body.ClearContactCache();
+            moving.MovedInside();
             return;
         }
+        moving.Refiling();
         moving.Place(Vector3.Zero, Quaternion.Identity);
         var j = rotation.ToJ();
         if (body.Orientation != j)

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     // them under a centimetre.
     private int substeps = 4;
     private int nextColliderId = 1;
+    private long nextRegistration;
     private int nextBodyId = 1;
     private bool unloading;
 
@@ -102,6 +103,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliders) ForgetCollider(c);
         foreach (var rb in bodies) ForgetRigidbody(rb);
         colliders.Clear();
+        ForgetMovedScenery();
         bodies.Clear();
         writeOrder.Clear();
         ClearContactState();

@@ -169,7 +169,8 @@ public partial class Player_Controller
         var to = point.Position;
         var offset = to - from;
         var length = offset.Length();
-        cam.Position = length <= maxStep || length == 0f ? to : from + offset * (maxStep / length);
+        // Parked on the point, the camera is left unmarked: a move would mark everything it carries as moved too.
+        cam.PlaceAt(length <= maxStep || length == 0f ? to : from + offset * (maxStep / length));
     }
 
     /// <summary>Buttons: toggle the scope.</summary>

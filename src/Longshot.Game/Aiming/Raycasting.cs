@@ -48,6 +48,18 @@ public partial class Raycasting
         bodyShot = false;
         headShot = false;
         CharactersCheck();
+        PrepareBullet();
+    }
+
+    // The bullet of the bullet camera and what its impact leaves, made now and kept asleep: the flight, the impact
+    // and the kill a player watches make no garbage.
+    private void PrepareBullet()
+    {
+        if (bullet == null) return;
+        Runtime.Prepare(bullet, 1);
+        if (bullet.GetComponentInChildren<Action_Bullet>(includeInactive: true) is not { } flight) return;
+        if (flight.impactEffect != null) Runtime.Prepare(flight.impactEffect, 1);
+        if (flight.bloodeffect != null) Runtime.Prepare(flight.bloodeffect, 2);
     }
 
     public void CharactersCheck()

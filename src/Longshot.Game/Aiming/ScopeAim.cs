@@ -32,6 +32,9 @@ public sealed class ScopeAim
     private Vector3 trackedPoint;
     private double trackedAt;
     private Vector3 trackedVelocity;
+    private Raycasting? rig;
+    private Player_Controller? rigController;
+    private Weapon.FootCamera? footRig;
 
     public ScopeAim(Runtime runtime) => this.runtime = runtime;
 
@@ -199,8 +202,14 @@ public sealed class ScopeAim
         fov = Player_Controller.UnscopedFieldOfView;
         angles = default;
         var scene = runtime.Scene;
-        var r = scene?.FindComponent<Raycasting>();
-        var pc = r?.GetComponentInParent<Player_Controller>();
+        // A scene holds one rig, the scope's or the one on foot; looked up once, as a search walks the whole city.
+        if (!Live(rig, scene))
+        {
+            rig = scene?.FindComponent<Raycasting>();
+            rigController = rig?.GetComponentInParent<Player_Controller>();
+        }
+        var r = rig;
+        var pc = rigController;
         if (r != null && pc != null)
         {
             line = r.Transform;
@@ -209,13 +218,17 @@ public sealed class ScopeAim
             angles = new Vector2(e.Y, e.X);
             return true;
         }
-        var foot = scene?.FindComponent<Weapon.FootCamera>();
+        if (!Live(footRig, scene)) footRig = scene?.FindComponent<Weapon.FootCamera>();
+        var foot = footRig;
         if (foot?.playerObj == null) return false;
         line = foot.Transform;
         fov = foot.cam?.FieldOfView ?? fov;
         angles = new Vector2(foot.playerObj.Transform.LocalEulerAngles.Y, foot.pitch);
         return true;
     }
+
+    private static bool Live(Component? c, Scene? scene) =>
+        c != null && !c.IsDestroyed && c.GameObject.Scene == scene && c.GameObject.ActiveInHierarchy;
 
     private Transform? LineOfFire() => View(out var line, out _, out _) ? line : null;
 

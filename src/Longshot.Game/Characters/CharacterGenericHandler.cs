@@ -45,6 +45,23 @@ public partial class CharacterGenericHandler
         shootingRoutine = new Routine();
     }
 
+    protected override void Start() => PrepareFall();
+
+    private bool fallPrepared;
+
+    /// <summary>
+    /// Makes the fallen body and the dropped rifle now and keeps them asleep, so that the kill makes no garbage. The
+    /// mission's controller asks it of every marked character of the layout when the mission starts, of those still
+    /// waiting off stage too; a character that starts on its own asks it then.
+    /// </summary>
+    public void PrepareFall()
+    {
+        if (fallPrepared) return;
+        fallPrepared = true;
+        if (thisRagdoll != null) Runtime.Prepare(thisRagdoll, 1);
+        if (gun != null) Runtime.Prepare(gun, 1);
+    }
+
     protected override void Update()
     {
         if (WeaponBehavior.lastBullet)

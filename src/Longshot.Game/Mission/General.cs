@@ -144,6 +144,20 @@ public partial class General
         if (!PlayedLevel.InRegion) Runtime.Store.SetInt("deathCount", Runtime.Store.GetInt("deathCount") + 1);
         heldByCard = false;
         HoldUnderCard();
+        PrepareFalls();
+    }
+
+    private readonly List<CharacterGenericHandler> marked = new();
+
+    // A boss who comes on stage late would otherwise make his fallen body as he comes.
+    private void PrepareFalls()
+    {
+        var n = Mission;
+        if (n < 1 || n > levels.Length || levels[n - 1] is not { } layout) return;
+        marked.Clear();
+        layout.GetComponentsInChildren(marked, includeInactive: true);
+        for (var i = 0; i < marked.Count; i++) marked[i].PrepareFall();
+        marked.Clear();
     }
 
     protected override void Update()

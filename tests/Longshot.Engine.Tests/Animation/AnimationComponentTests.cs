@@ -141,7 +141,9 @@ public class AnimationComponentTests
         var s = new Setup();
         s.Anim.Play("low");
         s.Fixture.Frames(2);
-        // Through the fade's code once, on the clip that plays.
+        // Through the fade's code once, away from the clip that plays and back.
+        s.Anim.CrossFade("turn", 0.1f);
+        s.Fixture.Frames(10);
         s.Anim.CrossFade("low", 0.1f);
         s.Fixture.Frames(10);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -150,6 +152,34 @@ public class AnimationComponentTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(90f, s.Yaw, 1);
         Assert.True(bytes == 0, $"{bytes} bytes in the first fade into a clip");
+    }
+
+    /// <summary>
+    /// A walk asked for every frame, as a gait script does: while it fades in from a still pose each call starts the
+    /// fade again from the pose shown; once it plays alone the calls change nothing, and a later fade is unaffected.
+    /// </summary>
+    [Fact]
+    public void AClipAskedForEveryFrameFadesFromEachPoseShownThenHolds()
+    {
+        var s = new Setup();
+        for (var k = 0; k < 3; k++)
+        {
+            Assert.True(s.Anim.CrossFade("high"));
+            s.Fixture.Frames(1);
+        }
+        // 5°, then 5 + 85 · 2/18, then that + (90 − that) · 3/18.
+        Assert.Equal(27.04f, s.Yaw, 1);
+        for (var k = 0; k < 40; k++)
+        {
+            s.Anim.CrossFade("high");
+            s.Fixture.Frames(1);
+        }
+        Assert.Equal(90f, s.Yaw, 3);
+        Assert.Equal(1f, s.Anim["high"].Weight);
+        Assert.True(s.Anim.CrossFade("low"));
+        s.Fixture.Frames(9);
+        Assert.Equal(45f, s.Yaw, 1);
+        Assert.Equal(0.5f, s.Anim["low"].Weight, 3);
     }
 
     [Fact]

@@ -39,6 +39,47 @@ public class SceneGraphTests
         Near(new Vector3(1, 2, 3), c.Transform.Position);
     }
 
+    /// <summary>A child placed by a world position lands there however its parent moved, turned or was rescaled since the last placing.</summary>
+    [Fact]
+    public void AChildPlacedInTheWorldLandsThereAfterItsParentMoved()
+    {
+        var f = new EngineFixture();
+        var a = f.Scene.CreateObject("a");
+        var b = f.Scene.CreateObject("b", a.Transform);
+        var spot = new Vector3(10, 5, -2);
+        foreach (var (at, turn, scale) in new[] { (new Vector3(1, 2, 3), 0.3f, 1f), (new Vector3(-4, 0, 9), 1.2f, 1f), (new Vector3(-4, 0, 9), 1.2f, 2f) })
+        {
+            a.Transform.Position = at;
+            a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+            a.Transform.LocalScale = new Vector3(scale, 1f, 0.5f);
+            b.Transform.Position = spot;
+            Near(spot, b.Transform.Position);
+            Near(b.Transform.LocalPosition, a.Transform.InverseTransformPoint(spot));
+        }
+    }
+
+    /// <summary>A scale that differs along each axis stretches a point along the object's own axes before it turns.</summary>
+    [Theory]
+    [InlineData(1f, 1f, 1f)]
+    [InlineData(2f, 0.5f, 3f)]
+    [InlineData(-1f, 4f, 0.25f)]
+    public void UnevenScaleStretchesAlongTheObjectsOwnAxes(float sx, float sy, float sz)
+    {
+        var f = new EngineFixture();
+        var a = f.Scene.CreateObject("a");
+        a.Transform.Position = new Vector3(5, -2, 7);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.9f, 0.4f, -0.3f);
+        a.Transform.LocalRotation = turn;
+        a.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var b = f.Scene.CreateObject("b", a.Transform);
+        var local = new Vector3(1.5f, -2f, 0.75f);
+        b.Transform.LocalPosition = local;
+        var expected = new Vector3(5, -2, 7) + Vector3.Transform(local * new Vector3(sx, sy, sz), turn);
+        Near(expected, b.Transform.Position);
+        Near(expected, a.Transform.TransformPoint(local));
+        Near(local, a.Transform.InverseTransformPoint(expected));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 0)]

@@ -56,4 +56,35 @@ public class TransformVersionTests
             : jointAt + new Vector3(0f, 1f, 0f) + Vector3.Transform(new Vector3(0f, 0f, 2f), turn);
         Assert.True(Vector3.Distance(expected, leaf.Transform.Position) < 1e-5f, $"expected {expected}, got {leaf.Transform.Position}");
     }
+
+    /// <summary>
+    /// Placing an object again where it was placed (a camera parked on its point under a turned, scaled parent)
+    /// leaves its version alone; a place a hair away moves it there, as setting the position does.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.001f, true)]
+    [InlineData(-3f, true)]
+    public void PlacingAnObjectWhereItStandsLeavesItUnmoved(float shift, bool moves)
+    {
+        var f = new EngineFixture();
+        var pivot = f.Scene.CreateObject("pivot");
+        pivot.Transform.Position = new Vector3(2f, 20f, -4f);
+        pivot.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, -0.2f, 0.1f);
+        pivot.Transform.LocalScale = new Vector3(1.5f, 0.5f, 2f);
+        var camera = f.Scene.CreateObject("camera", pivot.Transform);
+        camera.Transform.LocalPosition = new Vector3(0.3f, 0.1f, 0.35f);
+        // The first placing may shift the object by a rounding of the parent's inverse; from then on it stands there.
+        var point = new Vector3(4f, 21f, -3f);
+        camera.Transform.PlaceAt(point);
+        var version = camera.Transform.Version;
+
+        var target = point + new Vector3(shift, 0f, 0f);
+        camera.Transform.PlaceAt(target);
+
+        Assert.Equal(moves, camera.Transform.Version != version);
+        var set = f.Scene.CreateObject("set", pivot.Transform);
+        set.Transform.Position = target;
+        Assert.Equal(set.Transform.LocalPosition, camera.Transform.LocalPosition);
+    }
 }

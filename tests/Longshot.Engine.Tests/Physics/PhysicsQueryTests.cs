@@ -171,6 +171,37 @@ public class PhysicsQueryTests
         Assert.InRange(physics.SceneryRefilings - before, 1, Math.Min(most, moves + 1));
     }
 
+    /// <summary>
+    /// Scenery that crosses its padding every other step (a drone, a car) has its padding grown, so that it is filed
+    /// a handful of times over a long flight, and rays still find it exactly where it is, and nothing beside it.
+    /// </summary>
+    [Fact]
+    public void FastSceneryGrowsItsPaddingAndIsSeldomRefiled()
+    {
+        Collider ball = null!;
+        var f = new EngineFixture(scene =>
+        {
+            var go = scene.CreateObject("Drone");
+            go.Transform.Position = new Vector3(0f, 1f, 5f);
+            ball = Sphere(go);
+            for (var k = 0; k < 8; k++) Box(scene, "Post" + k, new Vector3(-30f + 8f * k, 1f, -20f));
+        });
+        var physics = f.Runtime.Physics;
+        physics.SyncTransforms();
+        var before = physics.SceneryRefilings;
+        for (var i = 1; i <= 120; i++)
+        {
+            ball.Transform.Position += new Vector3(0.25f, 0f, 0f);
+            physics.SyncTransforms();
+            var x = ball.Transform.Position.X;
+            Assert.True(physics.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, out var hit, 100f), $"move {i}");
+            Assert.Equal(4.5f, hit.Point.Z, 1e-4f);
+            Assert.False(physics.Raycast(new Vector3(x + 0.6f, 1f, 0f), Vector3.UnitZ, out _, 100f), $"beside, move {i}");
+        }
+        // 30 m at the first padding alone take sixty filings; grown to its widest, one lasts a dozen steps.
+        Assert.InRange(physics.SceneryRefilings - before, 5, 16);
+    }
+
     private static Collider Sphere(GameObject go)
     {
         var sphere = go.AddComponent<SphereCollider>();

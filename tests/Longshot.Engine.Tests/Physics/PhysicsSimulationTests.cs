@@ -103,6 +103,64 @@ public class PhysicsSimulationTests
         AssertNear(new Vector3(3f, 1f, 8f), box.Transform.Position, 1e-5f); // the body followed, not the other way
     }
 
+    /// <summary>How scenery comes to stand elsewhere between two steps, its own transform never read in between.</summary>
+    public enum SceneryMove { ParentTwice, SelfThenParent, ParentThenSelf, Reparented, AgainAfterAStep }
+
+    [Theory]
+    [InlineData(SceneryMove.ParentTwice)]
+    [InlineData(SceneryMove.SelfThenParent)]
+    [InlineData(SceneryMove.ParentThenSelf)]
+    [InlineData(SceneryMove.Reparented)]
+    [InlineData(SceneryMove.AgainAfterAStep)]
+    public void SceneryIsFoundWhereItStandsHoweverItGotThere(SceneryMove move)
+    {
+        BoxCollider? wall = null;
+        GameObject? holder = null, other = null;
+        var f = new EngineFixture(scene =>
+        {
+            holder = scene.CreateObject("Holder");
+            other = scene.CreateObject("Other");
+            other.Transform.Position = new Vector3(-20f, 0f, 0f);
+            wall = Box(scene, "Wall", new Vector3(0f, 1f, 5f), parent: holder.Transform);
+            // A second shape on the same object must follow too.
+            wall.GameObject.AddComponent<SphereCollider>().Center = new Vector3(0f, 0f, 0f);
+        });
+        var physics = f.Runtime.Physics;
+        f.Frames(2);
+        var h = holder!.Transform;
+        switch (move)
+        {
+            case SceneryMove.ParentTwice:
+                h.Position = new Vector3(4f, 0f, 0f);
+                h.Position = new Vector3(10f, 0f, 0f);
+                break;
+            case SceneryMove.SelfThenParent:
+                wall!.Transform.LocalPosition = new Vector3(5f, 1f, 5f);
+                h.Position = new Vector3(5f, 0f, 0f);
+                break;
+            case SceneryMove.ParentThenSelf:
+                h.Position = new Vector3(5f, 0f, 0f);
+                wall!.Transform.LocalPosition = new Vector3(5f, 1f, 5f);
+                break;
+            case SceneryMove.Reparented:
+                wall!.Transform.SetParent(other!.Transform, keepWorldPose: false);
+                wall.Transform.LocalPosition = new Vector3(30f, 1f, 5f);
+                break;
+            case SceneryMove.AgainAfterAStep:
+                h.Position = new Vector3(4f, 0f, 0f);
+                f.Frames(2);
+                Assert.True(physics.Raycast(new Vector3(4, 1, 0), Vector3.UnitZ, out _));
+                h.Position = new Vector3(10f, 0f, 0f);
+                break;
+        }
+        f.Frames(2);
+        Assert.False(physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 50f));
+        var hits = new List<RaycastHit>();
+        physics.RaycastAll(new Vector3(10, 1, 0), Vector3.UnitZ, 50f, PhysicsWorld.AllLayers, hits);
+        Assert.Equal(2, hits.Count);
+        Assert.All(hits, hit => Assert.Same(wall!.GameObject, hit.Collider.GameObject));
+    }
+
     [Fact]
     public void ScaleAndSizeChangesReshapeTheColliderAtOnce()
     {

@@ -16,6 +16,13 @@ public class ScopeAimTests
             store.SetInt("currentmission", 9);
             if (sensitivity > 0f) store.SetFloat("sensitivity", sensitivity);
         });
+        var (pc, ray, head) = ScopeUp(replay);
+        return (replay, pc, ray, head);
+    }
+
+    /// <summary>Loads mission scene 1 and scopes in at full zoom, as a player does.</summary>
+    private static (Player_Controller pc, Raycasting ray, GameObject head) ScopeUp(ReplayFixture replay)
+    {
         var game = replay.Game;
         game.Load(1);
         var pc = game.Scene.FindComponent<Player_Controller>()!;
@@ -29,7 +36,25 @@ public class ScopeAimTests
         replay.Runtime.Input.Scripted.ReleaseRight();
         game.FramesUntil(() => pc.zoomed && replay.Runtime.Input.WantsCapture, 120);
         game.Frames(2);
-        return (replay, pc, ray, game.Scene.Find("Mission09/Target1/Head")!);
+        return (pc, ray, game.Scene.Find("Mission09/Target1/Head")!);
+    }
+
+    /// <summary>The scripts' hand lives as long as the game: in a mission loaded again it aims with that scene's rig.</summary>
+    [Fact]
+    public void TheSameHandAimsWithTheRigOfAMissionLoadedAgain()
+    {
+        var (replay, _, _, oldHead) = ScopedIn(0f);
+        var hand = new ScopeAim(replay.Runtime);
+        Assert.True(hand.Track(oldHead));
+        replay.Game.Frames(1);
+        var (_, ray, head) = ScopeUp(replay);
+        var frames = 0;
+        while (!ReferenceEquals(ray.hit.Collider?.GameObject, head))
+        {
+            Assert.True(++frames < 600, $"the crosshair is {hand.Error}° off the head of the mission loaded again");
+            Assert.True(hand.Track(head));
+            replay.Game.Frames(1);
+        }
     }
 
     [Theory]

@@ -13,7 +13,8 @@ public class ShotRayTests
         game.Frames(1);
     }
 
-    private static int Bullets(GameFixture game) => game.Scene.Objects.Count(o => o.Name == "Bullet");
+    // Bullets in flight: the scene keeps one made ahead, asleep, until a shot wakes it.
+    private static int Bullets(GameFixture game) => game.Scene.Objects.Count(o => o.Name == "Bullet" && o.ActiveInHierarchy);
 
     // While two or more targets stand a hit kills at once; the shot at the last one gets the bullet camera.
     [Theory]

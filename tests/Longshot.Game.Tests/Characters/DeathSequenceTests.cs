@@ -34,6 +34,42 @@ public class DeathSequenceTests
         return n;
     }
 
+    /// <summary>The body that falls and the rifle that drops are the ones made when the person started, asleep till the kill.</summary>
+    [Fact]
+    public void The_fallen_body_and_rifle_were_made_when_the_person_started()
+    {
+        var f = Scene(out var person, withGun: true);
+        f.Frames(5);
+        var body = Assert.Single(f.Scene.Objects, o => o.Name == "Target1Ragdoll");
+        var gun = Assert.Single(f.Scene.Objects, o => o.Name == "Gun");
+        Assert.False(body.ActiveInHierarchy || gun.ActiveInHierarchy);
+
+        person.health = 0f;
+        f.Frames(2);
+        Assert.True(body.ActiveInHierarchy && gun.ActiveInHierarchy);
+        Assert.Single(f.Scene.Objects, o => o.Name == "Target1Ragdoll");
+        Assert.Equal(person.Transform.Position.X, body.Transform.Position.X, 3);
+    }
+
+    /// <summary>A boss who comes on stage late finds his fallen body made when the mission began.</summary>
+    [Fact]
+    public void Marked_people_waiting_off_stage_have_their_fallen_bodies_made_when_the_mission_starts()
+    {
+        var replay = new Longshot.Game.Tests.Scenes.ReplayFixture(store =>
+        {
+            store.SetInt("FirstTime", -1);
+            store.SetInt("currentmission", 30);
+        });
+        replay.Game.Load(1);
+        replay.Game.Frames(3);
+        var marked = new List<CharacterGenericHandler>();
+        replay.Game.Scene.Find("Mission30")!.GetComponentsInChildren(marked, includeInactive: true);
+        var waiting = marked.Where(m => !m.GameObject.ActiveInHierarchy && m.thisRagdoll != null).ToList();
+        Assert.NotEmpty(waiting);
+        foreach (var m in waiting)
+            Assert.Contains(replay.Game.Scene.Objects, o => o.Name == m.thisRagdoll!.Name && !o.ActiveInHierarchy && o.Transform.Parent == null);
+    }
+
     [Fact]
     public void A_person_at_zero_health_is_replaced_by_its_ragdoll_the_next_frame_and_counted_once()
     {
