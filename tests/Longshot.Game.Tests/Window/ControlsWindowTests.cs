@@ -99,7 +99,8 @@ public sealed class PauseSettingsWindowTests(XvfbDisplay display) : IClassFixtur
             realwait 2
             expect active settingsUi
             screenshot MARK3.png
-            realwait 2
+            # Longer than what is left of the hint: time let run once the settings close would end it.
+            realwait 4
             expect active settingsUi == false
             expect active pauseUi
             expect flag General.pause == true
