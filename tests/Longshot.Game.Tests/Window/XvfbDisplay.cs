@@ -27,9 +27,9 @@ public sealed class XTestFactAttribute : FactAttribute
 }
 
 /// <summary>
-/// The display a window test class draws on: an Xvfb server of its own, started on a free display number at first
-/// use and stopped with the class, so window classes run beside each other and each owns its pointer and keyboard.
-/// Only without Xvfb does it fall back to the desktop's DISPLAY, which the classes then take in turn.
+/// The display a window test class draws on. Without a DISPLAY it is an Xvfb server of the class's own, started on a
+/// free display number at first use and stopped with the class, so window classes run beside each other, each with
+/// a pointer and keyboard of its own. On the desktop's DISPLAY the classes take turns.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -52,12 +52,13 @@ public sealed class XvfbDisplay : IDisposable
             lock (gate)
             {
                 if (display != null) return display;
-                if (File.Exists(XvfbFactAttribute.XvfbPath)) display = Start();
+                var own = Environment.GetEnvironmentVariable("DISPLAY");
+                if (string.IsNullOrEmpty(own)) display = Start();
                 else
                 {
                     desktop.Wait();
                     holdsDesktop = true;
-                    display = Environment.GetEnvironmentVariable("DISPLAY")!;
+                    display = own;
                 }
                 return display;
             }
