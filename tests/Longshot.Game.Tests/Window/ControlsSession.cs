@@ -19,10 +19,8 @@ internal sealed class ControlsSession : IDisposable
 
     private readonly ProgramRun run = new();
     // The same first launch headless, laid out at the window's size once it is known, says where each control
-    // is. It plays while the program starts and is done long before the first mark: the script's waits are short,
-    // the first headless run is not.
-    private readonly Task<PlayerHands> laying = Task.Run(PlayerHands.FirstLaunch);
-    private PlayerHands layout = null!;
+    // is. It is played before the window opens: the script's waits are short, the first headless run is not.
+    private readonly PlayerHands layout = PlayerHands.FirstLaunch();
     private bool measured;
     public XTestPointer Pointer { get; }
     private (int X, int Y, int W, int H) window;
@@ -72,7 +70,7 @@ internal sealed class ControlsSession : IDisposable
             if (Ended()) throw new InvalidOperationException($"the script ended before mark {mark}: a check before it failed");
             Thread.Sleep(40);
         }
-        Thread.Sleep(150);
+        // Nothing reads the picture: the hand acts at once, inside the script's wait.
         if (!measured) Measure();
     }
 
@@ -96,7 +94,6 @@ internal sealed class ControlsSession : IDisposable
         Assert.True(m.Success, "the log should say where the window opened");
         window = (int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value), int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
         Assert.DoesNotContain("mouse buttons read from the window's state only", log);
-        layout = laying.GetAwaiter().GetResult();
         layout.Runtime.Ui.SetWindowSize(window.W, window.H);
         layout.Frames(1);
         measured = true;
@@ -132,15 +129,6 @@ internal sealed class ControlsSession : IDisposable
     {
         Pointer.Dispose();
         run.Dispose();
-        // A session that failed before its first mark still lets its layout run end inside the test; a fault of
-        // that run is reported by the mark that needs it.
-        try
-        {
-            laying.Wait();
-        }
-        catch (AggregateException)
-        {
-        }
     }
 
     public static void AssertPassed(ProgramRun.Result result)
