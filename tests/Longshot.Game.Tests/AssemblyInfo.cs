@@ -2,3 +2,4 @@
 // replace what the whole process reads, time themselves against the wall clock or count their garbage join
 // AloneCollection.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
+[assembly: TestCollectionOrderer("Longshot.Game.Tests.LongestFirst", "Longshot.Game.Tests")]

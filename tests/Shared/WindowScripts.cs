@@ -12,7 +12,8 @@ internal static class WindowScripts
         set init 1
         set mission30 1
         set energy 20
-        realwait 1
+        # A scene loads a step a frame: frames, not seconds, say when it has come, however slow the machine.
+        frames 30
         expect scene == 2
         # A scene that came up this frame has not run a frame yet (the welcome gift still covers the menu, the
         # mission's promotion is not up yet): one frame before anything in it is clicked.
@@ -25,7 +26,7 @@ internal static class WindowScripts
         click Mission30
         frames 5
         click StartMissionButton
-        realwait 6
+        frames 60
         expect scene == 1
         frames 1
         click CloseInterstitial

@@ -13,6 +13,7 @@ namespace Longshot.Game.Tests.Content;
 /// From the player's eye every marked person can be shot wherever the mission takes him: along the whole walk and
 /// at every point where he can stop, since a rifleman who hears the alarm holds wherever he stands.
 /// </summary>
+[LongRun]
 public class LineOfFireTests
 {
     private const double Frame = 1.0 / 30.0;
@@ -28,16 +29,7 @@ public class LineOfFireTests
         Check($"mission {mission}", f, build, targets);
     }
 
-    [Theory]
-    [MemberData(nameof(ContentScenes.RegionLevels), MemberType = typeof(ContentScenes))]
-    public void Every_region_level_target_can_be_hit_from_the_eye_wherever_he_walks_or_stops(int region, int level, int targets)
-    {
-        var (f, build) = ContentScenes.RegionLevel(region, level);
-        Assert.True(targets + build.Drones.Count > 0, $"region {region} level {level} has neither a marked person nor a drone");
-        Check($"region {region} level {level}", f, build, targets);
-    }
-
-    private static void Check(string mission, CharacterFixture f, MissionBuild build, int targets)
+    internal static void Check(string mission, CharacterFixture f, MissionBuild build, int targets)
     {
         // Passers-by and wanderers come and go; a kneeling hostage stays put and may well stand in the way.
         foreach (var person in build.Protected)

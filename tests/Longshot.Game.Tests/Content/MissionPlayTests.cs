@@ -3,6 +3,7 @@ using Longshot.Game.Mission;
 namespace Longshot.Game.Tests.Content;
 
 /// <summary>Left alone, each mission plays out as its layout means it to: the paths lead where the rules look.</summary>
+[LongRun]
 public class MissionPlayTests
 {
     private const double Frame = 1.0 / 30.0;

@@ -6,6 +6,7 @@ using Longshot.Game.Props;
 namespace Longshot.Game.Tests.Props;
 
 /// <summary>The level parts that a shot acts on, each in a small layout of the real mission scene, shot by a player's hand.</summary>
+[LongRun]
 public class PartsReplayTests
 {
     // Mission 12's rules: two marked targets, so shots kill at once, and no arrival rule. The field lies in the

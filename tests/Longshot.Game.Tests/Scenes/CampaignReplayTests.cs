@@ -4,6 +4,7 @@ using Longshot.Game.Mission;
 namespace Longshot.Game.Tests.Scenes;
 
 /// <summary>The whole chapter from a fresh store: each mission unlocked only by winning the one before it.</summary>
+[LongRun]
 public class CampaignReplayTests
 {
     private const int FullBar = 10;

@@ -8,6 +8,7 @@ namespace Longshot.Game.Tests.Scenes;
 /// mission's unlock (a returning player with the welcome gift claimed, a full bar of energy and an unusual
 /// look sensitivity, so that a look that ignores it turns the wrong way).
 /// </summary>
+[LongRun]
 public class MissionReplayTests
 {
     public const float Sensitivity = 3.5f;
@@ -52,29 +53,6 @@ public class MissionReplayTests
         Assert.Equal(General.CompletionGoldReward + General.HeadShotGoldBonus * play.HeadShots, store.GetInt("gold"));
         // The analytics saw this mission start once and complete.
         Assert.Contains(replay.Game.Analytics.Events, e => e.Name == "LevelComplete" && (int)e.Values["levelNumber_v_18"] == mission && (int)e.Values["deaths"] == 1);
-    }
-
-    public static TheoryData<int> LosableMissions() => new(Enumerable.Range(2, 29));
-
-    [Theory]
-    [MemberData(nameof(LosableMissions))]
-    public void EachMissionCanBeLostByItsOwnRule(int mission)
-    {
-        var replay = new ReplayFixture(store => Returning(store, mission));
-        var code = replay.Run($"""
-            frames 10
-            autoplay lose {mission}
-            expect active failedUi
-            expect active completePanel == false
-            expect flag General.failCause != "None"
-            expect store mission{mission + 1} == 0
-            expect store cash == 0
-            expect store gold == 0
-            expect store energy == 9
-            expect store deathCount == 1
-            """);
-        Assert.True(code == 0, replay.Output);
-        Assert.False(Assert.Single(replay.Plays).Won);
     }
 
     [Fact]

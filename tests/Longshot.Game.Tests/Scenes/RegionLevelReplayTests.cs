@@ -11,6 +11,7 @@ namespace Longshot.Game.Tests.Scenes;
 /// the level's button, START and the showroom, and played through the look input to a win or a loss by the level's
 /// own rule, with the exact rewards, energy and unlock the rules give.
 /// </summary>
+[LongRun]
 public class RegionLevelReplayTests
 {
     private const int Energy = 10;
@@ -157,26 +158,5 @@ public class RegionLevelReplayTests
             """);
         Assert.True(code == 0, replay.Output);
         Assert.Equal([(3, true), (4, true)], replay.Plays.Select(p => (p.Mission, p.Won)));
-    }
-
-    [Theory]
-    [MemberData(nameof(TrainYard))]
-    public void EachTrainYardLevelIsWonOnFootWithTheOnFootRig(int level)
-    {
-        var replay = new ReplayFixture(store =>
-        {
-            Returning(store, 1, level);
-            store.SetInt("playmode", 1);
-        });
-        var row = Region.For(1)!.Level(level)!;
-        var code = replay.Run($"""
-            frames 10
-            autoplay win region 1 {level}
-            expect active completePanel
-            expect store cash == {row.CashReward}
-            expect store trainyard{level + 1} == {(level < 15 ? 1 : 0)}
-            """);
-        Assert.True(code == 0, replay.Output);
-        Assert.NotNull(replay.Runtime.Scene!.FindComponent<Longshot.Game.Weapon.FootCamera>());
     }
 }

@@ -7,6 +7,7 @@ namespace Longshot.Game.Tests.Scenes;
 /// The ship's and the camp's levels entered from the region board as a player enters them, and played through the
 /// look input to a win or to a loss by the level's own rule, with the exact rewards, energy and unlock.
 /// </summary>
+[LongRun]
 public class ShipAndCampReplayTests
 {
     private const int Energy = 10;
@@ -93,27 +94,5 @@ public class ShipAndCampReplayTests
             """);
         Assert.True(code == 0, replay.Output);
         Assert.False(Assert.Single(replay.Plays).Won);
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void EachLevelIsWonOnFootWithTheOnFootRig(int region, int level)
-    {
-        var replay = new ReplayFixture(store =>
-        {
-            RegionLevelReplayTests.Returning(store, region, level);
-            store.SetInt("xplevel", 7);
-            store.SetInt("playmode", 1);
-        });
-        var row = Region.For(region)!.Level(level)!;
-        var code = replay.Run($"""
-            frames 10
-            autoplay win region {region} {level}
-            expect active completePanel
-            expect store cash == {row.CashReward}
-            expect store gold == {row.GoldReward}
-            """);
-        Assert.True(code == 0, replay.Output);
-        Assert.NotNull(replay.Runtime.Scene!.FindComponent<Longshot.Game.Weapon.FootCamera>());
     }
 }

@@ -7,12 +7,13 @@ namespace Longshot.Game.Tests.Weapon;
 
 /// <summary>
 /// Every mission played on foot by a returning player who chose that mode: entered from the board, looked through
-/// the captured mouse at an unusual sensitivity, zoomed on the right button, fired with clicks, won and lost by
-/// the same rules and rewards as with the scope.
+/// the captured mouse at an unusual sensitivity, zoomed on the right button, fired with clicks and won by the same
+/// rules and rewards as with the scope; <see cref="FootMissionLossReplayTests"/> loses them.
 /// </summary>
+[LongRun]
 public class FootMissionReplayTests
 {
-    private static void OnFoot(ProgressStore store, int mission)
+    internal static void OnFoot(ProgressStore store, int mission)
     {
         MissionReplayTests.Returning(store, mission);
         store.SetInt("playmode", 1);
@@ -47,25 +48,5 @@ public class FootMissionReplayTests
         var store = replay.Runtime.Store;
         Assert.Equal(General.CompletionCashReward + General.HeadShotCashBonus * play.HeadShots, store.GetInt("cash"));
         Assert.Equal(General.CompletionGoldReward + General.HeadShotGoldBonus * play.HeadShots, store.GetInt("gold"));
-    }
-
-    [Theory]
-    [MemberData(nameof(MissionReplayTests.LosableMissions), MemberType = typeof(MissionReplayTests))]
-    public void EachMissionCanBeLostOnFootByItsOwnRule(int mission)
-    {
-        var replay = new ReplayFixture(store => OnFoot(store, mission));
-        var code = replay.Run($"""
-            frames 10
-            autoplay lose {mission}
-            expect active failedUi
-            expect active completePanel == false
-            expect store mission{mission + 1} == 0
-            expect store cash == 0
-            expect store energy == 9
-            expect store deathCount == 1
-            """);
-        Assert.True(code == 0, replay.Output);
-        Assert.NotNull(replay.Runtime.Scene!.FindComponent<FootCamera>());
-        Assert.False(Assert.Single(replay.Plays).Won);
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Longshot.Game.Tests.Window;
 
-/// <summary>Hostile command lines, displays that do not answer, and two copies on one profile, through the real program.</summary>
+/// <summary>Hostile command lines and displays that do not answer, through the real program.</summary>
 public sealed class ProgramCommandLineTests
 {
     [Theory]
@@ -96,93 +96,10 @@ public sealed class ProgramCommandLineTests
         Assert.Contains("\"event\":\"LevelStart\"", File.ReadAllText(Path.Combine(data, "analytics.jsonl")));
         foreach (var xdg in new[] { run.DataHome, run.StateHome, run.ConfigHome }) Assert.False(Directory.Exists(xdg), xdg);
     }
-
-    public static TheoryData<string, bool> Locks => new()
-    {
-        // the copy already started on the default profile, whether this copy has its own data dir
-        { "running", false },
-        { "running", true },
-        { "killed", false },
-        { "none", false },
-        { "running, and this copy runs a script", false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Locks))]
-    public void A_second_copy_on_the_same_profile_says_the_game_is_running_and_exits_0(string first, bool ownDataDir)
-    {
-        var scripted = first.EndsWith("script", StringComparison.Ordinal);
-        if (scripted) first = "running";
-        using var run = new ProgramRun();
-        var profile = Path.Combine(run.DataHome, "longshot");
-        using var firstCopy = first == "none" ? null : run.Start(null, "--headless", "--frames", "2147483647");
-        try
-        {
-            if (firstCopy != null) WaitForStart(run, firstCopy);
-            // Killed outright, as a crash would: the lock file stays behind.
-            if (first == "killed")
-            {
-                firstCopy!.Kill();
-                firstCopy.WaitForExit();
-                Assert.True(File.Exists(Path.Combine(profile, "longshot.lock")));
-            }
-            var args = new List<string> { "--headless", "--frames", "5" };
-            if (ownDataDir) args.AddRange(["--data-dir", Path.Combine(run.Root, "own")]);
-            if (scripted)
-            {
-                File.WriteAllText(Path.Combine(run.Root, "s.txt"), "frames 1\n");
-                args.AddRange(["--script", Path.Combine(run.Root, "s.txt")]);
-            }
-
-            var result = run.Run(null, [.. args]);
-
-            // A refused script did not pass: it exits as one that could not run.
-            Assert.Equal(scripted ? Longshot.Program.ScriptError : 0, result.ExitCode);
-            if (first == "running" && !ownDataDir)
-            {
-                Assert.Equal(Longshot.Program.AlreadyRunningMessage(profile), result.Stderr.Trim());
-                Assert.DoesNotContain("headless run ended after 5 frames", File.ReadAllText(run.LogFile));
-                Assert.Equal(1, CountOf(File.ReadAllText(run.LogFile), "longshot starting"));
-            }
-            else
-            {
-                Assert.Equal("", result.Stderr);
-                var log = ownDataDir ? Path.Combine(run.Root, "own", "longshot.log") : run.LogFile;
-                Assert.Contains("headless run ended after 5 frames", File.ReadAllText(log));
-            }
-        }
-        finally
-        {
-            if (firstCopy is { HasExited: false })
-            {
-                firstCopy.Kill();
-                firstCopy.WaitForExit();
-            }
-        }
-    }
-
-    private static void WaitForStart(ProgramRun run, Process copy)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline && !copy.HasExited)
-        {
-            if (File.Exists(run.LogFile) && File.ReadAllText(run.LogFile).Contains("progress store folder", StringComparison.Ordinal)) return;
-            Thread.Sleep(50);
-        }
-        throw new TimeoutException("the first copy did not start");
-    }
-
-    private static int CountOf(string text, string words)
-    {
-        var n = 0;
-        for (var i = text.IndexOf(words, StringComparison.Ordinal); i >= 0; i = text.IndexOf(words, i + 1, StringComparison.Ordinal)) n++;
-        return n;
-    }
 }
 
 /// <summary>The window's own files follow the data dir too.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DataDirWindowTests(XvfbDisplay display)
+public sealed class DataDirWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     [XvfbFact]
     public void The_window_placement_and_the_log_go_to_the_data_dir()

@@ -11,12 +11,15 @@ namespace Longshot.Game.Tests.Window;
 [Collection(AloneCollection.Name)]
 public sealed class InternetProbeTests : IDisposable
 {
-    private static readonly TimeSpan Settled = HttpInternetProbe.DefaultLimit + TimeSpan.FromSeconds(2);
+    // Shorter than the game's own limit: a stalled server is waited out for the whole of it, and a loopback answer
+    // takes milliseconds.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan Settled = Limit + TimeSpan.FromSeconds(2);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly List<Socket> held = new();
-    private readonly HttpInternetProbe probe = new(new Log());
+    private readonly HttpInternetProbe probe = new(new Log(), Limit);
 
     public enum Behaviour { Ok, NotFound, Stall, Reset }
 

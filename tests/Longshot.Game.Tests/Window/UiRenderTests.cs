@@ -13,8 +13,7 @@ namespace Longshot.Game.Tests.Window;
 /// pictures, a slider's fill, a radial fill, a scroll view's clipping, a camera's own canvas under later cameras,
 /// and a HUD marker over its object.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class UiRenderTests(XvfbDisplay display)
+public sealed class UiRenderTests(XvfbDisplay display, RenderCheckRun check) : IClassFixture<XvfbDisplay>, IClassFixture<RenderCheckRun>
 {
     private sealed record Shot(PngImage Image, float Scale)
     {
@@ -34,10 +33,7 @@ public sealed class UiRenderTests(XvfbDisplay display)
     [XvfbFact]
     public void The_interface_draws_panels_text_pictures_and_fills_at_both_sizes()
     {
-        using var run = new ProgramRun();
-        var output = Path.Combine(run.Root, "out");
-
-        var result = run.Run(display.Display, "--render-check", output);
+        var (result, output) = check.Run(display);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         var small = Load(Path.Combine(output, "ui.png"), 1280, 720);
@@ -126,10 +122,7 @@ public sealed class UiRenderTests(XvfbDisplay display)
     [XvfbFact]
     public void Camera_canvases_draw_under_later_cameras_and_markers_stand_over_their_objects()
     {
-        using var run = new ProgramRun();
-        var output = Path.Combine(run.Root, "out");
-
-        var result = run.Run(display.Display, "--render-check", output);
+        var (result, output) = check.Run(display);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
         var m = RenderCheckUi.MarkerRect;
@@ -197,4 +190,20 @@ public sealed class UiRenderTests(XvfbDisplay display)
         Assert.True(Math.Abs(r - actual.R) <= tolerance && Math.Abs(g - actual.G) <= tolerance && Math.Abs(b - actual.B) <= tolerance,
             $"{what}: expected about ({r}, {g}, {b}), got {actual}");
     }
+}
+
+/// <summary>One run of the render check in the window, whose pictures the tests of a class each read.</summary>
+public sealed class RenderCheckRun : IDisposable
+{
+    private readonly ProgramRun run = new();
+    private ProgramRun.Result? result;
+
+    internal (ProgramRun.Result Result, string Output) Run(XvfbDisplay display)
+    {
+        var output = Path.Combine(run.Root, "out");
+        lock (run) result ??= run.Run(display.Display, "--render-check", output);
+        return (result, output);
+    }
+
+    public void Dispose() => run.Dispose();
 }

@@ -4,24 +4,13 @@ using Longshot.Tests;
 namespace Longshot.Game.Tests.Window;
 
 /// <summary>
-/// The 3D view's render scale and the scope's cut in the real window: the main menu, which has no 3D view, is
-/// drawn straight into the window although the menu turned the scale on; scoped in mission 30 (entered through
-/// the board by pointer presses) the menu's mild 90 % is drawn straight too, as its copy would cost more than it
-/// saves, and the view fills the whole lens, while outside the lens only the scope's black shows. The menu's
-/// backdrop picture is kept while the menu shows and freed in the mission.
+/// The 3D view's render scale and the scope's cut in the real window: scoped in mission 30 (entered through the
+/// board by pointer presses) the menu's mild 90 % is drawn straight, as its copy would cost more than it saves, and
+/// the view fills the whole lens, while outside the lens only the scope's black shows. The menu's backdrop picture
+/// is not carried into the mission.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ViewScaleWindowTests(XvfbDisplay display)
+public sealed class ViewScaleWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
-    private const string Menu = """
-        set FirstTime -1
-        set init 1
-        realwait 1
-        expect scene == 2
-        # The menu sets its scale when it starts, in its first frame, which may still be to come.
-        frames 1
-        """;
-
     private const string Scoped = $"""
         {WindowScripts.MenuToMission30Scoped}
         frames 10
@@ -29,23 +18,10 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
         """;
 
     [XvfbFact]
-    public void The_main_menu_is_drawn_straight_into_the_window_with_the_scale_on()
-    {
-        using var run = new ProgramRun();
-        var figures = Measure(run, Menu);
-
-        Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
-        Assert.False(figures.GetProperty("scaled").GetBoolean(), "the menu has no 3D view to draw smaller");
-        Assert.True(figures.GetProperty("backdropHeld").GetBoolean(), "the menu's backdrop is shown from its kept picture");
-        // Once for the loading scene and once for the menu, then kept through the 60 frames of the warm-up.
-        Assert.Equal(2, figures.GetProperty("backdropRedraws").GetInt32());
-    }
-
-    [XvfbFact]
     public void Scoped_at_the_menus_scale_the_view_is_drawn_straight_fills_the_lens_and_only_black_shows_outside()
     {
         using var run = new ProgramRun();
-        var figures = Measure(run, Scoped);
+        var figures = Measure(display, run, Scoped);
 
         Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
         Assert.False(figures.GetProperty("scaled").GetBoolean(), "a 90 % scale is not worth the copy to the window");
@@ -68,12 +44,41 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display)
     }
 
     /// <summary>Runs the script in the window, then times a frame; the figures line it prints.</summary>
-    private JsonElement Measure(ProgramRun run, string script)
+    internal static JsonElement Measure(XvfbDisplay display, ProgramRun run, string script)
     {
         var file = Path.Combine(run.Root, "script.txt");
         File.WriteAllText(file, script);
         var result = run.Run(display.Display, "--script", file, "--measure", "1", "--data-dir", Path.Combine(run.Root, "d"));
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         return ProgramScriptTests.JsonLines(result.Stdout)[^1];
+    }
+}
+
+/// <summary>
+/// The main menu, which has no 3D view, is drawn straight into the window although the menu turned the scale on, and
+/// its backdrop picture is kept while it shows.
+/// </summary>
+public sealed class MenuViewScaleWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
+{
+    private const string Menu = """
+        set FirstTime -1
+        set init 1
+        frames 30
+        expect scene == 2
+        # The menu sets its scale when it starts, in its first frame, which may still be to come.
+        frames 1
+        """;
+
+    [XvfbFact]
+    public void The_main_menu_is_drawn_straight_into_the_window_with_the_scale_on()
+    {
+        using var run = new ProgramRun();
+        var figures = ViewScaleWindowTests.Measure(display, run, Menu);
+
+        Assert.Equal(0.9, figures.GetProperty("renderScale").GetDouble(), 3);
+        Assert.False(figures.GetProperty("scaled").GetBoolean(), "the menu has no 3D view to draw smaller");
+        Assert.True(figures.GetProperty("backdropHeld").GetBoolean(), "the menu's backdrop is shown from its kept picture");
+        // Once for the loading scene and once for the menu, then kept through the 60 frames of the warm-up.
+        Assert.Equal(2, figures.GetProperty("backdropRedraws").GetInt32());
     }
 }

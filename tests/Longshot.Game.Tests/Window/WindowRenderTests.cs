@@ -9,8 +9,7 @@ namespace Longshot.Game.Tests.Window;
 /// render scale, the screenshot folder (and none of raylib's own in the working directory), full screen and the
 /// remembered window settings.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowRenderTests(XvfbDisplay display)
+public sealed class WindowRenderTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     private sealed record Probes(double[] LeftFace, double[] RightFace, double[] Green, double[] Glass, double[] BesideGlass, string Screenshot);
 

@@ -27,16 +27,24 @@ public sealed class XTestFactAttribute : FactAttribute
 }
 
 /// <summary>
-/// The display the window tests draw on: the desktop's own when DISPLAY is set, otherwise an Xvfb server
-/// started on a free display number for the test run and stopped afterwards.
+/// The display a window test class draws on. Without a DISPLAY it is an Xvfb server of the class's own, started on a
+/// free display number at first use and stopped with the class, so window classes run beside each other, each with
+/// a pointer and keyboard of its own. On the desktop's DISPLAY the classes take turns.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
+    // One desktop, one pointer: classes that move it must not do so at the same time.
+    private static readonly SemaphoreSlim desktop = new(1, 1);
+
     private Process? server;
+    // A client of the server for as long as the class runs: started with -terminate, the server ends when its last
+    // client goes, so even a test run killed outright leaves no Xvfb behind.
+    private XTestPointer? keeper;
+    private bool holdsDesktop;
     private string? display;
     private readonly object gate = new();
 
-    /// <summary>The DISPLAY value for child processes; starts Xvfb on first use when needed.</summary>
+    /// <summary>The DISPLAY value for child processes; starts Xvfb on first use.</summary>
     public string Display
     {
         get
@@ -45,7 +53,13 @@ public sealed class XvfbDisplay : IDisposable
             {
                 if (display != null) return display;
                 var own = Environment.GetEnvironmentVariable("DISPLAY");
-                display = !string.IsNullOrEmpty(own) ? own : Start();
+                if (string.IsNullOrEmpty(own)) display = Start();
+                else
+                {
+                    desktop.Wait();
+                    holdsDesktop = true;
+                    display = own;
+                }
                 return display;
             }
         }
@@ -60,20 +74,29 @@ public sealed class XvfbDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-terminate" }) start.ArgumentList.Add(a);
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
             throw new InvalidOperationException("Xvfb did not report a display number");
-        return ":" + line.Result.Trim();
+        var name = ":" + line.Result.Trim();
+        keeper = XTestPointer.Open(name) ?? throw new InvalidOperationException($"cannot connect to the Xvfb server on {name}");
+        return name;
     }
 
     public void Dispose()
     {
         lock (gate)
         {
+            if (holdsDesktop)
+            {
+                holdsDesktop = false;
+                desktop.Release();
+            }
+            keeper?.Dispose();
+            keeper = null;
             if (server == null) return;
             try
             {
@@ -90,10 +113,4 @@ public sealed class XvfbDisplay : IDisposable
             server = null;
         }
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<XvfbDisplay>
-{
-    public const string Name = "Window";
 }
