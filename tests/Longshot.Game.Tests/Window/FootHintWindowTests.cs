@@ -1,8 +1,7 @@
 namespace Longshot.Game.Tests.Window;
 
 /// <summary>Mission 1's first hint on foot in the real window, high over the sky where the player looks first.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class FootHintWindowTests(XvfbDisplay display)
+public sealed class FootHintWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     [XvfbFact]
     public void The_first_hint_on_foot_reads_on_a_dark_plate_over_the_sky()
@@ -14,15 +13,17 @@ public sealed class FootHintWindowTests(XvfbDisplay display)
             set init 1
             set energy 10
             set playmode 1
-            realwait 1
+            frames 30
             expect scene == 2
+            frames 1
             click PlayFunction
             frames 5
             click Mission01
             frames 2
             click StartMissionButton
-            realwait 5
+            frames 60
             expect scene == 1
+            frames 1
             click CloseInterstitial
             frames 3
             key Enter

@@ -1,8 +1,7 @@
 namespace Longshot.Game.Tests.Window;
 
 /// <summary>The region board in the real window: the level briefing reads on a plain card, whatever the region's backdrop holds behind it.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class RegionBoardWindowTests(XvfbDisplay display)
+public sealed class RegionBoardWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
     [XvfbFact]
     public void The_ships_backdrop_shows_no_shape_through_the_briefing_card()
@@ -13,8 +12,9 @@ public sealed class RegionBoardWindowTests(XvfbDisplay display)
             set FirstTime -1
             set init 1
             set xplevel 10
-            realwait 1
+            frames 30
             expect scene == 2
+            frames 1
             click BarracksFunction
             frames 30
             click Region2
