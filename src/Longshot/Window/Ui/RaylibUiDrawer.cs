@@ -28,11 +28,11 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private bool scissorOn;
     private int scissorX, scissorY, scissorW, scissorH;
 
-    public RaylibUiDrawer(Runtime runtime, Log log, string? regularFont, string? boldFont)
+    public RaylibUiDrawer(Runtime runtime, Log log, FontRasters fontRasters)
     {
         this.runtime = runtime;
         this.log = log;
-        fonts = new UiFonts(log, regularFont, boldFont);
+        fonts = new UiFonts(log, fontRasters);
         text = new UiTextPainter(fonts);
         icons = new IconCache(log);
     }

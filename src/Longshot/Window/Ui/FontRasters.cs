@@ -1,0 +1,151 @@
+using Raylib_cs;
+
+namespace Longshot.Window.Ui;
+
+/// <summary>
+/// The interface font's glyph atlases, rasterised on worker threads from the moment the program starts, so that the
+/// window's thread only hands each finished atlas to the graphics card when a text first needs that size. An atlas
+/// is kept as a picture in memory until it is taken; the glyphs' own pictures are dropped once the atlas holds them,
+/// since text is drawn from the atlas alone.
+/// </summary>
+internal sealed class FontRasters : IDisposable
+{
+    /// <summary>Room round each glyph in an atlas, so bilinear filtering never reads a neighbour.</summary>
+    public const int GlyphPadding = 4;
+
+    /// <summary>One atlas in memory: the picture, each glyph's metrics and its place in the picture.</summary>
+    public sealed unsafe class Raster
+    {
+        public required int Size { get; init; }
+        public required int GlyphCount { get; init; }
+        public required GlyphInfo* Glyphs { get; init; }
+        public required Rectangle* Recs { get; init; }
+        public Raylib_cs.Image Atlas;
+    }
+
+    private readonly Task<(string? Regular, string? Bold)> files;
+    private readonly Task<Raster?>[] regular;
+    private readonly Task<Raster?>[] bold;
+    private readonly bool[] taken;
+    private readonly object gate = new();
+    private bool disposed;
+
+    /// <summary>Starts reading both files as soon as <paramref name="files"/> names them, and every size of each.</summary>
+    public FontRasters(Task<(string? Regular, string? Bold)> files, int[] sizes, int[] codepoints)
+    {
+        this.files = files;
+        var regularData = Task.Run(async () => Read((await files.ConfigureAwait(false)).Regular));
+        var boldData = Task.Run(async () =>
+        {
+            var (r, b) = await files.ConfigureAwait(false);
+            return b == null || b == r ? await regularData.ConfigureAwait(false) : Read(b);
+        });
+        regular = new Task<Raster?>[sizes.Length];
+        bold = new Task<Raster?>[sizes.Length];
+        taken = new bool[sizes.Length * 2];
+        // The largest first: they take longest, and the layout's metrics come from them.
+        for (var i = sizes.Length - 1; i >= 0; i--)
+        {
+            var size = sizes[i];
+            regular[i] = Task.Run(async () => Rasterize(await regularData.ConfigureAwait(false), size, codepoints));
+            bold[i] = Task.Run(async () => Rasterize(await boldData.ConfigureAwait(false), size, codepoints));
+        }
+    }
+
+    /// <summary>The font files found, the bold one the regular where the system has no bold.</summary>
+    public (string? Regular, string? Bold) Files
+    {
+        get
+        {
+            var (r, b) = files.Result;
+            return (r, b ?? r);
+        }
+    }
+
+    /// <summary>
+    /// The atlas of that size and style once it is rasterised (waiting for it if need be), still owned by this
+    /// object; null when the file could not be read or rasterised.
+    /// </summary>
+    public Raster? Peek(int level, bool isBold)
+    {
+        var task = (isBold ? bold : regular)[level];
+        try
+        {
+            return task.Result;
+        }
+        catch (AggregateException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Like <see cref="Peek"/>, but the caller owns the atlas from now on (and frees it with the font it becomes).</summary>
+    public Raster? Take(int level, bool isBold)
+    {
+        var raster = Peek(level, isBold);
+        lock (gate) taken[level * 2 + (isBold ? 1 : 0)] = true;
+        return raster;
+    }
+
+    private static byte[]? Read(string? path)
+    {
+        if (path == null) return null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static unsafe Raster? Rasterize(byte[]? data, int size, int[] codepoints)
+    {
+        if (data == null || data.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
+        }
+        return new Raster { Size = size, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    /// <summary>Frees every atlas nobody took, waiting for those still being rasterised.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+        }
+        for (var level = 0; level < regular.Length; level++)
+        {
+            Free(level, false);
+            Free(level, true);
+        }
+    }
+
+    private unsafe void Free(int level, bool isBold)
+    {
+        if (taken[level * 2 + (isBold ? 1 : 0)]) return;
+        var raster = Peek(level, isBold);
+        if (raster == null) return;
+        Raylib.UnloadImage(raster.Atlas);
+        Raylib.UnloadFontData(raster.Glyphs, raster.GlyphCount);
+        Raylib.MemFree(raster.Recs);
+    }
+}
