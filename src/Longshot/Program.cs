@@ -56,11 +56,7 @@ public static class Program
         if (windowed) JitWarmup.Start(typeof(Longshot.Game.Scenes.GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
         // The store, the settings and the content files are read on other threads while the window opens; each is
         // waited for where it is first needed.
-        var opening = Task.Run(() =>
-        {
-            Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
-            return OpenStore(folders.Data, log);
-        });
+        var opening = Open(folders, log);
         if (cl.Scene == "game") GameScenes.Warm(log);
         try
         {
@@ -134,6 +130,18 @@ public static class Program
             Console.Error.WriteLine($"longshot: {path}: {e.Message}; nothing was run");
             return false;
         }
+    }
+
+    /// <summary>The settings and the store, each opened on a worker of its own; done when both are.</summary>
+    private static Task<ProgressStore> Open(GameFolders folders, Log log)
+    {
+        var settings = Task.Run(() => Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn));
+        var store = Task.Run(() => OpenStore(folders.Data, log));
+        return Task.Run(async () =>
+        {
+            await settings.ConfigureAwait(false);
+            return await store.ConfigureAwait(false);
+        });
     }
 
     private static ProgressStore OpenStore(string folder, Log log)
