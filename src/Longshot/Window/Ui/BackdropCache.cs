@@ -73,7 +73,7 @@ internal sealed class BackdropCache : IDisposable
     public void BeginRedraw(int width, int height)
     {
         if (target.Id != 0 && (target.Texture.Width != width || target.Texture.Height != height)) Unload();
-        if (target.Id == 0) target = Load(width, height);
+        if (target.Id == 0) target = FlatTarget.Load(width, height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         // Drawn upside down: the window's rows run top down, and a texture drawn the same way round as the window
@@ -154,32 +154,10 @@ internal sealed class BackdropCache : IDisposable
         };
     }
 
-    /// <summary>A colour-only target: the backdrop is flat, so it needs no depth buffer.</summary>
-    private static RenderTexture2D Load(int width, int height)
-    {
-        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        Rlgl.EnableFramebuffer(t.Id);
-        unsafe
-        {
-            t.Texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-        }
-        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        return t;
-    }
-
     private void Unload()
     {
         if (target.Id == 0) return;
-        Rlgl.UnloadFramebuffer(target.Id);
-        Rlgl.UnloadTexture(target.Texture.Id);
+        FlatTarget.Unload(target);
         target = default;
         keptCount = 0;
     }

@@ -96,7 +96,7 @@ internal sealed unsafe class IconCache : IDisposable
         if (pending.Count == 0) return;
         if (atlas.Id == 0)
         {
-            atlas = Raylib.LoadRenderTexture(AtlasSize, AtlasSize);
+            atlas = FlatTarget.Load(AtlasSize, AtlasSize);
             Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
             Clear();
         }
@@ -196,7 +196,7 @@ internal sealed unsafe class IconCache : IDisposable
 
     public void Dispose()
     {
-        if (atlas.Id != 0) Raylib.UnloadRenderTexture(atlas);
+        FlatTarget.Unload(atlas);
         atlas = default;
     }
 }
