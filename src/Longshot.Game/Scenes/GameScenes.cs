@@ -29,6 +29,7 @@ public static class GameScenes
     public static void Warm(Log log)
     {
         ThreadPool.QueueUserWorkItem(static _ => _ = Content.SoundBank.Shared);
+        ThreadPool.QueueUserWorkItem(static _ => Armory.WheelOfFortune.Warm());
         ThreadPool.QueueUserWorkItem(static l => Content.CityLoader.Shared(l.Error), log, preferLocal: false);
         _ = Content.MissionCatalog.Shared.WarmAsync(log.Error);
     }
