@@ -51,13 +51,16 @@ public static class Program
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
         // raylib's lines go to the log before any thread calls into it.
         if (windowed) RaylibLog.Attach(log, cl.Verbose);
-        // fontconfig answers and the glyph atlases are rasterised while the window opens.
-        var fonts = windowed ? UiFonts.StartRasters(Task.Run(() => FontFinder.Find())) : null;
-        if (windowed) JitWarmup.Start(typeof(Longshot.Game.Scenes.GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
-        // The store, the settings and the content files are read on other threads while the window opens; each is
-        // waited for where it is first needed.
-        var opening = Open(folders, log);
-        if (cl.Scene == "game") GameScenes.Warm(log);
+        // The rest of what the first frames need starts on workers, so that the window opens at once: fontconfig's
+        // answer and the glyph atlases, the settings and the store, the content files, the code compiled ahead.
+        // Each is waited for where it is first needed.
+        var fonts = windowed ? Task.Run(() => UiFonts.StartRasters(Task.Run(() => FontFinder.Find()))) : null;
+        var opening = Task.Run(() => Open(folders, log));
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            if (windowed) JitWarmup.Start(typeof(GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
+            if (cl.Scene == "game") GameScenes.Warm(log);
+        });
         try
         {
             var code = windowed ? RunWindow(cl, folders, script, opening, fonts!, log) : RunHeadless(cl, folders, script, opening.Result, log);
@@ -132,16 +135,13 @@ public static class Program
         }
     }
 
-    /// <summary>The settings and the store, each opened on a worker of its own; done when both are.</summary>
-    private static Task<ProgressStore> Open(GameFolders folders, Log log)
+    /// <summary>The settings and the store, read side by side; the store once both are.</summary>
+    private static ProgressStore Open(GameFolders folders, Log log)
     {
         var settings = Task.Run(() => Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn));
-        var store = Task.Run(() => OpenStore(folders.Data, log));
-        return Task.Run(async () =>
-        {
-            await settings.ConfigureAwait(false);
-            return await store.ConfigureAwait(false);
-        });
+        var store = OpenStore(folders.Data, log);
+        settings.GetAwaiter().GetResult();
+        return store;
     }
 
     private static ProgressStore OpenStore(string folder, Log log)
@@ -197,9 +197,8 @@ public static class Program
     }
 
     private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, Task<ProgressStore> opening,
-        FontRasters fonts, Log log)
+        Task<FontRasters> fonts, Log log)
     {
-        using var _ = fonts;
         var app = new DesktopApplication();
         using var host = new WindowHost(log, app, WindowOptionsFor(cl, folders));
         // Nothing the game needs before its first frame waits for the window: the sound device, the services, the
@@ -217,7 +216,7 @@ public static class Program
             }
             // The game's flags were made current on the worker; the frames run here.
             SharedFlags.Enter(runtime.Flags);
-            using var ui = new RaylibUiDrawer(runtime, log, fonts);
+            using var ui = new RaylibUiDrawer(runtime, log, fonts.Result);
             host.Ui = ui;
             // The game asks for the mouse while it is scoped; the demo asks through the application service.
             host.CaptureWanted = () => app.PointerCaptureWanted || runtime.Input.WantsCapture;
@@ -258,6 +257,8 @@ public static class Program
         Verbose = cl.Verbose,
         SettingsPath = folders.WindowSettings,
         ScreenshotFolder = folders.Screenshots,
+        // Main asked the X server a moment ago.
+        DisplayChecked = true,
     };
 
     /// <summary>The game in the open window: measured, scripted, photographed or played until it is closed.</summary>
