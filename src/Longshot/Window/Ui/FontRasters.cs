@@ -3,8 +3,10 @@ using Raylib_cs;
 namespace Longshot.Window.Ui;
 
 /// <summary>
-/// The interface font's glyph atlases, rasterised on worker threads from the moment the program starts, so that the
-/// window's thread only hands each finished atlas to the graphics card when a text first needs that size. An atlas
+/// The interface font's glyph atlases. The largest of each style (the layout's metrics come from it) and the small
+/// ones (cheap, light, and what most texts use) are rasterised on worker threads from the moment the program starts,
+/// so that the window's thread only hands each finished atlas to the graphics card when a text first needs that
+/// size; the others are rasterised when first asked for, so that memory holds no picture nobody draws from. An atlas
 /// is kept as a picture in memory until it is taken; the glyphs' own pictures are dropped once the atlas holds them,
 /// since text is drawn from the atlas alone.
 /// </summary>
@@ -12,6 +14,9 @@ internal sealed class FontRasters : IDisposable
 {
     /// <summary>Room round each glyph in an atlas, so bilinear filtering never reads a neighbour.</summary>
     public const int GlyphPadding = 4;
+
+    /// <summary>Sizes up to this many pixels are rasterised ahead, with the largest.</summary>
+    public const int AheadUpTo = 37;
 
     /// <summary>One atlas in memory: the picture, each glyph's metrics and its place in the picture.</summary>
     public sealed unsafe class Raster
@@ -24,31 +29,39 @@ internal sealed class FontRasters : IDisposable
     }
 
     private readonly Task<(string? Regular, string? Bold)> files;
-    private readonly Task<Raster?>[] regular;
-    private readonly Task<Raster?>[] bold;
+    private readonly Task<byte[]?> regularData, boldData;
+    private readonly int[] sizes;
+    private readonly int[] codepoints;
+    private readonly Task<Raster?>?[] regular;
+    private readonly Task<Raster?>?[] bold;
     private readonly bool[] taken;
     private readonly object gate = new();
     private bool disposed;
 
-    /// <summary>Starts reading both files as soon as <paramref name="files"/> names them, and every size of each.</summary>
+    /// <summary>Starts reading both files as soon as <paramref name="files"/> names them, and the sizes rasterised ahead.</summary>
     public FontRasters(Task<(string? Regular, string? Bold)> files, int[] sizes, int[] codepoints)
     {
         this.files = files;
-        var regularData = Task.Run(async () => Read((await files.ConfigureAwait(false)).Regular));
-        var boldData = Task.Run(async () =>
+        this.sizes = sizes;
+        this.codepoints = codepoints;
+        regularData = Task.Run(async () => Read((await files.ConfigureAwait(false)).Regular));
+        var regularRead = regularData;
+        boldData = Task.Run(async () =>
         {
             var (r, b) = await files.ConfigureAwait(false);
-            return b == null || b == r ? await regularData.ConfigureAwait(false) : Read(b);
+            return b == null || b == r ? await regularRead.ConfigureAwait(false) : Read(b);
         });
-        regular = new Task<Raster?>[sizes.Length];
-        bold = new Task<Raster?>[sizes.Length];
+        regular = new Task<Raster?>?[sizes.Length];
+        bold = new Task<Raster?>?[sizes.Length];
         taken = new bool[sizes.Length * 2];
-        // The largest first: they take longest, and the layout's metrics come from them.
+        // The largest first: it takes longest, and the first thing the interface does is to measure with it.
         for (var i = sizes.Length - 1; i >= 0; i--)
         {
+            if (i != sizes.Length - 1 && sizes[i] > AheadUpTo) continue;
             var size = sizes[i];
-            regular[i] = Task.Run(async () => Rasterize(await regularData.ConfigureAwait(false), size, codepoints));
-            bold[i] = Task.Run(async () => Rasterize(await boldData.ConfigureAwait(false), size, codepoints));
+            regular[i] = Task.Run(async () => Rasterize(await regularRead.ConfigureAwait(false), size, codepoints));
+            var boldRead = boldData;
+            bold[i] = Task.Run(async () => Rasterize(await boldRead.ConfigureAwait(false), size, codepoints));
         }
     }
 
@@ -68,7 +81,13 @@ internal sealed class FontRasters : IDisposable
     /// </summary>
     public Raster? Peek(int level, bool isBold)
     {
-        var task = (isBold ? bold : regular)[level];
+        Task<Raster?> task;
+        lock (gate)
+        {
+            var set = isBold ? bold : regular;
+            // Not rasterised ahead: here and now, on the asking thread.
+            task = set[level] ??= Task.FromResult(Rasterize((isBold ? boldData : regularData).Result, sizes[level], codepoints));
+        }
         try
         {
             return task.Result;
@@ -141,7 +160,7 @@ internal sealed class FontRasters : IDisposable
 
     private unsafe void Free(int level, bool isBold)
     {
-        if (taken[level * 2 + (isBold ? 1 : 0)]) return;
+        if (taken[level * 2 + (isBold ? 1 : 0)] || (isBold ? bold : regular)[level] == null) return;
         var raster = Peek(level, isBold);
         if (raster == null) return;
         Raylib.UnloadImage(raster.Atlas);
