@@ -55,6 +55,7 @@ public static class GameScenes
         runtime.Scenes.Load(0);
         for (var i = 0; i < 3; i++) runtime.Step(1 / 60.0);
         runtime.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
+        runtime.Store.Dispose();
     }
 
     /// <summary>The aim and autoplay commands of the automation language; each finished replay is reported to <paramref name="played"/>.</summary>
