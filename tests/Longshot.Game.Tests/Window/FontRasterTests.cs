@@ -51,13 +51,18 @@ public sealed unsafe class FontRasterTests : IDisposable
     }
 
     [Theory]
-    [InlineData("garbage")]
+    [InlineData("text")]
+    [InlineData("huge directory")]
+    [InlineData("cut short")]
     [InlineData("empty")]
     [InlineData("missing")]
     public void A_file_that_is_no_font_gives_no_atlas_at_any_size(string kind)
     {
         var path = Path.Combine(dir, "Sans.ttf");
-        if (kind == "garbage") File.WriteAllBytes(path, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37 % 251)).ToArray());
+        // Each of these would send the rasteriser reading far past the file's end.
+        if (kind == "text") File.WriteAllText(path, "not a font, but long enough to hold a header");
+        if (kind == "huge directory") File.WriteAllBytes(path, [0, 1, 0, 0, 0xFF, 0xFF, 0, 0, 0, 0, 0, 0, .. new byte[64]]);
+        if (kind == "cut short") File.WriteAllBytes(path, File.ReadAllBytes(SystemFont())[..4096]);
         if (kind == "empty") File.WriteAllBytes(path, []);
         using var rasters = new FontRasters(Task.FromResult<(string?, string?)>((path, path)), sizes, UiFonts.Codepoints());
 
@@ -66,6 +71,16 @@ public sealed unsafe class FontRasterTests : IDisposable
             Assert.Null(rasters.Peek(level, false));
             Assert.Null(rasters.Take(level, true));
         }
+    }
+
+    [Fact]
+    public void A_whole_system_font_passes_the_check_that_a_cut_one_fails()
+    {
+        var font = File.ReadAllBytes(SystemFont());
+
+        Assert.True(FontRasters.LooksLikeFont(font));
+        Assert.False(FontRasters.LooksLikeFont(font.AsSpan(0, font.Length / 2)));
+        Assert.False(FontRasters.LooksLikeFont(font.AsSpan(0, 11)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Longshot.Window.Ui;
@@ -119,9 +120,30 @@ internal sealed class FontRasters : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the bytes are a TrueType or OpenType font whose table directory lies within them. The rasteriser
+    /// reads a file's tables wherever the directory says, unchecked: a damaged or foreign file must never reach it.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        var tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000u or 0x74727565u or 0x4F54544Fu)) return false;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12 + 16L * tables > data.Length) return false;
+        for (var i = 0; i < tables; i++)
+        {
+            var record = data.Slice(12 + 16 * i, 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
+    }
+
     private static unsafe Raster? Rasterize(byte[]? data, int size, int[] codepoints)
     {
-        if (data == null || data.Length == 0) return null;
+        if (data == null || !LooksLikeFont(data)) return null;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
