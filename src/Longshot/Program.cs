@@ -39,31 +39,31 @@ public static class Program
         using var _ = instance;
 
         var windowed = !cl.Headless;
-        if (windowed) JitWarmup.Start(typeof(Longshot.Game.Scenes.GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
         if (windowed && !WindowHost.HasDisplay())
         {
             Console.Error.WriteLine(WindowHost.NoDisplayMessage);
             return NoDisplay;
         }
-        // fontconfig answers while the window opens.
-        var fontFiles = windowed ? Task.Run(() => FontFinder.Find()) : null;
-
         using var signals = new ExitSignals();
         exitSignals = signals;
 
         using var log = new Log(folders.LogFile, console: cl.Verbose);
         log.Info($"longshot starting ({(windowed ? "window" : "headless")}, {string.Join(' ', args)})");
-        // The store, the settings and the content files are read on other threads while the window opens; each is
-        // waited for where it is first needed.
-        var opening = Task.Run(() =>
+        // raylib's lines go to the log before any thread calls into it.
+        if (windowed) RaylibLog.Attach(log, cl.Verbose);
+        // The rest of what the first frames need starts on workers, so that the window opens at once: fontconfig's
+        // answer and the glyph atlases, the settings and the store, the content files, the code compiled ahead.
+        // Each is waited for where it is first needed.
+        var fonts = windowed ? Task.Run(() => UiFonts.StartRasters(Task.Run(() => FontFinder.Find()))) : null;
+        var opening = Task.Run(() => Open(folders, log));
+        ThreadPool.QueueUserWorkItem(_ =>
         {
-            Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn);
-            return OpenStore(folders.Data, log);
+            if (windowed) JitWarmup.Start(typeof(GameScenes).Assembly, typeof(Runtime).Assembly, typeof(Program).Assembly);
+            if (cl.Scene == "game") GameScenes.Warm(log);
         });
-        if (cl.Scene == "game") GameScenes.Warm(log);
         try
         {
-            var code = windowed ? RunWindow(cl, folders, script, opening, fontFiles!, log) : RunHeadless(cl, folders, script, opening.Result, log);
+            var code = windowed ? RunWindow(cl, folders, script, opening, fonts!, log) : RunHeadless(cl, folders, script, opening.Result, log);
             return signals.ExitCode ?? code;
         }
         finally
@@ -135,6 +135,15 @@ public static class Program
         }
     }
 
+    /// <summary>The settings and the store, read side by side; the store once both are.</summary>
+    private static ProgressStore Open(GameFolders folders, Log log)
+    {
+        var settings = Task.Run(() => Longshot.Game.Content.SettingsLoader.LoadCurrent(Longshot.Game.Content.SettingsLoader.DefaultPath, log.Warn));
+        var store = OpenStore(folders.Data, log);
+        settings.GetAwaiter().GetResult();
+        return store;
+    }
+
     private static ProgressStore OpenStore(string folder, Log log)
     {
         var store = ProgressStore.Open(folder, log);
@@ -188,33 +197,26 @@ public static class Program
     }
 
     private static int RunWindow(CommandLine cl, GameFolders folders, IReadOnlyList<ScriptCommand>? script, Task<ProgressStore> opening,
-        Task<(string? Regular, string? Bold)> fontFiles, Log log)
+        Task<FontRasters> fonts, Log log)
     {
         var app = new DesktopApplication();
         using var host = new WindowHost(log, app, WindowOptionsFor(cl, folders));
-        if (!host.Open())
-        {
-            Console.Error.WriteLine(WindowHost.NoDisplayMessage);
-            return NoDisplay;
-        }
-        // The services wait for the window: nothing they do is needed to open it.
-        var (services, probe) = MakeServices(app, folders, log);
-        using var _ = probe;
-        var audio = RaylibAudioOutput.Open(log);
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            Log = log,
-            Services = services,
-            Seed = cl.Seed ?? Environment.TickCount,
-            Store = opening.Result,
-            InputSource = host.InputSource,
-            AudioOutput = audio,
-        });
+        // Nothing the game needs before its first frame waits for the window: the sound device, the services, the
+        // runtime and its scenes are made on a worker while the window opens.
+        var making = Task.Run(() => MakeWindowGame(cl, folders, app, host.InputSource, opening, log));
+        var opened = host.Open();
+        var (runtime, probe) = making.GetAwaiter().GetResult();
+        using var __ = probe;
         try
         {
-            Configure(app, runtime, cl);
-            var fonts = fontFiles.Result;
-            using var ui = new RaylibUiDrawer(runtime, log, fonts.Regular, fonts.Bold);
+            if (!opened)
+            {
+                Console.Error.WriteLine(WindowHost.NoDisplayMessage);
+                return NoDisplay;
+            }
+            // The game's flags were made current on the worker; the frames run here.
+            SharedFlags.Enter(runtime.Flags);
+            using var ui = new RaylibUiDrawer(runtime, log, fonts.Result);
             host.Ui = ui;
             // The game asks for the mouse while it is scoped; the demo asks through the application service.
             host.CaptureWanted = () => app.PointerCaptureWanted || runtime.Input.WantsCapture;
@@ -227,6 +229,26 @@ public static class Program
         }
     }
 
+    private static (Runtime Runtime, HttpInternetProbe Probe) MakeWindowGame(CommandLine cl, GameFolders folders, DesktopApplication app,
+        IInputSource input, Task<ProgressStore> opening, Log log)
+    {
+        var audio = RaylibAudioOutput.Open(log);
+        var (services, probe) = MakeServices(app, folders, log);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Log = log,
+            Services = services,
+            Seed = cl.Seed ?? Environment.TickCount,
+            Store = opening.Result,
+            InputSource = input,
+            AudioOutput = audio,
+        });
+        Configure(app, runtime, cl);
+        // The render check brings scenes of its own.
+        if (cl.RenderCheck == null) RegisterScenes(runtime, cl, app);
+        return (runtime, probe);
+    }
+
     private static WindowOptions WindowOptionsFor(CommandLine cl, GameFolders folders) => new()
     {
         Width = cl.Width,
@@ -235,12 +257,13 @@ public static class Program
         Verbose = cl.Verbose,
         SettingsPath = folders.WindowSettings,
         ScreenshotFolder = folders.Screenshots,
+        // Main asked the X server a moment ago.
+        DisplayChecked = true,
     };
 
     /// <summary>The game in the open window: measured, scripted, photographed or played until it is closed.</summary>
     private static int RunGame(WindowHost host, Runtime runtime, DesktopApplication app, IReadOnlyList<ScriptCommand>? script, CommandLine cl, Log log)
     {
-        RegisterScenes(runtime, cl, app);
         runtime.Scenes.Load(0);
         if (cl.MeasureScenes) FrameMeasure.SceneChanges(host, runtime);
         if (cl.Measure > 0 && script != null)

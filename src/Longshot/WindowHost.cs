@@ -19,6 +19,8 @@ public sealed class WindowOptions
     /// <summary>Frame cap; 0 draws as fast as the machine allows (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
     public bool Verbose { get; init; }
+    /// <summary>The caller has just found the display open; opening asks the X server again otherwise.</summary>
+    public bool DisplayChecked { get; init; }
 }
 
 /// <summary>
@@ -82,7 +84,7 @@ public sealed class WindowHost : IDisposable
     public bool Open()
     {
         if (open) return true;
-        if (!HasDisplay()) return false;
+        if (!options.DisplayChecked && !HasDisplay()) return false;
         RaylibLog.Attach(log, options.Verbose);
         settings = WindowSettings.Load(options.SettingsPath, log);
         keptSize = options.Width is > 0 || options.Height is > 0 ? (settings.Width, settings.Height) : null;

@@ -22,6 +22,7 @@ internal static unsafe class BareFloor
         };
     }
 
+    /// <summary>One cleared frame as soon as the window is open, then as many more at the game's pace of 60 a second as the game's scene is watched for.</summary>
     private static int Window(int width, int height)
     {
         Raylib.InitWindow(width, height, "floor");
@@ -29,8 +30,20 @@ internal static unsafe class BareFloor
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
         var seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        Raylib.SetTargetFPS(60);
+        var worst = 0.0;
+        var last = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Longshot.Window.FrameMeasure.FramesAfterShown; i++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            var now = Stopwatch.GetTimestamp();
+            worst = Math.Max(worst, (now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+        }
         Raylib.CloseWindow();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"firstFrameSeconds\":{seconds:0.0000}}}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{{\"firstFrameSeconds\":{seconds:0.0000},\"worstNextMs\":{worst:0.00}}}"));
         return 0;
     }
 

@@ -6,9 +6,10 @@ namespace Longshot.Bench.Window;
 
 /// <summary>
 /// The start and the loads as a player meets them, each in fresh processes of the real program under a display:
-/// launch to the first drawn main-menu frame (a second launch) beside a bare raylib window that draws one frame;
-/// the first load of each mission in a process and a later one; the peak memory of mission 30 at 1920×1080 beside
-/// bare raylib drawing the same triangles. Medians of several runs, floors measured in the same run.
+/// launch to the first drawn main-menu frame (a second launch) beside a bare raylib window that draws one frame, and
+/// the longest of the menu's next frames beside the bare window's; the first load of each mission and of a region
+/// level in a process and a later one; the peak memory of mission 30 at 1920×1080 beside bare raylib drawing the
+/// same triangles. Medians of several runs, floors measured in the same run.
 /// </summary>
 public static class StartBench
 {
@@ -55,48 +56,67 @@ public static class StartBench
     {
         var game = new List<double>();
         var floor = new List<double>();
+        var gameNext = new List<double>();
+        var floorNext = new List<double>();
         for (var i = 0; i < runs; i++)
         {
             // Interleaved, so both see the same load on a shared machine.
-            floor.Add(Floor(display, ["window", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture)]).GetProperty("firstFrameSeconds").GetDouble());
+            var bare = Floor(display, ["window", Width.ToString(CultureInfo.InvariantCulture), Height.ToString(CultureInfo.InvariantCulture)]);
+            floor.Add(bare.GetProperty("firstFrameSeconds").GetDouble());
+            floorNext.Add(bare.GetProperty("worstNextMs").GetDouble());
             var copy = CopyProfile(profile, root, "start" + i);
-            var lines = SceneLines(display, copy, ["--frames", "4", "--width", $"{Width}", "--height", $"{Height}"], null);
+            // The loading scene's frame, the menu's first and the ten after it, at the game's own pace.
+            var lines = SceneLines(display, copy, ["--frames", $"{3 + Longshot.Window.FrameMeasure.FramesAfterShown}", "--width", $"{Width}", "--height", $"{Height}"], null);
             game.Add(First(lines, 2).GetProperty("sinceStartSeconds").GetDouble());
+            gameNext.Add(lines.First(l => l.TryGetProperty("sceneFrames", out var s) && s.GetInt32() == 2).GetProperty("worstMs").GetDouble());
         }
         var (g, f) = (Median(game), Median(floor));
+        var (gn, fn) = (Median(gameNext), Median(floorNext));
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"launch → first drawn main-menu frame ({Width}×{Height}, second launch): now {g * 1000:0} ms (min {game.Min() * 1000:0}) / floor, a bare raylib window and one frame {f * 1000:0} ms (min {floor.Min() * 1000:0}) / ratio {g / f:0.00}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the main menu's {Longshot.Window.FrameMeasure.FramesAfterShown} frames after its first, the longest (60 a second): now {gn:0.0} ms (worst run {gameNext.Max():0.0}) / floor, the bare window's next frames {fn:0.0} ms / ratio {gn / fn:0.00}"));
     }
 
     private static void Loads(string display, string root, string profile, int runs, int[] missions)
     {
         Console.WriteLine();
-        Console.WriteLine("mission  first load ms (whole frame)  later load ms   (medians; min in brackets)");
+        Console.WriteLine("scene                 first load ms (whole frame)  later load ms   (medians; min in brackets)");
         var firsts = new List<double>();
         var laters = new List<double>();
         foreach (var mission in missions)
         {
-            var first = new List<double>();
-            var later = new List<double>();
-            for (var i = 0; i < runs; i++)
-            {
-                // The load goes at once from the main menu, so its one frame holds all of its work and its first drawing.
-                var script = $"frames 3\nset currentmission {mission}\nload 1\nframes 3\nload 2\nframes 3\nset currentmission {mission}\nload 1\nframes 3\n";
-                var copy = CopyProfile(profile, root, $"load{mission}-{i}");
-                var lines = SceneLines(display, copy, ["--uncapped", "--width", $"{Width}", "--height", $"{Height}"], script);
-                var shown = lines.Where(l => l.TryGetProperty("sceneShown", out var s) && s.GetInt32() == 1).ToList();
-                if (shown.Count < 2) throw new InvalidOperationException($"mission {mission} was not shown twice");
-                first.Add(shown[0].GetProperty("frameMs").GetDouble());
-                later.Add(shown[1].GetProperty("frameMs").GetDouble());
-            }
-            firsts.Add(Median(first));
-            laters.Add(Median(later));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{mission,7}  {Median(first),10:0.0} ({first.Min(),6:0.0})          {Median(later),6:0.0} ({later.Min(),5:0.0})"));
+            var (first, later) = Load(display, root, profile, runs, $"mission {mission}", $"set currentmission {mission}\nload 1\n", 1);
+            firsts.Add(first);
+            laters.Add(later);
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first mission load: now median {Median(firsts):0.0} ms, worst mission {firsts.Max():0.0} ms; later loads median {Median(laters):0.0} ms, worst {laters.Max():0.0} ms (no floor)"));
+        var (region, regionLater) = Load(display, root, profile, runs, "region 1 level 9", "set selectedregion 1\nset levelnumber 9\nload 6\n", 6);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first region level load (region 1 level 9): now median {region:0.0} ms; later load {regionLater:0.0} ms (no floor)"));
+    }
+
+    /// <summary>The first and a later load of one scene in fresh processes, entered at once from the main menu: medians of the whole frames.</summary>
+    private static (double First, double Later) Load(string display, string root, string profile, int runs, string label, string enter, int scene)
+    {
+        var first = new List<double>();
+        var later = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            // The load goes at once from the main menu, so its one frame holds all of its work and its first drawing.
+            var script = $"frames 3\n{enter}frames 3\nload 2\nframes 3\n{enter}frames 3\n";
+            var copy = CopyProfile(profile, root, $"load{label.Replace(' ', '-')}-{i}");
+            var lines = SceneLines(display, copy, ["--uncapped", "--width", $"{Width}", "--height", $"{Height}"], script);
+            var shown = lines.Where(l => l.TryGetProperty("sceneShown", out var s) && s.GetInt32() == scene).ToList();
+            if (shown.Count < 2) throw new InvalidOperationException($"{label} was not shown twice");
+            first.Add(shown[0].GetProperty("frameMs").GetDouble());
+            later.Add(shown[1].GetProperty("frameMs").GetDouble());
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{label,-20}  {Median(first),10:0.0} ({first.Min(),6:0.0})          {Median(later),6:0.0} ({later.Min(),5:0.0})"));
+        return (Median(first), Median(later));
     }
 
     private static readonly (string Key, string Label)[] Shares =
@@ -166,8 +186,8 @@ public static class StartBench
         }
         var lines = new List<JsonElement>();
         foreach (var line in stdout.Split('\n'))
-            if (line.Contains("\"sceneShown\"") || line.Contains("\"endPeakRssMb\"")) lines.Add(JsonDocument.Parse(line).RootElement.Clone());
-        return lines.Where(l => l.TryGetProperty("sceneShown", out _) || l.TryGetProperty("endPeakRssMb", out _)).ToList();
+            if (line.Contains("\"sceneShown\"") || line.Contains("\"sceneFrames\"") || line.Contains("\"endPeakRssMb\"")) lines.Add(JsonDocument.Parse(line).RootElement.Clone());
+        return lines;
     }
 
     private static bool DisplayRefused(int code, string profile)

@@ -20,7 +20,9 @@ public partial class WheelOfFortune : Component
     /// <summary>The clock the cooldown counts in; the computer's own when none is set.</summary>
     public IWallClock? clock;
 
-    private static string[]? countdowns;
+    // Every text the countdown can show, made once per game (on a worker while the window opens) so that a frame
+    // never builds one: some forty thousand strings, which took some 25 ms when the menu's first frame made them.
+    private static readonly Lazy<string[]> countdowns = new(() => BuildCountdowns(11));
     private string? parsedText;
     private DateTime parsedTime;
 
@@ -29,7 +31,6 @@ public partial class WheelOfFortune : Component
     protected override void Awake()
     {
         hrs = 11;
-        countdowns ??= BuildCountdowns(hrs);
         LetsSpin = false;
         var store = Runtime.Store;
         if (store.GetInt("first") != 1)
@@ -67,7 +68,7 @@ public partial class WheelOfFortune : Component
     /// <summary>The time left as hours : minutes : seconds without leading zeros, rounded up to the second ("11 : 0 : 0" down to "0 : 0 : 1").</summary>
     public static string Countdown(TimeSpan left)
     {
-        var table = countdowns ??= BuildCountdowns(11);
+        var table = countdowns.Value;
         var seconds = (long)Math.Ceiling(left.TotalSeconds);
         return table[(int)Math.Clamp(seconds, 1, table.Length - 1)];
     }
@@ -99,6 +100,9 @@ public partial class WheelOfFortune : Component
     }
 
     // Every text the countdown can show, made once, so the label changes every second without making garbage.
+    /// <summary>Makes the countdown's texts now, if nothing did yet.</summary>
+    public static void Warm() => _ = countdowns.Value;
+
     private static string[] BuildCountdowns(int hours)
     {
         var all = new string[hours * 3600 + 1];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Longshot.Engine;
 using Longshot.Engine.Scripting;
 using Longshot.Game.Aiming;
@@ -29,8 +30,32 @@ public static class GameScenes
     public static void Warm(Log log)
     {
         ThreadPool.QueueUserWorkItem(static _ => _ = Content.SoundBank.Shared);
+        ThreadPool.QueueUserWorkItem(static _ => Armory.WheelOfFortune.Warm());
+        ThreadPool.QueueUserWorkItem(static _ => WarmPhysics());
         ThreadPool.QueueUserWorkItem(static l => Content.CityLoader.Shared(l.Error), log, preferLocal: false);
         _ = Content.MissionCatalog.Shared.WarmAsync(log.Error);
+    }
+
+    /// <summary>
+    /// Drops a box on a floor in a game of its own and casts a ray at it, so that the physics library's code is
+    /// compiled here rather than in the first mission's build, where the first colliders took some 5 ms each.
+    /// </summary>
+    private static void WarmPhysics()
+    {
+        var runtime = new Runtime();
+        runtime.Scenes.Register(0, "physics warm-up", static scene =>
+        {
+            scene.CreateObject("floor").AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+            var box = scene.CreateObject("box");
+            box.Transform.Position = new Vector3(0f, 2f, 0f);
+            box.AddComponent<BoxCollider>();
+            box.AddComponent<CapsuleCollider>();
+            box.AddComponent<Rigidbody>();
+        });
+        runtime.Scenes.Load(0);
+        for (var i = 0; i < 3; i++) runtime.Step(1 / 60.0);
+        runtime.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _);
+        runtime.Store.Dispose();
     }
 
     /// <summary>The aim and autoplay commands of the automation language; each finished replay is reported to <paramref name="played"/>.</summary>

@@ -67,26 +67,42 @@ internal static class FrameMeasure
         return 0;
     }
 
+    /// <summary>Frames after a scene's first one that <see cref="SceneChanges"/> reports together.</summary>
+    public const int FramesAfterShown = 10;
+
     /// <summary>
     /// From now on prints, for each frame that shows a new scene, the time since the process started and how long
-    /// that frame took (it holds the scene's build and its first drawing).
+    /// that frame took (it holds the scene's build and its first drawing); and once the scene has shown
+    /// <see cref="FramesAfterShown"/> more frames, how long each of those took, to tell a scene that stalls after
+    /// its first frame.
     /// </summary>
     public static void SceneChanges(WindowHost host, Runtime runtime)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var last = Stopwatch.GetTimestamp();
         var shown = -1;
+        var after = new double[FramesAfterShown];
+        var counted = FramesAfterShown;
         var previous = host.FrameShown;
         host.FrameShown = n =>
         {
             previous?.Invoke(n);
             var now = Stopwatch.GetTimestamp();
+            var ms = (now - last) * 1000.0 / Stopwatch.Frequency;
             var scene = runtime.Scenes.ActiveIndex;
             if (scene != shown)
             {
                 shown = scene;
+                counted = 0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{{\"sceneShown\":{scene},\"frame\":{n},\"sinceStartSeconds\":{(DateTime.UtcNow - started).TotalSeconds:0.0000},\"frameMs\":{(now - last) * 1000.0 / Stopwatch.Frequency:0.00},\"peakRssMb\":{PeakRssMb():0.0}}}"));
+                    $"{{\"sceneShown\":{scene},\"frame\":{n},\"sinceStartSeconds\":{(DateTime.UtcNow - started).TotalSeconds:0.0000},\"frameMs\":{ms:0.00},\"peakRssMb\":{PeakRssMb():0.0}}}"));
+            }
+            else if (counted < FramesAfterShown)
+            {
+                after[counted++] = ms;
+                if (counted == FramesAfterShown)
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{{\"sceneFrames\":{scene},\"worstMs\":{after.Max():0.00},\"framesMs\":[{string.Join(',', after.Select(a => a.ToString("0.00", CultureInfo.InvariantCulture)))}]}}"));
             }
             last = now;
         };

@@ -14,11 +14,12 @@ internal static unsafe class RaylibLog
     // The native callbacks cannot carry state, so the log they write to lives here for the process.
     private static Log? target;
     private static bool formatterMissing;
-    private static int quiet;
+    // Per thread: the sound device opens on a worker while the window opens on the main thread, whose lines stay loud.
+    [ThreadStatic] private static int quiet;
 
     /// <summary>
-    /// While the returned scope lasts raylib's lines go to the debug level: for steps whose failure the game
-    /// reports in a line of its own (opening the sound device).
+    /// While the returned scope lasts raylib's lines from this thread go to the debug level: for steps whose failure
+    /// the game reports in a line of its own (opening the sound device).
     /// </summary>
     public static QuietScope Quiet()
     {

@@ -6,8 +6,8 @@ using Rect = Longshot.Engine.Rect;
 namespace Longshot.Window;
 
 /// <summary>
-/// The interface part of the render check, at known places on the 1920×1080 reference: over a dark backdrop a
-/// rounded panel with a yellow label and a label in two colours, a label that shrinks to fit its box, a star and a banknote, a slider a quarter
+/// The interface part of the render check, at known places on the 1920×1080 reference: over a dark backdrop with a
+/// panel of its own low on the right, a rounded panel with a yellow label and a label in two colours, a label that shrinks to fit its box, a star and a banknote, a slider a quarter
 /// full, a red image filled a quarter round, and a scroll view whose content reaches past its viewport.
 /// Beside it, a marker on a canvas of the main camera, which later cameras must cover.
 /// </summary>
@@ -35,6 +35,9 @@ internal static class RenderCheckUi
     public static readonly Rect ViewRect = new(1300, 500, 300, 200);
     public static readonly Color ContentColor = new(0.95f, 0.5f, 0.1f);
     public static readonly Color Backdrop = new(0.06f, 0.08f, 0.09f);
+    /// <summary>A panel inside the backdrop, low in the window: the backdrop's kept picture holds it.</summary>
+    public static readonly Rect BackdropMarkRect = new(1300, 820, 500, 120);
+    public static readonly Color BackdropMarkColor = new(0.45f, 0.1f, 0.55f);
     /// <summary>A label far too long for its box at its own size, which must shrink into the box.</summary>
     public static readonly Rect FitRect = new(100, 760, 500, 80);
     public static readonly Color FitColor = new(0f, 0.9f, 0.9f);
@@ -58,6 +61,7 @@ internal static class RenderCheckUi
         var backdrop = RectTransform.Create(scene, "Backdrop", root.Transform);
         backdrop.SetFullStretch();
         backdrop.GameObject.AddComponent<Image>().Color = Backdrop;
+        Panel(scene, "BackdropMark", backdrop.Transform, BackdropMarkRect, BackdropMarkColor, 0f);
 
         Panel(scene, "Panel", root.Transform, PanelRect, PanelColor, PanelRadius);
         var label = Label(scene, "Label", root.Transform, LabelRect, "Hello Longshot");

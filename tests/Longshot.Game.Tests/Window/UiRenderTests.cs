@@ -46,6 +46,10 @@ public sealed class UiRenderTests(XvfbDisplay display, RenderCheckRun check) : I
             AssertNear(RenderCheckUi.PanelColor, shot.At(panel.X + panel.Width / 2, panel.Bottom - 30), 32, $"{what}: panel");
             AssertNear(RenderCheckUi.Backdrop, shot.At(panel.X + 2, panel.Y + 2), 16, $"{what}: the rounded corner shows the backdrop");
             AssertNear(RenderCheckUi.Backdrop, shot.At(panel.X - 6, panel.Y + panel.Height / 2), 16, $"{what}: beside the panel");
+            // The backdrop is shown from its kept picture: the panel inside it comes back where it was drawn, not mirrored.
+            var mark = RenderCheckUi.BackdropMarkRect;
+            AssertNear(RenderCheckUi.BackdropMarkColor, shot.At(mark.X + mark.Width / 2, mark.Y + mark.Height / 2), 16, $"{what}: the backdrop's own panel");
+            AssertNear(RenderCheckUi.Backdrop, shot.At(mark.X + mark.Width / 2, 1080 - (mark.Y + mark.Height / 2)), 16, $"{what}: mirrored above the backdrop's panel");
 
             // The label's yellow lies inside its rect and nowhere else on the panel.
             static bool IsYellow((int R, int G, int B) c) => c.R > 200 && c.G > 170 && c.B < 90;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Longshot.Engine;
 using Raylib_cs;
 using Image = Longshot.Engine.Image;
@@ -11,7 +10,7 @@ namespace Longshot.Window.Ui;
 /// A menu's backdrop kept as a picture of the window: an opaque plain panel over the whole window, first in its
 /// canvas, and the plain panels inside it (the glow and the reticle's rings). They cover millions of pixels, most
 /// of them blended, and rarely change, so they are drawn once into a texture of the window's size and from then on
-/// copied into the window with a framebuffer blit, a straight copy of rows. The look of every panel (pose, colour,
+/// copied into the window as one unblended quad, texel for pixel. The look of every panel (pose, colour,
 /// rounding, fill) is compared each frame against the kept picture's; any change, the window's size included,
 /// draws the picture again, so it is never stale.
 /// </summary>
@@ -26,11 +25,6 @@ internal sealed class BackdropCache : IDisposable
     /// shows its backdrop every frame it is up; coming back to one redraws the picture once.
     /// </summary>
     public const int IdleFrames = 2;
-
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
-    private const int Framebuffer = 0x8D40;
-    private const int ColorBufferBit = 0x4000;
 
     private struct Look
     {
@@ -103,7 +97,7 @@ internal sealed class BackdropCache : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         // Drawn upside down: the window's rows run top down, and a texture drawn the same way round as the window
         // is rasterised exactly as the window would be (pixel for pixel, edges and fades alike), and then copies
-        // into it as a straight copy of rows.
+        // into it row for row.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, 0, height, 0, 1);
@@ -124,16 +118,21 @@ internal sealed class BackdropCache : IDisposable
         Redraws++;
     }
 
-    /// <summary>Copies the picture over the whole window (the default framebuffer, which must be bound; no scissor).</summary>
+    /// <summary>
+    /// Copies the picture over the whole window (the default framebuffer, which must be bound; no scissor). A quad
+    /// rather than a framebuffer blit: the software renderer builds its blitter the first time one is asked for,
+    /// some 40 ms on the frame thread, where the quad's shader is the one the interface's text already uses.
+    /// </summary>
     public void Show(int width, int height)
     {
         idleFrames = 0;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        // Flipped back on the way into the window.
-        BlitFramebuffer(0, 0, width, height, 0, height, width, 0, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        // Unblended: the picture's alpha holds what the fades left there, not coverage.
+        Rlgl.DisableColorBlend();
+        // The picture's first row is the window's top one: read unflipped.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, width, height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>An opaque plain panel that, once snapped to pixels as the drawer does, leaves no pixel of the target uncovered.</summary>
@@ -185,7 +184,4 @@ internal sealed class BackdropCache : IDisposable
     }
 
     public void Dispose() => Unload();
-
-    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 }

@@ -80,6 +80,13 @@ internal sealed unsafe class IconCache : IDisposable
         return true;
     }
 
+    /// <summary>Forgets the queued pictures; each is queued again the next time it is drawn.</summary>
+    public void DropPending()
+    {
+        for (var i = 0; i < pending.Count; i++) entries.Remove(pending[i]);
+        pending.Clear();
+    }
+
     /// <summary>Draws the queued pictures into the atlas; call outside the frame's drawing.</summary>
     public void RenderPending(UiTextPainter text)
     {

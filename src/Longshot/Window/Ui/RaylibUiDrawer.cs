@@ -25,14 +25,15 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private readonly BackdropCache backdrop = new();
     private readonly List<UiDrawItem> items = new(512);
     private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
+    private Scene? queuedIn;
     private bool scissorOn;
     private int scissorX, scissorY, scissorW, scissorH;
 
-    public RaylibUiDrawer(Runtime runtime, Log log, string? regularFont, string? boldFont)
+    public RaylibUiDrawer(Runtime runtime, Log log, FontRasters fontRasters)
     {
         this.runtime = runtime;
         this.log = log;
-        fonts = new UiFonts(log, regularFont, boldFont);
+        fonts = new UiFonts(log, fontRasters);
         text = new UiTextPainter(fonts);
         icons = new IconCache(log);
     }
@@ -107,6 +108,13 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         ItemsDrawn = 0;
         UiBatch.ResetCount();
         backdrop.NextFrame();
+        // Pictures queued by a scene that has just been replaced may never show again (the loading scene's emblem
+        // would be drawn into the atlas in the main menu's first frame): they are queued again if they do.
+        if (!ReferenceEquals(runtime.Scene, queuedIn))
+        {
+            icons.DropPending();
+            queuedIn = runtime.Scene;
+        }
         icons.RenderPending(text);
     }
 

@@ -6,10 +6,10 @@ namespace Longshot.Window.Ui;
 /// <summary>
 /// The interface's fonts: the system sans-serif (regular and bold) rasterised at a ladder of pixel sizes, so
 /// that text is always drawn from an atlas a little larger than needed and scaled down with bilinear filtering
-/// (sharp, never magnified into blur). Sizes are loaded on first use. Layout measures with the glyphs of the largest
-/// size of each style, whose whole-pixel advances are the most exact, so a text breaks the same way at every window
-/// size.
-/// With no usable TrueType file the built-in font stands in.
+/// (sharp, never magnified into blur). The atlases are rasterised on worker threads (<see cref="FontRasters"/>) and
+/// each goes to the graphics card on first use. Layout measures with the largest atlas of each style, whose
+/// whole-pixel advances are the most exact, so a text breaks the same way at every window size. With no usable
+/// TrueType file the built-in font stands in.
 /// </summary>
 internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
     public static readonly int[] Sizes = { 12, 16, 21, 28, 37, 49, 65, 86, 114 };
 
     private readonly Log log;
+    private readonly FontRasters rasters;
     private readonly string? regularPath, boldPath;
     private readonly Font[] regular = new Font[Sizes.Length];
     private readonly Font[] bold = new Font[Sizes.Length];
@@ -27,11 +28,19 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
     private Font builtIn;
     private bool useBuiltIn;
 
-    public UiFonts(Log log, string? regularPath, string? boldPath)
+    /// <summary>Starts rasterising every atlas of the files that <paramref name="files"/> will name.</summary>
+    public static FontRasters StartRasters(Task<(string? Regular, string? Bold)> files) => new(files, Sizes, Codepoints());
+
+    /// <summary>The fonts of these files, rasterised here and now (the tests' and tools' way in).</summary>
+    public UiFonts(Log log, string? regularPath, string? boldPath) : this(log, StartRasters(Task.FromResult((regularPath, boldPath))))
+    {
+    }
+
+    public UiFonts(Log log, FontRasters rasters)
     {
         this.log = log;
-        this.regularPath = regularPath;
-        this.boldPath = boldPath ?? regularPath;
+        this.rasters = rasters;
+        (regularPath, boldPath) = rasters.Files;
         var max = 0;
         foreach (var c in codepoints) max = Math.Max(max, c);
         glyphIndex = new int[max + 1];
@@ -46,13 +55,20 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
             UseBuiltIn();
             return;
         }
-        var boldFile = this.boldPath ?? regularPath;
-        if (!Measure(regularPath, regularAdvance, baseline: true) || !Measure(boldFile, boldAdvance, baseline: false))
+        // Measuring needs only the glyphs' metrics: the largest atlases go to the graphics card when text is drawn at that size.
+        var metricRegular = rasters.Peek(Sizes.Length - 1, false);
+        var metricBold = rasters.Peek(Sizes.Length - 1, true);
+        if (metricRegular == null || metricBold == null)
         {
-            log.Warn($"the font {regularPath} or {boldFile} could not be read; the interface uses the built-in font");
+            log.Warn($"the font {(metricRegular == null ? regularPath : boldPath)} could not be loaded; the interface uses the built-in font");
             UseBuiltIn();
             return;
         }
+        FillAdvances(metricRegular, regularAdvance);
+        FillAdvances(metricBold, boldAdvance);
+        // The baseline sits where a flat-bottomed capital ends.
+        var h = glyphIndex['H'];
+        if (h >= 0) baselineRatio = (metricRegular.Glyphs[h].OffsetY + metricRegular.Recs[h].Height) / metricRegular.Size;
         log.Info($"interface font {regularPath}{(boldPath != null && boldPath != regularPath ? ", bold " + boldPath : "")}");
     }
 
@@ -121,70 +137,48 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
         if (useBuiltIn) return builtIn;
         var set = isBold ? bold : regular;
         if (set[level].Texture.Id != 0) return set[level];
-        var path = isBold ? boldPath! : regularPath!;
-        var font = Raylib.LoadFontEx(path, Sizes[level], codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount != codepoints.Length || font.Glyphs == null || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var font = Upload(rasters.Take(level, isBold));
+        if (font is not { } loaded)
         {
-            log.Warn($"the font {path} could not be loaded at {Sizes[level]} px; the interface uses the built-in font");
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+            log.Warn($"the font {(isBold ? boldPath : regularPath)} could not be loaded at {Sizes[level]} px; the interface uses the built-in font");
             UseBuiltIn();
             return builtIn;
         }
+        set[level] = loaded;
+        return loaded;
+    }
+
+    /// <summary>The atlas as a font on the graphics card, which from then on owns its glyphs; null when it cannot be.</summary>
+    private Font? Upload(FontRasters.Raster? raster)
+    {
+        if (raster == null) return null;
+        var font = new Font
+        {
+            BaseSize = raster.Size,
+            GlyphCount = raster.GlyphCount,
+            GlyphPadding = FontRasters.GlyphPadding,
+            Glyphs = raster.Glyphs,
+            Recs = raster.Recs,
+            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+        };
+        Raylib.UnloadImage(raster.Atlas);
+        raster.Atlas = default;
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        DropGlyphPictures(font);
-        set[level] = font;
         return font;
     }
 
-    /// <summary>
-    /// The advances of the largest size (and, for the regular style, the baseline) from the glyphs raylib rasterises
-    /// for its atlas, without making the atlas itself: a size that large is seldom drawn, and its two textures and
-    /// glyph pictures would be kept for nothing. An atlas's glyph rect is its glyph picture, so the figures are those
-    /// the atlas would give.
-    /// </summary>
-    private bool Measure(string path, float[] into, bool baseline)
+    private static void FillAdvances(FontRasters.Raster font, float[] into)
     {
-        byte[] data;
-        try
+        for (var i = 0; i < into.Length; i++)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        var size = Sizes[^1];
-        fixed (byte* file = data)
-        fixed (int* wanted = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(file, data.Length, size, wanted, codepoints.Length, FontType.Default);
-            if (glyphs == null) return false;
-            try
-            {
-                for (var i = 0; i < into.Length; i++)
-                {
-                    var g = glyphs[i];
-                    into[i] = (g.AdvanceX > 0 ? g.AdvanceX : g.Image.Width) / (float)size;
-                }
-                // The baseline sits where a flat-bottomed capital ends.
-                var h = glyphIndex['H'];
-                if (baseline && h >= 0) baselineRatio = (glyphs[h].OffsetY + glyphs[h].Image.Height) / (float)size;
-            }
-            finally
-            {
-                Raylib.UnloadFontData(glyphs, codepoints.Length);
-            }
-        }
-        return true;
-    }
-
-    /// <summary>Text is drawn from the atlas alone: the glyph pictures raylib keeps beside it are never read.</summary>
-    private static void DropGlyphPictures(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            var g = font.Glyphs[i];
+            var adv = g.AdvanceX > 0 ? g.AdvanceX : font.Recs[i].Width;
+            into[i] = adv / font.Size;
         }
     }
 
@@ -205,5 +199,6 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
             regular[i] = default;
             bold[i] = default;
         }
+        rasters.Dispose();
     }
 }
