@@ -51,16 +51,20 @@ public static partial class HumanoidClips
         };
     }
 
-    // The weapon at the right shoulder, looking down its line; kick pushes it back and the muzzle up.
+    /// <summary>The weapon's place at the right shoulder, stock in its pocket, out where the camera behind sees it.</summary>
+    private static readonly Vector3 shoulderAim = new(0.2f, 0.42f, 0.36f);
+
+    // The weapon at the right shoulder, looking down its line: the right hand low at the grip, the left arm out under
+    // the fore-end. Kick pushes it back and the muzzle up.
     private static void Aim(float kick)
     {
-        P[Spine] = P[Spine] + new Vector3(4f - 4f * kick, -6f, 0f);
-        P[Head] = new Vector3(4f, 6f, 0f);
-        P[ShoulderR] = new Vector3(-72f + 4f * kick, 0f, 12f);
-        P[ElbowR] = new Vector3(-62f, 0f, 0f);
-        P[ShoulderL] = new Vector3(-86f + 3f * kick, 0f, 34f);
-        P[ElbowL] = new Vector3(-18f, 0f, 0f);
-        P.RifleAt = rifleAimed - new Vector3(0f, 0f, 0.04f * kick);
+        P[Spine] = P[Spine] + new Vector3(4f - 4f * kick, -4f, 0f);
+        P[Head] = new Vector3(6f, 4f, 0f);
+        P[ShoulderR] = new Vector3(-20f + 4f * kick, 0f, 8f);
+        P[ElbowR] = new Vector3(-100f, 0f, 0f);
+        P[ShoulderL] = new Vector3(-84f + 3f * kick, 0f, 36f);
+        P[ElbowL] = new Vector3(-6f, 0f, 0f);
+        P.RifleAt = shoulderAim - new Vector3(0f, 0f, 0.04f * kick);
         P[Rifle] = new Vector3(-6f * kick, 0f, 0f);
     }
 
@@ -85,13 +89,14 @@ public static partial class HumanoidClips
         P[HipR] = new Vector3(-8f * Positive(-stride), 0f, 6f);
         P[KneeL] = new Vector3(10f + 30f * Positive(stride), 0f, 0f);
         P[KneeR] = new Vector3(10f + 30f * Positive(-stride), 0f, 0f);
-        P[ShoulderR] = new Vector3(-150f + 6f * stride, 0f, 10f);
-        P[ElbowR] = new Vector3(-70f, 0f, 0f);
-        P[ShoulderL] = new Vector3(-158f - 6f * stride, 0f, 24f);
-        P[ElbowL] = new Vector3(-30f, 0f, 0f);
+        P[ShoulderR] = new Vector3(-165f + 6f * stride, 0f, 8f);
+        P[ElbowR] = new Vector3(-20f, 0f, 0f);
+        P[ShoulderL] = new Vector3(-170f - 6f * stride, 0f, 20f);
+        P[ElbowL] = new Vector3(-15f, 0f, 0f);
         P.HipsY = ProneHipsHeight;
-        P.HipsZ = -0.35f;
-        P.RifleAt = new Vector3(0.11f, 0.5f, 0.2f);
+        // Lying ahead of the feet, so the legs do not fill the low view behind him.
+        P.HipsZ = 0.25f;
+        P.RifleAt = new Vector3(0.16f, 0.5f, -0.08f);
         P[Rifle] = new Vector3(-88f, 0f, 0f);
     }
 
@@ -117,7 +122,7 @@ public static partial class HumanoidClips
     {
         Aim(0f);
         P[Spine] = new Vector3(4f + 14f * thrust, -6f, 0f);
-        P.RifleAt = rifleAimed + new Vector3(0f, 0.04f * thrust, 0.22f * thrust);
+        P.RifleAt = shoulderAim + new Vector3(0f, 0.04f * thrust, 0.22f * thrust);
         P[Rifle] = new Vector3(30f * thrust, 0f, 0f);
     }
 
@@ -138,6 +143,6 @@ public static partial class HumanoidClips
         P[ShoulderL] = new Vector3(-86f, 0f, 34f - 20f * p);
         P[ElbowL] = new Vector3(-4f, 0f, 0f);
         P[ElbowR] = new Vector3(-62f - 60f * p, 0f, 0f);
-        P.RifleAt = rifleAimed + new Vector3(-0.06f * p, 0f, 0.08f * p);
+        P.RifleAt = shoulderAim + new Vector3(-0.06f * p, 0f, 0.08f * p);
     }
 }
