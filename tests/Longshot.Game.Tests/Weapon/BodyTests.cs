@@ -182,6 +182,29 @@ public class BodyTests
         }
     }
 
+    [Fact]
+    public void BehindTheShoulderTheCarbinesLampHangsBehindAndAboveTheFigureFacingItsWay()
+    {
+        var r = FootPlay.Enter(2);
+        var rt = r.Runtime;
+        var body = Body(r);
+        var carbine = Arsenal.Take(r, 2);
+        Tab(r);
+        rt.Input.Scripted.MoveBy(new Vector2(240, 90));
+        FootPlay.Frames(r, 1);
+        rt.Input.PressKey(Key.F);
+        FootPlay.Frames(r, 2);
+        Assert.True(carbine.lightOn);
+        var at = body.Transform;
+        var spot = carbine.spot!.Transform;
+        // Within float rounding of the figure's own frame, composed again since.
+        Assert.InRange(Vector3.Distance(at.Position - at.Forward * 1.2f + at.Up * 0.5f + at.Right * 0.5f, spot.Position), 0f, 1e-4f);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(at.Rotation, spot.Rotation)), 1f - 1e-6f, 1f + 1e-6f);
+        // Back in first person it shines from the eye again.
+        Tab(r);
+        Assert.InRange(Vector3.Distance(rt.Scene!.FindComponent<FootCamera>()!.Transform.Position, spot.Position), 0f, 1e-4f);
+    }
+
     private static GameObject? ShownStandInObject(FootBody body)
     {
         foreach (var s in body.standIns)
