@@ -62,6 +62,9 @@ public class BodyTests
         var walker = rt.Scene!.FindComponent<FootWalker>()!;
         var cam = rt.Scene.FindComponent<FootCamera>()!;
         Tab(r);
+        // Upright from the first frame, though the mission's spot tilts the player's frame until the look first moves.
+        Assert.NotEqual(0f, walker.Transform.EulerAngles.X);
+        Assert.InRange(Vector3.Distance(Vector3.UnitY, body.Transform.Up), 0f, 1e-5f);
         var start = walker.Transform.Position;
         var yaw = walker.Transform.EulerAngles.Y;
 
@@ -80,7 +83,7 @@ public class BodyTests
         Assert.True(cam.pitch < -5f);
         Assert.Equal(walker.Transform.Position, body.Transform.Position);
         var turned = Vector3.Transform(Vector3.UnitZ, walker.Transform.Rotation);
-        Assert.Equal(turned, body.Transform.Forward);
+        Assert.InRange(Vector3.Distance(turned, body.Transform.Forward), 0f, 1e-5f);
         // The look's pitch tips the camera, not the man.
         Assert.Equal(0f, body.Transform.Forward.Y, 6);
 
