@@ -15,15 +15,15 @@ namespace Longshot.Game.Tests.Weapon;
 /// </summary>
 public class BodyTests
 {
-    private static FootBody Body(Longshot.Game.Tests.Scenes.ReplayFixture r) => r.Runtime.Scene!.FindComponent<FootBody>()!;
+    internal static FootBody Body(Longshot.Game.Tests.Scenes.ReplayFixture r) => r.Runtime.Scene!.FindComponent<FootBody>()!;
 
-    private static void Tab(Longshot.Game.Tests.Scenes.ReplayFixture r)
+    internal static void Tab(Longshot.Game.Tests.Scenes.ReplayFixture r)
     {
         r.Runtime.Input.PressKey(Key.Tab);
         FootPlay.Frames(r, 2);
     }
 
-    private static string Playing(FootBody body) => Arsenal.Playing(body.animator!).Name;
+    internal static string Playing(FootBody body) => Arsenal.Playing(body.animator!).Name;
 
     private static List<string> ShownStandIns(FootBody body)
     {
@@ -246,64 +246,5 @@ public class BodyTests
         Assert.Equal("OffhandMelee", Playing(body));
         FootPlay.Frames(r, 60);
         Assert.Equal("Idle", Playing(body));
-    }
-
-    /// <summary>
-    /// Behind the shoulder, once every stance, gait and the carbine's kick have been played (twice: the mission's own
-    /// first events settle in the first), a round of them all and of the view swung round and back makes no garbage.
-    /// </summary>
-    [Fact]
-    public void EveryStanceGaitAndShotOfTheFigureMakesNoGarbageOncePlayed()
-    {
-        var r = FootPlay.Enter(2);
-        var rt = r.Runtime;
-        var body = Body(r);
-        Arsenal.Pitch(r, -60f);
-        Arsenal.Take(r, 2);
-        var seen = new HashSet<string>();
-        var shotBytes = 0L;
-        void Round()
-        {
-            Tab(r);
-            void Hold(Key key, int frames)
-            {
-                rt.Input.HoldKey(key, frames / 60f);
-                for (var i = 0; i < frames + 20; i++)
-                {
-                    FootPlay.Frames(r, 1);
-                    seen.Add(Playing(body));
-                }
-            }
-            void Press(Key key) => Hold(key, 1);
-            Hold(Key.W, 30);
-            rt.Input.HoldKey(Key.LeftShift, 0.5f);
-            Hold(Key.W, 30);
-            Press(Key.Space);
-            Press(Key.C);
-            Hold(Key.A, 20);
-            Press(Key.Z);
-            Hold(Key.S, 20);
-            Press(Key.Space);
-            // The weapon's routine for the first shot of a string is the weapon's garbage, in first person as here;
-            // the frames of the click are left out, the figure's kick after them is counted.
-            var atClick = GC.GetAllocatedBytesForCurrentThread();
-            Arsenal.Click(r);
-            shotBytes += GC.GetAllocatedBytesForCurrentThread() - atClick;
-            seen.Add(Playing(body));
-            for (var i = 0; i < 50; i++)
-            {
-                FootPlay.Frames(r, 1);
-                seen.Add(Playing(body));
-            }
-            Tab(r);
-        }
-        Round();
-        Round();
-        Assert.Equal(["Air", "Crawl", "Crouch", "CrouchWalk", "Fire", "Idle", "Prone", "Run", "Walk"], seen.Order());
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        shotBytes = 0L;
-        Round();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before - shotBytes;
-        Assert.True(bytes == 0, $"{bytes} bytes over a round of the figure's stances");
     }
 }
