@@ -8,7 +8,7 @@ namespace Longshot.Game.Content;
 /// The humanoid's clips, keyed from small pose functions of the cycle's phase. Every clip keys every joint (and the
 /// hips' and rifle's positions), so a cross-fade never leaves a joint behind in the previous clip's pose.
 /// </summary>
-public static class HumanoidClips
+public static partial class HumanoidClips
 {
     /// <summary>Every name the figure's animation answers to, as the character scripts ask for them.</summary>
     public static readonly string[] Names =
@@ -84,9 +84,9 @@ public static class HumanoidClips
     private static readonly string[] animated =
         [Hips, Spine, Neck, Head, ShoulderL, ElbowL, ShoulderR, ElbowR, HipL, KneeL, HipR, KneeR, Rifle];
 
-    private static AnimationClip Cycle(string name, float length, int keys, Action<float> pose)
+    private static AnimationClip Cycle(string name, float length, int keys, Action<float> pose, WrapMode wrap = WrapMode.Loop)
     {
-        var clip = new AnimationClip(name, WrapMode.Loop);
+        var clip = new AnimationClip(name, wrap);
         var turns = new Dictionary<string, (float, Vector3)[]>(StringComparer.Ordinal);
         foreach (var joint in animated) turns[joint] = new (float, Vector3)[keys + 1];
         var hips = new (float, Vector3)[keys + 1];
@@ -94,8 +94,8 @@ public static class HumanoidClips
         current = new Pose();
         for (var k = 0; k <= keys; k++)
         {
-            // The last key repeats the first so the loop closes without a jump.
-            var phase = k == keys ? 0f : (float)k / keys;
+            // The last key of a loop repeats the first so it closes without a jump; a clip played once ends its own way.
+            var phase = k == keys && wrap == WrapMode.Loop ? 0f : (float)k / keys;
             var time = length * k / keys;
             current.Reset();
             pose(phase);

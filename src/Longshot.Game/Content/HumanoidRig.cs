@@ -52,7 +52,7 @@ public static class HumanoidRig
     public static GameObject? MuzzleFlash(GameObject root) =>
         root.Transform.Find(HumanoidSkeleton.Rifle + "/" + MuzzleFlashName)?.GameObject;
 
-    private static Dictionary<string, Transform> BuildSkeleton(Scene? scene, Transform root, CharacterLook look)
+    internal static Dictionary<string, Transform> BuildSkeleton(Scene? scene, Transform root, CharacterLook look)
     {
         var joints = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var j in HumanoidSkeleton.Joints)

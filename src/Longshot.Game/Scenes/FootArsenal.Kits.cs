@@ -19,8 +19,6 @@ internal static partial class FootArsenal
         public float? Scale { get; init; }
         public Vector3? Turn { get; init; }
         public (float Forward, float Size)? Flash { get; init; }
-        /// <summary>The body's own clips, played on the hands: what the player sees of himself on foot.</summary>
-        public Action<Animator, string>? Hands { get; init; }
         public float? Range { get; init; }
         /// <summary>The magazine, loaded full.</summary>
         public int? Clip { get; init; }
@@ -80,7 +78,7 @@ internal static partial class FootArsenal
         // Canted a little, as an archer holds it, so the view past it stays open.
         new("bow", "BOW", 8, new Vector3(0.08f, -0.06f, 0.55f), WeaponModels.Bow, KitClips.Bow, FireRate: 0.5f, static s => s.ZoomOut)
         {
-            Scale = 0.55f, Turn = new Vector3(0f, 0f, -18f), Hands = KitClips.ArcherHands,
+            Scale = 0.55f, Turn = new Vector3(0f, 0f, -18f),
             Ammo = 20, Release = (0.3f, 0.06f), Range = 300f, ZoomFov = 35f,
             Projectile = static _ => ArrowTemplate(), ProjectileForce = 60f, LightestForce = 12f, SpawnForward = 0.6f,
             BodyAnim = WeaponBehavior.BowAnimType, PullSound = static s => s.Reload,
@@ -88,7 +86,7 @@ internal static partial class FootArsenal
         // Three grenades: G (or fire, with them in hand) held pulls the pin, let go throws; the hold burns the fuse.
         new("grenade", "GRENADES", 9, new Vector3(0.16f, -0.15f, 0.42f), WeaponModels.Grenade, KitClips.Throw, FireRate: 0.5f, static s => s.ZoomOut)
         {
-            Scale = 0.7f, Hands = KitClips.ThrowingHands,
+            Scale = 0.7f,
             Ammo = 3, ReadyTime = 0.3f, Release = (0.3f, 0.2f),
             Projectile = GrenadeTemplate, ProjectileForce = 17f, Tumble = (4f, 3f), Fuse = 4f,
             BodyAnim = WeaponBehavior.ThrownAnimType, PullSound = static s => s.EmptyClick,

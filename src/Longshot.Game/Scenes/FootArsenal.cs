@@ -30,7 +30,7 @@ internal static partial class FootArsenal
         rig.Inventory.grenadeWeapon = GrenadeKey - 1;
     }
 
-    /// <summary>The weapon in the hands under the holder: its model, pose, clips, flash and the body's clips on the hands.</summary>
+    /// <summary>The weapon in the hands under the holder: its model, pose, clips and flash.</summary>
     private static WeaponBehavior Carried(Scene scene, Transform holder, Kit kit, SoundBank sounds)
     {
         var mesh = kit.Model(scene, holder);
@@ -51,11 +51,6 @@ internal static partial class FootArsenal
         kit.Clips(mesh.AddComponent<Animator>());
         if (kit.Flash is (var forward, var size))
             w.muzzleFlash = Glow(scene, "MuzzleFlash", mesh.Transform, PrimitiveType.Sphere, new Vector3(0, 0.02f, forward), new Vector3(size, size, size * 1.3f), new Vector4(1f, 0.8f, 0.3f, 0.45f)).Transform;
-        if (kit.Hands != null)
-        {
-            w.PlayerModelAnim = w.GetComponent<Animator>()!;
-            kit.Hands(w.PlayerModelAnim, hands.Name);
-        }
         w.hudName = kit.HudName;
         w.weaponNumber = kit.Number;
         return w;

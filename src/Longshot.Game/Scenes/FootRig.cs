@@ -10,9 +10,10 @@ namespace Longshot.Game.Scenes;
 
 /// <summary>
 /// The on-foot rig: the body with its walker, input, zoom and player parts, the camera on a pivot at eye height,
-/// the weapon holder with its three sources and the weapons, the final bullet and the walled yard it stands in.
+/// the weapon holder with its three sources and the weapons, the final bullet, the walled yard it stands in and the
+/// figure seen from behind the shoulder.
 /// </summary>
-public sealed class FootRig
+public sealed partial class FootRig
 {
     /// <summary>Field of view of the scoped rifle: a head at 160 m still shows as a mark one can aim at.</summary>
     public const float RifleZoomFov = 6f;
@@ -57,6 +58,7 @@ public sealed class FootRig
 
         BuildWeapons(scene, rig, holder, sounds, bp);
         Connect(rig, zoom, ui);
+        BuildBody(scene, rig);
 
         var yard = scene.CreateObject("FootArea");
         var area = yard.AddComponent<FootArea>();

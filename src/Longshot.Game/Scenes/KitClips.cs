@@ -19,22 +19,6 @@ internal static class KitClips
         Add(a, "SprintingReverse", Swing(gun, "SprintingReverse", new Vector3(20f, -35f, 10f), 0.25f, ease: true));
     }
 
-    /// <summary>The hands of an archer: the draw brings them back to the cheek and holds them; the loose lets them forward.</summary>
-    public static void ArcherHands(Animator a, string hands)
-    {
-        var drawn = new Vector3(0.02f, 0.03f, -0.08f);
-        Add(a, "BowPull", new AnimationClip("BowPull", WrapMode.ClampForever).AddPositionKeys(hands, (0f, Vector3.Zero), (0.4f, drawn)), back: false);
-        Add(a, "Fire", new AnimationClip("Fire").AddPositionKeys(hands, (0f, drawn), (0.08f, new Vector3(0f, 0f, 0.02f)), (0.3f, Vector3.Zero)));
-    }
-
-    /// <summary>The throwing hand: back past the shoulder, over and forward, and down again; the shot leaves it be.</summary>
-    public static void ThrowingHands(Animator a, string hands)
-    {
-        Add(a, "Throw", new AnimationClip("Throw")
-            .AddPositionKeys(hands, (0f, Vector3.Zero), (0.12f, new Vector3(0.04f, 0.12f, -0.1f)), (0.3f, new Vector3(-0.02f, 0.05f, 0.25f)), (0.6f, new Vector3(0f, -0.25f, 0.1f)), (0.9f, Vector3.Zero))
-            .AddRotationKeys(hands, (0f, Vector3.Zero), (0.12f, new Vector3(-30f, 0f, 0f)), (0.3f, new Vector3(25f, 0f, 0f)), (0.9f, Vector3.Zero)));
-    }
-
     // Paths and rest poses of the rifle model's parts (see the rifle models); keys are absolute local poses.
     private static readonly Vector3 receiverRest = new(0, 0, 0.1f), magazineRest = new(0, -0.1f, 0.14f);
 

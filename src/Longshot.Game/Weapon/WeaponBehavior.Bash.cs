@@ -57,6 +57,7 @@ public partial class WeaponBehavior
             CameraAnimatorComponent.SetTrigger("CamMeleeSwingLeft");
         }
         WeaponAnimatorComponent?.SetTrigger("Melee");
+        PlayerModelAnim?.SetTrigger("OffhandMelee");
         if (bashDelayWait == null || bashDelayWait.Seconds != offhandMeleeDelay) bashDelayWait = new WaitSeconds(offhandMeleeDelay);
         yield return bashDelayWait;
         bashes++;

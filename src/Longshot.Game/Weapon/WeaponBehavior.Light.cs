@@ -37,12 +37,12 @@ public partial class WeaponBehavior
                 var facing = lightBaseObj?.Rotation ?? cam.Rotation;
                 spot.Transform.Rotation = flipLightFacing ? facing * halfTurn : facing;
             }
-            else if (playerObj != null)
+            else if (body != null)
             {
-                // Over the shoulder the lamp hangs behind and above the body, lighting what the body faces.
-                var body = playerObj.Transform;
-                spot.Transform.Position = body.Position - body.Forward * 1.2f + body.Up * 0.5f + body.Right * 0.5f;
-                spot.Transform.Rotation = body.Rotation;
+                // Over the shoulder the lamp hangs behind and above the figure, lighting what it faces.
+                var at = body.Transform;
+                spot.Transform.Position = at.Position - at.Forward * 1.2f + at.Up * 0.5f + at.Right * 0.5f;
+                spot.Transform.Rotation = at.Rotation;
             }
         }
     }

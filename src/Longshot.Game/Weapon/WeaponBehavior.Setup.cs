@@ -72,6 +72,7 @@ public partial class WeaponBehavior
         rig = cam?.GetComponent<FootCamera>();
         playerObj = rig?.playerObj;
         weaponObj = rig?.weaponObj;
+        body = rig?.body;
         player = playerObj?.GetComponent<FootPlayer>();
         walker = player?.walker;
         zoom = player?.zoom;

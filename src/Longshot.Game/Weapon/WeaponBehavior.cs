@@ -28,6 +28,7 @@ public partial class WeaponBehavior
     public FootInventory? inventory;
     public FootInput? input;
     public FootCamera? rig;
+    public FootBody? body;
     public AmmoDisplay? ammoDisplay, ammoDisplayShadow;
     public Animator? AnimatorComponent, WeaponAnimatorComponent, CameraAnimatorComponent;
     public Vector3 initialWeaponMeshScale = Vector3.One, weaponMeshInitalPos;

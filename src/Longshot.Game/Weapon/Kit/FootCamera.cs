@@ -21,6 +21,8 @@ public sealed class FootCamera : Component
     public Transform? pivot;
     public FootWalker? walker;
     public Camera? cam;
+    /// <summary>The player's figure, seen in third person.</summary>
+    public FootBody? body;
     public bool thirdPerson;
     public bool rotating;
     public float zoomDistance;
