@@ -62,8 +62,13 @@ public class BodyTests
         var walker = rt.Scene!.FindComponent<FootWalker>()!;
         var cam = rt.Scene.FindComponent<FootCamera>()!;
         Tab(r);
-        // Upright from the first frame, though the mission's spot tilts the player's frame until the look first moves.
-        Assert.NotEqual(0f, walker.Transform.EulerAngles.X);
+        // The mission's spot looks down at the street: the man stands upright on it from the first frame, and the
+        // look starts at the spot's downward angle.
+        var spot = rt.Scene.FindComponent<Longshot.Game.Mission.General>()!.positions[1]!.Transform;
+        Assert.NotEqual(0f, MathUtil.Wrap180(spot.EulerAngles.X));
+        Assert.Equal(0f, MathUtil.Wrap180(walker.Transform.EulerAngles.X), 4);
+        Assert.Equal(MathUtil.Wrap180(spot.EulerAngles.X), cam.pitch, 3);
+        Assert.Equal(MathUtil.Wrap180(spot.EulerAngles.Y), MathUtil.Wrap180(walker.Transform.EulerAngles.Y), 3);
         Assert.InRange(Vector3.Distance(Vector3.UnitY, body.Transform.Up), 0f, 1e-5f);
         var start = walker.Transform.Position;
         var yaw = walker.Transform.EulerAngles.Y;

@@ -41,6 +41,7 @@ public sealed class FootCamera : Component
 
     protected override void Update()
     {
+        StandUpright();
         var input = Runtime.Input;
         var playing = Time.TimeScale > 0f && !General.complete && !General.fail && !General.pause;
         input.WantsCapture = playing && !input.GetKey(Key.LeftAlt);
@@ -84,6 +85,19 @@ public sealed class FootCamera : Component
         Turn(-downBy, -leftBy);
         climbY -= downBy;
         climbX -= leftBy;
+    }
+
+    // The mission's spot for the player is a scoped view's, looking down at the street: on foot the body stands
+    // upright on it, turned by its heading alone, and the look starts at the spot's downward angle.
+    private void StandUpright()
+    {
+        if (playerObj == null) return;
+        var q = playerObj.Transform.LocalRotation;
+        if (q.X == 0f && q.Z == 0f) return;
+        var e = playerObj.Transform.LocalEulerAngles;
+        playerObj.Transform.LocalEulerAngles = new Vector3(0f, e.Y, 0f);
+        pitch = Math.Clamp(MathUtil.Wrap180(e.X), -PitchLimit, PitchLimit);
+        if (pivot != null) pivot.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
     }
 
     private void Turn(float up, float right)
