@@ -52,10 +52,13 @@ public static class GameWindowBench
         frames 30
         """;
 
-    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws);
+    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws,
+        double CpuMs = 0, double FloorCpuMs = 0, Dictionary<string, double>? Sections = null);
 
-    public static int Run()
+    /// <summary>With "sections", each row also says where its frames' time went (the parts waited for one by one).</summary>
+    public static int Run(string[] args)
     {
+        sections = args.Length > 0 && args[0] == "sections";
         using var display = new WindowBench.BenchDisplay();
         var root = Directory.CreateTempSubdirectory("longshot-gamebench-").FullName;
         try
@@ -69,7 +72,8 @@ public static class GameWindowBench
             File.WriteAllText(menu, MenuScript);
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up, uncapped; medians of {Runs} processes");
             Console.WriteLine();
-            Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   floor");
+            // Processor time counts the rasterizer's threads too: on a busy machine it moves less than the wall clock.
+            Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   cpu ratio   floor");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
                 Report("mission 30 scoped", "same triangles, raylib", display.Name, root, mission, w, h);
@@ -89,6 +93,8 @@ public static class GameWindowBench
         }
     }
 
+    private static bool sections;
+
     private static void Report(string what, string floor, string display, string root, string script, int w, int h)
     {
         var runs = new List<Figures>();
@@ -99,8 +105,23 @@ public static class GameWindowBench
         var bareP50 = Median(runs, f => f.FloorP50Ms);
         // The ratio is taken run by run, each game run against the floor drawn in its own process.
         var ratio = Median(runs, f => f.MeanMs / f.FloorMeanMs);
+        var cpuRatio = Median(runs, f => f.CpuMs / Math.Max(1e-9, f.FloorCpuMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what,-31} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items in {runs[0].UiDraws} draws)"));
+            $"{what,-31} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {cpuRatio,7:0.00}×   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items in {runs[0].UiDraws} draws)"));
+        if (sections) PrintSections(runs);
+    }
+
+    /// <summary>Each part's median over the runs, and its share of their sum.</summary>
+    private static void PrintSections(List<Figures> runs)
+    {
+        if (runs[0].Sections is not { } first) return;
+        var medians = new List<(string Part, double Ms)>();
+        foreach (var part in first.Keys) medians.Add((part, Median(runs, f => f.Sections != null && f.Sections.TryGetValue(part, out var v) ? v : 0)));
+        var sum = 0.0;
+        foreach (var (_, ms) in medians) sum += ms;
+        var line = new System.Text.StringBuilder("    parts, each waited for (ms):");
+        foreach (var (part, ms) in medians) line.Append(CultureInfo.InvariantCulture, $" {part} {ms:0.00} ({ms / Math.Max(1e-9, sum):0%})");
+        Console.WriteLine(line.ToString());
     }
 
     private static double Median(List<Figures> runs, Func<Figures, double> pick)
@@ -120,6 +141,7 @@ public static class GameWindowBench
         foreach (var a in new[] { "--script", script, "--measure", Frames.ToString(CultureInfo.InvariantCulture), "--uncapped", "--data-dir", data,
                      "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (sections) start.ArgumentList.Add("--frame-sections");
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");

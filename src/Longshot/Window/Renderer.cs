@@ -134,11 +134,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             RestoreFlat(tw, th, savedProjection, savedModelView);
             ui.DrawForCamera(camera, tw, th);
+            FrameSections.Mark(FrameSections.Part.CameraCanvases);
         }
         RestoreFlat(tw, th, savedProjection, savedModelView);
 
         if (useTexture) BlitScaled(tw, th, windowWidth, windowHeight);
         if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
+        FrameSections.Mark(FrameSections.Part.CameraCanvases);
         Stats.Cameras = cameras.Count;
         Stats.Scaled = useTexture;
         Stats.Particles = effects.ParticlesDrawn;
@@ -199,6 +201,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
+        FrameSections.Mark(FrameSections.Part.Clear);
         // Only what the interface leaves showing is drawn: under a scope that is the square round its lens.
         var scissored = hasVisible && ScissorTo(visible, tw, th, x, y, w, h);
 
@@ -207,11 +210,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var mask = camera.CullingMask;
         blended.Clear();
         DrawScenery(frustum, eye, mask);
+        FrameSections.Mark(FrameSections.Part.Scenery);
         DrawRenderers(world.Renderers, frustum, eye, mask, MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        FrameSections.Mark(FrameSections.Part.Movers);
         if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, world.Settings, world.Sun, x, y, w, h);
+        FrameSections.Mark(FrameSections.Part.Sky);
         CollectEffects(world, eye, mask);
         if (blended.Count > 0) DrawBlended(world, eye, camera.Transform.Rotation);
         Rlgl.DrawRenderBatchActive();
+        FrameSections.Mark(FrameSections.Part.Blended);
         if (scissored) Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();

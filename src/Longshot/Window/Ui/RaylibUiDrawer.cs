@@ -69,12 +69,14 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     public void Draw(int windowWidth, int windowHeight)
     {
         DrawMarkers(windowWidth, windowHeight);
+        FrameSections.Mark(FrameSections.Part.Markers);
         var canvases = runtime.Ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.ScreenOverlay || c.WorldCamera == null) DrawCanvas(c, windowWidth, windowHeight);
         }
+        FrameSections.Mark(FrameSections.Part.Overlays);
     }
 
     public bool TryGetVisibleArea(int windowWidth, int windowHeight, out System.Drawing.RectangleF area)
