@@ -10,8 +10,9 @@ namespace Longshot.Window;
 /// yellow floor, a green cube
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
-/// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080.
-/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png and ui-large.png into the folder and
+/// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080, then
+/// the main view under a scope at 1280×720.
+/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png and scope.png into the folder and
 /// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
@@ -53,6 +54,7 @@ internal static class RenderCheck
         public Transform Glass { get; set; } = null!;
         public HudMarker Marker { get; set; } = null!;
         public GameObject Ui { get; set; } = null!;
+        public GameObject Scope { get; set; } = null!;
         public string? Screenshot { get; set; }
     }
 
@@ -123,6 +125,7 @@ internal static class RenderCheck
         parts.Corner.Enabled = false;
 
         parts.Ui = RenderCheckUi.Build(scene, parts.Main);
+        parts.Scope = RenderCheckUi.BuildScope(scene);
 
         // A marker over an empty spot to the right, in a colour nothing else in the scene has.
         var marked = scene.CreateObject("Marked");
@@ -163,8 +166,13 @@ internal static class RenderCheck
             case 15: host.RequestCapture(Path.Combine(folder, "ui.png")); break;
             case 16: Raylib_cs.Raylib.SetWindowSize(1920, 1080); break;
             case 19: host.RequestCapture(Path.Combine(folder, "ui-large.png")); break;
-            case 20: Raylib_cs.Raylib.SetWindowSize(1280, 720); break;
-            case 23: runtime.QuitRequested = true; break;
+            case 20:
+                Raylib_cs.Raylib.SetWindowSize(1280, 720);
+                parts.Ui.SetActive(false);
+                parts.Scope.SetActive(true);
+                break;
+            case 23: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
+            case 25: runtime.QuitRequested = true; break;
         }
     }
 

@@ -117,6 +117,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         hasVisible = ui != null && ui.TryGetVisibleArea(windowWidth, windowHeight, out visible);
+        // Every camera keeps to the visible part, clears included, and the copy of a scaled view clears the rest.
+        ui?.ViewDrawnWithin(hasVisible ? WindowPixels(visible, windowWidth, windowHeight) : null);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Camera? afterBlit = null;
@@ -200,7 +202,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        if (hasVisible) ClearVisible(camera, tw, th, x, y, w, h);
+        else Clear(camera, x, y, w, h);
         FrameSections.Mark(FrameSections.Part.Clear);
         // Only what the interface leaves showing is drawn: under a scope that is the square round its lens.
         var scissored = hasVisible && ScissorTo(visible, tw, th, x, y, w, h);
@@ -369,6 +372,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         return true;
+    }
+
+    /// <summary>The visible share of the window in whole pixels, y down, rounded outward as the scissor is.</summary>
+    private static System.Drawing.Rectangle WindowPixels(System.Drawing.RectangleF share, int width, int height)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(share.X * width));
+        var y0 = Math.Max(0, (int)MathF.Floor(share.Y * height));
+        var x1 = Math.Min(width, (int)MathF.Ceiling(share.Right * width));
+        var y1 = Math.Min(height, (int)MathF.Ceiling(share.Bottom * height));
+        return new System.Drawing.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The camera's clear kept to the visible part of its viewport (GL's y up), so the rest stays black.</summary>
+    private void ClearVisible(Camera camera, int tw, int th, int vx, int vy, int vw, int vh)
+    {
+        var x0 = Math.Max(vx, (int)MathF.Floor(visible.X * tw));
+        var x1 = Math.Min(vx + vw, (int)MathF.Ceiling(visible.Right * tw));
+        var y0 = Math.Max(vy, th - (int)MathF.Ceiling(visible.Bottom * th));
+        var y1 = Math.Min(vy + vh, th - (int)MathF.Floor(visible.Y * th));
+        if (x1 > x0 && y1 > y0) Clear(camera, x0, y0, x1 - x0, y1 - y0);
     }
 
     private static void Clear(Camera camera, int x, int y, int w, int h)

@@ -49,8 +49,10 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The software renderer works through both sides of a branch for every pixel, so the lamp and the fog are
+    // compiled in only where the scene has them: without a lamp its cone would add nothing, without fog the mix
+    // would keep the colour as it is, and the variant without them gives the same picture for less.
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
         in vec3 fragBase;
@@ -68,7 +70,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 color = fragColor.rgb;
-            // The lamp: a cone with a soft rim, fading with distance to nothing at its range; none at range 0.
+        #ifdef LAMP
+            // The lamp: a cone with a soft rim, fading with distance to nothing at its range.
             vec3 toFrag = fragPosition - spotPosition;
             float dist = length(toFrag);
             if (dist > 0.001 && dist < spotRange)
@@ -78,85 +81,120 @@ internal sealed unsafe class LitShader : IDisposable
                 float fade = 1.0 - dist / spotRange;
                 color += fragBase * spotColor * (max(dot(normalize(fragNormal), -along), 0.0) * cone * fade * fade);
             }
+        #endif
+        #ifdef FOG
             float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
             float keep = exp(-d * d);
-            finalColor = vec4(mix(fogColor, color, keep), fragColor.a);
+            color = mix(fogColor, color, keep);
+        #endif
+            finalColor = vec4(color, fragColor.a);
         }
         """;
 
-    private readonly int sunDirection, sunColor, ambient, viewPos, fogColor, fogDensity, fogStart, unlit, emission;
-    private readonly int spotPosition, spotDirection, spotColor, spotCos, spotRange;
-    private float lastUnlit = -1f;
-    private Vector3 lastEmission = new(-1f);
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Raylib_cs.Shader Shader;
+        public readonly int SunDirection, SunColor, Ambient, ViewPos, FogColor, FogDensity, FogStart, Unlit, Emission;
+        public readonly int SpotPosition, SpotDirection, SpotColor, SpotCos, SpotRange;
+        public float LastUnlit = -1f;
+        public Vector3 LastEmission = new(-1f);
+
+        public Program(bool lamp, bool fog)
+        {
+            var defines = (lamp ? "#define LAMP\n" : "") + (fog ? "#define FOG\n" : "");
+            Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + defines + Fragment);
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The lit shader did not compile.");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            FogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Emission = Raylib.GetShaderLocation(Shader, "emission");
+            SpotPosition = Raylib.GetShaderLocation(Shader, "spotPosition");
+            SpotDirection = Raylib.GetShaderLocation(Shader, "spotDirection");
+            SpotColor = Raylib.GetShaderLocation(Shader, "spotColor");
+            SpotCos = Raylib.GetShaderLocation(Shader, "spotCos");
+            SpotRange = Raylib.GetShaderLocation(Shader, "spotRange");
+        }
+    }
+
+    /// <summary>Indexed by lamp (1) + fog (2).</summary>
+    private readonly Program[] programs = new Program[4];
+    private Program current;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shader did not compile.");
-        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        emission = Raylib.GetShaderLocation(Shader, "emission");
-        spotPosition = Raylib.GetShaderLocation(Shader, "spotPosition");
-        spotDirection = Raylib.GetShaderLocation(Shader, "spotDirection");
-        spotColor = Raylib.GetShaderLocation(Shader, "spotColor");
-        spotCos = Raylib.GetShaderLocation(Shader, "spotCos");
-        spotRange = Raylib.GetShaderLocation(Shader, "spotRange");
+        for (var i = 0; i < programs.Length; i++) programs[i] = new Program(lamp: (i & 1) != 0, fog: (i & 2) != 0);
+        current = programs[^1];
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = current.Shader;
     }
 
-    public Raylib_cs.Shader Shader { get; }
     public Raylib_cs.Material Material;
 
-    /// <summary>What stays the same for a whole camera: light, fog and the eye.</summary>
+    /// <summary>True when the variant drawing now has the lamp's cone in it.</summary>
+    public bool Lamp => ReferenceEquals(current, programs[1]) || ReferenceEquals(current, programs[3]);
+
+    /// <summary>True when the variant drawing now fogs with distance.</summary>
+    public bool Fog => ReferenceEquals(current, programs[2]) || ReferenceEquals(current, programs[3]);
+
+    /// <summary>What stays the same for a whole camera: the variant, light, fog and the eye.</summary>
     public void SetScene(RenderSettings settings, Light? sun, Light? spot, Vector3 eye)
     {
-        var lampAt = spot?.Transform.Position ?? Vector3.Zero;
-        var lampAxis = spot != null ? Vector3.Normalize(spot.Direction) : Vector3.UnitZ;
-        // No lamp: no light, and a range of nothing so that no fragment looks for it.
-        var lampColor = spot?.Radiance ?? Vector3.Zero;
-        var lampCos = MathF.Cos((spot?.SpotAngle ?? 0f) * MathUtil.Deg2Rad);
         var lampRange = spot?.Range ?? 0f;
-        Raylib.SetShaderValue(Shader, spotPosition, &lampAt, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, spotDirection, &lampAxis, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, spotColor, &lampColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, spotCos, &lampCos, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, spotRange, &lampRange, ShaderUniformDataType.Float);
+        var density = settings.Fog ? settings.FogDensity : 0f;
+        var lamp = spot != null && lampRange > 0f && spot.Radiance != Vector3.Zero;
+        var fog = density > 0f;
+        current = programs[(lamp ? 1 : 0) + (fog ? 2 : 0)];
+        Material.Shader = current.Shader;
+        var shader = current.Shader;
+        if (lamp)
+        {
+            var lampAt = spot!.Transform.Position;
+            var lampAxis = Vector3.Normalize(spot.Direction);
+            var lampColor = spot.Radiance;
+            var lampCos = MathF.Cos(spot.SpotAngle * MathUtil.Deg2Rad);
+            Raylib.SetShaderValue(shader, current.SpotPosition, &lampAt, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.SpotDirection, &lampAxis, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.SpotColor, &lampColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.SpotCos, &lampCos, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, current.SpotRange, &lampRange, ShaderUniformDataType.Float);
+        }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var radiance = sun?.Radiance ?? Vector3.Zero;
         var amb = Rgb(settings.AmbientColor);
-        var fog = Rgb(settings.FogColor);
-        var density = settings.Fog ? settings.FogDensity : 0f;
-        var start = settings.FogStart;
-        Raylib.SetShaderValue(Shader, sunDirection, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColor, &radiance, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, &amb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPos, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColor, &fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogStart, &start, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, current.SunDirection, &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, current.SunColor, &radiance, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, current.Ambient, &amb, ShaderUniformDataType.Vec3);
+        if (fog)
+        {
+            var fogColour = Rgb(settings.FogColor);
+            var start = settings.FogStart;
+            Raylib.SetShaderValue(shader, current.ViewPos, &eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.FogColor, &fogColour, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.FogDensity, &density, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, current.FogStart, &start, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Per-draw surface switches, sent only when they change between draws.</summary>
     public void SetSurface(bool isUnlit, Vector3 emit)
     {
         var u = isUnlit ? 1f : 0f;
-        if (u != lastUnlit)
+        if (u != current.LastUnlit)
         {
-            lastUnlit = u;
-            Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float);
+            current.LastUnlit = u;
+            Raylib.SetShaderValue(current.Shader, current.Unlit, &u, ShaderUniformDataType.Float);
         }
-        if (emit != lastEmission)
+        if (emit != current.LastEmission)
         {
-            lastEmission = emit;
-            Raylib.SetShaderValue(Shader, emission, &emit, ShaderUniformDataType.Vec3);
+            current.LastEmission = emit;
+            Raylib.SetShaderValue(current.Shader, current.Emission, &emit, ShaderUniformDataType.Vec3);
         }
     }
 
@@ -166,7 +204,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        for (var i = 0; i < programs.Length; i++) Raylib.UnloadShader(programs[i].Shader);
         // The default material's map array is raylib's; only the array itself is freed here.
         Raylib.MemFree(Material.Maps);
     }
