@@ -25,6 +25,7 @@ internal static class RenderCheck
     public static readonly Vector4 CornerBackground = new(0f, 0f, 1f, 1f);
     public static readonly Vector3 MarkerPoint = new(2.5f, 1f, 7f);
     public static readonly Vector4 MarkerColor = new(0f, 1f, 1f, 1f);
+    public static readonly Vector4 SkyHorizon = new(0.85f, 0.88f, 0.92f, 1f);
     public const float FogDensity = 0.02f;
     public static readonly Vector4 FogColor = new(0.2f, 0.45f, 0.95f, 1f);
     /// <summary>A floor point far ahead, seen through the fog.</summary>
@@ -75,7 +76,7 @@ internal static class RenderCheck
         s.FogColor = FogColor;
         s.AmbientColor = new Vector4(0.25f, 0.25f, 0.25f, 1f);
         s.SkyTopColor = new Vector4(0.10f, 0.25f, 0.75f, 1f);
-        s.SkyHorizonColor = new Vector4(0.85f, 0.88f, 0.92f, 1f);
+        s.SkyHorizonColor = SkyHorizon;
         s.SkyGroundColor = new Vector4(0.30f, 0.30f, 0.30f, 1f);
 
         var sun = scene.CreateObject("Sun");

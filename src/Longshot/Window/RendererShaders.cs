@@ -210,7 +210,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 }
 
-/// <summary>The sky behind each camera: a gradient from zenith to horizon to the ground below, with a sun glow.</summary>
+/// <summary>
+/// The sky behind each camera: a gradient from zenith to horizon to the ground below, with a sun glow at high
+/// quality; at low quality the frame's clear paints it in one colour taken from the gradient.
+/// </summary>
 internal sealed unsafe class SkyShader : IDisposable
 {
     private const string Vertex = """
@@ -221,7 +224,6 @@ internal sealed unsafe class SkyShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         uniform vec4 viewport;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -240,36 +242,89 @@ internal sealed unsafe class SkyShader : IDisposable
             vec3 color;
             if (dir.y >= 0.0) color = mix(skyHorizon, skyTop, pow(dir.y, 0.6));
             else color = mix(skyHorizon, skyGround, smoothstep(0.0, 0.5, -dir.y));
+        #ifdef SUN
             float s = max(dot(dir, -sunDirection), 0.0);
             color += sunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.12);
+        #endif
             finalColor = vec4(color, 1.0);
         }
         """;
 
-    private readonly int viewport, camRight, camUp, camForward, tanHalf, skyTop, skyHorizon, skyGround, sunDirection, sunColor;
-
-    public SkyShader()
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Program
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile.");
-        viewport = Raylib.GetShaderLocation(Shader, "viewport");
-        camRight = Raylib.GetShaderLocation(Shader, "camRight");
-        camUp = Raylib.GetShaderLocation(Shader, "camUp");
-        camForward = Raylib.GetShaderLocation(Shader, "camForward");
-        tanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
-        skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
-        skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
-        skyGround = Raylib.GetShaderLocation(Shader, "skyGround");
-        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        public readonly Raylib_cs.Shader Shader;
+        public readonly int Viewport, CamRight, CamUp, CamForward, TanHalf, SkyTop, SkyHorizon, SkyGround, SunDirection, SunColor;
+
+        public Program(bool sun)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + (sun ? "#define SUN\n" : "") + Fragment);
+            if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The sky shader did not compile.");
+            Viewport = Raylib.GetShaderLocation(Shader, "viewport");
+            CamRight = Raylib.GetShaderLocation(Shader, "camRight");
+            CamUp = Raylib.GetShaderLocation(Shader, "camUp");
+            CamForward = Raylib.GetShaderLocation(Shader, "camForward");
+            TanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
+            SkyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+            SkyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+            SkyGround = Raylib.GetShaderLocation(Shader, "skyGround");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        }
     }
 
-    public Raylib_cs.Shader Shader { get; }
+    private readonly Program withSun = new(sun: true);
+    private readonly Program plain = new(sun: false);
+
+    /// <summary>
+    /// The sky's look at a quality level (0 low … 2 high). Under the software renderer the sky pass costs as much
+    /// as the scenery, whatever it covers: low leaves it to the clear, medium draws the gradient without the sun's
+    /// glow, high draws both.
+    /// </summary>
+    public enum Look { Flat, Gradient, WithSun }
+
+    public static Look LookAt(int qualityLevel) => qualityLevel switch { <= 0 => Look.Flat, 1 => Look.Gradient, _ => Look.WithSun };
+
+    /// <summary>
+    /// The flat sky's one colour: the gradient's mean over the view's centre column where it looks above the
+    /// horizon, where the sky mostly shows (below it the ground and the city stand in front); a view wholly below
+    /// the horizon takes the colour at its centre.
+    /// </summary>
+    public static Vector3 FlatColor(Camera camera, RenderSettings settings)
+    {
+        const int samples = 16;
+        var rotation = camera.Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var ty = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var sum = Vector3.Zero;
+        var n = 0;
+        for (var i = 0; i < samples; i++)
+        {
+            var dir = forward + up * (ty * ((i + 0.5f) / samples * 2f - 1f));
+            if (dir.Y < 0f) continue;
+            sum += GradientAt(dir, settings);
+            n++;
+        }
+        return n > 0 ? sum / n : GradientAt(forward, settings);
+    }
+
+    /// <summary>The gradient's colour in a direction, the sun left out.</summary>
+    public static Vector3 GradientAt(Vector3 direction, RenderSettings settings)
+    {
+        var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+        var horizon = LitShader.Rgb(settings.SkyHorizonColor);
+        if (dir.Y >= 0f) return Vector3.Lerp(horizon, LitShader.Rgb(settings.SkyTopColor), MathF.Pow(dir.Y, 0.6f));
+        var t = Math.Clamp(-dir.Y / 0.5f, 0f, 1f);
+        return Vector3.Lerp(horizon, LitShader.Rgb(settings.SkyGroundColor), t * t * (3f - 2f * t));
+    }
 
     /// <summary>Fills the current viewport's uncovered pixels (x, y, w, h in target pixels) with the sky seen by the camera.</summary>
-    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h)
+    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h, bool glow)
     {
+        var p = glow ? withSun : plain;
+        var shader = p.Shader;
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -280,18 +335,21 @@ internal sealed unsafe class SkyShader : IDisposable
         var top = LitShader.Rgb(settings.SkyTopColor);
         var horizon = LitShader.Rgb(settings.SkyHorizonColor);
         var ground = LitShader.Rgb(settings.SkyGroundColor);
-        var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
-        var radiance = sun?.Radiance ?? Vector3.Zero;
-        Raylib.SetShaderValue(Shader, viewport, &vp, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, camRight, &right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, camUp, &up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, camForward, &forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, tanHalf, &half, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, skyTop, &top, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyHorizon, &horizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyGround, &ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunDirection, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColor, &radiance, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.Viewport, &vp, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, p.CamRight, &right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.CamUp, &up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.CamForward, &forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.TanHalf, &half, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, p.SkyTop, &top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SkyHorizon, &horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SkyGround, &ground, ShaderUniformDataType.Vec3);
+        if (glow)
+        {
+            var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+            var radiance = sun?.Radiance ?? Vector3.Zero;
+            Raylib.SetShaderValue(shader, p.SunDirection, &dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.SunColor, &radiance, ShaderUniformDataType.Vec3);
+        }
 
         // A quad over the whole clip space at the far plane with identity matrices, drawn after the opaque
         // scene: the depth test leaves only the pixels nothing covered, so the sky costs no overdraw.
@@ -305,7 +363,7 @@ internal sealed unsafe class SkyShader : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(Shader);
+        Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 1f);
@@ -320,7 +378,11 @@ internal sealed unsafe class SkyShader : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(withSun.Shader);
+        Raylib.UnloadShader(plain.Shader);
+    }
 }
 
 /// <summary>Engine colours (0..1 floats) to raylib's bytes.</summary>

@@ -71,6 +71,27 @@ public sealed class WindowRenderTests(XvfbDisplay display)
     }
 
     [XvfbFact]
+    public void At_low_quality_the_sky_is_one_colour_between_the_horizon_and_the_zenith()
+    {
+        using var run = new ProgramRun();
+        var output = Path.Combine(run.Root, "out");
+
+        var result = run.Run(display.Display, "--render-check", output, "--quality", "0");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var probes = JsonSerializer.Deserialize<Probes>(result.Stdout.Trim(), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+        var first = PngImage.Load(Path.Combine(output, "first.png"));
+        // No gradient: the top of the sky and the sky just over the horizon are the same colour, one that lies
+        // between the horizon's and the zenith's, bluer than the one and paler than the other.
+        var top = first.At(first.Width / 20, 2);
+        AssertNear(top, first.AtViewport(0.05, 0.53), "the flat sky near the horizon");
+        var (hr, _, hb) = Bytes(RenderCheck.SkyHorizon);
+        Assert.True(top.B - top.R > hb - hr + 20 && top.R > 60, $"the flat sky {top} should lie between the horizon's colour and the zenith's");
+        var lit = first.AtViewport(probes.LeftFace[0], probes.LeftFace[1]);
+        Assert.True(IsRed(lit) && lit.R > 150, $"the sunlit face should still be bright red, is {lit}");
+    }
+
+    [XvfbFact]
     public void Remembered_window_size_is_used_and_the_demo_draws_a_frame()
     {
         using var run = new ProgramRun();
