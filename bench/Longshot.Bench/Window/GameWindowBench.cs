@@ -64,12 +64,23 @@ public static class GameWindowBench
         try
         {
             var mission = Path.Combine(root, "mission30.txt");
-            var low = Path.Combine(root, "mission30-low.txt");
             var menu = Path.Combine(root, "menu.txt");
             File.WriteAllText(mission, MissionScript);
-            // The quality the player picks in the settings (1 low … 3 high), kept in the store.
-            File.WriteAllText(low, MissionScript.Replace("set energy 20", "set energy 20\nset quality 1", StringComparison.Ordinal));
             File.WriteAllText(menu, MenuScript);
+            // The quality the player picks in the settings (1 low … 3 high), kept in the store; unscoped, the mission
+            // is left at its wide opening view, the one the player sees before raising the scope.
+            var unscoped = MissionScript.Replace("rightclick\n", "", StringComparison.Ordinal).Replace("expect value zoomSlide <= 28\n", "", StringComparison.Ordinal)
+                .Replace("aim Mission30/Target2/Head\n", "", StringComparison.Ordinal);
+            var levels = new List<(string Name, string Scoped, string Unscoped)>();
+            foreach (var (level, name) in new[] { (1, "low"), (2, "medium"), (3, "high") })
+            {
+                var set = $"set energy 20\nset quality {level}";
+                var scopedFile = Path.Combine(root, $"mission30-{name}.txt");
+                var unscopedFile = Path.Combine(root, $"mission30-{name}-unscoped.txt");
+                File.WriteAllText(scopedFile, MissionScript.Replace("set energy 20", set, StringComparison.Ordinal));
+                File.WriteAllText(unscopedFile, unscoped.Replace("set energy 20", set, StringComparison.Ordinal));
+                levels.Add((name, scopedFile, unscopedFile));
+            }
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up, uncapped; medians of {Runs} processes");
             Console.WriteLine();
             // Processor time counts the rasterizer's threads too: on a busy machine it moves less than the wall clock.
@@ -79,7 +90,8 @@ public static class GameWindowBench
                 Report("mission 30 scoped", "same triangles, raylib", display.Name, root, mission, w, h);
                 Report("main menu", "clear only", display.Name, root, menu, w, h);
             }
-            Report("mission 30 scoped, low quality", "same triangles, raylib", display.Name, root, low, 1920, 1080);
+            foreach (var (name, scopedFile, _) in levels) Report($"mission 30 scoped, {name}", "same triangles, raylib", display.Name, root, scopedFile, 1920, 1080);
+            foreach (var (name, _, unscopedFile) in levels) Report($"mission 30 unscoped, {name}", "same triangles, raylib", display.Name, root, unscopedFile, 1920, 1080);
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)
