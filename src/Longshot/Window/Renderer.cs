@@ -203,10 +203,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         var look = SkyShader.LookAt(world.QualityLevel);
-        var flatSky = camera.ClearFlags == CameraClearFlags.Skybox && look == SkyShader.Look.Flat
+        var whole = !hasVisible && x == 0 && y == 0 && w == tw && h == th;
+        var flatSky = camera.ClearFlags == CameraClearFlags.Skybox && look == SkyShader.Look.Flat && whole
             ? ColorConvert.ToRaylib(new Vector4(SkyShader.FlatColor(camera, world.Settings), 1f))
             : (Raylib_cs.Color?)null;
-        if (hasVisible) ClearVisible(camera, flatSky, tw, th, x, y, w, h);
+        if (hasVisible) ClearVisible(camera, tw, th, x, y, w, h);
         else Clear(camera, flatSky, x, y, w, h);
         FrameSections.Mark(FrameSections.Part.Clear);
         // Only what the interface leaves showing is drawn: under a scope that is the square round its lens.
@@ -221,7 +222,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawRenderers(world.Renderers, frustum, eye, mask, MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
         FrameSections.Mark(FrameSections.Part.Movers);
         if (camera.ClearFlags == CameraClearFlags.Skybox && flatSky == null)
-            sky.Draw(camera, world.Settings, world.Sun, x, y, w, h, glow: look == SkyShader.Look.WithSun);
+            sky.Draw(camera, world.Settings, world.Sun, x, y, w, h, look);
         FrameSections.Mark(FrameSections.Part.Sky);
         CollectEffects(world, eye, mask);
         if (blended.Count > 0) DrawBlended(world, eye, camera.Transform.Rotation);
@@ -390,13 +391,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     }
 
     /// <summary>The camera's clear kept to the visible part of its viewport (GL's y up), so the rest stays black.</summary>
-    private void ClearVisible(Camera camera, Raylib_cs.Color? flatSky, int tw, int th, int vx, int vy, int vw, int vh)
+    private void ClearVisible(Camera camera, int tw, int th, int vx, int vy, int vw, int vh)
     {
         var x0 = Math.Max(vx, (int)MathF.Floor(visible.X * tw));
         var x1 = Math.Min(vx + vw, (int)MathF.Ceiling(visible.Right * tw));
         var y0 = Math.Max(vy, th - (int)MathF.Ceiling(visible.Bottom * th));
         var y1 = Math.Min(vy + vh, th - (int)MathF.Floor(visible.Y * th));
-        if (x1 > x0 && y1 > y0) Clear(camera, flatSky, x0, y0, x1 - x0, y1 - y0);
+        if (x1 > x0 && y1 > y0) Clear(camera, null, x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The camera's clear in its viewport; a flat sky is painted by the clear itself.</summary>

@@ -212,7 +212,7 @@ internal sealed unsafe class LitShader : IDisposable
 
 /// <summary>
 /// The sky behind each camera: a gradient from zenith to horizon to the ground below, with a sun glow at high
-/// quality; at low quality the frame's clear paints it in one colour taken from the gradient.
+/// quality; at low quality one colour taken from the gradient.
 /// </summary>
 internal sealed unsafe class SkyShader : IDisposable
 {
@@ -237,6 +237,10 @@ internal sealed unsafe class SkyShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef FLAT
+            finalColor = vec4(skyHorizon, 1.0);
+            return;
+        #endif
             vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
             vec3 color;
@@ -256,9 +260,10 @@ internal sealed unsafe class SkyShader : IDisposable
         public readonly Raylib_cs.Shader Shader;
         public readonly int Viewport, CamRight, CamUp, CamForward, TanHalf, SkyTop, SkyHorizon, SkyGround, SunDirection, SunColor;
 
-        public Program(bool sun)
+        public Program(Look look)
         {
-            Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + (sun ? "#define SUN\n" : "") + Fragment);
+            var define = look switch { Look.Flat => "#define FLAT\n", Look.WithSun => "#define SUN\n", _ => "" };
+            Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + define + Fragment);
             if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The sky shader did not compile.");
             Viewport = Raylib.GetShaderLocation(Shader, "viewport");
@@ -274,12 +279,14 @@ internal sealed unsafe class SkyShader : IDisposable
         }
     }
 
-    private readonly Program withSun = new(sun: true);
-    private readonly Program plain = new(sun: false);
+    private readonly Program withSun = new(Look.WithSun);
+    private readonly Program plain = new(Look.Gradient);
+    private readonly Program flat = new(Look.Flat);
 
     /// <summary>
     /// The sky's look at a quality level (0 low … 2 high). Under the software renderer the sky pass costs as much
-    /// as the scenery, whatever it covers: low leaves it to the clear, medium draws the gradient without the sun's
+    /// as the scenery, whatever it covers: low paints one colour, with the clear itself where the clear covers the
+    /// whole target (a clear cut to part of it is drawn like a pass), medium draws the gradient without the sun's
     /// glow, high draws both.
     /// </summary>
     public enum Look { Flat, Gradient, WithSun }
@@ -321,9 +328,10 @@ internal sealed unsafe class SkyShader : IDisposable
     }
 
     /// <summary>Fills the current viewport's uncovered pixels (x, y, w, h in target pixels) with the sky seen by the camera.</summary>
-    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h, bool glow)
+    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h, Look look)
     {
-        var p = glow ? withSun : plain;
+        var glow = look == Look.WithSun;
+        var p = look switch { Look.Flat => flat, Look.WithSun => withSun, _ => plain };
         var shader = p.Shader;
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -333,7 +341,8 @@ internal sealed unsafe class SkyShader : IDisposable
         var half = new Vector2(ty * w / MathF.Max(1, h), ty);
         var vp = new Vector4(x, y, w, h);
         var top = LitShader.Rgb(settings.SkyTopColor);
-        var horizon = LitShader.Rgb(settings.SkyHorizonColor);
+        // The flat look draws its one colour where the gradient would take the horizon's.
+        var horizon = look == Look.Flat ? FlatColor(camera, settings) : LitShader.Rgb(settings.SkyHorizonColor);
         var ground = LitShader.Rgb(settings.SkyGroundColor);
         Raylib.SetShaderValue(shader, p.Viewport, &vp, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, p.CamRight, &right, ShaderUniformDataType.Vec3);
@@ -382,6 +391,7 @@ internal sealed unsafe class SkyShader : IDisposable
     {
         Raylib.UnloadShader(withSun.Shader);
         Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(flat.Shader);
     }
 }
 
