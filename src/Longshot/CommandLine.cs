@@ -36,6 +36,8 @@ internal sealed class CommandLine
     /// <summary>Hidden: the demo without its interface, for the benchmark's comparison.</summary>
     public bool NoUi { get; private set; }
     public int? Quality { get; private set; }
+    /// <summary>Hidden: with --measure, also where each frame's time went (each part waited for; see FrameSections).</summary>
+    public bool FrameSections { get; private set; }
     /// <summary>Hidden: prints a line of figures at each frame that shows a scene other than the last one drawn.</summary>
     public bool MeasureScenes { get; private set; }
 
@@ -84,6 +86,7 @@ internal sealed class CommandLine
                 case "--second-camera": c.SecondCamera = true; break;
                 case "--no-ui": c.NoUi = true; break;
                 case "--measure-scenes": c.MeasureScenes = true; break;
+                case "--frame-sections": c.FrameSections = true; break;
                 case "--script": c.Script = c.Text(args, ref i); break;
                 case "--data-dir":
                     c.DataDir = c.Text(args, ref i);

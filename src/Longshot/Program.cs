@@ -324,6 +324,7 @@ public static class Program
         // The runtime made last is the running game: its options are the command line's.
         Longshot.Game.Boot.GameOptions.DevMode = cl.Dev;
         if (cl.Quality is { } q) app.QualityLevel = q;
+        Longshot.Window.FrameSections.Enabled = cl.FrameSections && cl.Measure > 0;
         if (cl.RenderScale is { } s) app.RenderScale = s;
         exitSignals?.Attach(runtime);
         // The desktop build shows the game's own promotions where the ad service would show its ads.

@@ -148,6 +148,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public void Frame(Runtime runtime)
     {
+        FrameSections.Begin();
         HandleWindowKeys();
         var nowFocused = Raylib.IsWindowFocused();
         if (nowFocused != focused)
@@ -157,6 +158,7 @@ public sealed class WindowHost : IDisposable
         }
         runtime.Step(Raylib.GetFrameTime());
         UpdateCapture();
+        FrameSections.Mark(FrameSections.Part.Step);
 
         // Before the frame's drawing: the interface may draw into textures of its own here.
         Ui?.BeginFrame();
@@ -168,6 +170,7 @@ public sealed class WindowHost : IDisposable
         for (var i = 0; i < capturePaths.Count; i++) Screenshots.SaveScreen(capturePaths[i], log);
         capturePaths.Clear();
         Raylib.EndDrawing();
+        FrameSections.Mark(FrameSections.Part.Present);
         Frames++;
         if (Frames == 1) FirstFrameTimestamp = Stopwatch.GetTimestamp();
         if (runtime.Scenes.ActiveIndex != trimmedScene)

@@ -31,30 +31,46 @@ public static class GameWindowBench
         frames 30
         """;
 
-    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws);
+    private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws,
+        double CpuMs = 0, double FloorCpuMs = 0, Dictionary<string, double>? Sections = null);
 
-    public static int Run()
+    /// <summary>With "sections", each row also says where its frames' time went (the parts waited for one by one).</summary>
+    public static int Run(string[] args)
     {
+        sections = args.Length > 0 && args[0] == "sections";
         using var display = new WindowBench.BenchDisplay();
         var root = Directory.CreateTempSubdirectory("longshot-gamebench-").FullName;
         try
         {
             var mission = Path.Combine(root, "mission30.txt");
-            var low = Path.Combine(root, "mission30-low.txt");
             var menu = Path.Combine(root, "menu.txt");
             File.WriteAllText(mission, MissionScript);
-            // The quality the player picks in the settings (1 low … 3 high), kept in the store.
-            File.WriteAllText(low, MissionScript.Replace("set energy 20", "set energy 20\nset quality 1", StringComparison.Ordinal));
             File.WriteAllText(menu, MenuScript);
+            // The quality the player picks in the settings (1 low … 3 high), kept in the store; unscoped, the mission
+            // is left at its wide opening view, the one the player sees before raising the scope.
+            var unscoped = MissionScript.Replace("rightclick\n", "", StringComparison.Ordinal).Replace("expect value zoomSlide <= 28\n", "", StringComparison.Ordinal)
+                .Replace("aim Mission30/Target2/Head\n", "", StringComparison.Ordinal);
+            var levels = new List<(string Name, string Scoped, string Unscoped)>();
+            foreach (var (level, name) in new[] { (1, "low"), (2, "medium"), (3, "high") })
+            {
+                var set = $"set energy 20\nset quality {level}";
+                var scopedFile = Path.Combine(root, $"mission30-{name}.txt");
+                var unscopedFile = Path.Combine(root, $"mission30-{name}-unscoped.txt");
+                File.WriteAllText(scopedFile, MissionScript.Replace("set energy 20", set, StringComparison.Ordinal));
+                File.WriteAllText(unscopedFile, unscoped.Replace("set energy 20", set, StringComparison.Ordinal));
+                levels.Add((name, scopedFile, unscopedFile));
+            }
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up, uncapped; medians of {Runs} processes");
             Console.WriteLine();
-            Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   floor");
+            // Processor time counts the rasterizer's threads too: on a busy machine it moves less than the wall clock.
+            Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   cpu ratio   floor");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
                 Report("mission 30 scoped", "same triangles, raylib", display.Name, root, mission, w, h);
                 Report("main menu", "clear only", display.Name, root, menu, w, h);
             }
-            Report("mission 30 scoped, low quality", "same triangles, raylib", display.Name, root, low, 1920, 1080);
+            foreach (var (name, scopedFile, _) in levels) Report($"mission 30 scoped, {name}", "same triangles, raylib", display.Name, root, scopedFile, 1920, 1080);
+            foreach (var (name, _, unscopedFile) in levels) Report($"mission 30 unscoped, {name}", "same triangles, raylib", display.Name, root, unscopedFile, 1920, 1080);
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)
@@ -68,6 +84,8 @@ public static class GameWindowBench
         }
     }
 
+    private static bool sections;
+
     private static void Report(string what, string floor, string display, string root, string script, int w, int h)
     {
         var runs = new List<Figures>();
@@ -78,8 +96,23 @@ public static class GameWindowBench
         var bareP50 = Median(runs, f => f.FloorP50Ms);
         // The ratio is taken run by run, each game run against the floor drawn in its own process.
         var ratio = Median(runs, f => f.MeanMs / f.FloorMeanMs);
+        var cpuRatio = Median(runs, f => f.CpuMs / Math.Max(1e-9, f.FloorCpuMs));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{what,-31} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items in {runs[0].UiDraws} draws)"));
+            $"{what,-31} {w}×{h,-5}  {now,6:0.00} ({nowP50,5:0.00})   {bare,6:0.00} ({bareP50,5:0.00})   {ratio,5:0.00}×  {1000 / now,6:0.0}   {cpuRatio,7:0.00}×   {floor} ({runs[0].FloorTriangles} triangles; game: {runs[0].DrawCalls} mesh draws, {runs[0].UiItems} ui items in {runs[0].UiDraws} draws)"));
+        if (sections) PrintSections(runs);
+    }
+
+    /// <summary>Each part's median over the runs, and its share of their sum.</summary>
+    private static void PrintSections(List<Figures> runs)
+    {
+        if (runs[0].Sections is not { } first) return;
+        var medians = new List<(string Part, double Ms)>();
+        foreach (var part in first.Keys) medians.Add((part, Median(runs, f => f.Sections != null && f.Sections.TryGetValue(part, out var v) ? v : 0)));
+        var sum = 0.0;
+        foreach (var (_, ms) in medians) sum += ms;
+        var line = new System.Text.StringBuilder("    parts, each waited for (ms):");
+        foreach (var (part, ms) in medians) line.Append(CultureInfo.InvariantCulture, $" {part} {ms:0.00} ({ms / Math.Max(1e-9, sum):0%})");
+        Console.WriteLine(line.ToString());
     }
 
     private static double Median(List<Figures> runs, Func<Figures, double> pick)
@@ -99,6 +132,7 @@ public static class GameWindowBench
         foreach (var a in new[] { "--script", script, "--measure", Frames.ToString(CultureInfo.InvariantCulture), "--uncapped", "--data-dir", data,
                      "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) })
             start.ArgumentList.Add(a);
+        if (sections) start.ArgumentList.Add("--frame-sections");
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");

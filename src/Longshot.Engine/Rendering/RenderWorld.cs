@@ -33,7 +33,7 @@ public sealed class RenderWorld
     /// <summary>Bumped whenever the set of static renderers changes; the renderer merges them again then.</summary>
     public int StaticVersion { get; private set; }
 
-    /// <summary>0 (low) to 2 (high): draw distance and particle budget.</summary>
+    /// <summary>0 (low) to 2 (high): draw distance, particle budget and how much of the sky is drawn.</summary>
     public int QualityLevel
     {
         get => qualityLevel;

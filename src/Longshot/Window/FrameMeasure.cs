@@ -17,6 +17,7 @@ internal static class FrameMeasure
     {
         var stamps = new long[frames + 1];
         long allocatedBefore = 0, allocatedAfter = 0;
+        TimeSpan cpuBefore = default, cpuAfter = default;
         var firstFrameSeconds = 0.0;
         long firstFrameUnixMs = 0;
         var start = host.Frames;
@@ -30,8 +31,17 @@ internal static class FrameMeasure
             var i = n - start - WarmupFrames;
             if (i < 0 || i > frames) return;
             stamps[i] = Stopwatch.GetTimestamp();
-            if (i == 0) allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            if (i == frames) allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+            if (i == 0)
+            {
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                cpuBefore = ProcessorTime();
+                FrameSections.Reset();
+            }
+            if (i == frames)
+            {
+                allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
+                cpuAfter = ProcessorTime();
+            }
         };
         var shown = host.Run(runtime, WarmupFrames + frames);
         host.FrameShown = null;
@@ -42,6 +52,8 @@ internal static class FrameMeasure
         }
         var (total, ms) = Times(stamps, frames);
         var stats = host.LastStats;
+        var sections = FrameSections.Enabled ? ",\"sections\":" + FrameSections.Json(frames) : "";
+        FrameSections.Enabled = false;
         var uiItems = host.Ui is Ui.RaylibUiDrawer drawer ? drawer.ItemsDrawn : 0;
         var backdropHeld = host.Ui is Ui.RaylibUiDrawer { BackdropHeld: true };
         var backdropRedraws = host.Ui is Ui.RaylibUiDrawer d ? d.BackdropRedraws : 0;
@@ -52,17 +64,19 @@ internal static class FrameMeasure
         {
             using var kept = host.RecordFloor(runtime);
             for (var i = 0; i < WarmupFrames; i++) host.FloorFrame(kept);
+            var floorCpuBefore = ProcessorTime();
             for (var i = 0; i <= frames; i++)
             {
                 stamps[i] = Stopwatch.GetTimestamp();
                 if (i < frames) host.FloorFrame(kept);
             }
+            var floorCpu = (ProcessorTime() - floorCpuBefore).TotalMilliseconds / frames;
             var (floorTotal, floorMs) = Times(stamps, frames);
             floorFigures = string.Create(CultureInfo.InvariantCulture,
-                $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
+                $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorCpuMs\":{floorCpu:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
         }
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"backdropHeld\":{(backdropHeld ? "true" : "false")},\"backdropRedraws\":{backdropRedraws},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{floorFigures}}}");
+            $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"cpuMs\":{(cpuAfter - cpuBefore).TotalMilliseconds / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"backdropHeld\":{(backdropHeld ? "true" : "false")},\"backdropRedraws\":{backdropRedraws},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{sections}{floorFigures}}}");
         Console.WriteLine(line);
         return 0;
     }
@@ -125,6 +139,13 @@ internal static class FrameMeasure
         {
         }
         return 0;
+    }
+
+    /// <summary>Processor time of the whole process, the rasterizer's threads included.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>Whole span in seconds and the sorted frame times in milliseconds.</summary>

@@ -25,6 +25,13 @@ public interface IUiDrawer
     /// </summary>
     bool TryGetVisibleArea(int windowWidth, int windowHeight, out System.Drawing.RectangleF area);
 
+    /// <summary>
+    /// Told as each frame's view begins: outside this rectangle of window pixels (y down) the window will hold
+    /// only the frame's opaque black clear when the view is done, or null when the view may draw anywhere. Black
+    /// painted there before anything else is drawn need not be painted.
+    /// </summary>
+    void ViewDrawnWithin(System.Drawing.Rectangle? pixels);
+
     /// <summary>Draws the overlay canvases over the finished 3D view.</summary>
     void Draw(int windowWidth, int windowHeight);
 }

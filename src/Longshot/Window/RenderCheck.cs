@@ -7,11 +7,13 @@ namespace Longshot.Window;
 
 /// <summary>
 /// A known scene the window tests render in a child process: a lit red cube before the main camera over a static
-/// yellow floor, beside it a fine moving sheet that outgrows the movers' first buffer, a green cube
+/// yellow floor in thin fog, a lamp lighting a patch of the floor, beside it a fine moving sheet that outgrows the
+/// movers' first buffer, a green cube
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
-/// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080.
-/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png and ui-large.png into the folder and
+/// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080, then
+/// the main view under a scope at 1280×720.
+/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png and scope.png into the folder and
 /// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
@@ -24,6 +26,13 @@ internal static class RenderCheck
     public static readonly Vector4 CornerBackground = new(0f, 0f, 1f, 1f);
     public static readonly Vector3 MarkerPoint = new(2.5f, 1f, 7f);
     public static readonly Vector4 MarkerColor = new(0f, 1f, 1f, 1f);
+    public static readonly Vector4 SkyHorizon = new(0.85f, 0.88f, 0.92f, 1f);
+    public const float FogDensity = 0.02f;
+    public static readonly Vector4 FogColor = new(0.2f, 0.45f, 0.95f, 1f);
+    /// <summary>A floor point far ahead, seen through the fog.</summary>
+    public static readonly Vector3 FarFloor = new(12f, -1f, 30f);
+    /// <summary>A lamp two metres over the floor to the right, shining straight down.</summary>
+    public static readonly Vector3 LampAt = new(6f, 1f, 12f);
 
     public static int Run(WindowHost host, Runtime runtime, DesktopApplication app, string folder, Log log)
     {
@@ -54,6 +63,7 @@ internal static class RenderCheck
         public Transform Glass { get; set; } = null!;
         public HudMarker Marker { get; set; } = null!;
         public GameObject Ui { get; set; } = null!;
+        public GameObject Scope { get; set; } = null!;
         public string? Screenshot { get; set; }
     }
 
@@ -61,10 +71,14 @@ internal static class RenderCheck
     private static void BuildStage(Scene scene, CheckParts parts)
     {
         var s = scene.Runtime.Render.Settings;
-        s.Fog = false;
+        // Fog thin enough to leave the near scene as it is, thick enough to show on the far floor.
+        s.Fog = true;
+        s.FogDensity = FogDensity;
+        s.FogStart = 0f;
+        s.FogColor = FogColor;
         s.AmbientColor = new Vector4(0.25f, 0.25f, 0.25f, 1f);
         s.SkyTopColor = new Vector4(0.10f, 0.25f, 0.75f, 1f);
-        s.SkyHorizonColor = new Vector4(0.85f, 0.88f, 0.92f, 1f);
+        s.SkyHorizonColor = SkyHorizon;
         s.SkyGroundColor = new Vector4(0.30f, 0.30f, 0.30f, 1f);
 
         var sun = scene.CreateObject("Sun");
@@ -92,6 +106,15 @@ internal static class RenderCheck
         var g = Box(scene, "Green cube", new Vector3(-4f, 0f, 9f), 0f, 1.5f, Green);
         g.Layer = HiddenLayer;
         parts.Green = g.Transform;
+
+        var lamp = scene.CreateObject("Lamp");
+        lamp.Transform.Position = LampAt;
+        lamp.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        var spot = lamp.AddComponent<Light>();
+        spot.Spot = true;
+        spot.Range = 6f;
+        spot.SpotAngle = 30f;
+        spot.Intensity = 1.5f;
 
         // Half-transparent and unlit, against the sky: blended over it, drawn by itself after the opaque scene.
         var pane = scene.CreateObject("Glass");
@@ -131,6 +154,7 @@ internal static class RenderCheck
         parts.Corner.Enabled = false;
 
         parts.Ui = RenderCheckUi.Build(scene, parts.Main);
+        parts.Scope = RenderCheckUi.BuildScope(scene);
 
         // A marker over an empty spot to the right, in a colour nothing else in the scene has.
         var marked = scene.CreateObject("Marked");
@@ -174,8 +198,13 @@ internal static class RenderCheck
             case 15: host.RequestCapture(Path.Combine(folder, "ui.png")); break;
             case 16: Raylib_cs.Raylib.SetWindowSize(1920, 1080); break;
             case 19: host.RequestCapture(Path.Combine(folder, "ui-large.png")); break;
-            case 20: Raylib_cs.Raylib.SetWindowSize(1280, 720); break;
-            case 23: runtime.QuitRequested = true; break;
+            case 20:
+                Raylib_cs.Raylib.SetWindowSize(1280, 720);
+                parts.Ui.SetActive(false);
+                parts.Scope.SetActive(true);
+                break;
+            case 23: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
+            case 25: runtime.QuitRequested = true; break;
         }
     }
 
@@ -186,7 +215,7 @@ internal static class RenderCheck
         var leftFace = parts.Cube.Position + Vector3.Transform(-Vector3.UnitZ, rot) * 1f;
         var rightFace = parts.Cube.Position + Vector3.Transform(Vector3.UnitX, rot) * 1f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"leftFace\":{Point(parts.Main, leftFace)},\"rightFace\":{Point(parts.Main, rightFace)},\"green\":{Point(parts.Main, parts.Green.Position)},\"glass\":{Point(parts.Main, parts.Glass.Position)},\"besideGlass\":{Point(parts.Main, parts.Glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(parts.Main, parts.Marker.WorldPosition)},\"screenshot\":\"{parts.Screenshot}\"}}"));
+            $"{{\"leftFace\":{Point(parts.Main, leftFace)},\"rightFace\":{Point(parts.Main, rightFace)},\"green\":{Point(parts.Main, parts.Green.Position)},\"glass\":{Point(parts.Main, parts.Glass.Position)},\"besideGlass\":{Point(parts.Main, parts.Glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(parts.Main, parts.Marker.WorldPosition)},\"lamp\":{Point(parts.Main, LampAt - 2f * Vector3.UnitY)},\"besideLamp\":{Point(parts.Main, (LampAt - 2f * Vector3.UnitY) * new Vector3(-1f, 1f, 1f))},\"farFloor\":{Point(parts.Main, FarFloor)},\"screenshot\":\"{parts.Screenshot}\"}}"));
     }
 
     private static string Point(Camera camera, Vector3 world)

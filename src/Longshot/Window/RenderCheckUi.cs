@@ -9,7 +9,7 @@ namespace Longshot.Window;
 /// The interface part of the render check, at known places on the 1920×1080 reference: over a dark backdrop with a
 /// panel of its own low on the right, a rounded panel with a yellow label and a label in two colours, a label that shrinks to fit its box, a star and a banknote, a slider a quarter
 /// full, a red image filled a quarter round, and a scroll view whose content reaches past its viewport.
-/// Beside it, a marker on a canvas of the main camera, which later cameras must cover.
+/// Beside it, a marker on a canvas of the main camera, which later cameras must cover, and a scope's overlay.
 /// </summary>
 internal static class RenderCheckUi
 {
@@ -106,6 +106,20 @@ internal static class RenderCheckUi
         content.GameObject.AddComponent<Image>().Color = ContentColor;
         scroll.Content = content;
 
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A scope's overlay over the whole window on a canvas of its own, inactive until the check turns it on.</summary>
+    public static GameObject BuildScope(Scene scene)
+    {
+        var root = scene.CreateObject("Scope canvas");
+        root.AddComponent<Canvas>();
+        var overlay = RectTransform.Create(scene, "Scope", root.Transform);
+        overlay.SetFullStretch();
+        var image = overlay.GameObject.AddComponent<Image>();
+        image.Sprite = "scope0";
+        image.Color = Color.Black;
         root.SetActive(false);
         return root;
     }

@@ -117,6 +117,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         hasVisible = ui != null && ui.TryGetVisibleArea(windowWidth, windowHeight, out visible);
+        // Every camera keeps to the visible part, clears included, and the copy of a scaled view clears the rest.
+        ui?.ViewDrawnWithin(hasVisible ? WindowPixels(visible, windowWidth, windowHeight) : null);
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
         Camera? afterBlit = null;
@@ -134,11 +136,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             RestoreFlat(tw, th, savedProjection, savedModelView);
             ui.DrawForCamera(camera, tw, th);
+            FrameSections.Mark(FrameSections.Part.CameraCanvases);
         }
         RestoreFlat(tw, th, savedProjection, savedModelView);
 
         if (useTexture) BlitScaled(tw, th, windowWidth, windowHeight);
         if (afterBlit != null) ui!.DrawForCamera(afterBlit, windowWidth, windowHeight);
+        FrameSections.Mark(FrameSections.Part.CameraCanvases);
         Stats.Cameras = cameras.Count;
         Stats.Scaled = useTexture;
         Stats.Particles = effects.ParticlesDrawn;
@@ -198,7 +202,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        var look = SkyShader.LookAt(world.QualityLevel);
+        var whole = !hasVisible && x == 0 && y == 0 && w == tw && h == th;
+        var flatSky = camera.ClearFlags == CameraClearFlags.Skybox && look == SkyShader.Look.Flat && whole
+            ? ColorConvert.ToRaylib(new Vector4(SkyShader.FlatColor(camera, world.Settings), 1f))
+            : (Raylib_cs.Color?)null;
+        if (hasVisible) ClearVisible(camera, tw, th, x, y, w, h);
+        else Clear(camera, flatSky, x, y, w, h);
+        FrameSections.Mark(FrameSections.Part.Clear);
         // Only what the interface leaves showing is drawn: under a scope that is the square round its lens.
         var scissored = hasVisible && ScissorTo(visible, tw, th, x, y, w, h);
 
@@ -207,11 +218,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var mask = camera.CullingMask;
         blended.Clear();
         DrawScenery(frustum, eye, mask);
+        FrameSections.Mark(FrameSections.Part.Scenery);
         DrawRenderers(world.Renderers, frustum, eye, mask, MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad));
-        if (camera.ClearFlags == CameraClearFlags.Skybox) sky.Draw(camera, world.Settings, world.Sun, x, y, w, h);
+        FrameSections.Mark(FrameSections.Part.Movers);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && flatSky == null)
+            sky.Draw(camera, world.Settings, world.Sun, x, y, w, h, look);
+        FrameSections.Mark(FrameSections.Part.Sky);
         CollectEffects(world, eye, mask);
         if (blended.Count > 0) DrawBlended(world, eye, camera.Transform.Rotation);
         Rlgl.DrawRenderBatchActive();
+        FrameSections.Mark(FrameSections.Part.Blended);
         if (scissored) Rlgl.DisableScissorTest();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
@@ -364,10 +380,38 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return true;
     }
 
-    private static void Clear(Camera camera, int x, int y, int w, int h)
+    /// <summary>The visible share of the window in whole pixels, y down, rounded outward as the scissor is.</summary>
+    private static System.Drawing.Rectangle WindowPixels(System.Drawing.RectangleF share, int width, int height)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(share.X * width));
+        var y0 = Math.Max(0, (int)MathF.Floor(share.Y * height));
+        var x1 = Math.Min(width, (int)MathF.Ceiling(share.Right * width));
+        var y1 = Math.Min(height, (int)MathF.Ceiling(share.Bottom * height));
+        return new System.Drawing.Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The camera's clear kept to the visible part of its viewport (GL's y up), so the rest stays black.</summary>
+    private void ClearVisible(Camera camera, int tw, int th, int vx, int vy, int vw, int vh)
+    {
+        var x0 = Math.Max(vx, (int)MathF.Floor(visible.X * tw));
+        var x1 = Math.Min(vx + vw, (int)MathF.Ceiling(visible.Right * tw));
+        var y0 = Math.Max(vy, th - (int)MathF.Ceiling(visible.Bottom * th));
+        var y1 = Math.Min(vy + vh, th - (int)MathF.Floor(visible.Y * th));
+        if (x1 > x0 && y1 > y0) Clear(camera, null, x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The camera's clear in its viewport; a flat sky is painted by the clear itself.</summary>
+    private static void Clear(Camera camera, Raylib_cs.Color? flatSky, int x, int y, int w, int h)
     {
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
+        if (flatSky is { } sky)
+        {
+            Rlgl.ClearColor(sky.R, sky.G, sky.B, 255);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
+            return;
+        }
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:

@@ -49,8 +49,10 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The software renderer works through both sides of a branch for every pixel, so the lamp and the fog are
+    // compiled in only where the scene has them: without a lamp its cone would add nothing, without fog the mix
+    // would keep the colour as it is, and the variant without them gives the same picture for less.
     private const string Fragment = """
-        #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
         in vec3 fragBase;
@@ -68,7 +70,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 color = fragColor.rgb;
-            // The lamp: a cone with a soft rim, fading with distance to nothing at its range; none at range 0.
+        #ifdef LAMP
+            // The lamp: a cone with a soft rim, fading with distance to nothing at its range.
             vec3 toFrag = fragPosition - spotPosition;
             float dist = length(toFrag);
             if (dist > 0.001 && dist < spotRange)
@@ -78,83 +81,118 @@ internal sealed unsafe class LitShader : IDisposable
                 float fade = 1.0 - dist / spotRange;
                 color += fragBase * spotColor * (max(dot(normalize(fragNormal), -along), 0.0) * cone * fade * fade);
             }
+        #endif
+        #ifdef FOG
             float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
             float keep = exp(-d * d);
-            finalColor = vec4(mix(fogColor, color, keep), fragColor.a);
+            color = mix(fogColor, color, keep);
+        #endif
+            finalColor = vec4(color, fragColor.a);
         }
         """;
 
-    private readonly int sunDirection, sunColor, ambient, viewPos, fogColor, fogDensity, fogStart, unlit, emission;
-    private readonly int spotPosition, spotDirection, spotColor, spotCos, spotRange;
-    private float lastUnlit = -1f;
-    private Vector3 lastEmission = new(-1f);
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Raylib_cs.Shader Shader;
+        public readonly int SunDirection, SunColor, Ambient, ViewPos, FogColor, FogDensity, FogStart, Unlit, Emission;
+        public readonly int SpotPosition, SpotDirection, SpotColor, SpotCos, SpotRange;
+        public float LastUnlit = -1f;
+        public Vector3 LastEmission = new(-1f);
+
+        public Program(bool lamp, bool fog)
+        {
+            var defines = (lamp ? "#define LAMP\n" : "") + (fog ? "#define FOG\n" : "");
+            Shader = Glsl.Compile(Vertex, "#version 330\n" + defines + Fragment, "lit");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambient");
+            ViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            FogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            FogStart = Raylib.GetShaderLocation(Shader, "fogStart");
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Emission = Raylib.GetShaderLocation(Shader, "emission");
+            SpotPosition = Raylib.GetShaderLocation(Shader, "spotPosition");
+            SpotDirection = Raylib.GetShaderLocation(Shader, "spotDirection");
+            SpotColor = Raylib.GetShaderLocation(Shader, "spotColor");
+            SpotCos = Raylib.GetShaderLocation(Shader, "spotCos");
+            SpotRange = Raylib.GetShaderLocation(Shader, "spotRange");
+        }
+    }
+
+    /// <summary>Indexed by lamp (1) + fog (2).</summary>
+    private readonly Program[] programs = new Program[4];
+    private Program current;
 
     public LitShader()
     {
-        Shader = Glsl.Compile(Vertex, Fragment, "lit");
-        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        emission = Raylib.GetShaderLocation(Shader, "emission");
-        spotPosition = Raylib.GetShaderLocation(Shader, "spotPosition");
-        spotDirection = Raylib.GetShaderLocation(Shader, "spotDirection");
-        spotColor = Raylib.GetShaderLocation(Shader, "spotColor");
-        spotCos = Raylib.GetShaderLocation(Shader, "spotCos");
-        spotRange = Raylib.GetShaderLocation(Shader, "spotRange");
+        for (var i = 0; i < programs.Length; i++) programs[i] = new Program(lamp: (i & 1) != 0, fog: (i & 2) != 0);
+        current = programs[^1];
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = current.Shader;
     }
 
-    public Raylib_cs.Shader Shader { get; }
     public Raylib_cs.Material Material;
 
-    /// <summary>What stays the same for a whole camera: light, fog and the eye.</summary>
+    /// <summary>True when the variant drawing now has the lamp's cone in it.</summary>
+    public bool Lamp => ReferenceEquals(current, programs[1]) || ReferenceEquals(current, programs[3]);
+
+    /// <summary>True when the variant drawing now fogs with distance.</summary>
+    public bool Fog => ReferenceEquals(current, programs[2]) || ReferenceEquals(current, programs[3]);
+
+    /// <summary>What stays the same for a whole camera: the variant, light, fog and the eye.</summary>
     public void SetScene(RenderSettings settings, Light? sun, Light? spot, Vector3 eye)
     {
-        var lampAt = spot?.Transform.Position ?? Vector3.Zero;
-        var lampAxis = spot != null ? Vector3.Normalize(spot.Direction) : Vector3.UnitZ;
-        // No lamp: no light, and a range of nothing so that no fragment looks for it.
-        var lampColor = spot?.Radiance ?? Vector3.Zero;
-        var lampCos = MathF.Cos((spot?.SpotAngle ?? 0f) * MathUtil.Deg2Rad);
         var lampRange = spot?.Range ?? 0f;
-        Raylib.SetShaderValue(Shader, spotPosition, &lampAt, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, spotDirection, &lampAxis, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, spotColor, &lampColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, spotCos, &lampCos, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, spotRange, &lampRange, ShaderUniformDataType.Float);
+        var density = settings.Fog ? settings.FogDensity : 0f;
+        var lamp = spot != null && lampRange > 0f && spot.Radiance != Vector3.Zero;
+        var fog = density > 0f;
+        current = programs[(lamp ? 1 : 0) + (fog ? 2 : 0)];
+        Material.Shader = current.Shader;
+        var shader = current.Shader;
+        if (lamp)
+        {
+            var lampAt = spot!.Transform.Position;
+            var lampAxis = Vector3.Normalize(spot.Direction);
+            var lampColor = spot.Radiance;
+            var lampCos = MathF.Cos(spot.SpotAngle * MathUtil.Deg2Rad);
+            Raylib.SetShaderValue(shader, current.SpotPosition, &lampAt, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.SpotDirection, &lampAxis, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.SpotColor, &lampColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.SpotCos, &lampCos, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, current.SpotRange, &lampRange, ShaderUniformDataType.Float);
+        }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var radiance = sun?.Radiance ?? Vector3.Zero;
         var amb = Rgb(settings.AmbientColor);
-        var fog = Rgb(settings.FogColor);
-        var density = settings.Fog ? settings.FogDensity : 0f;
-        var start = settings.FogStart;
-        Raylib.SetShaderValue(Shader, sunDirection, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColor, &radiance, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, &amb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPos, &eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColor, &fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogDensity, &density, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogStart, &start, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, current.SunDirection, &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, current.SunColor, &radiance, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, current.Ambient, &amb, ShaderUniformDataType.Vec3);
+        if (fog)
+        {
+            var fogColour = Rgb(settings.FogColor);
+            var start = settings.FogStart;
+            Raylib.SetShaderValue(shader, current.ViewPos, &eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.FogColor, &fogColour, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, current.FogDensity, &density, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, current.FogStart, &start, ShaderUniformDataType.Float);
+        }
     }
 
     /// <summary>Per-draw surface switches, sent only when they change between draws.</summary>
     public void SetSurface(bool isUnlit, Vector3 emit)
     {
         var u = isUnlit ? 1f : 0f;
-        if (u != lastUnlit)
+        if (u != current.LastUnlit)
         {
-            lastUnlit = u;
-            Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float);
+            current.LastUnlit = u;
+            Raylib.SetShaderValue(current.Shader, current.Unlit, &u, ShaderUniformDataType.Float);
         }
-        if (emit != lastEmission)
+        if (emit != current.LastEmission)
         {
-            lastEmission = emit;
-            Raylib.SetShaderValue(Shader, emission, &emit, ShaderUniformDataType.Vec3);
+            current.LastEmission = emit;
+            Raylib.SetShaderValue(current.Shader, current.Emission, &emit, ShaderUniformDataType.Vec3);
         }
     }
 
@@ -164,13 +202,16 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Shader);
+        for (var i = 0; i < programs.Length; i++) Raylib.UnloadShader(programs[i].Shader);
         // The default material's map array is raylib's; only the array itself is freed here.
         Raylib.MemFree(Material.Maps);
     }
 }
 
-/// <summary>The sky behind each camera: a gradient from zenith to horizon to the ground below, with a sun glow.</summary>
+/// <summary>
+/// The sky behind each camera: a gradient from zenith to horizon to the ground below, with a sun glow at high
+/// quality; at low quality one colour taken from the gradient.
+/// </summary>
 internal sealed unsafe class SkyShader : IDisposable
 {
     private const string Vertex = """
@@ -181,7 +222,6 @@ internal sealed unsafe class SkyShader : IDisposable
         """;
 
     private const string Fragment = """
-        #version 330
         uniform vec4 viewport;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -195,39 +235,100 @@ internal sealed unsafe class SkyShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef FLAT
+            finalColor = vec4(skyHorizon, 1.0);
+            return;
+        #endif
             vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
             vec3 color;
             if (dir.y >= 0.0) color = mix(skyHorizon, skyTop, pow(dir.y, 0.6));
             else color = mix(skyHorizon, skyGround, smoothstep(0.0, 0.5, -dir.y));
+        #ifdef SUN
             float s = max(dot(dir, -sunDirection), 0.0);
             color += sunColor * (pow(s, 600.0) * 2.0 + pow(s, 12.0) * 0.12);
+        #endif
             finalColor = vec4(color, 1.0);
         }
         """;
 
-    private readonly int viewport, camRight, camUp, camForward, tanHalf, skyTop, skyHorizon, skyGround, sunDirection, sunColor;
-
-    public SkyShader()
+    /// <summary>One compiled variant and where its uniforms are.</summary>
+    private sealed class Program
     {
-        Shader = Glsl.Compile(Vertex, Fragment, "sky");
-        viewport = Raylib.GetShaderLocation(Shader, "viewport");
-        camRight = Raylib.GetShaderLocation(Shader, "camRight");
-        camUp = Raylib.GetShaderLocation(Shader, "camUp");
-        camForward = Raylib.GetShaderLocation(Shader, "camForward");
-        tanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
-        skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
-        skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
-        skyGround = Raylib.GetShaderLocation(Shader, "skyGround");
-        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        public readonly Raylib_cs.Shader Shader;
+        public readonly int Viewport, CamRight, CamUp, CamForward, TanHalf, SkyTop, SkyHorizon, SkyGround, SunDirection, SunColor;
+
+        public Program(Look look)
+        {
+            var define = look switch { Look.Flat => "#define FLAT\n", Look.WithSun => "#define SUN\n", _ => "" };
+            Shader = Glsl.Compile(Vertex, "#version 330\n" + define + Fragment, "sky");
+            Viewport = Raylib.GetShaderLocation(Shader, "viewport");
+            CamRight = Raylib.GetShaderLocation(Shader, "camRight");
+            CamUp = Raylib.GetShaderLocation(Shader, "camUp");
+            CamForward = Raylib.GetShaderLocation(Shader, "camForward");
+            TanHalf = Raylib.GetShaderLocation(Shader, "tanHalf");
+            SkyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+            SkyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+            SkyGround = Raylib.GetShaderLocation(Shader, "skyGround");
+            SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        }
     }
 
-    public Raylib_cs.Shader Shader { get; }
+    private readonly Program withSun = new(Look.WithSun);
+    private readonly Program plain = new(Look.Gradient);
+    private readonly Program flat = new(Look.Flat);
+
+    /// <summary>
+    /// The sky's look at a quality level (0 low … 2 high). Under the software renderer the sky pass costs as much
+    /// as the scenery, whatever it covers: low paints one colour, with the clear itself where the clear covers the
+    /// whole target (a clear cut to part of it is drawn like a pass), medium draws the gradient without the sun's
+    /// glow, high draws both.
+    /// </summary>
+    public enum Look { Flat, Gradient, WithSun }
+
+    public static Look LookAt(int qualityLevel) => qualityLevel switch { <= 0 => Look.Flat, 1 => Look.Gradient, _ => Look.WithSun };
+
+    /// <summary>
+    /// The flat sky's one colour: the gradient's mean over the view's centre column where it looks above the
+    /// horizon, where the sky mostly shows (below it the ground and the city stand in front); a view wholly below
+    /// the horizon takes the colour at its centre.
+    /// </summary>
+    public static Vector3 FlatColor(Camera camera, RenderSettings settings)
+    {
+        const int samples = 16;
+        var rotation = camera.Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var ty = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        var sum = Vector3.Zero;
+        var n = 0;
+        for (var i = 0; i < samples; i++)
+        {
+            var dir = forward + up * (ty * ((i + 0.5f) / samples * 2f - 1f));
+            if (dir.Y < 0f) continue;
+            sum += GradientAt(dir, settings);
+            n++;
+        }
+        return n > 0 ? sum / n : GradientAt(forward, settings);
+    }
+
+    /// <summary>The gradient's colour in a direction, the sun left out.</summary>
+    public static Vector3 GradientAt(Vector3 direction, RenderSettings settings)
+    {
+        var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitZ;
+        var horizon = LitShader.Rgb(settings.SkyHorizonColor);
+        if (dir.Y >= 0f) return Vector3.Lerp(horizon, LitShader.Rgb(settings.SkyTopColor), MathF.Pow(dir.Y, 0.6f));
+        var t = Math.Clamp(-dir.Y / 0.5f, 0f, 1f);
+        return Vector3.Lerp(horizon, LitShader.Rgb(settings.SkyGroundColor), t * t * (3f - 2f * t));
+    }
 
     /// <summary>Fills the current viewport's uncovered pixels (x, y, w, h in target pixels) with the sky seen by the camera.</summary>
-    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h)
+    public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h, Look look)
     {
+        var glow = look == Look.WithSun;
+        var p = look switch { Look.Flat => flat, Look.WithSun => withSun, _ => plain };
+        var shader = p.Shader;
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -236,20 +337,24 @@ internal sealed unsafe class SkyShader : IDisposable
         var half = new Vector2(ty * w / MathF.Max(1, h), ty);
         var vp = new Vector4(x, y, w, h);
         var top = LitShader.Rgb(settings.SkyTopColor);
-        var horizon = LitShader.Rgb(settings.SkyHorizonColor);
+        // The flat look draws its one colour where the gradient would take the horizon's.
+        var horizon = look == Look.Flat ? FlatColor(camera, settings) : LitShader.Rgb(settings.SkyHorizonColor);
         var ground = LitShader.Rgb(settings.SkyGroundColor);
-        var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
-        var radiance = sun?.Radiance ?? Vector3.Zero;
-        Raylib.SetShaderValue(Shader, viewport, &vp, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, camRight, &right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, camUp, &up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, camForward, &forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, tanHalf, &half, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, skyTop, &top, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyHorizon, &horizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, skyGround, &ground, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunDirection, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, sunColor, &radiance, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.Viewport, &vp, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, p.CamRight, &right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.CamUp, &up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.CamForward, &forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.TanHalf, &half, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, p.SkyTop, &top, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SkyHorizon, &horizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SkyGround, &ground, ShaderUniformDataType.Vec3);
+        if (glow)
+        {
+            var dir = sun != null ? Vector3.Normalize(sun.Direction) : -Vector3.UnitY;
+            var radiance = sun?.Radiance ?? Vector3.Zero;
+            Raylib.SetShaderValue(shader, p.SunDirection, &dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.SunColor, &radiance, ShaderUniformDataType.Vec3);
+        }
 
         // A quad over the whole clip space at the far plane with identity matrices, drawn after the opaque
         // scene: the depth test leaves only the pixels nothing covered, so the sky costs no overdraw.
@@ -263,7 +368,7 @@ internal sealed unsafe class SkyShader : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(Shader);
+        Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 1f);
@@ -278,7 +383,12 @@ internal sealed unsafe class SkyShader : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(withSun.Shader);
+        Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(flat.Shader);
+    }
 }
 
 /// <summary>The window's own GLSL pairs, compiled.</summary>

@@ -124,7 +124,7 @@ public sealed class UiRenderTests(XvfbDisplay display, RenderCheckRun check) : I
     }
 
     [XvfbFact]
-    public void Camera_canvases_draw_under_later_cameras_and_markers_stand_over_their_objects()
+    public void Camera_canvases_draw_under_later_cameras_markers_stand_over_their_objects_and_a_scope_covers_them()
     {
         var (result, output) = check.Run(display);
 
@@ -179,6 +179,15 @@ public sealed class UiRenderTests(XvfbDisplay display, RenderCheckRun check) : I
             }
         Assert.True(bottom - top + 1 >= 12, $"the marker's label is {bottom - top + 1} pixels tall");
         Assert.True(dark > size * size / 2, $"only {dark} dark pixels round the marker's label");
+
+        // Under a scope the camera's canvas, drawn before the scope and outside its lens, is painted over with the
+        // scope's black like the rest of the window there; inside the lens the view shows as it does without it.
+        var scoped = Load(Path.Combine(output, "scope.png"), 1280, 720);
+        AssertNear(EngineColor.Black, scoped.At(m.X + m.Width / 2, m.Y + m.Height / 2), 8, "the camera's canvas under the scope's black");
+        AssertNear(EngineColor.Black, scoped.At(30, 540), 8, "the window far outside the lens");
+        var lens = 0.47f * 1080;
+        var inside = first.At(960 + 0.1f * lens, 540 + 0.1f * lens);
+        AssertNear(new EngineColor(inside.R / 255f, inside.G / 255f, inside.B / 255f), scoped.At(960 + 0.1f * lens, 540 + 0.1f * lens), 4, "the view inside the lens");
     }
 
     private static Shot Load(string path, int width, int height)

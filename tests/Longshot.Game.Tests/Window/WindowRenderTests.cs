@@ -11,7 +11,8 @@ namespace Longshot.Game.Tests.Window;
 /// </summary>
 public sealed class WindowRenderTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
-    private sealed record Probes(double[] LeftFace, double[] RightFace, double[] Green, double[] Glass, double[] BesideGlass, string Screenshot);
+    private sealed record Probes(double[] LeftFace, double[] RightFace, double[] Green, double[] Glass, double[] BesideGlass, double[] Lamp,
+        double[] BesideLamp, double[] FarFloor, string Screenshot);
 
     [XvfbFact]
     public void Check_scene_renders_lit_cube_sky_floor_cameras_scale_and_screenshot()
@@ -69,6 +70,27 @@ public sealed class WindowRenderTests(XvfbDisplay display) : IClassFixture<XvfbD
     }
 
     [XvfbFact]
+    public void At_low_quality_the_sky_is_one_colour_between_the_horizon_and_the_zenith()
+    {
+        using var run = new ProgramRun();
+        var output = Path.Combine(run.Root, "out");
+
+        var result = run.Run(display.Display, "--render-check", output, "--quality", "0");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var probes = JsonSerializer.Deserialize<Probes>(result.Stdout.Trim(), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })!;
+        var first = PngImage.Load(Path.Combine(output, "first.png"));
+        // No gradient: the top of the sky and the sky just over the horizon are the same colour, one that lies
+        // between the horizon's and the zenith's, bluer than the one and paler than the other.
+        var top = first.At(first.Width / 20, 2);
+        AssertNear(top, first.AtViewport(0.05, 0.53), "the flat sky near the horizon");
+        var (hr, _, hb) = Bytes(RenderCheck.SkyHorizon);
+        Assert.True(top.B - top.R > hb - hr + 20 && top.R > 60, $"the flat sky {top} should lie between the horizon's colour and the zenith's");
+        var lit = first.AtViewport(probes.LeftFace[0], probes.LeftFace[1]);
+        Assert.True(IsRed(lit) && lit.R > 150, $"the sunlit face should still be bright red, is {lit}");
+    }
+
+    [XvfbFact]
     public void Remembered_window_size_is_used_and_the_demo_draws_a_frame()
     {
         using var run = new ProgramRun();
@@ -110,6 +132,22 @@ public sealed class WindowRenderTests(XvfbDisplay display) : IClassFixture<XvfbD
 
         var floor = image.AtViewport(0.05, 0.05);
         Assert.True(floor.R > 110 && floor.G > 90 && floor.B < 80, $"{what}: the lit yellow floor should fill the bottom, is {floor}");
+
+        // The lamp adds its light to the floor beneath it; the same spot mirrored has only the sun's.
+        var lamp = image.AtViewport(probes.Lamp[0], probes.Lamp[1]);
+        var unlit = image.AtViewport(probes.BesideLamp[0], probes.BesideLamp[1]);
+        Assert.True(lamp.G > unlit.G + 40 && lamp.R >= unlit.R, $"{what}: the floor under the lamp {lamp} should be brighter than beside it {unlit}");
+
+        // Far off, the floor's own colour (that of the floor nearby, lit the same) gives way to the fog's by the
+        // share that the fog's density gives for the distance.
+        var d = RenderCheck.FarFloor.Length() * RenderCheck.FogDensity;
+        var fog = 1 - Math.Exp(-d * d);
+        var far = image.AtViewport(probes.FarFloor[0], probes.FarFloor[1]);
+        var fc = RenderCheck.FogColor;
+        var expected = ((int)Math.Round(floor.R + (fc.X * 255 - floor.R) * fog), (int)Math.Round(floor.G + (fc.Y * 255 - floor.G) * fog),
+            (int)Math.Round(floor.B + (fc.Z * 255 - floor.B) * fog));
+        Assert.True(Math.Abs(expected.Item1 - far.R) <= 10 && Math.Abs(expected.Item2 - far.G) <= 10 && Math.Abs(expected.Item3 - far.B) <= 10,
+            $"{what}: the far floor should be {fog:0.00} fog, about {expected}, is {far}");
     }
 
     private static bool IsRed((int R, int G, int B) c) => c.R > 2 * c.G + 10 && c.R > 2 * c.B + 10;

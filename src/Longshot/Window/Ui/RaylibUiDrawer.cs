@@ -26,6 +26,10 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     private readonly List<UiDrawItem> items = new(512);
     private readonly HashSet<string> reportedSprites = new(StringComparer.Ordinal);
     private Scene? queuedIn;
+    private System.Drawing.Rectangle? viewWithin;
+    /// <summary>Something was drawn since the view began, so the window outside the view is no longer known black.</summary>
+    private bool windowTouched;
+    private bool drawingOverlays;
     private bool scissorOn;
     private int scissorX, scissorY, scissorW, scissorH;
 
@@ -71,12 +75,23 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
     public void Draw(int windowWidth, int windowHeight)
     {
         DrawMarkers(windowWidth, windowHeight);
+        FrameSections.Mark(FrameSections.Part.Markers);
         var canvases = runtime.Ui.Canvases;
+        drawingOverlays = true;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
             if (c.RenderMode == CanvasRenderMode.ScreenOverlay || c.WorldCamera == null) DrawCanvas(c, windowWidth, windowHeight);
         }
+        drawingOverlays = false;
+        viewWithin = null;
+        FrameSections.Mark(FrameSections.Part.Overlays);
+    }
+
+    public void ViewDrawnWithin(System.Drawing.Rectangle? pixels)
+    {
+        viewWithin = pixels;
+        windowTouched = false;
     }
 
     public bool TryGetVisibleArea(int windowWidth, int windowHeight, out System.Drawing.RectangleF area)
@@ -128,6 +143,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         markers.Draw(runtime, w, h, text, CachePictures ? icons : null);
+        if (markers.Drawn > 0) windowTouched = true;
         UiPainter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
@@ -184,6 +200,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         }
         else ItemsDrawn += count;
         backdrop.Show(targetWidth, targetHeight);
+        windowTouched = true;
         return count;
     }
 
@@ -200,6 +217,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
                 text.Draw(item, label, frame, s * MathF.Abs(item.Rect.WorldScale.Y));
                 break;
         }
+        windowTouched = true;
         ItemsDrawn++;
     }
 
@@ -215,7 +233,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
             var scope = ScopeOverlays.Variant(sprite);
             if (scope >= 0)
             {
-                ScopeOverlays.Draw(frame, scope, color);
+                ScopeOverlays.Draw(frame, scope, color, BlackAround());
                 return;
             }
             if (UiIcons.Knows(sprite))
@@ -244,6 +262,13 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         var sub = frame.Sub(part.X, part.Y, part.Width, part.Height);
         UiPanels.Draw(frame.AxisAligned ? Snap(sub) : sub, radius, color);
     }
+
+    /// <summary>
+    /// Where black still has to be painted, in window pixels: all of it unless the scope is the first thing over the
+    /// view, in the window itself, unclipped; then only inside the part the view drew, as the rest is black already.
+    /// </summary>
+    private System.Drawing.Rectangle? BlackAround() =>
+        drawingOverlays && !windowTouched && !scissorOn && Rlgl.GetActiveFramebuffer() == 0 ? viewWithin : null;
 
     private void DrawPicture(Image image, string sprite, in UiFrame frame, RColor color, float fill)
     {

@@ -40,7 +40,13 @@ internal static class ScopeOverlays
         return true;
     }
 
-    public static void Draw(in UiFrame f, int variant, RColor tint)
+    /// <summary>
+    /// Draws the overlay in its frame. With <paramref name="paintWithin"/> (window pixels), the window outside that
+    /// rectangle is known to be black already and the black round the lens is painted only inside it: the black
+    /// outside the lens covers most of a wide window, and under the software renderer painting it costs more
+    /// than the view it hides.
+    /// </summary>
+    public static void Draw(in UiFrame f, int variant, RColor tint, System.Drawing.Rectangle? paintWithin = null)
     {
         var alpha = tint.A / 255f;
         var w = f.Width;
@@ -53,13 +59,13 @@ internal static class ScopeOverlays
 
         var segments = Math.Clamp(UiPainter.Segments(r) * 2, 48, 240);
         Span<Vector2> edge = stackalloc Vector2[segments + 8];
-        var n = DrawOutsideLens(f, c, r, black, segments, edge);
+        var n = DrawOutsideLens(f, c, r, black, segments, edge, f.AxisAligned ? paintWithin : null);
         DrawLensRim(f, c, r, black, clear, edge[..n]);
         DrawReticle(new Reticle(f, c, r, alpha), variant);
     }
 
     /// <summary>The black round the lens; returns how many points of its inner edge it wrote into the span.</summary>
-    private static int DrawOutsideLens(in UiFrame f, Vector2 c, float r, RColor black, int segments, Span<Vector2> edge)
+    private static int DrawOutsideLens(in UiFrame f, Vector2 c, float r, RColor black, int segments, Span<Vector2> edge, System.Drawing.Rectangle? within)
     {
         var w = f.Width;
         var h = f.Height;
@@ -70,10 +76,14 @@ internal static class ScopeOverlays
         var y0 = c.Y - r;
         var x1 = c.X + r;
         var y1 = c.Y + r;
-        Bar(f, 0f, 0f, w, y0, black);
-        Bar(f, 0f, y1, w, h, black);
-        Bar(f, 0f, y0, x0, y1, black);
-        Bar(f, x1, y0, w, y1, black);
+        // Bars are kept to the part of the window not yet black, in the element's own units (the frame is upright).
+        var (kx0, ky0, kx1, ky1) = within is { } k
+            ? (k.Left - f.Origin.X, k.Top - f.Origin.Y, k.Right - f.Origin.X, k.Bottom - f.Origin.Y)
+            : (float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        Bar(f, MathF.Max(0f, kx0), MathF.Max(0f, ky0), MathF.Min(w, kx1), MathF.Min(y0, ky1), black);
+        Bar(f, MathF.Max(0f, kx0), MathF.Max(y1, ky0), MathF.Min(w, kx1), MathF.Min(h, ky1), black);
+        Bar(f, MathF.Max(0f, kx0), MathF.Max(y0, ky0), MathF.Min(x0, kx1), MathF.Min(y1, ky1), black);
+        Bar(f, MathF.Max(x1, kx0), MathF.Max(y0, ky0), MathF.Min(w, kx1), MathF.Min(y1, ky1), black);
         Span<Vector2> square = stackalloc Vector2[4];
         square[0] = new Vector2(x0, y0);
         square[1] = new Vector2(x1, y0);
