@@ -59,26 +59,28 @@ internal static class FrameMeasure
         var backdropRedraws = host.Ui is Ui.RaylibUiDrawer d ? d.BackdropRedraws : 0;
         var w = Raylib_cs.Raylib.GetScreenWidth();
         var h = Raylib_cs.Raylib.GetScreenHeight();
-        var floorFigures = "";
-        if (floor)
-        {
-            using var kept = host.RecordFloor(runtime);
-            for (var i = 0; i < WarmupFrames; i++) host.FloorFrame(kept);
-            var floorCpuBefore = ProcessorTime();
-            for (var i = 0; i <= frames; i++)
-            {
-                stamps[i] = Stopwatch.GetTimestamp();
-                if (i < frames) host.FloorFrame(kept);
-            }
-            var floorCpu = (ProcessorTime() - floorCpuBefore).TotalMilliseconds / frames;
-            var (floorTotal, floorMs) = Times(stamps, frames);
-            floorFigures = string.Create(CultureInfo.InvariantCulture,
-                $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorCpuMs\":{floorCpu:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
-        }
+        var floorFigures = floor ? FloorFigures(host, runtime, stamps, frames) : "";
         var line = string.Create(CultureInfo.InvariantCulture,
             $"{{\"scene\":\"{scene}\",\"width\":{w},\"height\":{h},\"frames\":{frames},\"fps\":{frames / total:0.0},\"meanMs\":{total * 1000 / frames:0.00},\"cpuMs\":{(cpuAfter - cpuBefore).TotalMilliseconds / frames:0.00},\"p50Ms\":{ms[frames / 2]:0.00},\"p95Ms\":{ms[Math.Min(frames - 1, frames * 95 / 100)]:0.00},\"maxMs\":{ms[frames - 1]:0.00},\"firstFrameSeconds\":{firstFrameSeconds:0.000},\"firstFrameUnixMs\":{firstFrameUnixMs},\"staticDraws\":{stats.StaticBatches},\"objects\":{stats.Objects},\"drawCalls\":{stats.DrawCalls},\"blended\":{stats.Transparent},\"particles\":{stats.Particles},\"uiItems\":{uiItems},\"uiDraws\":{Ui.UiBatch.DrawCalls},\"backdropHeld\":{(backdropHeld ? "true" : "false")},\"backdropRedraws\":{backdropRedraws},\"scaled\":{(stats.Scaled ? "true" : "false")},\"renderScale\":{renderScale:0.###},\"allocatedBytesPerFrame\":{(allocatedAfter - allocatedBefore) / (double)frames:0.0}{sections}{floorFigures}}}");
         Console.WriteLine(line);
         return 0;
+    }
+
+    /// <summary>The same frames drawn by raylib alone from the recorded scene: the floor's figures for the line.</summary>
+    private static string FloorFigures(WindowHost host, Runtime runtime, long[] stamps, int frames)
+    {
+        using var kept = host.RecordFloor(runtime);
+        for (var i = 0; i < WarmupFrames; i++) host.FloorFrame(kept);
+        var floorCpuBefore = ProcessorTime();
+        for (var i = 0; i <= frames; i++)
+        {
+            stamps[i] = Stopwatch.GetTimestamp();
+            if (i < frames) host.FloorFrame(kept);
+        }
+        var floorCpu = (ProcessorTime() - floorCpuBefore).TotalMilliseconds / frames;
+        var (floorTotal, floorMs) = Times(stamps, frames);
+        return string.Create(CultureInfo.InvariantCulture,
+            $",\"floorMeanMs\":{floorTotal * 1000 / frames:0.00},\"floorCpuMs\":{floorCpu:0.00},\"floorP50Ms\":{floorMs[frames / 2]:0.00},\"floorViews\":{kept.Views},\"floorTriangles\":{kept.Triangles}");
     }
 
     /// <summary>Frames after a scene's first one that <see cref="SceneChanges"/> reports together.</summary>

@@ -78,7 +78,16 @@ internal static class RenderCheckUi
         cash.Sprite = "cash";
         cash.PreserveAspect = true;
 
-        var track = Panel(scene, "Track", root.Transform, SliderRect, TrackColor, 0f);
+        Controls(scene, root.Transform);
+
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The slider, the radial fills and the scrolled view.</summary>
+    private static void Controls(Scene scene, Transform root)
+    {
+        var track = Panel(scene, "Track", root, SliderRect, TrackColor, 0f);
         var fill = RectTransform.Create(scene, "Fill", track.Transform);
         fill.SetAnchored(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.GameObject.AddComponent<Image>().Color = FillColor;
@@ -86,11 +95,11 @@ internal static class RenderCheckUi
         slider.FillRect = fill;
         slider.Value = SliderValue;
 
-        var radial = Panel(scene, "Radial", root.Transform, RadialRect, RadialColor, 0f);
+        var radial = Panel(scene, "Radial", root, RadialRect, RadialColor, 0f);
         radial.FillMethod = FillMethod.Radial;
         radial.FillAmount = 0.25f;
 
-        var turned = RectTransform.Create(scene, "TurnedWedge", root.Transform);
+        var turned = RectTransform.Create(scene, "TurnedWedge", root);
         turned.SetAnchored(Vector2.Zero, new Vector2(0.5f), TurnedWedgeRect.Position + TurnedWedgeRect.Size / 2, TurnedWedgeRect.Size);
         turned.Rotation = TurnedWedgeDegrees;
         var wedge = turned.GameObject.AddComponent<Image>();
@@ -99,15 +108,12 @@ internal static class RenderCheckUi
         wedge.FillMethod = FillMethod.Radial;
         wedge.FillAmount = 0.125f;
 
-        var view = Panel(scene, "View", root.Transform, ViewRect, Backdrop, 0f);
+        var view = Panel(scene, "View", root, ViewRect, Backdrop, 0f);
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         var content = RectTransform.Create(scene, "Content", view.Transform);
         content.SetAnchored(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(ViewRect.Width, ViewRect.Height * 3f));
         content.GameObject.AddComponent<Image>().Color = ContentColor;
         scroll.Content = content;
-
-        root.SetActive(false);
-        return root;
     }
 
     /// <summary>A scope's overlay over the whole window on a canvas of its own, inactive until the check turns it on.</summary>

@@ -105,14 +105,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             }
         }
         Raylib.UploadMesh(ref mesh, false);
-        // What is drawn is the GPU's copy; raylib's vertex arrays beside it are never read again. The index array
-        // stays: raylib draws a mesh indexed only while it has one.
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.Colors);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.Colors = null;
+        DropVertexArrays(ref mesh);
         return mesh;
 
         void Put(int at, int from)
@@ -127,6 +120,20 @@ internal sealed unsafe class GpuMeshes : IDisposable
             pc[2] = c.B;
             pc[3] = c.A;
         }
+    }
+
+    /// <summary>
+    /// What is drawn is the GPU's copy; raylib's vertex arrays beside it are never read again. The index array stays:
+    /// raylib draws a mesh indexed only while it has one.
+    /// </summary>
+    private static void DropVertexArrays(ref Raylib_cs.Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()
