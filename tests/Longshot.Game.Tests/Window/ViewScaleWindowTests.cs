@@ -67,6 +67,10 @@ public sealed class MenuViewScaleWindowTests(XvfbDisplay display) : IClassFixtur
         expect scene == 2
         # The menu sets its scale when it starts, in its first frame, which may still be to come.
         frames 1
+        frames 20
+        screenshot early.png
+        frames 100
+        screenshot later.png
         """;
 
     [XvfbFact]
@@ -80,5 +84,15 @@ public sealed class MenuViewScaleWindowTests(XvfbDisplay display) : IClassFixtur
         Assert.True(figures.GetProperty("backdropHeld").GetBoolean(), "the menu's backdrop is shown from its kept picture");
         // Once for the loading scene and once for the menu, then kept through the 60 frames of the warm-up.
         Assert.Equal(2, figures.GetProperty("backdropRedraws").GetInt32());
+        // The kept picture goes into the window as a quad in the menu's first frames and by a blit later: the same
+        // pixels either way, the right way up.
+        var early = PngImage.Load(Path.Combine(run.Root, "early.png"));
+        var later = PngImage.Load(Path.Combine(run.Root, "later.png"));
+        Assert.Equal((early.Width, early.Height), (later.Width, later.Height));
+        var differ = 0;
+        for (var y = 0; y < early.Height; y += 2)
+            for (var x = 0; x < early.Width; x += 2)
+                if (early.At(x, y) != later.At(x, y)) differ++;
+        Assert.Equal(0, differ);
     }
 }
