@@ -4,42 +4,54 @@ namespace Longshot.Engine.Tests.Audio;
 
 public class AudioOutputTests
 {
-    public static TheoryData<string, double[], int, long> FrameClocks()
+    // The rows name their frame times rather than carry them: a test's data is written out whole when the tests are
+    // listed, and an hour of frames took the listing some twenty seconds.
+    public static TheoryData<string, int, long> FrameClocks() => new()
     {
-        var data = new TheoryData<string, double[], int, long>
-        {
-            { "60 Hz for a second", Repeat(1.0 / 60, 60), 48000, 48000 },
-            { "144 Hz for a second", Repeat(1.0 / 144, 144), 48000, 48000 },
-            { "30 Hz for ten seconds", Repeat(1.0 / 30, 300), 48000, 480000 },
-            { "60 Hz at 44.1 kHz", Repeat(1.0 / 60, 60), 44100, 44100 },
-            { "60 Hz for an hour", Repeat(1.0 / 60, 216_000), 48000, 172_800_000 },
-            { "one long hitch", [2.5], 48000, 120000 },
-            { "hitches between frames", [1.0 / 60, 0.25, 1.0 / 60, 0, 1.0 / 120, 0.1], 48000, 18800 },
-        };
-
+        { "60 Hz for a second", 48000, 48000 },
+        { "144 Hz for a second", 48000, 48000 },
+        { "30 Hz for ten seconds", 48000, 480000 },
+        { "60 Hz at 44.1 kHz", 44100, 44100 },
+        { "60 Hz for an hour", 48000, 172_800_000 },
+        { "one long hitch", 48000, 120000 },
+        { "hitches between frames", 48000, 18800 },
         // Uneven frame times: the rendered total must follow the summed time, not the sum of per-frame roundings.
+        { "5000 uneven frames", 48000, (long)Math.Round(Deltas("5000 uneven frames").Sum() * 48000) },
+    };
+
+    private static double[] Deltas(string clock) => clock switch
+    {
+        "60 Hz for a second" or "60 Hz at 44.1 kHz" => Repeat(1.0 / 60, 60),
+        "144 Hz for a second" => Repeat(1.0 / 144, 144),
+        "30 Hz for ten seconds" => Repeat(1.0 / 30, 300),
+        "60 Hz for an hour" => Repeat(1.0 / 60, 216_000),
+        "one long hitch" => [2.5],
+        "hitches between frames" => [1.0 / 60, 0.25, 1.0 / 60, 0, 1.0 / 120, 0.1],
+        "5000 uneven frames" => Uneven(),
+        _ => throw new ArgumentException(clock),
+    };
+
+    private static double[] Uneven()
+    {
         var random = new Random(1234);
         var uneven = new double[5000];
         for (int i = 0; i < uneven.Length; i++)
         {
             uneven[i] = 0.004 + random.NextDouble() * 0.03;
         }
-
-        data.Add("5000 uneven frames", uneven, 48000, (long)Math.Round(uneven.Sum() * 48000));
-        return data;
+        return uneven;
     }
 
     [Theory]
     [MemberData(nameof(FrameClocks))]
-    public void HeadlessRendersExactlyTheFramesTheTimeCovers(string clock, double[] deltas, int rate, long frames)
+    public void HeadlessRendersExactlyTheFramesTheTimeCovers(string clock, int rate, long frames)
     {
-        _ = clock;
         var mixer = new AudioMixer(rate);
         long delivered = 0;
         var output = new HeadlessAudioOutput(sink: block => delivered += block.Length / 2);
         output.Start(mixer);
 
-        foreach (double dt in deltas)
+        foreach (double dt in Deltas(clock))
         {
             output.Update(dt);
         }
