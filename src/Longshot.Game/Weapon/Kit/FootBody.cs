@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Content;
 
@@ -32,7 +31,6 @@ public sealed class FootBody : Component
     // After every Update, so that the Tab that swung the camera round shows the figure in the same frame.
     protected override void LateUpdate()
     {
-        Upright();
         var third = rig != null && rig.thirdPerson;
         if (third != shown) Show(third);
         var weapon = inventory?.currentWeapon ?? -1;
@@ -42,17 +40,6 @@ public sealed class FootBody : Component
             Hold();
         }
         Gait();
-    }
-
-    // The mission's spot may hand the player a tilt with his place; the look levels it only once it moves. The man
-    // stands upright under it all the same, turned the look's way.
-    private void Upright()
-    {
-        var parent = Transform.Parent;
-        if (parent == null) return;
-        var f = parent.Forward;
-        var yaw = MathF.Atan2(f.X, f.Z);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     private void Show(bool on)
