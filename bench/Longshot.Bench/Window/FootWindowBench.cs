@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Longshot.Tests;
 
 namespace Longshot.Bench.Window;
 
@@ -34,40 +34,18 @@ public static class FootWindowBench
 
     public static int Run(string display)
     {
-        var root = Directory.CreateTempSubdirectory("longshot-footbench-").FullName;
-        try
+        using var run = new ProgramRun("longshot-footbench-") { Timeout = TimeSpan.FromMinutes(3) };
+        var result = run.RunScript(display, Script, "--uncapped", "--width", "1920", "--height", "1080");
+        var frames = new List<long>();
+        foreach (var line in result.Stdout.Split('\n'))
         {
-            var script = Path.Combine(root, "foot.txt");
-            File.WriteAllText(script, Script);
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add(typeof(Longshot.Program).Assembly.Location);
-            foreach (var a in new[] { "--data-dir", Path.Combine(root, "data"), "--uncapped", "--width", "1920", "--height", "1080", "--script", script })
-                start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = display;
-            start.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");
-            using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-            {
-                p.Kill(entireProcessTree: true);
-                throw new TimeoutException("the mission run on foot did not finish");
-            }
-            var frames = new List<long>();
-            foreach (var line in stdout.Result.Split('\n'))
-            {
-                if (!line.Contains("\"cmd\":\"dump\"", StringComparison.Ordinal)) continue;
-                using var doc = JsonDocument.Parse(line);
-                frames.Add(doc.RootElement.GetProperty("dump").GetProperty("frame").GetInt64());
-            }
-            if (p.ExitCode != 0 || frames.Count != 4) throw new InvalidOperationException($"the mission run on foot exited {p.ExitCode} with {frames.Count} frame counts");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"1920×1080 mission 30 on foot: {(frames[1] - frames[0]) / Seconds:0.0} fps unscoped, {(frames[3] - frames[2]) / Seconds:0.0} fps scoped"));
-            return 0;
+            if (!line.Contains("\"cmd\":\"dump\"", StringComparison.Ordinal)) continue;
+            using var doc = JsonDocument.Parse(line);
+            frames.Add(doc.RootElement.GetProperty("dump").GetProperty("frame").GetInt64());
         }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        if (result.ExitCode != 0 || frames.Count != 4) throw new InvalidOperationException($"the mission run on foot exited {result.ExitCode} with {frames.Count} frame counts");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"1920×1080 mission 30 on foot: {(frames[1] - frames[0]) / Seconds:0.0} fps unscoped, {(frames[3] - frames[2]) / Seconds:0.0} fps scoped"));
+        return 0;
     }
 }

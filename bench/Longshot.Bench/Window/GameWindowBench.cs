@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Longshot.Tests;
@@ -39,13 +38,8 @@ public static class GameWindowBench
     {
         sections = args.Length > 0 && args[0] == "sections";
         using var display = new WindowBench.BenchDisplay();
-        var root = Directory.CreateTempSubdirectory("longshot-gamebench-").FullName;
         try
         {
-            var mission = Path.Combine(root, "mission30.txt");
-            var menu = Path.Combine(root, "menu.txt");
-            File.WriteAllText(mission, MissionScript);
-            File.WriteAllText(menu, MenuScript);
             // The quality the player picks in the settings (1 low … 3 high), kept in the store; unscoped, the mission
             // is left at its wide opening view, the one the player sees before raising the scope.
             var unscoped = MissionScript.Replace("rightclick\n", "", StringComparison.Ordinal).Replace("expect value zoomSlide <= 28\n", "", StringComparison.Ordinal)
@@ -54,11 +48,7 @@ public static class GameWindowBench
             foreach (var (level, name) in new[] { (1, "low"), (2, "medium"), (3, "high") })
             {
                 var set = $"set energy 20\nset quality {level}";
-                var scopedFile = Path.Combine(root, $"mission30-{name}.txt");
-                var unscopedFile = Path.Combine(root, $"mission30-{name}-unscoped.txt");
-                File.WriteAllText(scopedFile, MissionScript.Replace("set energy 20", set, StringComparison.Ordinal));
-                File.WriteAllText(unscopedFile, unscoped.Replace("set energy 20", set, StringComparison.Ordinal));
-                levels.Add((name, scopedFile, unscopedFile));
+                levels.Add((name, MissionScript.Replace("set energy 20", set, StringComparison.Ordinal), unscoped.Replace("set energy 20", set, StringComparison.Ordinal)));
             }
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up, uncapped; medians of {Runs} processes");
             Console.WriteLine();
@@ -66,11 +56,11 @@ public static class GameWindowBench
             Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   cpu ratio   floor");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
-                Report("mission 30 scoped", "same triangles, raylib", display.Name, root, mission, w, h);
-                Report("main menu", "clear only", display.Name, root, menu, w, h);
+                Report("mission 30 scoped", "same triangles, raylib", display.Name, MissionScript, w, h);
+                Report("main menu", "clear only", display.Name, MenuScript, w, h);
             }
-            foreach (var (name, scopedFile, _) in levels) Report($"mission 30 scoped, {name}", "same triangles, raylib", display.Name, root, scopedFile, 1920, 1080);
-            foreach (var (name, _, unscopedFile) in levels) Report($"mission 30 unscoped, {name}", "same triangles, raylib", display.Name, root, unscopedFile, 1920, 1080);
+            foreach (var (name, scoped, _) in levels) Report($"mission 30 scoped, {name}", "same triangles, raylib", display.Name, scoped, 1920, 1080);
+            foreach (var (name, _, wide) in levels) Report($"mission 30 unscoped, {name}", "same triangles, raylib", display.Name, wide, 1920, 1080);
             return 0;
         }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or JsonException)
@@ -78,18 +68,14 @@ public static class GameWindowBench
             Console.Error.WriteLine("game window bench: " + e.Message);
             return 1;
         }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
     }
 
     private static bool sections;
 
-    private static void Report(string what, string floor, string display, string root, string script, int w, int h)
+    private static void Report(string what, string floor, string display, string script, int w, int h)
     {
         var runs = new List<Figures>();
-        for (var i = 0; i < Runs; i++) runs.Add(Measure(display, root, script, w, h));
+        for (var i = 0; i < Runs; i++) runs.Add(Measure(display, script, what, w, h));
         var now = Median(runs, f => f.MeanMs);
         var nowP50 = Median(runs, f => f.P50Ms);
         var bare = Median(runs, f => f.FloorMeanMs);
@@ -123,29 +109,15 @@ public static class GameWindowBench
         return values[values.Length / 2];
     }
 
-    private static Figures Measure(string display, string root, string script, int w, int h)
+    private static Figures Measure(string display, string script, string label, int w, int h)
     {
-        var program = typeof(Longshot.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        var data = Path.Combine(root, Guid.NewGuid().ToString("N"));
-        foreach (var a in new[] { "--script", script, "--measure", Frames.ToString(CultureInfo.InvariantCulture), "--uncapped", "--data-dir", data,
-                     "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
-        if (sections) start.ArgumentList.Add("--frame-sections");
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the run of {Path.GetFileName(script)} at {w}×{h} did not finish");
-        }
-        var lines = stdout.Result.Trim().Split('\n');
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the run of {Path.GetFileName(script)} at {w}×{h} exited {p.ExitCode}: {lines[^1]} {stderr.Result}");
-        return JsonSerializer.Deserialize<Figures>(lines[^1], new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+        // A fresh profile each run, so that no store or remembered window of an earlier run changes it.
+        using var run = new ProgramRun("longshot-gamebench-") { Timeout = TimeSpan.FromMinutes(3) };
+        string[] args = ["--measure", Frames.ToString(CultureInfo.InvariantCulture), "--uncapped",
+            "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture)];
+        var result = run.RunScript(display, script, sections ? [.. args, "--frame-sections"] : args);
+        if (result.ExitCode != 0) throw new InvalidOperationException($"the run of {label} at {w}×{h} exited {result.ExitCode}: {result.LastLine} {result.Stderr}");
+        return JsonSerializer.Deserialize<Figures>(result.LastLine, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
                ?? throw new InvalidOperationException("no figures from the game");
     }
 }

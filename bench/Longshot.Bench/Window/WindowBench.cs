@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Longshot.Tests;
 
 namespace Longshot.Bench.Window;
 
@@ -26,7 +27,6 @@ public static class WindowBench
     public static int Run()
     {
         using var display = new BenchDisplay();
-        var root = Directory.CreateTempSubdirectory("longshot-windowbench-").FullName;
         try
         {
             Console.WriteLine($"display {display.Name}; {Environment.ProcessorCount} cores; {Frames} frames each after a 60-frame warm-up");
@@ -34,9 +34,9 @@ public static class WindowBench
             Console.WriteLine("size        scene       fps     mean ms  p50 ms  p95 ms  max ms  objects  draw calls  ui items  alloc B/frame");
             foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
             {
-                var city = Measure(display.Name, root, "bench", w, h, uncapped: true);
-                var bare = Measure(display.Name, root, "bench", w, h, uncapped: true, extra: "--no-ui") with { Label = "no ui" };
-                var clear = Measure(display.Name, root, "clear", w, h, uncapped: true);
+                var city = Measure(display.Name, "bench", w, h, uncapped: true);
+                var bare = Measure(display.Name, "bench", w, h, uncapped: true, extra: "--no-ui") with { Label = "no ui" };
+                var clear = Measure(display.Name, "clear", w, h, uncapped: true);
                 Row(city);
                 Row(bare);
                 Row(clear);
@@ -45,7 +45,7 @@ public static class WindowBench
                 Console.WriteLine();
             }
 
-            var capped = Measure(display.Name, root, "bench", 1280, 720, uncapped: false);
+            var capped = Measure(display.Name, "bench", 1280, 720, uncapped: false);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"capped at 60, 1280×720 city: {capped.Fps:0.0} fps, p95 {capped.P95Ms:0.00} ms, max {capped.MaxMs:0.00} ms"));
 
@@ -56,7 +56,7 @@ public static class WindowBench
                 for (var i = 0; i < StartRuns; i++)
                 {
                     var spawned = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-                    var f = Measure(display.Name, root, scene, 1280, 720, uncapped: true, frames: 1);
+                    var f = Measure(display.Name, scene, 1280, 720, uncapped: true, frames: 1);
                     fromSpawn.Add((f.FirstFrameUnixMs - spawned) / 1000.0);
                     inProcess.Add(f.FirstFrameSeconds);
                 }
@@ -72,42 +72,22 @@ public static class WindowBench
             Console.Error.WriteLine("window bench: " + e.Message);
             return 1;
         }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
     }
 
     private static void Row(Figures f) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"{f.Width}×{f.Height,-5} {f.Label,-11} {f.Fps,6:0.0}  {f.MeanMs,7:0.00}  {f.P50Ms,6:0.00}  {f.P95Ms,6:0.00}  {f.MaxMs,6:0.00}  {f.Objects,7}  {f.DrawCalls,10}  {f.UiItems,8}  {f.AllocatedBytesPerFrame,13:0}"));
 
-    private static Figures Measure(string display, string root, string scene, int w, int h, bool uncapped, int frames = Frames, string? extra = null)
+    private static Figures Measure(string display, string scene, int w, int h, bool uncapped, int frames = Frames, string? extra = null)
     {
-        var program = typeof(Longshot.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(program);
-        foreach (var a in new[] { "--measure", frames.ToString(CultureInfo.InvariantCulture), "--scene", scene, "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(a);
-        if (uncapped) start.ArgumentList.Add("--uncapped");
-        if (extra != null) start.ArgumentList.Add(extra);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
         // A settings folder of its own each time, so no remembered size or full screen changes the run.
-        var home = Path.Combine(root, Guid.NewGuid().ToString("N"));
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the {scene} run at {w}×{h} did not finish");
-        }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"the {scene} run at {w}×{h} exited {p.ExitCode}: {stderr.Result}");
-        var line = stdout.Result.Trim().Split('\n')[^1];
-        return JsonSerializer.Deserialize<Figures>(line, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+        using var run = new ProgramRun("longshot-windowbench-") { Timeout = TimeSpan.FromMinutes(3) };
+        var args = new List<string> { "--measure", frames.ToString(CultureInfo.InvariantCulture), "--scene", scene,
+            "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture) };
+        if (uncapped) args.Add("--uncapped");
+        if (extra != null) args.Add(extra);
+        var result = run.Run(display, [.. args]);
+        if (result.ExitCode != 0) throw new InvalidOperationException($"the {scene} run at {w}×{h} exited {result.ExitCode}: {result.Stderr}");
+        return JsonSerializer.Deserialize<Figures>(result.LastLine, new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
                ?? throw new InvalidOperationException("no figures from the game");
     }
 

@@ -28,12 +28,28 @@ public sealed class Animator : Component, IAnimationDriver
     private float speed = 1f;
     private PoseMixer? mixer;
     private bool registered;
+    private bool poseHidden;
 
     /// <summary>Rate of the whole machine, fades included; 0 holds it still.</summary>
     public float Speed
     {
         get => speed;
         set => speed = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "Animator speed must be finite and not negative.");
+    }
+
+    /// <summary>
+    /// Set while nobody sees the figure: the machine runs on (triggers, transitions, times, fades) but writes no
+    /// pose. Cleared, it writes the pose it has come to at once, so the first frame that shows it is up to date.
+    /// </summary>
+    public bool PoseHidden
+    {
+        get => poseHidden;
+        set
+        {
+            if (poseHidden == value) return;
+            poseHidden = value;
+            if (!value) Mix();
+        }
     }
 
     public IReadOnlyList<AnimatorState> States => states;
@@ -195,7 +211,7 @@ public sealed class Animator : Component, IAnimationDriver
                 fadingFromPose = false;
             }
         }
-        Mix();
+        if (!poseHidden) Mix();
     }
 
     private void TakeTransition()
@@ -243,6 +259,8 @@ public sealed class Animator : Component, IAnimationDriver
             Bind(m, target);
             if (current != null) Bind(m, current);
             if (next != null) Bind(m, next);
+            // Cut into, a fade goes on from the pose the machine has come to; hidden, that pose is not written yet.
+            if (poseHidden && next != null) Mix();
             m.RememberPose();
         }
         // Cut into a running fade: its blended pose, as last shown, is where the new fade starts.

@@ -74,7 +74,7 @@ public sealed partial class ProgressStore
         }
 
         StoreFile? opened = null;
-        bool cutShort = false;
+        bool cutShort;
         try
         {
             opened = StoreFile.Open(path, createTable: !(existed && hadBackups));

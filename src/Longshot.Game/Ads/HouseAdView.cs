@@ -71,21 +71,34 @@ public class HouseAdView : Component
     {
         if (strip == null || strip.GetComponent<RectTransform>() is not { } area) return false;
         var rect = area.WorldRect;
-        var own = GameObject.Transform;
+        // Only what a canvas draws can lie under the strip: the other canvases' trees are walked, not the scene's
+        // every object, and the strip's own canvas is passed over.
+        var canvases = Runtime.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.GameObject == GameObject || !canvas.IsRoot) continue;
+            if (!CanvasIsClear(canvas.GameObject, rect)) return false;
+        }
+        return true;
+    }
+
+    private bool CanvasIsClear(GameObject canvas, Rect rect)
+    {
         controls.Clear();
-        Scene.FindComponents(controls);
+        canvas.GetComponentsInChildren(controls);
         for (var i = 0; i < controls.Count; i++)
         {
             var c = controls[i];
-            if (!c.IsInteractable || c.Transform.IsChildOf(own) || ScrolledOutOf(c, rect)) continue;
+            if (!c.IsInteractable || ScrolledOutOf(c, rect)) continue;
             if (c.GetComponent<RectTransform>() is { } r && r.WorldRect.Overlaps(rect)) return false;
         }
         texts.Clear();
-        Scene.FindComponents(texts);
+        canvas.GetComponentsInChildren(texts);
         for (var i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (t.Value.Length == 0 || t.Transform.IsChildOf(own) || ScrolledOutOf(t, rect)) continue;
+            if (t.Value.Length == 0 || ScrolledOutOf(t, rect)) continue;
             if (t.GetComponent<RectTransform>() is { } r && r.WorldRect.Overlaps(rect)) return false;
         }
         return true;

@@ -20,8 +20,9 @@ public partial class WheelOfFortune : Component
     /// <summary>The clock the cooldown counts in; the computer's own when none is set.</summary>
     public IWallClock? clock;
 
-    // Every text the countdown can show, made once per game (on a worker while the window opens) so that a frame
-    // never builds one: some forty thousand strings, which took some 25 ms when the menu's first frame made them.
+    // Every text the countdown can show, made once for every game in the process (on a worker while the window
+    // opens), so that a frame never builds one: some forty thousand strings, which took some 25 ms when the menu's
+    // first frame made them.
     private static readonly Lazy<string[]> countdowns = new(() => BuildCountdowns(11));
     private string? parsedText;
     private DateTime parsedTime;

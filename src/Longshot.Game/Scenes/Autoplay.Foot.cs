@@ -28,7 +28,7 @@ public static partial class Autoplay
             if (left == 0) yield break;
             if (allowance.RunsOut(left))
                 throw new InvalidOperationException(FirstStanding(targets) is { } first
-                    ? $"no clear shot on foot at {first.GameObject.Name}: {Blocker(runtime, cam, first.Transform)}"
+                    ? $"no clear shot on foot at {first.GameObject.Name}: {Blocker(runtime, cam, first.Transform, shots)}"
                     : "no clear shot on foot at the drones");
             var (zone, hidden) = PickOnFoot(runtime, cam, targets);
             // A drone, or a barrel whose blast takes a man the rifle cannot reach, is the shot to take instead.
@@ -124,25 +124,20 @@ public static partial class Autoplay
     /// <summary>Game seconds ahead over which a walking target must stay under the crosshair before the hand fires.</summary>
     private const float ClearAhead = 0.05f;
 
-    // The zone watched last frame, to tell how fast it moves; replays run one at a time on a thread.
-    [ThreadStatic] private static GameObject? watchedZone;
-    [ThreadStatic] private static Vector3 watchedAt;
-    [ThreadStatic] private static double watchedTime;
-
     /// <summary>
     /// Whether the crosshair stays on the zone while the shot leaves: the shot takes the next frame, and a walker
     /// held at the rim of the crosshair steps out of it and lets the bullet on to what stands behind him. A player
     /// waits for the crosshair to sit on the target, not on its edge.
     /// </summary>
-    private static bool StaysOnZone(Runtime runtime, Transform eye, GameObject zone, float range)
+    private static bool StaysOnZone(Runtime runtime, Transform eye, GameObject zone, float range, ShotTally play)
     {
         var at = FootPlayCentre(zone);
         var now = runtime.Clock.Time;
-        var known = ReferenceEquals(watchedZone, zone) && now > watchedTime;
-        var velocity = known ? (at - watchedAt) / (float)(now - watchedTime) : Vector3.Zero;
-        watchedZone = zone;
-        watchedAt = at;
-        watchedTime = now;
+        var known = ReferenceEquals(play.WatchedZone, zone) && now > play.WatchedTime;
+        var velocity = known ? (at - play.WatchedAt) / (float)(now - play.WatchedTime) : Vector3.Zero;
+        play.WatchedZone = zone;
+        play.WatchedAt = at;
+        play.WatchedTime = now;
         if (!known) return false;
         // On the zone's middle half, not its rim.
         var bounds = zone.GetComponent<Collider>()!.Bounds;
@@ -162,16 +157,13 @@ public static partial class Autoplay
 
     private static Vector3 FootPlayCentre(GameObject zone) => zone.GetComponent<Collider>()!.Bounds.Center;
 
-    // What held the last shot back, for the failure's message; replays run one at a time on a thread.
-    [ThreadStatic] private static string? lastHold;
-
-    private static string Blocker(Runtime runtime, FootCamera cam, Transform person)
+    private static string Blocker(Runtime runtime, FootCamera cam, Transform person, ShotTally play)
     {
         var zone = person.Find(HumanoidRig.HeadZone)?.GameObject.GetComponent<Collider>();
         if (zone == null) return "no head";
         var to = zone.Bounds.Center - cam.Transform.Position;
         return runtime.Physics.Raycast(cam.Transform.Position, Vector3.Normalize(to), out var hit, to.Length() + 1f, Raycasting.DefaultRayLayers)
-            ? $"{hit.Collider.GameObject.Path} at {hit.Distance:0.0} of {to.Length():0} m, last held back by {lastHold}; shots {runtime.Scene!.FindComponent<FootInventory>()?.Current?.shotsFired}, final {WeaponBehavior.lastBullet}, scale {runtime.Clock.TimeScale}, bullet {runtime.Scene.FindComponent<KestBullet>() != null}" : "nothing in the way";
+            ? $"{hit.Collider.GameObject.Path} at {hit.Distance:0.0} of {to.Length():0} m, last held back by {play.LastHold}; shots {runtime.Scene!.FindComponent<FootInventory>()?.Current?.shotsFired}, final {WeaponBehavior.lastBullet}, scale {runtime.Clock.TimeScale}, bullet {runtime.Scene.FindComponent<KestBullet>() != null}" : "nothing in the way";
     }
 
     /// <summary>Faces the person and walks a few steps toward him, as a player goes to the wall to look over it.</summary>
@@ -202,8 +194,8 @@ public static partial class Autoplay
         var settled = weapon != null && player.zoomed && cam.cam != null && MathF.Abs(cam.cam.FieldOfView - weapon.zoomFOV) < 1e-3f;
         var onZone = runtime.Physics.Raycast(cam.Transform.Position, cam.Transform.Forward, out var hit, weapon?.range ?? 0f, Raycasting.DefaultRayLayers) &&
                      ReferenceEquals(hit.Collider.GameObject, zone);
-        var staysClear = onZone && StaysOnZone(runtime, cam.Transform, zone, weapon!.range);
-        lastHold = !settled ? "zoom not settled" : !onZone ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : !staysClear ? "the crosshair would slip off the walking target" : hand.Error > FireError ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : hand.Error > FireError ? $"off by {hand.Error:0.00}°" : weapon == null || !weapon.canShoot ? "rifle down" : $"rifle: scale {runtime.Clock.TimeScale}, loaded {weapon.bulletsLeft}, reloading {player.zoom?.reloading}, banner {general.headShot?.ActiveSelf}, now {runtime.Clock.Time:0.00}, ready {weapon.startTime + weapon.readyTimeAmt:0.00}, shot {weapon.shootStartTime:0.00}, recovery {weapon.recoveryTime:0.00}";
+        var staysClear = onZone && StaysOnZone(runtime, cam.Transform, zone, weapon!.range, shots);
+        shots.LastHold = !settled ? "zoom not settled" : !onZone ? $"crosshair on {(hit.Collider != null ? hit.Collider.GameObject.Path : "nothing")}" : !staysClear ? "the crosshair would slip off the walking target" : hand.Error > FireError ? $"off by {hand.Error:0.00}°" : weapon == null || !weapon.canShoot ? "rifle down" : $"rifle: scale {runtime.Clock.TimeScale}, loaded {weapon.bulletsLeft}, reloading {player.zoom?.reloading}, banner {general.headShot?.ActiveSelf}, now {runtime.Clock.Time:0.00}, ready {weapon.startTime + weapon.readyTimeAmt:0.00}, shot {weapon.shootStartTime:0.00}, recovery {weapon.recoveryTime:0.00}";
         if (!settled || !staysClear || hand.Error > FireError || runtime.Clock.TimeScale < 1f || weapon == null || !weapon.canShoot ||
             weapon.bulletsLeft < 1 || (player.zoom?.reloading ?? false) || (general.headShot?.ActiveSelf ?? false) ||
             runtime.Clock.Time < weapon.startTime + weapon.readyTimeAmt || runtime.Clock.Time < weapon.shootStartTime + weapon.fireRate ||

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Characters;
 using Longshot.Game.Aiming;
@@ -131,10 +132,17 @@ public static partial class Autoplay
         yield return null;
     }
 
-    /// <summary>The shots fired, and how many of them went in the head.</summary>
+    /// <summary>
+    /// What one play keeps from frame to frame: the shots fired and how many went in the head; on foot also the zone
+    /// watched last (to tell how fast it moves) and what held the last shot back (for a failure's message).
+    /// </summary>
     private sealed class ShotTally
     {
         public int Shots, Heads;
+        public GameObject? WatchedZone;
+        public Vector3 WatchedAt;
+        public double WatchedTime;
+        public string? LastHold;
     }
 
     /// <summary>

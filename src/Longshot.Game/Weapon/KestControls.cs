@@ -21,7 +21,6 @@ public partial class KestControls
     private static readonly WaitSeconds pulse = new(ShotPulse);
     private static readonly WaitSeconds zoomLock = new(ZoomLock);
     private static readonly WaitSeconds alarm = new(AlarmDelay);
-    private static readonly WaitSeconds zoomOutDelay = new(1.5f);
 
     protected override void Awake()
     {
@@ -82,11 +81,5 @@ public partial class KestControls
         aiming = false;
         yield return zoomLock;
         aiming = true;
-    }
-
-    private IEnumerator ZoomOutHandler()
-    {
-        yield return zoomOutDelay;
-        ZoomGun();
     }
 }

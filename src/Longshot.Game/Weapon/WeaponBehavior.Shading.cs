@@ -21,6 +21,10 @@ public partial class WeaponBehavior
     public Vector4 smoothedColor = Vector4.One;
     // Each shaded material's own colour: the shade is a tint over it, a white gun would lose its paint otherwise.
     private readonly List<Vector4> baseColors = new();
+    private const float SettledDistance = 1f / 2550f;
+    // The colour the ease last ran toward, and whether it has arrived there.
+    private Vector4 blendTarget;
+    private bool blendSettled;
 
     /// <summary>The materials shading recolours: every lit one under the weapon's mesh but the one left out.</summary>
     private void CollectShadedMaterials()
@@ -46,14 +50,8 @@ public partial class WeaponBehavior
 
     private void ShadeWeapon()
     {
-        var blend = 5f * Time.SmoothDeltaTime;
-        if (!shadeWeapon)
-        {
-            shaded = false;
-            ApplyShade(Vector4.Lerp(smoothedColor, Vector4.One, Math.Clamp(blend, 0f, 1f)));
-            return;
-        }
-        if (sunLightObj != null && Now > lastUpdate + updateInterval && mainCamTransform != null)
+        if (!shadeWeapon) shaded = false;
+        else if (sunLightObj != null && Now > lastUpdate + updateInterval && mainCamTransform != null)
         {
             litPos = mainCamTransform.Position - mainCamTransform.Up * 0.25f;
             if (!manualShadingMode)
@@ -63,11 +61,20 @@ public partial class WeaponBehavior
             }
             lastUpdate = Now;
         }
-        if (shaded)
+        var target = shaded ? shadeColor : Vector4.One;
+        if (blendSettled && target == blendTarget) return;
+        blendTarget = target;
+        // A gun already darker than the shade keeps its colour until the sun comes back.
+        if (shaded && smoothedColor.X <= shadeColor.X)
         {
-            if (smoothedColor.X > shadeColor.X) ApplyShade(Vector4.Lerp(smoothedColor, shadeColor, Math.Clamp(blend, 0f, 1f)));
+            blendSettled = true;
+            return;
         }
-        else ApplyShade(Vector4.Lerp(smoothedColor, Vector4.One, Math.Clamp(blend, 0f, 1f)));
+        var next = Vector4.Lerp(smoothedColor, target, Math.Clamp(5f * Time.SmoothDeltaTime, 0f, 1f));
+        // Closer than a tenth of one step of an 8-bit colour the ease is over: it lands on the target and rests
+        // until the target changes, so a settled gun costs nothing a frame.
+        blendSettled = Vector4.DistanceSquared(next, target) < SettledDistance * SettledDistance;
+        ApplyShade(blendSettled ? target : next);
     }
 
     private void ApplyShade(Vector4 color)

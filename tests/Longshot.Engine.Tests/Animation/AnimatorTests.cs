@@ -129,6 +129,30 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AHiddenPoseLeavesTheJointsAloneWhileTheMachineRunsOnAndCatchesUpTheMomentItShows()
+    {
+        var shown = new Setup();
+        var hidden = new Setup();
+        hidden.Animator.PoseHidden = true;
+        Setup[] both = [shown, hidden];
+        foreach (var s in both) s.Animator.SetTrigger("Fire");
+        foreach (var s in both) s.Fixture.Frames(3);
+        Assert.Equal(45f, shown.Yaw, 1);
+        Assert.Equal(0f, hidden.Yaw, 4);
+        Assert.True(hidden.Animator.GetNextStateInfo(0).IsName("Shoot"));
+
+        // Cut into while hidden, the fade starts from the pose the machine had come to, not from the stale joints.
+        foreach (var s in both) s.Animator.SetTrigger("Die");
+        foreach (var s in both) s.Fixture.Frames(6);
+        Assert.True(hidden.Animator.GetNextStateInfo(0).IsName("Die"));
+        hidden.Animator.PoseHidden = false;
+        Assert.Equal(-22.5f, hidden.Yaw, 1);
+        Assert.Equal(shown.Yaw, hidden.Yaw, 4);
+        foreach (var s in both) s.Fixture.Frames(6);
+        Assert.Equal(-90f, hidden.Yaw, 1);
+    }
+
+    [Fact]
     public void PlayAndCrossFadeJumpToAState()
     {
         var s = new Setup();

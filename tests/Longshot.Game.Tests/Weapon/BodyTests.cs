@@ -136,6 +136,28 @@ public class BodyTests
     }
 
     [Fact]
+    public void InFirstPersonTheFigureFollowsTheStanceUnposedAndTabShowsItPosedInTheSameFrame()
+    {
+        var r = FootPlay.Enter(2);
+        var rt = r.Runtime;
+        var body = Body(r);
+        var joint = body.Transform.Find("Hips")!;
+        FootPlay.Frames(r, 30);
+        var standing = joint.LocalPosition.Y;
+        Assert.InRange(standing, HumanoidSkeleton.HipsHeight - 0.006f, HumanoidSkeleton.HipsHeight);
+
+        rt.Input.PressKey(Key.C);
+        FootPlay.Frames(r, 30);
+        Assert.Equal("Crouch", Playing(body));
+        Assert.Equal(standing, joint.LocalPosition.Y);
+
+        rt.Input.PressKey(Key.Tab);
+        FootPlay.Frames(r, 1);
+        Assert.True(body.Shown);
+        Assert.Equal(HumanoidClips.CrouchHipsHeight, joint.LocalPosition.Y, 5);
+    }
+
+    [Fact]
     public void AShotBehindTheShoulderPassesTheFigureAndTakesTheManInTheCrosshair()
     {
         var r = FootPlay.Enter(3);

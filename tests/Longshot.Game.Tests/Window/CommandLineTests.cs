@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Window;
 

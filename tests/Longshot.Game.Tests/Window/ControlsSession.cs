@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Longshot.Game.Tests.Scenes;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Window;
 

@@ -1,3 +1,5 @@
+using Longshot.Tests;
+
 namespace Longshot.Game.Tests.Window;
 
 /// <summary>Mission 1's first hint on foot in the real window, high over the sky where the player looks first.</summary>
@@ -7,8 +9,7 @@ public sealed class FootHintWindowTests(XvfbDisplay display) : IClassFixture<Xvf
     public void The_first_hint_on_foot_reads_on_a_dark_plate_over_the_sky()
     {
         using var run = new ProgramRun();
-        var file = Path.Combine(run.Root, "script.txt");
-        File.WriteAllText(file, """
+        var result = run.RunScript(display.Display, """
             set FirstTime -1
             set init 1
             set energy 10
@@ -31,7 +32,6 @@ public sealed class FootHintWindowTests(XvfbDisplay display) : IClassFixture<Xvf
             expect active aimEnemy
             screenshot hint.png
             """);
-        var result = run.Run(display.Display, "--script", file, "--data-dir", Path.Combine(run.Root, "d"));
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var shot = PngImage.Load(Path.Combine(run.Root, "hint.png"));
         var scale = shot.Height / 1080.0;

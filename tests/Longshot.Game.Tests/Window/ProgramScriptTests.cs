@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Longshot.Tests;
 using Longshot.Window;
 
 namespace Longshot.Game.Tests.Window;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Window;
 

@@ -1,3 +1,5 @@
+using Longshot.Tests;
+
 namespace Longshot.Game.Tests.Window;
 
 /// <summary>The region board in the real window: the level briefing reads on a plain card, whatever the region's backdrop holds behind it.</summary>
@@ -7,8 +9,7 @@ public sealed class RegionBoardWindowTests(XvfbDisplay display) : IClassFixture<
     public void The_ships_backdrop_shows_no_shape_through_the_briefing_card()
     {
         using var run = new ProgramRun();
-        var file = Path.Combine(run.Root, "script.txt");
-        File.WriteAllText(file, """
+        var result = run.RunScript(display.Display, """
             set FirstTime -1
             set init 1
             set xplevel 10
@@ -23,7 +24,6 @@ public sealed class RegionBoardWindowTests(XvfbDisplay display) : IClassFixture<
             expect active briefing
             screenshot board.png
             """);
-        var result = run.Run(display.Display, "--script", file, "--data-dir", Path.Combine(run.Root, "d"));
         Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
         var shot = PngImage.Load(Path.Combine(run.Root, "board.png"));
         var scale = shot.Height / 1080.0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Tests;
 using Longshot.Window;
 using Longshot.Window.Ui;
 using EngineColor = Longshot.Engine.Color;

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Longshot.Tests;
 
 namespace Longshot.Game.Tests.Window;
 

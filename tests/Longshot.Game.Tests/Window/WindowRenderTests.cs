@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Longshot.Tests;
 using Longshot.Window;
 
 namespace Longshot.Game.Tests.Window;

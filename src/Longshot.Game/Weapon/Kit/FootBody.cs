@@ -46,6 +46,9 @@ public sealed class FootBody : Component
     {
         shown = on;
         for (var i = 0; i < parts.Count; i++) parts[i].Enabled = on;
+        // In first person nobody sees the figure: its machine follows the walker and the weapons' triggers but poses
+        // no joints until Tab shows it again, posed in that same frame.
+        animator?.PoseHidden = !on;
         Hold();
     }
 

@@ -1,13 +1,18 @@
 using System.Diagnostics;
 
-namespace Longshot.Game.Tests.Window;
+namespace Longshot.Tests;
 
-/// <summary>Runs the game program in a child process with its own XDG folders, as a player's machine would.</summary>
+/// <summary>
+/// Runs the game program in a child process with its own XDG folders, as a player's machine would: the window tests
+/// and the window benchmarks both start the game through it.
+/// </summary>
 internal sealed class ProgramRun : IDisposable
 {
-    public ProgramRun()
+    private int scripts;
+
+    public ProgramRun(string folderPrefix = "longshot-window-")
     {
-        Root = Directory.CreateTempSubdirectory("longshot-window-").FullName;
+        Root = Directory.CreateTempSubdirectory(folderPrefix).FullName;
         ConfigHome = Path.Combine(Root, "config");
         DataHome = Path.Combine(Root, "data");
         StateHome = Path.Combine(Root, "state");
@@ -23,7 +28,25 @@ internal sealed class ProgramRun : IDisposable
     /// <summary>More environment for the child, set after the display (a Wayland socket name, say).</summary>
     public Dictionary<string, string> Environment { get; } = new();
 
-    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+    /// <summary>How long a run may take before it is ended and counted as hung.</summary>
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(120);
+
+    /// <summary>The data folder <see cref="RunScript"/> gives the game.</summary>
+    public string DataDir => Path.Combine(Root, "d");
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr)
+    {
+        /// <summary>The last line the program printed: where a measuring run puts its figures.</summary>
+        public string LastLine => Stdout.Trim().Split('\n')[^1];
+    }
+
+    /// <summary>Runs an automation script to its end on <see cref="DataDir"/>, with more arguments after it.</summary>
+    public Result RunScript(string? display, string script, params string[] args)
+    {
+        var file = Path.Combine(Root, $"script{++scripts}.txt");
+        File.WriteAllText(file, script);
+        return Run(display, ["--script", file, "--data-dir", DataDir, .. args]);
+    }
 
     /// <summary>Runs the program to its end; display null runs it with no display at all.</summary>
     public Result Run(string? display, params string[] args) => RunWhile(display, null, args);
@@ -61,7 +84,7 @@ internal sealed class ProgramRun : IDisposable
             p.Kill(entireProcessTree: true);
             throw;
         }
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
+        if (!p.WaitForExit(Timeout))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"the program did not finish: {string.Join(' ', args)}");
