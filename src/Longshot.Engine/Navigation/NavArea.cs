@@ -15,6 +15,11 @@ public sealed class NavArea
     private readonly List<NavPolygon> polygons = new();
     private readonly List<float> meetings = new();
     private NavGraph? graph;
+    // The last graph built and the outlines it was built on, kept through a clear: a scene loaded again on the same
+    // ground (every mission stands in the one city) finds its graph made, instead of spending a frame's worth of
+    // visibility tests on it again.
+    private NavGraph? built;
+    private readonly List<Vector3[]> builtOn = new();
 
     public IReadOnlyList<NavPolygon> Polygons => polygons;
     public bool IsEmpty => polygons.Count == 0;
@@ -44,11 +49,12 @@ public sealed class NavArea
 
     /// <summary>
     /// Builds the corner graph now: a scene calls this while it loads, so that its first bent walk, maybe minutes
-    /// into play, neither stalls a frame nor makes garbage.
+    /// into play, neither stalls a frame nor makes garbage. Ground laid again exactly as the last graph's (the same
+    /// outlines in the same order) takes that graph back: it holds nothing of the walks it found.
     /// </summary>
     public void Prepare()
     {
-        if (polygons.Count > 0) graph ??= NavGraph.Build(this, polygons);
+        if (polygons.Count > 0) Graph();
     }
 
     private void Changed()
@@ -56,6 +62,31 @@ public sealed class NavArea
         Version++;
         graph = null;
     }
+
+    private NavGraph Graph()
+    {
+        if (graph != null) return graph;
+        if (built != null && SameAsBuilt())
+        {
+            graph = built;
+            return graph;
+        }
+        graph = NavGraph.Build(this, polygons);
+        built = graph;
+        builtOn.Clear();
+        for (var i = 0; i < polygons.Count; i++) builtOn.Add(polygons[i].Outline);
+        return graph;
+    }
+
+    private bool SameAsBuilt()
+    {
+        if (builtOn.Count != polygons.Count) return false;
+        for (var i = 0; i < polygons.Count; i++)
+            if (!builtOn[i].AsSpan().SequenceEqual(polygons[i].Outline)) return false;
+        return true;
+    }
+
+    internal NavGraph? PreparedGraph => graph;
 
     /// <summary>Whether the point's ground position is walkable; its height is not considered.</summary>
     public bool IsWalkable(Vector3 point) => IsWalkableFlat(NavGeometry.Flat(point));
@@ -161,7 +192,6 @@ public sealed class NavArea
             corners.Add(to);
             return true;
         }
-        graph ??= NavGraph.Build(this, polygons);
-        return graph.FindPath(from, to, corners);
+        return Graph().FindPath(from, to, corners);
     }
 }
