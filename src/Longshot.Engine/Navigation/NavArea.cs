@@ -20,6 +20,7 @@ public sealed class NavArea
     // visibility tests on it again.
     private NavGraph? built;
     private readonly List<Vector3[]> builtOn = new();
+    private NavSearch? search;
 
     public IReadOnlyList<NavPolygon> Polygons => polygons;
     public bool IsEmpty => polygons.Count == 0;
@@ -66,24 +67,30 @@ public sealed class NavArea
     private NavGraph Graph()
     {
         if (graph != null) return graph;
-        if (built != null && SameAsBuilt())
+        if (built != null && NavGraph.SameOutlines(builtOn, polygons)) graph = built;
+        else
         {
-            graph = built;
-            return graph;
+            graph = NavGraph.Ahead(polygons) ?? NavGraph.Build(this, polygons);
+            built = graph;
+            builtOn.Clear();
+            for (var i = 0; i < polygons.Count; i++) builtOn.Add(polygons[i].Outline);
         }
-        graph = NavGraph.Build(this, polygons);
-        built = graph;
-        builtOn.Clear();
-        for (var i = 0; i < polygons.Count; i++) builtOn.Add(polygons[i].Outline);
+        // Made with the graph, so that the first walk that searches it makes no garbage.
+        if (search == null || search.Nodes != graph.NodeCount) search = new NavSearch(graph.NodeCount);
         return graph;
     }
 
-    private bool SameAsBuilt()
+    /// <summary>
+    /// Makes the corner graph of ground of these outlines now, on whatever thread calls it, for the areas that are
+    /// laid on exactly them later (in the same order) to take when they prepare. Throws, as
+    /// <see cref="AddPolygon"/> does, for an outline that is no simple polygon.
+    /// </summary>
+    public static void PrepareAhead(IEnumerable<Vector3[]> outlines)
     {
-        if (builtOn.Count != polygons.Count) return false;
-        for (var i = 0; i < polygons.Count; i++)
-            if (!builtOn[i].AsSpan().SequenceEqual(polygons[i].Outline)) return false;
-        return true;
+        ArgumentNullException.ThrowIfNull(outlines);
+        var scratch = new NavArea();
+        foreach (var outline in outlines) scratch.AddPolygon(outline);
+        if (scratch.polygons.Count > 0) NavGraph.MakeAhead(scratch, scratch.polygons);
     }
 
     internal NavGraph? PreparedGraph => graph;
@@ -192,6 +199,7 @@ public sealed class NavArea
             corners.Add(to);
             return true;
         }
-        return Graph().FindPath(from, to, corners);
+        var g = Graph();
+        return g.FindPath(this, search!, from, to, corners);
     }
 }

@@ -161,6 +161,45 @@ public class NavAreaTests
         for (var i = 0; i < walk.Length; i++) Assert.True(Vector3.Distance(walk[i], corners[i]) < 1e-4f, $"{ground}: corner {i} at {corners[i]}");
     }
 
+    /// <summary>
+    /// Ground made ahead (off the frame thread, while a game starts) is taken by every area laid on exactly its
+    /// outlines, each walking it with buffers of its own; laid in another order, an area makes its own graph.
+    /// </summary>
+    [Fact]
+    public void AreasLaidOnGroundPreparedAheadTakeItsGraphAndWalkIt()
+    {
+        // A U of three strips, far from the other tests' ground: x 100..110, z 100..110, open to the south.
+        Vector3[][] outlines =
+        [
+            [V(100, 100), V(102, 100), V(102, 110), V(100, 110)],
+            [V(100, 108), V(110, 108), V(110, 110), V(100, 110)],
+            [V(108, 100), V(110, 100), V(110, 110), V(108, 110)],
+        ];
+        var made = Task.Run(() => NavArea.PrepareAhead(outlines));
+        made.Wait();
+        var areas = new[] { Laid(outlines), Laid(outlines), Laid([outlines[2], outlines[1], outlines[0]]) };
+        Assert.Same(areas[0].PreparedGraph, areas[1].PreparedGraph);
+        Assert.NotSame(areas[0].PreparedGraph, areas[2].PreparedGraph);
+
+        Vector3[] walk = [V(101, 101), V(102, 108), V(108, 108), V(109, 101)];
+        foreach (var area in areas)
+        {
+            var corners = new List<Vector3>();
+            Assert.True(area.FindPath(walk[0], walk[^1], corners));
+            Assert.Equal(walk.Length, corners.Count);
+            for (var i = 0; i < walk.Length; i++) Assert.True(Vector3.Distance(walk[i], corners[i]) < 1e-4f, $"corner {i} at {corners[i]}");
+        }
+        Assert.Throws<ArgumentException>(() => NavArea.PrepareAhead([[V(0, 0), V(4, 4), V(4, 0), V(0, 4)]]));
+    }
+
+    private static NavArea Laid(Vector3[][] outlines)
+    {
+        var area = new NavArea();
+        foreach (var o in outlines) area.AddPolygon(o);
+        area.Prepare();
+        return area;
+    }
+
     [Fact]
     public void PathBendsWhereOverlappingBordersCut()
     {
