@@ -39,7 +39,16 @@ internal sealed class NavGraph
             if (ahead.Count == AheadKept) ahead.RemoveAt(0);
             ahead.Add((outlines, graph));
         }
-        _ = graph.Value;
+        try
+        {
+            _ = graph.Value;
+        }
+        catch
+        {
+            // A graph that could not be made is no graph to take: areas on that ground make their own.
+            lock (ahead) ahead.RemoveAll(e => ReferenceEquals(e.Graph, graph));
+            throw;
+        }
     }
 
     /// <summary>

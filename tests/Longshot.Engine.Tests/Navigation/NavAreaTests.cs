@@ -166,7 +166,7 @@ public class NavAreaTests
     /// outlines, each walking it with buffers of its own; laid in another order, an area makes its own graph.
     /// </summary>
     [Fact]
-    public void AreasLaidOnGroundPreparedAheadTakeItsGraphAndWalkIt()
+    public async Task AreasLaidOnGroundPreparedAheadTakeItsGraphAndWalkIt()
     {
         // A U of three strips, far from the other tests' ground: x 100..110, z 100..110, open to the south.
         Vector3[][] outlines =
@@ -175,8 +175,7 @@ public class NavAreaTests
             [V(100, 108), V(110, 108), V(110, 110), V(100, 110)],
             [V(108, 100), V(110, 100), V(110, 110), V(108, 110)],
         ];
-        var made = Task.Run(() => NavArea.PrepareAhead(outlines));
-        made.Wait();
+        await Task.Run(() => NavArea.PrepareAhead(outlines));
         var areas = new[] { Laid(outlines), Laid(outlines), Laid([outlines[2], outlines[1], outlines[0]]) };
         Assert.Same(areas[0].PreparedGraph, areas[1].PreparedGraph);
         Assert.NotSame(areas[0].PreparedGraph, areas[2].PreparedGraph);
