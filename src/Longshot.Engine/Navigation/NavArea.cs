@@ -50,8 +50,9 @@ public sealed class NavArea
 
     /// <summary>
     /// Builds the corner graph now: a scene calls this while it loads, so that its first bent walk, maybe minutes
-    /// into play, neither stalls a frame nor makes garbage. Ground laid again exactly as the last graph's (the same
-    /// outlines in the same order) takes that graph back: it holds nothing of the walks it found.
+    /// into play, neither stalls a frame nor makes garbage. Ground laid exactly as the last graph's or as ground made
+    /// ahead (<see cref="PrepareAhead"/>) (the same outlines in the same order) takes that graph: a graph holds
+    /// nothing of the walks found on it.
     /// </summary>
     public void Prepare()
     {
@@ -199,7 +200,6 @@ public sealed class NavArea
             corners.Add(to);
             return true;
         }
-        var g = Graph();
-        return g.FindPath(this, search!, from, to, corners);
+        return Graph().FindPath(this, search!, from, to, corners);
     }
 }
