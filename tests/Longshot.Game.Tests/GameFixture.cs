@@ -66,6 +66,8 @@ internal sealed class GameFixture
         {
             var go = scene.CreateObject("Loading");
             var bar = scene.CreateObject("loadingBar", go.Transform).AddComponent<Image>();
+            // Empty at first, as the real scene's bar.
+            bar.FillAmount = 0f;
             go.AddComponent<Loading>().loadingBar = bar;
         });
         Register(2, "MainMenu", scene => scene.CreateObject("MainMenu"));

@@ -75,5 +75,13 @@ public sealed class GameClock
     /// <summary>Advances game time by this frame's scaled delta; called after the physics steps.</summary>
     internal void AdvanceGameTime() => Time += frameDelta;
 
-    internal void MarkSceneLoaded() => SceneLoadTime = Time;
+    /// <summary>
+    /// A new scene's physics steps start from nothing, as a new game's do, whatever share of a step the scene before
+    /// left over: a scene then plays the same after any other as at the start of the game.
+    /// </summary>
+    internal void MarkSceneLoaded()
+    {
+        SceneLoadTime = Time;
+        fixedAccumulator = 0;
+    }
 }

@@ -15,6 +15,12 @@ public sealed class NavArea
     private readonly List<NavPolygon> polygons = new();
     private readonly List<float> meetings = new();
     private NavGraph? graph;
+    // The last graph built and the outlines it was built on, kept through a clear: a scene loaded again on the same
+    // ground (every mission stands in the one city) finds its graph made, instead of spending a frame's worth of
+    // visibility tests on it again.
+    private NavGraph? built;
+    private readonly List<Vector3[]> builtOn = new();
+    private NavSearch? search;
 
     public IReadOnlyList<NavPolygon> Polygons => polygons;
     public bool IsEmpty => polygons.Count == 0;
@@ -44,11 +50,13 @@ public sealed class NavArea
 
     /// <summary>
     /// Builds the corner graph now: a scene calls this while it loads, so that its first bent walk, maybe minutes
-    /// into play, neither stalls a frame nor makes garbage.
+    /// into play, neither stalls a frame nor makes garbage. Ground laid exactly as the last graph's or as ground made
+    /// ahead (<see cref="PrepareAhead"/>) (the same outlines in the same order) takes that graph: a graph holds
+    /// nothing of the walks found on it.
     /// </summary>
     public void Prepare()
     {
-        if (polygons.Count > 0) graph ??= NavGraph.Build(this, polygons);
+        if (polygons.Count > 0) Graph();
     }
 
     private void Changed()
@@ -56,6 +64,37 @@ public sealed class NavArea
         Version++;
         graph = null;
     }
+
+    private NavGraph Graph()
+    {
+        if (graph != null) return graph;
+        if (built != null && NavGraph.SameOutlines(builtOn, polygons)) graph = built;
+        else
+        {
+            graph = NavGraph.Ahead(polygons) ?? NavGraph.Build(this, polygons);
+            built = graph;
+            builtOn.Clear();
+            for (var i = 0; i < polygons.Count; i++) builtOn.Add(polygons[i].Outline);
+        }
+        // Made with the graph, so that the first walk that searches it makes no garbage.
+        if (search == null || search.Nodes != graph.NodeCount) search = new NavSearch(graph.NodeCount);
+        return graph;
+    }
+
+    /// <summary>
+    /// Makes the corner graph of ground of these outlines now, on whatever thread calls it, for the areas that are
+    /// laid on exactly them later (in the same order) to take when they prepare. Throws, as
+    /// <see cref="AddPolygon"/> does, for an outline that is no simple polygon.
+    /// </summary>
+    public static void PrepareAhead(IEnumerable<Vector3[]> outlines)
+    {
+        ArgumentNullException.ThrowIfNull(outlines);
+        var scratch = new NavArea();
+        foreach (var outline in outlines) scratch.AddPolygon(outline);
+        if (scratch.polygons.Count > 0) NavGraph.MakeAhead(scratch, scratch.polygons);
+    }
+
+    internal NavGraph? PreparedGraph => graph;
 
     /// <summary>Whether the point's ground position is walkable; its height is not considered.</summary>
     public bool IsWalkable(Vector3 point) => IsWalkableFlat(NavGeometry.Flat(point));
@@ -161,7 +200,6 @@ public sealed class NavArea
             corners.Add(to);
             return true;
         }
-        graph ??= NavGraph.Build(this, polygons);
-        return graph.FindPath(from, to, corners);
+        return Graph().FindPath(this, search!, from, to, corners);
     }
 }

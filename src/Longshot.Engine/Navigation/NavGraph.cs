@@ -6,38 +6,73 @@ namespace Longshot.Engine;
 /// The corners of a walkable area's outline and which of them see each other along a walkable straight line.
 /// A shortest walk through polygons bends only at outline corners (polygon corners, and the points where two
 /// overlapping polygons' borders cut), so A* over this graph, with the two ends joined in, finds the shortest walk.
-/// Built once per change of the area.
+/// Built once per change of the area; it never changes after, so areas laid on the same outlines may share one, on
+/// any thread, each searching with buffers of its own.
 /// </summary>
 internal sealed class NavGraph
 {
     private readonly Vector3[] nodes;
     private readonly int[][] neighbours;
     private readonly float[][] costs;
-    private readonly NavArea area;
-    // Search buffers: the nodes, then the start, then the goal.
-    private readonly float[] cost;
-    private readonly int[] parent;
-    private readonly byte[] state;
-    private readonly bool[] seenFromStart;
-    private readonly bool[] seesGoal;
-    private readonly List<int> chain;
 
-    private NavGraph(NavArea area, Vector3[] nodes, int[][] neighbours, float[][] costs)
+    private NavGraph(Vector3[] nodes, int[][] neighbours, float[][] costs)
     {
-        this.area = area;
         this.nodes = nodes;
         this.neighbours = neighbours;
         this.costs = costs;
-        cost = new float[nodes.Length + 2];
-        parent = new int[nodes.Length + 2];
-        state = new byte[nodes.Length + 2];
-        seenFromStart = new bool[nodes.Length];
-        seesGoal = new bool[nodes.Length];
-        // A walk passes each node once at most: sized for the longest, its first use makes no garbage.
-        chain = new List<int>(nodes.Length + 2);
     }
 
     public int NodeCount => nodes.Length;
+
+    // Graphs made ahead of the scenes that stand on them, by the outlines they were made on; the newest few.
+    private const int AheadKept = 4;
+    private static readonly List<(Vector3[][] Outlines, Lazy<NavGraph> Graph)> ahead = new();
+
+    /// <summary>Queues a graph of the area's polygons for <see cref="Ahead"/> and makes it now, on the caller's thread.</summary>
+    public static void MakeAhead(NavArea scratch, IReadOnlyList<NavPolygon> polygons)
+    {
+        var outlines = new Vector3[polygons.Count][];
+        for (var i = 0; i < outlines.Length; i++) outlines[i] = polygons[i].Outline;
+        var graph = new Lazy<NavGraph>(() => Build(scratch, polygons), LazyThreadSafetyMode.ExecutionAndPublication);
+        lock (ahead)
+        {
+            if (ahead.Count == AheadKept) ahead.RemoveAt(0);
+            ahead.Add((outlines, graph));
+        }
+        try
+        {
+            _ = graph.Value;
+        }
+        catch
+        {
+            // A graph that could not be made is no graph to take: areas on that ground make their own.
+            lock (ahead) ahead.RemoveAll(e => ReferenceEquals(e.Graph, graph));
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// The graph made ahead on exactly these outlines, or null; one still being made on another thread is waited
+    /// for, which is never longer than making it here.
+    /// </summary>
+    public static NavGraph? Ahead(IReadOnlyList<NavPolygon> polygons)
+    {
+        Lazy<NavGraph>? found = null;
+        lock (ahead)
+        {
+            for (var i = ahead.Count - 1; i >= 0 && found == null; i--)
+                if (SameOutlines(ahead[i].Outlines, polygons)) found = ahead[i].Graph;
+        }
+        return found?.Value;
+    }
+
+    public static bool SameOutlines(IReadOnlyList<Vector3[]> outlines, IReadOnlyList<NavPolygon> polygons)
+    {
+        if (outlines.Count != polygons.Count) return false;
+        for (var i = 0; i < polygons.Count; i++)
+            if (!outlines[i].AsSpan().SequenceEqual(polygons[i].Outline)) return false;
+        return true;
+    }
 
     public static NavGraph Build(NavArea area, IReadOnlyList<NavPolygon> polygons)
     {
@@ -80,7 +115,7 @@ internal sealed class NavGraph
             costs[i] = new float[neighbours[i].Length];
             for (var k = 0; k < neighbours[i].Length; k++) costs[i][k] = Vector3.Distance(nodes[i], nodes[neighbours[i][k]]);
         }
-        return new NavGraph(area, nodes, neighbours, costs);
+        return new NavGraph(nodes, neighbours, costs);
     }
 
     private static void AddPoint(List<Vector3> points, Vector3 p)
@@ -103,9 +138,13 @@ internal sealed class NavGraph
         }
     }
 
-    /// <summary>A* from one walkable point to another; corners gets the walk from first to last when one exists.</summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    /// <summary>
+    /// A* from one walkable point of the area to another, with the area's own search buffers; corners gets the walk
+    /// from first to last when one exists.
+    /// </summary>
+    public bool FindPath(NavArea area, NavSearch search, Vector3 from, Vector3 to, List<Vector3> corners)
     {
+        var (cost, parent, state, seenFromStart, seesGoal, chain) = (search.Cost, search.Parent, search.State, search.SeenFromStart, search.SeesGoal, search.Chain);
         var n = nodes.Length;
         int start = n, goal = n + 1;
         for (var i = 0; i < n; i++)
@@ -140,14 +179,14 @@ internal sealed class NavGraph
             if (u == start)
             {
                 for (var i = 0; i < n; i++)
-                    if (seenFromStart[i]) Relax(u, i, cost[u] + Vector3.Distance(here, nodes[i]));
+                    if (seenFromStart[i]) Relax(search, u, i, cost[u] + Vector3.Distance(here, nodes[i]));
             }
             else
             {
                 var list = neighbours[u];
                 var weights = costs[u];
-                for (var k = 0; k < list.Length; k++) Relax(u, list[k], cost[u] + weights[k]);
-                if (seesGoal[u]) Relax(u, goal, cost[u] + Vector3.Distance(here, to));
+                for (var k = 0; k < list.Length; k++) Relax(search, u, list[k], cost[u] + weights[k]);
+                if (seesGoal[u]) Relax(search, u, goal, cost[u] + Vector3.Distance(here, to));
             }
         }
         chain.Clear();
@@ -158,14 +197,27 @@ internal sealed class NavGraph
 
     private const byte Open = 1, Closed = 2;
 
-    private void Relax(int from, int to, float through)
+    private static void Relax(NavSearch search, int from, int to, float through)
     {
-        if (state[to] == Closed || through >= cost[to]) return;
-        cost[to] = through;
-        parent[to] = from;
-        state[to] = Open;
+        if (search.State[to] == Closed || through >= search.Cost[to]) return;
+        search.Cost[to] = through;
+        search.Parent[to] = from;
+        search.State[to] = Open;
     }
 
     private Vector3 Position(int index, Vector3 from, Vector3 to) =>
         index < nodes.Length ? nodes[index] : index == nodes.Length ? from : to;
+}
+
+/// <summary>One area's buffers for searching a graph of so many nodes: the nodes, then the start, then the goal.</summary>
+internal sealed class NavSearch(int nodes)
+{
+    public readonly int Nodes = nodes;
+    public readonly float[] Cost = new float[nodes + 2];
+    public readonly int[] Parent = new int[nodes + 2];
+    public readonly byte[] State = new byte[nodes + 2];
+    public readonly bool[] SeenFromStart = new bool[nodes];
+    public readonly bool[] SeesGoal = new bool[nodes];
+    // A walk passes each node once at most: sized for the longest, its first use makes no garbage.
+    public readonly List<int> Chain = new(nodes + 2);
 }

@@ -81,6 +81,8 @@ public sealed class NavPolygon
     }
 
     public ReadOnlyCollection<Vector3> Vertices { get; }
+    /// <summary>The corners as kept (repeats dropped), which alone decide what a graph over the polygon holds.</summary>
+    internal Vector3[] Outline => vertices;
     public Vector3 Centroid { get; }
     /// <summary>Area of the outline on the ground plane, square metres.</summary>
     public float Area { get; }

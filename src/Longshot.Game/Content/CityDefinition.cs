@@ -21,6 +21,13 @@ public sealed record CityDefinition(string File, string Name, CityLook Look, Vec
         }
     }
 
+    /// <summary>Every place's walkable outlines, place by place, in the order the scene lays them.</summary>
+    public IEnumerable<Vector3[]> WalkOutlines()
+    {
+        foreach (var p in Places)
+            foreach (var outline in p.Walk) yield return outline;
+    }
+
     public CityPlace? Place(string name)
     {
         foreach (var p in Places)

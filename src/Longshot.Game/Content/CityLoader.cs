@@ -167,6 +167,23 @@ public static class CityLoader
         return null;
     }
 
+    /// <summary>
+    /// Makes the corner graph of the city's walkable ground, on the calling thread, for every mission scene to find
+    /// made: seeing which of its 128 corners see one another takes 20 ms and more, as long as the rest of a build.
+    /// An outline that is no simple polygon is left for the scene's build, which reports it.
+    /// </summary>
+    public static void PrepareWalk(CityDefinition? city)
+    {
+        if (city == null) return;
+        try
+        {
+            NavArea.PrepareAhead(city.WalkOutlines());
+        }
+        catch (ArgumentException)
+        {
+        }
+    }
+
     /// <summary>Builds the city into the scene under a root object "City" and fills the scene's walkable area.</summary>
     public static GameObject Build(Scene scene, CityDefinition city)
     {
@@ -183,8 +200,9 @@ public static class CityLoader
         {
             var placeRoot = scene.CreateObject(place.Name, root.Transform);
             foreach (var piece in place.Pieces) BuildPiece(scene, placeRoot.Transform, piece, materials, isStatic: true);
-            foreach (var outline in place.Walk) scene.Runtime.Navigation.AddPolygon(outline);
         }
+        foreach (var outline in city.WalkOutlines()) scene.Runtime.Navigation.AddPolygon(outline);
+        // Made ahead while the game started (see PrepareWalk), the corner graph is only looked up here.
         scene.Runtime.Navigation.Prepare();
 
         var sun = scene.CreateObject("Sun", root.Transform);

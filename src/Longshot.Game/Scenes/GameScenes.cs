@@ -32,7 +32,7 @@ public static class GameScenes
         ThreadPool.QueueUserWorkItem(static _ => _ = Content.SoundBank.Shared);
         ThreadPool.QueueUserWorkItem(static _ => Armory.WheelOfFortune.Warm());
         ThreadPool.QueueUserWorkItem(static _ => WarmPhysics());
-        ThreadPool.QueueUserWorkItem(static l => Content.CityLoader.Shared(l.Error), log, preferLocal: false);
+        ThreadPool.QueueUserWorkItem(static l => Content.CityLoader.PrepareWalk(Content.CityLoader.Shared(l.Error)), log, preferLocal: false);
         _ = Content.MissionCatalog.Shared.WarmAsync(log.Error);
     }
 

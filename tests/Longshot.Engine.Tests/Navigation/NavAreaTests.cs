@@ -110,6 +110,95 @@ public class NavAreaTests
         Assert.True(bytes == 0, $"{bytes} bytes in the first bent walk");
     }
 
+    /// <summary>
+    /// The ground of a scene loaded again: the L of two rectangles once more, the L mirrored, or the L with a strip
+    /// across its top that makes a U. Each walk bends where only this ground's corners are.
+    /// </summary>
+    public static TheoryData<string, Vector3, Vector3, Vector3[]> GroundsAfterAClear() => new()
+    {
+        { "the same L", V(1, 1), V(9, 9), [V(1, 1), InnerCorner, V(9, 9)] },
+        { "the L mirrored", V(9, 1), V(1, 9), [V(9, 1), V(2, 2), V(1, 9)] },
+        { "the L and a strip across its top", V(1, 1), V(1, 9), [V(1, 1), InnerCorner, V(8, 8), V(1, 9)] },
+    };
+
+    private static void Fill(NavArea area, string ground)
+    {
+        switch (ground)
+        {
+            case "the same L":
+                AddL(area, "pair");
+                break;
+            case "the L mirrored":
+                area.AddRectangle(0, 0, 10, 2);
+                area.AddRectangle(0, 0, 2, 10);
+                break;
+            default:
+                AddL(area, "pair");
+                area.AddRectangle(0, 8, 10, 10);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// An area keeps the graph it built through a clear for ground laid again the same, and builds a new one for any
+    /// other: a walk over new ground never follows the old ground's corners.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GroundsAfterAClear))]
+    public void AnAreaClearedAndLaidAgainWalksTheGroundItHolds(string ground, Vector3 from, Vector3 to, Vector3[] walk)
+    {
+        var area = L("pair");
+        area.Prepare();
+        var first = area.PreparedGraph;
+        area.Clear();
+        Fill(area, ground);
+        area.Prepare();
+        Assert.Equal(ground == "the same L", ReferenceEquals(first, area.PreparedGraph));
+
+        var corners = new List<Vector3>();
+        Assert.True(area.FindPath(from, to, corners));
+        Assert.Equal(walk.Length, corners.Count);
+        for (var i = 0; i < walk.Length; i++) Assert.True(Vector3.Distance(walk[i], corners[i]) < 1e-4f, $"{ground}: corner {i} at {corners[i]}");
+    }
+
+    /// <summary>
+    /// Ground made ahead (off the frame thread, while a game starts) is taken by every area laid on exactly its
+    /// outlines, each walking it with buffers of its own; laid in another order, an area makes its own graph.
+    /// </summary>
+    [Fact]
+    public async Task AreasLaidOnGroundPreparedAheadTakeItsGraphAndWalkIt()
+    {
+        // A U of three strips, far from the other tests' ground: x 100..110, z 100..110, open to the south.
+        Vector3[][] outlines =
+        [
+            [V(100, 100), V(102, 100), V(102, 110), V(100, 110)],
+            [V(100, 108), V(110, 108), V(110, 110), V(100, 110)],
+            [V(108, 100), V(110, 100), V(110, 110), V(108, 110)],
+        ];
+        await Task.Run(() => NavArea.PrepareAhead(outlines));
+        var areas = new[] { Laid(outlines), Laid(outlines), Laid([outlines[2], outlines[1], outlines[0]]) };
+        Assert.Same(areas[0].PreparedGraph, areas[1].PreparedGraph);
+        Assert.NotSame(areas[0].PreparedGraph, areas[2].PreparedGraph);
+
+        Vector3[] walk = [V(101, 101), V(102, 108), V(108, 108), V(109, 101)];
+        foreach (var area in areas)
+        {
+            var corners = new List<Vector3>();
+            Assert.True(area.FindPath(walk[0], walk[^1], corners));
+            Assert.Equal(walk.Length, corners.Count);
+            for (var i = 0; i < walk.Length; i++) Assert.True(Vector3.Distance(walk[i], corners[i]) < 1e-4f, $"corner {i} at {corners[i]}");
+        }
+        Assert.Throws<ArgumentException>(() => NavArea.PrepareAhead([[V(0, 0), V(4, 4), V(4, 0), V(0, 4)]]));
+    }
+
+    private static NavArea Laid(Vector3[][] outlines)
+    {
+        var area = new NavArea();
+        foreach (var o in outlines) area.AddPolygon(o);
+        area.Prepare();
+        return area;
+    }
+
     [Fact]
     public void PathBendsWhereOverlappingBordersCut()
     {
