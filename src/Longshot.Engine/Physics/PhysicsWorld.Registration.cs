@@ -22,10 +22,17 @@ public sealed partial class PhysicsWorld
             Attach(c, rb);
             Rebuild(rb);
         }
+        else if (JoinsWithSpare(c))
+        {
+            // Its rigidbody joins next in this wake and takes the collider along: a scenery body meanwhile would be
+            // made only to be thrown away.
+            waiting.Add(c);
+        }
         else
         {
             CreateStaticBody(c);
         }
+        if (spares.Count > 0) KeepRoomForSpares();
     }
 
     internal void Unregister(Collider c, bool destroyed)
@@ -130,20 +137,25 @@ public sealed partial class PhysicsWorld
         if (rb.world != null || unloading) return;
         rb.world = this;
         if (rb.id == 0) rb.id = nextBodyId++;
-        var body = world.CreateRigidBody();
+        var spared = TakeSpare(rb, out var body);
+        if (!spared)
+        {
+            body = world.CreateRigidBody();
+            body.BeginCollide += beginCollide;
+            body.EndCollide += endCollide;
+        }
         body.Tag = rb;
         body.Position = rb.Transform.Position.ToJ();
         body.Orientation = rb.Transform.Rotation.ToJ();
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
-        body.BeginCollide += beginCollide;
-        body.EndCollide += endCollide;
         rb.body = body;
         rb.centerOfMass = Vector3.Zero;
         rb.syncedVersion = rb.Transform.Version;
         rb.wasActive = true;
         bodies.Add(rb);
         writeOrder.Add(rb);
+        if (!spared && spares.Count > 0) KeepRoomForSpares();
 
         // Colliders already registered below this object (as scenery or on a parent's body) now belong to it.
         scratchBodies.Clear();
@@ -251,7 +263,8 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body;
         if (body == null) return;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Clearing makes garbage of its own, even on a body with no shapes, as a body made ahead has.
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
         var weighted = Vector3.Zero;
         var volume = 0f;
         for (var i = 0; i < rb.colliders.Count; i++)
@@ -267,7 +280,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < rb.colliders.Count; i++)
         {
             var c = rb.colliders[i];
-            var shape = MakeBodyShape(c, c.localOffset - rb.centerOfMass);
+            var offset = c.localOffset - rb.centerOfMass;
+            var shape = TakeShape(c, offset) ?? MakeBodyShape(c, offset);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
             MarkUnverified(c);

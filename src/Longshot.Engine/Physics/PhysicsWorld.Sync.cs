@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        SettleWaiting();
         for (var i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
         TakeMovedScenery();
         for (var i = 0; i < movedColliders.Count; i++)

@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
         writeOrder.Clear();
         ClearContactState();
         ClearJointState();
+        ClearSpares();
         world.Dispose();
         CreateWorld();
         unloading = false;

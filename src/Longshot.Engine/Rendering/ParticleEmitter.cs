@@ -143,7 +143,8 @@ public sealed class ParticleEmitter : Component
 
     protected override void OnCopied()
     {
-        particles = Array.Empty<Particle>();
+        // Room for every particle now: a copy made ahead of an impact plays it without garbage.
+        particles = new Particle[Math.Max(1, MaxParticles)];
         count = 0;
         emitDebt = 0f;
         IsEmitting = false;
