@@ -19,7 +19,8 @@ public sealed partial class RuntimeOptions
 public sealed partial class Runtime
 {
     private readonly List<GameObject> pendingDestroy = new();
-    private readonly List<(GameObject target, double at)> timedDestroy = new();
+    // Room from the start for the effects of a busy moment, so that the first ones timed do not grow the list.
+    private readonly List<(GameObject target, double at)> timedDestroy = new(16);
     private readonly Queue<bool> focusEvents = new();
 
     public Runtime(RuntimeOptions? options = null)
@@ -86,6 +87,7 @@ public sealed partial class Runtime
     internal void OnSceneUnloaded(Scene scene)
     {
         spawnPool.Clear();
+        Render.ForgetRoomKept();
         PhysicsSceneUnloaded(scene);
         AudioSceneUnloaded(scene);
         UiSceneUnloaded(scene);

@@ -263,8 +263,8 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body;
         if (body == null) return;
-        // Clearing makes garbage of its own, even on a body with no shapes, as a body made ahead has.
-        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One by one: clearing them all at once makes garbage of its own, even on a body with no shapes.
+        for (var i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
         var weighted = Vector3.Zero;
         var volume = 0f;
         for (var i = 0; i < rb.colliders.Count; i++)

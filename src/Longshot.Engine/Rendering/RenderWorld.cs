@@ -14,6 +14,8 @@ public sealed class RenderWorld
     private readonly List<Renderer> staticRenderers = new();
     private readonly List<Light> lights = new();
     private readonly List<ParticleEmitter> emitters = new();
+    // Emitters of copies made ahead and not switched on yet: the list keeps room for them.
+    private int emittersAhead;
     private readonly List<TrailRenderer> trails = new();
     private readonly Mesh?[] primitives = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
     private int qualityLevel = MaxQualityLevel;
@@ -97,7 +99,28 @@ public sealed class RenderWorld
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) => AddOnce(lights, l);
     internal void Remove(Light l) => lights.Remove(l);
-    internal void Add(ParticleEmitter e) => AddOnce(emitters, e);
+    internal void Add(ParticleEmitter e)
+    {
+        if (e.roomKept)
+        {
+            e.roomKept = false;
+            emittersAhead--;
+        }
+        AddOnce(emitters, e);
+    }
+
+    /// <summary>The copies of an unloaded scene will not be switched on: their room is given up.</summary>
+    internal void ForgetRoomKept() => emittersAhead = 0;
+
+    /// <summary>Keeps room in the list for an emitter of a copy just made, so that switching it on in play makes no garbage.</summary>
+    internal void KeepRoomFor(ParticleEmitter e)
+    {
+        if (e.roomKept) return;
+        e.roomKept = true;
+        emittersAhead++;
+        var room = emitters.Count + emittersAhead;
+        if (emitters.Capacity < room) emitters.Capacity = Math.Max(room, 2 * emitters.Capacity);
+    }
     internal void Remove(ParticleEmitter e) => emitters.Remove(e);
     internal void Add(TrailRenderer t) => AddOnce(trails, t);
     internal void Remove(TrailRenderer t) => trails.Remove(t);

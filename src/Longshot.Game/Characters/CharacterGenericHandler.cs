@@ -50,7 +50,8 @@ public partial class CharacterGenericHandler
     private bool fallPrepared;
 
     /// <summary>
-    /// Makes the fallen body and the dropped rifle now and keeps them asleep, so that the kill makes no garbage. The
+    /// Makes the fallen body and the dropped rifle now and keeps them asleep, and the voice of the death scream, so
+    /// that the kill makes no garbage. The
     /// mission's controller asks it of every marked character of the layout when the mission starts, of those still
     /// waiting off stage too; a character that starts on its own asks it then.
     /// </summary>
@@ -60,6 +61,8 @@ public partial class CharacterGenericHandler
         fallPrepared = true;
         if (thisRagdoll != null) Runtime.Prepare(thisRagdoll, 1);
         if (gun != null) Runtime.Prepare(gun, 1);
+        // The scream at the kill is the voice's first sound.
+        if (deathSound != null) irraleventSounds?.Prepare();
     }
 
     protected override void Update()

@@ -1,5 +1,4 @@
 using System.Collections;
-using Longshot.Engine;
 using Longshot.Game.Aiming;
 using Longshot.Game.Content;
 using Longshot.Game.Scenes;
@@ -7,7 +6,7 @@ using Longshot.Game.Tests.Scenes;
 
 namespace Longshot.Game.Tests.Aiming;
 
-/// <summary>The bullet camera's flight into the last mission's first target, played from the board, counts its garbage alone.</summary>
+/// <summary>The bullet camera's flight into the last mission's last target, played from the board, counts its garbage alone.</summary>
 [Collection(AloneCollection.Name)]
 public class BulletCameraGarbageTests
 {
@@ -18,6 +17,26 @@ public class BulletCameraGarbageTests
     [Fact]
     public void TheKillAndTheFallTheBulletCameraShowsMakeNoGarbage()
     {
+        // The process's first flight makes what the runtime makes once for good (a type's first comparison, say).
+        Fly();
+        var flight = Fly();
+
+        // The one body made ahead that the shot woke: the last marked man's.
+        Assert.Equal("Target1Ragdoll", flight.Body.GameObject.Name);
+        // Six ball joints of three parts each and four hinges hold all eleven limbs, every one of them in the world.
+        Assert.Equal(22, flight.Body.Joints.Count);
+        Assert.All(flight.Body.Limbs, l => Assert.True(l!.IsRegistered));
+        Assert.All(flight.Body.Joints, j => Assert.True(j.IsValid));
+        // The physics library makes a small record the first time two shapes touch, which the game cannot make ahead:
+        // that share is counted apart and left out. The bodies, shapes and joints made in the kill came to 28 kB.
+        Assert.True(flight.Bytes - flight.Library == 0,
+            $"{flight.Bytes - flight.Library} bytes over the {flight.Frames} frames of the flight, {flight.Library} more in the physics library");
+    }
+
+    private readonly record struct Flight(long Bytes, long Library, int Frames, RagdollBody Body);
+
+    private static Flight Fly()
+    {
         var replay = new ReplayFixture(store => MissionReplayTests.Returning(store, 30));
         var runtime = replay.Runtime;
         runtime.Scenes.Load(0);
@@ -25,7 +44,7 @@ public class BulletCameraGarbageTests
         Action_Bullet? bullet = null;
         for (var i = 0; i < 60 * 120 && bullet is not { speed: > 0f }; i++)
         {
-            Assert.True(play.MoveNext(), "the mission ended before its first shot");
+            Assert.True(play.MoveNext(), "the mission ended before the bullet camera");
             runtime.Step(GameFixture.Frame);
             bullet = runtime.Scene?.FindComponent<Action_Bullet>();
         }
@@ -41,6 +60,7 @@ public class BulletCameraGarbageTests
         }
         var frames = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var library = runtime.Physics.LibraryStepBytes;
         while (!bullet.IsDestroyed && frames < 60 * 60)
         {
             play.MoveNext();
@@ -48,17 +68,8 @@ public class BulletCameraGarbageTests
             frames++;
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
+        library = runtime.Physics.LibraryStepBytes - library;
         Assert.True(bullet.IsDestroyed);
-        // The one body made ahead that the shot woke: the last marked man's.
-        var body = Assert.Single(standing, r => r.GameObject.ActiveInHierarchy);
-        Assert.Equal("Target1Ragdoll", body.GameObject.Name);
-        // Six ball joints of three parts each and four hinges hold all eleven limbs, every one of them in the world.
-        Assert.Equal(22, body.Joints.Count);
-        Assert.All(body.Limbs, l => Assert.True(l!.IsRegistered));
-        Assert.All(body.Joints, j => Assert.True(j.IsValid));
-        // What is left is the physics library's record of each new touch (the fallen men still settling too) and a
-        // few small objects; the bodies, shapes and joints alone, made in the frame of the kill, came to 28 kB.
-        Assert.True(bytes < 9 * 1024, $"{bytes} bytes over the {frames} frames of the flight");
+        return new Flight(bytes, library, frames, Assert.Single(standing, r => r.GameObject.ActiveInHierarchy));
     }
 }
