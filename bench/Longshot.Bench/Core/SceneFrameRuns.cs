@@ -206,15 +206,16 @@ public static partial class WholeFrameRuns
             Report(name, Median(Stepper(runtime), 240, 1200));
         }
 
+        // The blocks fit in the play: left aiming, the player falls to the enemy's fire after about 40 s, and the
+        // frames after that would time a lost mission.
+        var scopedBlock = LiveBlock(() => MissionScoped(30), r => LiveHead(r, 30));
         var scoped = MissionScoped(30);
-        var head = LiveHead(scoped, 30);
-        var hand = new ScopeAim(scoped);
-        Report("mission 30 scoped, aiming", Median(() =>
-        {
-            if (!hand.Track(head)) throw new InvalidOperationException("the aim reached nothing");
-            scoped.Step(1 / 60.0);
-        }, 240, 1200));
-        Report("mission 30 on foot", Median(Stepper(MissionScoped(30, playMode: 1)), 240, 1200));
+        var scopedLabel = $"mission 30 scoped, aiming [{scopedBlock}]";
+        Report(scopedLabel, Aimed(scoped, LiveHead(scoped, 30), scopedLabel, scopedBlock));
+        var footBlock = LiveBlock(() => MissionScoped(30, playMode: 1), _ => null);
+        var foot = Median(Stepper(MissionScoped(30, playMode: 1)), 240, footBlock);
+        if (General.fail || General.complete) throw new InvalidOperationException("mission 30 on foot ended while it was timed");
+        Report($"mission 30 on foot [{footBlock}]", foot);
         RegionLevelScenes(1, 4);
         RegionLevelScenes(2, 1);
 
@@ -253,6 +254,7 @@ public static partial class WholeFrameRuns
         var allocating = 0;
         var sw = Stopwatch.StartNew();
         GC.Collect();
+        var library = runtime.Physics.LibraryStepBytes;
         var start = GC.GetAllocatedBytesForCurrentThread();
         while (runtime.Scene?.FindComponent<Action_Bullet>() is { } bullet && bullet.GameObject.ActiveInHierarchy && frames < 20_000)
         {
@@ -265,7 +267,9 @@ public static partial class WholeFrameRuns
         var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - start) / Math.Max(1, frames);
         // The impact (the effects, the fallen body) is an event of its own; every other frame of the flight is steady.
         Report($"bullet camera ({frames} frames, one flight)", new Figures(sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, frames), bytes, bytes));
-        Console.WriteLine($"  {allocating} of its frames allocated (mean above)");
+        var libraryBytes = (double)(runtime.Physics.LibraryStepBytes - library) / Math.Max(1, frames);
+        Console.WriteLine($"  {allocating} of its frames allocated (mean above); of the mean, {libraryBytes:F1} B/frame is the physics library's " +
+                          $"own, made the first time two shapes touch, and {bytes - libraryBytes:F1} B/frame the game's");
     }
 
     private static Action Stepper(Runtime runtime) => () => runtime.Step(1 / 60.0);
