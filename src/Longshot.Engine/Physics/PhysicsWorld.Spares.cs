@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A collider's shape made ahead, for the pose inside its rigidbody it was made for.</summary>
-    private readonly record struct SpareShape(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation, Vector3 Scale);
+    private readonly record struct SpareShape(RigidBodyShape Shape, int Version, Vector3 Offset, Quaternion Rotation, Vector3 Scale);
 
     private readonly Dictionary<Rigidbody, Spare> spares = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Collider, SpareShape> spareShapes = new(ReferenceEqualityComparer.Instance);
@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
         {
             var c = scratchColliders[i];
             if (NearestRigidbody(c.Transform) != rb) continue;
-            spareShapes[c] = new SpareShape(MakeBodyShape(c, c.localOffset - centre), c.localOffset - centre, c.localRotation, c.localScale);
+            spareShapes[c] = new SpareShape(MakeBodyShape(c, c.localOffset - centre), c.shapeVersion, c.localOffset - centre, c.localRotation, c.localScale);
         }
         scratchColliders.Clear();
         spare.Colliders.Capacity = Math.Max(4, mine);
@@ -176,11 +176,11 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    /// <summary>The shape made ahead for the collider if its pose in the body is still the one it was made for.</summary>
+    /// <summary>The shape made ahead for the collider if neither its sizes nor its pose in the body have changed since.</summary>
     private RigidBodyShape? TakeShape(Collider c, Vector3 offset)
     {
         if (spareShapes.Count == 0 || !spareShapes.Remove(c, out var s)) return null;
-        return s.Offset == offset && s.Rotation == c.localRotation && s.Scale == c.localScale ? s.Shape : null;
+        return s.Version == c.shapeVersion && s.Offset == offset && s.Rotation == c.localRotation && s.Scale == c.localScale ? s.Shape : null;
     }
 
     /// <summary>Whether the collider's rigidbody above will join the world in this same wake with a body made ahead.</summary>
