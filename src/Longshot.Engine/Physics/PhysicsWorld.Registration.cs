@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         {
             CreateStaticBody(c);
         }
-        if (spares.Count > 0) KeepRoomForSpares();
+        if (spares.Count > 0 || spareScenery.Count > 0) KeepRoomForSpares();
     }
 
     internal void Unregister(Collider c, bool destroyed)
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            RemoveStaticBody(c);
+            RemoveStaticBody(c, keep: !destroyed);
         }
         colliders.Remove(c);
         ForgetCollider(c);
@@ -80,14 +80,15 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var body = world.CreateRigidBody();
+        var spared = TakeScenery(c, scale, out var body, out var shape);
+        if (!spared) body = world.CreateRigidBody();
         body.Tag = c;
         c.syncedPosition = t.TransformPoint(c.Center);
         c.syncedRotation = t.Rotation * c.AxisRotation;
         body.Position = c.syncedPosition.ToJ();
         body.Orientation = c.syncedRotation.ToJ();
         body.MotionType = MotionType.Static;
-        var shape = c.CreateShape(scale);
+        shape ??= c.CreateShape(scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.staticBody = body;
         c.shape = shape;
@@ -98,12 +99,27 @@ public sealed partial class PhysicsWorld
         WakeAround(shape.WorldBoundingBox);
     }
 
-    private void RemoveStaticBody(Collider c)
+    /// <summary>
+    /// Takes a scenery collider's body out of the world; one only switched off keeps it, shapeless and out of the
+    /// simulation, for when it comes back (a man who falls keeps his colliders' bodies, and dropping them would make
+    /// the library's garbage in the frame of the kill).
+    /// </summary>
+    private void RemoveStaticBody(Collider c, bool keep = false)
     {
         var body = c.staticBody;
         if (body == null) return;
-        WakeAround(c.shape!.WorldBoundingBox);
-        world.Remove(body);
+        var shape = c.shape!;
+        WakeAround(shape.WorldBoundingBox);
+        if (keep && !spareScenery.ContainsKey(c))
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            // A moving shape keeps the pose it last had inside its body; the collider's plain one is made afresh.
+            spareScenery[c] = new SpareScenery(body, shape is MovingSceneryShape ? null : shape, c.shapeVersion, c.syncedScale);
+        }
+        else
+        {
+            world.Remove(body);
+        }
         c.staticBody = null;
         c.shape = null;
     }

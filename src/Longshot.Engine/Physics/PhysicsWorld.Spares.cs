@@ -93,10 +93,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void KeepRoomForSpares()
     {
-        if (spares.Count == 0 && spareShapes.Count == 0) return;
+        if (spares.Count == 0 && spareShapes.Count == 0 && spareScenery.Count == 0) return;
         Grow(bodies, bodies.Count + spares.Count);
         Grow(writeOrder, bodies.Capacity);
-        Grow(colliders, colliders.Count + spareShapes.Count);
+        Grow(colliders, colliders.Count + spareShapes.Count + spareScenery.Count);
         // A body on the ground touches it and its neighbours; a few contacts each, and an event for each.
         contacts.EnsureCapacity(contacts.Count + 4 * spares.Count);
         Grow(events, 8 * spares.Count);
@@ -105,6 +105,40 @@ public sealed partial class PhysicsWorld
     private static void Grow<T>(List<T> list, int room)
     {
         if (list.Capacity < room) list.Capacity = Math.Max(room, 2 * list.Capacity);
+    }
+
+    private readonly record struct SpareScenery(RigidBody Body, RigidBodyShape? Shape, int Version, Vector3 Scale);
+
+    private readonly Dictionary<Collider, SpareScenery> spareScenery = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Makes ahead the body and shape of a scenery collider on an object kept off stage (a man who comes on later),
+    /// held out of the simulation, so that its coming on in play makes no garbage. One on or under a rigidbody is
+    /// left to <see cref="Reserve(Rigidbody)"/>.
+    /// </summary>
+    public void Reserve(Collider c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (c.world != null || unloading || spareScenery.ContainsKey(c) || NearestRigidbody(c.Transform) != null) return;
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var scale = c.Transform.LossyScale;
+        spareScenery[c] = new SpareScenery(body, c.CreateShape(scale), c.shapeVersion, scale);
+        KeepRoomForSpares();
+    }
+
+    /// <summary>The scenery body made ahead for the collider, and its shape if the collider's sizes and scale still fit it.</summary>
+    private bool TakeScenery(Collider c, Vector3 scale, out RigidBody body, out RigidBodyShape? shape)
+    {
+        if (spareScenery.Count == 0 || !spareScenery.Remove(c, out var s))
+        {
+            body = null!;
+            shape = null;
+            return false;
+        }
+        body = s.Body;
+        shape = s.Version == c.shapeVersion && s.Scale == scale ? s.Shape : null;
+        return true;
     }
 
     /// <summary>
@@ -228,6 +262,7 @@ public sealed partial class PhysicsWorld
     {
         spares.Clear();
         spareShapes.Clear();
+        spareScenery.Clear();
         spareAhead.Clear();
         waiting.Clear();
     }

@@ -109,8 +109,8 @@ public sealed class RenderWorld
         AddOnce(emitters, e);
     }
 
-    /// <summary>The copies of an unloaded scene will not be switched on: their room is given up.</summary>
-    internal void ForgetRoomKept() => emittersAhead = 0;
+    /// <summary>What an unloaded scene kept off stage will not come on: its room is given up.</summary>
+    internal void ForgetRoomKept() => emittersAhead = renderersAhead = 0;
 
     /// <summary>Keeps room in the list for an emitter of a copy just made, so that switching it on in play makes no garbage.</summary>
     internal void KeepRoomFor(ParticleEmitter e)
@@ -125,9 +125,34 @@ public sealed class RenderWorld
     internal void Add(TrailRenderer t) => AddOnce(trails, t);
     internal void Remove(TrailRenderer t) => trails.Remove(t);
 
+    /// <summary>
+    /// Keeps room in the draw lists for a renderer that is not drawn yet (on an object kept off stage), so that its
+    /// coming on in play does not grow them.
+    /// </summary>
+    public void KeepRoomFor(Renderer r)
+    {
+        if (r.roomKept || r.worldIndex >= 0) return;
+        r.roomKept = true;
+        renderersAhead++;
+        Grow(renderers, renderers.Count + renderersAhead);
+        Grow(staticRenderers, staticRenderers.Count + renderersAhead);
+    }
+
+    private int renderersAhead;
+
+    private static void Grow<T>(List<T> list, int room)
+    {
+        if (list.Capacity < room) list.Capacity = Math.Max(room, 2 * list.Capacity);
+    }
+
     internal void Add(Renderer r)
     {
         if (r.worldIndex >= 0) return;
+        if (r.roomKept)
+        {
+            r.roomKept = false;
+            renderersAhead--;
+        }
         var list = r.Static ? staticRenderers : renderers;
         r.worldIndex = list.Count;
         r.worldStatic = r.Static;

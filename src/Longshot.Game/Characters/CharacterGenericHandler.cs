@@ -63,6 +63,24 @@ public partial class CharacterGenericHandler
         if (gun != null) Runtime.Prepare(gun, 1);
         // The scream at the kill is the voice's first sound.
         if (deathSound != null) irraleventSounds?.Prepare();
+        PrepareEntrance();
+    }
+
+    /// <summary>
+    /// A man kept off stage until play calls for him (the boss the car brings) comes on without garbage: his clips'
+    /// joints are found, his colliders' bodies made and his room in the draw lists kept now. One already on stage
+    /// made all of it as he came on.
+    /// </summary>
+    private void PrepareEntrance()
+    {
+        if (GameObject.ActiveInHierarchy) return;
+        GetComponent<Animation>()?.Prepare();
+        var colliders = new List<Collider>();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        for (var i = 0; i < colliders.Count; i++) Runtime.Physics.Reserve(colliders[i]);
+        var renderers = new List<Renderer>();
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        for (var i = 0; i < renderers.Count; i++) Runtime.Render.KeepRoomFor(renderers[i]);
     }
 
     protected override void Update()

@@ -125,4 +125,38 @@ public class PhysicsSpareTests
         Assert.True(f.Runtime.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
         Assert.Equal(crate, hit.Collider);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void SceneryMadeAheadOrSwitchedOffAndOnAgainIsWhereItIsWithTheSizeItHasNow(bool madeAhead, bool resized)
+    {
+        BoxCollider post = null!;
+        var f = new EngineFixture(scene =>
+        {
+            post = Box(scene, "Post", new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
+            if (madeAhead) post.GameObject.SetActive(false);
+        });
+        var physics = f.Runtime.Physics;
+        if (madeAhead) physics.Reserve(post);
+        else
+        {
+            // On stage first, and moving, as a man is before he falls.
+            f.Frames(1);
+            post.Transform.Position = new Vector3(0.5f, 1f, 0f);
+            f.Frames(1);
+            post.GameObject.SetActive(false);
+        }
+        post.Transform.Position = new Vector3(3f, 1f, 0f);
+        if (resized) post.Size = new Vector3(2f, 2f, 0.4f);
+        post.GameObject.SetActive(true);
+        f.Frames(1);
+
+        Assert.True(physics.Raycast(new Vector3(resized ? 3.9f : 3.15f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(post, hit.Collider);
+        Assert.Equal(2f, hit.Point.Y, 4);
+        Assert.False(physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+    }
 }
