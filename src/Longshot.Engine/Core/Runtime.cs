@@ -18,8 +18,8 @@ public sealed partial class RuntimeOptions
 /// </summary>
 public sealed partial class Runtime
 {
-    private readonly List<GameObject> pendingDestroy = new();
-    // Room from the start for the effects of a busy moment, so that the first ones timed do not grow the list.
+    // Room from the start for what a busy moment removes, so that the first removals in play do not grow the lists.
+    private readonly List<GameObject> pendingDestroy = new(16);
     private readonly List<(GameObject target, double at)> timedDestroy = new(16);
     private readonly Queue<bool> focusEvents = new();
 

@@ -123,9 +123,18 @@ public sealed partial class PhysicsWorld
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var scale = c.Transform.LossyScale;
-        spareScenery[c] = new SpareScenery(body, c.CreateShape(scale), c.shapeVersion, scale);
+        var shape = c.CreateShape(scale);
+        spareScenery[c] = new SpareScenery(body, shape, c.shapeVersion, scale);
+        // A man's colliders move with him: the moving shape his first step needs is made now too.
+        spareMoving[c] = new MovingSceneryShape(shape);
         KeepRoomForSpares();
     }
+
+    private readonly Dictionary<Collider, MovingSceneryShape> spareMoving = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The moving shape made ahead around the collider's shape, if it is the one the collider has now.</summary>
+    private MovingSceneryShape? TakeMoving(Collider c, RigidBodyShape shape) =>
+        spareMoving.Count > 0 && spareMoving.Remove(c, out var moving) && moving.Inner == shape ? moving : null;
 
     /// <summary>The scenery body made ahead for the collider, and its shape if the collider's sizes and scale still fit it.</summary>
     private bool TakeScenery(Collider c, Vector3 scale, out RigidBody body, out RigidBodyShape? shape)
@@ -263,6 +272,7 @@ public sealed partial class PhysicsWorld
         spares.Clear();
         spareShapes.Clear();
         spareScenery.Clear();
+        spareMoving.Clear();
         spareAhead.Clear();
         waiting.Clear();
     }

@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
         {
             var old = c.shape!;
             body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-            moving = new MovingSceneryShape(old);
+            moving = TakeMoving(c, old) ?? new MovingSceneryShape(old);
             body.AddShape(moving, MassInertiaUpdateMode.Preserve);
             c.shape = moving;
             MarkUnverified(c);

@@ -40,6 +40,15 @@ public partial class CharacterGenericHandler
         thisArrowManager = GetComponentInChildren<HudMarker>(includeInactive: true);
         health = 100f;
         dead = false;
+        if (routinesFor != this) MakeRoutines();
+    }
+
+    // Whose routines the fields hold: a copy of another man starts with the other's and makes its own.
+    private CharacterGenericHandler? routinesFor;
+
+    private void MakeRoutines()
+    {
+        routinesFor = this;
         flashWait = new WaitUntil(FlashDue);
         shooting = new SoldierShooting(this);
         shootingRoutine = new Routine();
@@ -67,14 +76,16 @@ public partial class CharacterGenericHandler
     }
 
     /// <summary>
-    /// A man kept off stage until play calls for him (the boss the car brings) comes on without garbage: his clips'
-    /// joints are found, his colliders' bodies made and his room in the draw lists kept now. One already on stage
-    /// made all of it as he came on.
+    /// A man kept off stage until play calls for him (the boss the car brings) comes on without garbage: his routines,
+    /// his path, his clips' joints and his colliders' bodies are made and his room in the draw lists kept now. One
+    /// already on stage made all of it as he came on.
     /// </summary>
     private void PrepareEntrance()
     {
         if (GameObject.ActiveInHierarchy) return;
+        MakeRoutines();
         GetComponent<Animation>()?.Prepare();
+        GetComponent<BezierMover>()?.Prepare();
         var colliders = new List<Collider>();
         GameObject.GetComponentsInChildren(colliders, includeInactive: true);
         for (var i = 0; i < colliders.Count; i++) Runtime.Physics.Reserve(colliders[i]);
