@@ -133,7 +133,7 @@ public static partial class WholeFrameRuns
         // A running target may keep a step ahead of the hand, but the line of fire must have met it.
         if (!(closest < 0.5f)) throw new InvalidOperationException($"{label}: the aim came no closer than {closest:F2}° to '{head.Path}'");
         // A mission lost or won in the blocks would have timed its result panel, not the play.
-        if (General.fail || General.complete) throw new InvalidOperationException($"{label}: the mission ended while it was timed");
+        if (Ended(runtime)) throw new InvalidOperationException($"{label}: the mission ended while it was timed");
         return m;
     }
 
@@ -148,7 +148,7 @@ public static partial class WholeFrameRuns
         var head = mark(runtime);
         var hand = new ScopeAim(runtime);
         var frames = 0;
-        while (frames < warmup + Repeats * longest && !(General.fail || General.complete))
+        while (frames < warmup + Repeats * longest && !Ended(runtime))
         {
             if (head != null) hand.Track(head);
             runtime.Step(1 / 60.0);
@@ -156,6 +156,10 @@ public static partial class WholeFrameRuns
         }
         return Math.Clamp((frames - warmup) / Repeats - 10, 60, longest);
     }
+
+    /// <summary>Won, lost, or the player down to no health: the failure it leads to comes a few seconds later.</summary>
+    private static bool Ended(Runtime runtime) =>
+        General.fail || General.complete || runtime.Scene?.FindComponent<General>() is { health: <= 0f };
 
     private readonly record struct Row(string Label, Figures Figures);
 
@@ -206,15 +210,17 @@ public static partial class WholeFrameRuns
             Report(name, Median(Stepper(runtime), 240, 1200));
         }
 
+        // The blocks fit in the play: left aiming, the player falls to the enemy's fire after about 40 s, and the
+        // frames after that would time a mission being lost.
+        var scopedBlock = LiveBlock(() => MissionScoped(30), r => LiveHead(r, 30));
         var scoped = MissionScoped(30);
-        var head = LiveHead(scoped, 30);
-        var hand = new ScopeAim(scoped);
-        Report("mission 30 scoped, aiming", Median(() =>
-        {
-            if (!hand.Track(head)) throw new InvalidOperationException("the aim reached nothing");
-            scoped.Step(1 / 60.0);
-        }, 240, 1200));
-        Report("mission 30 on foot", Median(Stepper(MissionScoped(30, playMode: 1)), 240, 1200));
+        var scopedLabel = $"mission 30 scoped, aiming [{scopedBlock}]";
+        Report(scopedLabel, Aimed(scoped, LiveHead(scoped, 30), scopedLabel, scopedBlock));
+        var footBlock = LiveBlock(() => MissionScoped(30, playMode: 1), _ => null);
+        var footRun = MissionScoped(30, playMode: 1);
+        var foot = Median(Stepper(footRun), 240, footBlock);
+        if (Ended(footRun)) throw new InvalidOperationException("mission 30 on foot ended while it was timed");
+        Report($"mission 30 on foot [{footBlock}]", foot);
         RegionLevelScenes(1, 4);
         RegionLevelScenes(2, 1);
 
@@ -235,6 +241,14 @@ public static partial class WholeFrameRuns
     /// <summary>The bullet camera's flight: the frames from the shot to the view handed back.</summary>
     private static void BulletCamera()
     {
+        // The process's first flight makes what the runtime makes once for good (a type's first comparison, code
+        // compiled again for speed as it runs): the second one is timed, as a player's flights come after others.
+        Flight(report: false);
+        Flight(report: true);
+    }
+
+    private static void Flight(bool report)
+    {
         var runtime = GameRuntime();
         runtime.Scenes.Load(0);
         IEnumerator play = Autoplay.Play(runtime, true, 30, direct: true);
@@ -253,6 +267,7 @@ public static partial class WholeFrameRuns
         var allocating = 0;
         var sw = Stopwatch.StartNew();
         GC.Collect();
+        var library = runtime.Physics.LibraryStepBytes;
         var start = GC.GetAllocatedBytesForCurrentThread();
         while (runtime.Scene?.FindComponent<Action_Bullet>() is { } bullet && bullet.GameObject.ActiveInHierarchy && frames < 20_000)
         {
@@ -263,9 +278,12 @@ public static partial class WholeFrameRuns
             frames++;
         }
         var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - start) / Math.Max(1, frames);
+        if (!report) return;
         // The impact (the effects, the fallen body) is an event of its own; every other frame of the flight is steady.
         Report($"bullet camera ({frames} frames, one flight)", new Figures(sw.Elapsed.TotalMilliseconds * 1000.0 / Math.Max(1, frames), bytes, bytes));
-        Console.WriteLine($"  {allocating} of its frames allocated (mean above)");
+        var libraryBytes = (double)(runtime.Physics.LibraryStepBytes - library) / Math.Max(1, frames);
+        Console.WriteLine($"  {allocating} of its frames allocated (mean above); of the mean, {libraryBytes:F1} B/frame is the physics library's " +
+                          $"own, made the first time two shapes touch, and {bytes - libraryBytes:F1} B/frame the game's");
     }
 
     private static Action Stepper(Runtime runtime) => () => runtime.Step(1 / 60.0);

@@ -217,6 +217,12 @@ public sealed class Animation : Component, IAnimationDriver
         if (any) m.Apply();
     }
 
+    /// <summary>
+    /// Finds every clip's joints now rather than at the first pose: a figure kept off stage until play calls for it
+    /// shows its first pose without garbage.
+    /// </summary>
+    public void Prepare() => Mixer();
+
     private PoseMixer? Mixer()
     {
         if (mixer != null) return mixer;

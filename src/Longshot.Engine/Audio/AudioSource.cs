@@ -69,6 +69,9 @@ public sealed class AudioSource : Component
 
     public void Stop() => voice?.Stop();
 
+    /// <summary>Makes the source's voice in the mixer now, so that its first sound in play makes no garbage.</summary>
+    public void Prepare() => Voice();
+
     protected override void OnEnable()
     {
         if (PlayOnAwake && clip != null) Play();

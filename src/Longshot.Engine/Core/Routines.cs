@@ -46,7 +46,8 @@ internal enum WaitKind { NextFrame, GameTime, RealTime, Condition, Routine }
 public sealed class Routines
 {
     private readonly GameClock clock;
-    private readonly List<Routine> running = new();
+    // Room from the start for the routines of a busy scene: a new high of them in play does not grow the list.
+    private readonly List<Routine> running = new(256);
     private readonly Dictionary<Type, string> names = new();
     private bool anyStopped;
 

@@ -18,8 +18,9 @@ public sealed partial class RuntimeOptions
 /// </summary>
 public sealed partial class Runtime
 {
-    private readonly List<GameObject> pendingDestroy = new();
-    private readonly List<(GameObject target, double at)> timedDestroy = new();
+    // Room from the start for what a busy moment removes, so that the first removals in play do not grow the lists.
+    private readonly List<GameObject> pendingDestroy = new(16);
+    private readonly List<(GameObject target, double at)> timedDestroy = new(16);
     private readonly Queue<bool> focusEvents = new();
 
     public Runtime(RuntimeOptions? options = null)
@@ -86,6 +87,7 @@ public sealed partial class Runtime
     internal void OnSceneUnloaded(Scene scene)
     {
         spawnPool.Clear();
+        Render.ForgetRoomKept();
         PhysicsSceneUnloaded(scene);
         AudioSceneUnloaded(scene);
         UiSceneUnloaded(scene);

@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal Vector3 localOffset;
     internal Quaternion localRotation = Quaternion.Identity;
     internal Vector3 localScale = Vector3.One;
+    // Raised by every change to what the shape is made from, so that a shape made ahead of one is known to be stale.
+    internal int shapeVersion;
 
     public bool IsTrigger
     {
@@ -75,6 +77,7 @@ public abstract class Collider : Component
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        shapeVersion++;
         world?.OnColliderShapeChanged(this);
     }
 

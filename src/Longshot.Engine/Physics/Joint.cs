@@ -28,6 +28,9 @@ public sealed class Joint
     public Rigidbody? BodyB { get; }
     public bool IsValid { get; internal set; }
 
+    // What a joint made ahead was made as, so that the Add… call of the same kind takes it.
+    internal JointKind Kind { get; set; }
+
     /// <summary>Whether the two joined bodies collide with each other; off by default, as neighbouring limbs overlap.</summary>
     public bool EnableCollision
     {

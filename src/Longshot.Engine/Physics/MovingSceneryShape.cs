@@ -32,6 +32,9 @@ internal sealed class MovingSceneryShape(RigidBodyShape inner) : RigidBodyShape,
 
     public Collider Collider => ((IColliderShape)inner).Collider;
 
+    /// <summary>The collider's own shape this one moves.</summary>
+    public RigidBodyShape Inner => inner;
+
     /// <summary>The shape's pose in its body's frame.</summary>
     public void Place(Vector3 position, Quaternion rotation)
     {

@@ -18,6 +18,11 @@ public sealed partial class PhysicsWorld
     {
         var (ja, jb) = JointBodies(a, b);
         CheckFinite(anchorWorld, nameof(anchorWorld));
+        if (TakeJoint(JointKind.BallSocket, a, b) is { constraint: BallSocket ahead } spare)
+        {
+            ahead.Initialize(anchorWorld.ToJ());
+            return Revive(spare);
+        }
         var c = world.CreateConstraint<BallSocket>(ja, jb);
         c.Initialize(anchorWorld.ToJ());
         return AddJoint(new Joint(this, a, b, c, null));
@@ -29,6 +34,11 @@ public sealed partial class PhysicsWorld
         var (ja, jb) = JointBodies(a, b);
         var axis = CheckAxis(axisWorld, nameof(axisWorld));
         if (!(degrees > 0f) || degrees > 180f) throw new ArgumentOutOfRangeException(nameof(degrees), "A cone opens more than 0 and at most 180 degrees.");
+        if (TakeJoint(JointKind.ConeLimit, a, b) is { constraint: ConeLimit ahead } spare)
+        {
+            ahead.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, degrees));
+            return Revive(spare);
+        }
         var c = world.CreateConstraint<ConeLimit>(ja, jb);
         c.Initialize(axis.ToJ(), AngularLimit.FromDegree(0f, degrees));
         return AddJoint(new Joint(this, a, b, c, null));
@@ -40,6 +50,11 @@ public sealed partial class PhysicsWorld
         var (ja, jb) = JointBodies(a, b);
         var axis = CheckAxis(axisWorld, nameof(axisWorld));
         CheckRange(minDeg, maxDeg);
+        if (TakeJoint(JointKind.TwistLimit, a, b) is { constraint: TwistAngle ahead } spare)
+        {
+            ahead.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(minDeg, maxDeg));
+            return Revive(spare);
+        }
         var c = world.CreateConstraint<TwistAngle>(ja, jb);
         c.Initialize(axis.ToJ(), axis.ToJ(), AngularLimit.FromDegree(minDeg, maxDeg));
         return AddJoint(new Joint(this, a, b, c, null));
@@ -52,6 +67,12 @@ public sealed partial class PhysicsWorld
         CheckFinite(anchorWorld, nameof(anchorWorld));
         var axis = CheckAxis(axisWorld, nameof(axisWorld));
         CheckRange(minDeg, maxDeg);
+        if (TakeJoint(JointKind.Hinge, a, b) is { hinge: { } aheadHinge } spare)
+        {
+            aheadHinge.HingeAngle.Initialize(axis.ToJ(), AngularLimit.FromDegree(minDeg, maxDeg));
+            aheadHinge.BallSocket.Initialize(anchorWorld.ToJ());
+            return Revive(spare);
+        }
         var hinge = new HingeJoint(world, ja, jb, anchorWorld.ToJ(), axis.ToJ(), AngularLimit.FromDegree(minDeg, maxDeg));
         return AddJoint(new Joint(this, a, b, null, hinge));
     }
@@ -110,6 +131,15 @@ public sealed partial class PhysicsWorld
         if (joint.EnableCollision) ReleaseBodyIgnore(joint);
         else HoldBodyIgnore(joint);
         FlushEvents();
+    }
+
+    /// <summary>A joint made ahead, given its pose just now, switched on and joined as a new one would be.</summary>
+    private Joint Revive(Joint joint)
+    {
+        if (joint.hinge != null) joint.hinge.Enable();
+        else joint.constraint!.IsEnabled = true;
+        joint.IsValid = true;
+        return AddJoint(joint);
     }
 
     private Joint AddJoint(Joint joint)

@@ -22,10 +22,17 @@ public sealed partial class PhysicsWorld
             Attach(c, rb);
             Rebuild(rb);
         }
+        else if (JoinsWithSpare(c))
+        {
+            // Its rigidbody joins next in this wake and takes the collider along: a scenery body meanwhile would be
+            // made only to be thrown away.
+            waiting.Add(c);
+        }
         else
         {
             CreateStaticBody(c);
         }
+        if (spares.Count > 0 || spareScenery.Count > 0) KeepRoomForSpares();
     }
 
     internal void Unregister(Collider c, bool destroyed)
@@ -48,7 +55,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            RemoveStaticBody(c);
+            RemoveStaticBody(c, keep: !destroyed);
         }
         colliders.Remove(c);
         ForgetCollider(c);
@@ -73,14 +80,15 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var body = world.CreateRigidBody();
+        var spared = TakeScenery(c, scale, out var body, out var shape);
+        if (!spared) body = world.CreateRigidBody();
         body.Tag = c;
         c.syncedPosition = t.TransformPoint(c.Center);
         c.syncedRotation = t.Rotation * c.AxisRotation;
         body.Position = c.syncedPosition.ToJ();
         body.Orientation = c.syncedRotation.ToJ();
         body.MotionType = MotionType.Static;
-        var shape = c.CreateShape(scale);
+        shape ??= c.CreateShape(scale);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.staticBody = body;
         c.shape = shape;
@@ -91,12 +99,27 @@ public sealed partial class PhysicsWorld
         WakeAround(shape.WorldBoundingBox);
     }
 
-    private void RemoveStaticBody(Collider c)
+    /// <summary>
+    /// Takes a scenery collider's body out of the world; one only switched off keeps it, shapeless and out of the
+    /// simulation, for when it comes back (a man who falls keeps his colliders' bodies, and dropping them would make
+    /// the library's garbage in the frame of the kill).
+    /// </summary>
+    private void RemoveStaticBody(Collider c, bool keep = false)
     {
         var body = c.staticBody;
         if (body == null) return;
-        WakeAround(c.shape!.WorldBoundingBox);
-        world.Remove(body);
+        var shape = c.shape!;
+        WakeAround(shape.WorldBoundingBox);
+        if (keep && !spareScenery.ContainsKey(c))
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            // A moving shape keeps the pose it last had inside its body; the collider's plain one is made afresh.
+            spareScenery[c] = new SpareScenery(body, shape is MovingSceneryShape ? null : shape, c.shapeVersion, c.syncedScale);
+        }
+        else
+        {
+            world.Remove(body);
+        }
         c.staticBody = null;
         c.shape = null;
     }
@@ -130,20 +153,25 @@ public sealed partial class PhysicsWorld
         if (rb.world != null || unloading) return;
         rb.world = this;
         if (rb.id == 0) rb.id = nextBodyId++;
-        var body = world.CreateRigidBody();
+        var spared = TakeSpare(rb, out var body);
+        if (!spared)
+        {
+            body = world.CreateRigidBody();
+            body.BeginCollide += beginCollide;
+            body.EndCollide += endCollide;
+        }
         body.Tag = rb;
         body.Position = rb.Transform.Position.ToJ();
         body.Orientation = rb.Transform.Rotation.ToJ();
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
-        body.BeginCollide += beginCollide;
-        body.EndCollide += endCollide;
         rb.body = body;
         rb.centerOfMass = Vector3.Zero;
         rb.syncedVersion = rb.Transform.Version;
         rb.wasActive = true;
         bodies.Add(rb);
         writeOrder.Add(rb);
+        if (!spared && spares.Count > 0) KeepRoomForSpares();
 
         // Colliders already registered below this object (as scenery or on a parent's body) now belong to it.
         scratchBodies.Clear();
@@ -251,7 +279,8 @@ public sealed partial class PhysicsWorld
     {
         var body = rb.body;
         if (body == null) return;
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One by one: clearing them all at once makes garbage of its own, even on a body with no shapes.
+        for (var i = body.Shapes.Count - 1; i >= 0; i--) body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
         var weighted = Vector3.Zero;
         var volume = 0f;
         for (var i = 0; i < rb.colliders.Count; i++)
@@ -267,7 +296,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < rb.colliders.Count; i++)
         {
             var c = rb.colliders[i];
-            var shape = MakeBodyShape(c, c.localOffset - rb.centerOfMass);
+            var offset = c.localOffset - rb.centerOfMass;
+            var shape = TakeShape(c, offset) ?? MakeBodyShape(c, offset);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
             MarkUnverified(c);

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        SettleWaiting();
         for (var i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
         TakeMovedScenery();
         for (var i = 0; i < movedColliders.Count; i++)
@@ -147,7 +148,7 @@ public sealed partial class PhysicsWorld
         {
             var old = c.shape!;
             body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-            moving = new MovingSceneryShape(old);
+            moving = TakeMoving(c, old) ?? new MovingSceneryShape(old);
             body.AddShape(moving, MassInertiaUpdateMode.Preserve);
             c.shape = moving;
             MarkUnverified(c);

@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
     public PhysicsWorld()
     {
         filters = new Filters(this);
-        beginCollide = OnBeginCollide;
-        endCollide = OnEndCollide;
+        beginCollide = MeasuredBeginCollide;
+        endCollide = MeasuredEndCollide;
         rayPre = RayPre;
         rayAllPost = RayAllPost;
         sweepPre = SweepPre;
@@ -76,11 +76,41 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         ApplyKinematicMoves(dt);
         // A world of scenery alone has nothing to integrate, and a step of it still costs tens of microseconds.
-        if (bodies.Count > 0) world.Step(dt, false);
+        if (bodies.Count > 0) StepLibrary(dt);
         WriteBack();
         UpdateTriggers();
         VerifyContacts();
         DispatchStepEvents();
+    }
+
+    /// <summary>
+    /// Managed bytes the physics library itself has allocated inside the steps of this world (the world's own contact
+    /// callbacks left out), so that a garbage count can tell the library's share from the game's; for diagnostics.
+    /// </summary>
+    public long LibraryStepBytes { get; private set; }
+
+    private long callbackBytes;
+
+    private void StepLibrary(float dt)
+    {
+        callbackBytes = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(dt, false);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before - callbackBytes;
+    }
+
+    private void MeasuredBeginCollide(Arbiter arbiter)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        OnBeginCollide(arbiter);
+        callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void MeasuredEndCollide(Arbiter arbiter)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        OnEndCollide(arbiter);
+        callbackBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private void CreateWorld()
@@ -108,6 +138,7 @@ public sealed partial class PhysicsWorld
         writeOrder.Clear();
         ClearContactState();
         ClearJointState();
+        ClearSpares();
         world.Dispose();
         CreateWorld();
         unloading = false;

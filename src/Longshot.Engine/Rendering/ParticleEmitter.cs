@@ -21,6 +21,9 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
+    // Counted in the render world's room for emitters not switched on yet.
+    internal bool roomKept;
+
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float emitDebt;
@@ -143,7 +146,10 @@ public sealed class ParticleEmitter : Component
 
     protected override void OnCopied()
     {
-        particles = Array.Empty<Particle>();
+        // Room for every particle now, and in the world's list: a copy made ahead of an impact plays it without garbage.
+        particles = new Particle[Math.Max(1, MaxParticles)];
+        roomKept = false;
+        Runtime.Render.KeepRoomFor(this);
         count = 0;
         emitDebt = 0f;
         IsEmitting = false;

@@ -14,6 +14,8 @@ public sealed class RenderWorld
     private readonly List<Renderer> staticRenderers = new();
     private readonly List<Light> lights = new();
     private readonly List<ParticleEmitter> emitters = new();
+    // Emitters of copies made ahead and not switched on yet: the list keeps room for them.
+    private int emittersAhead;
     private readonly List<TrailRenderer> trails = new();
     private readonly Mesh?[] primitives = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
     private int qualityLevel = MaxQualityLevel;
@@ -97,14 +99,60 @@ public sealed class RenderWorld
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Light l) => AddOnce(lights, l);
     internal void Remove(Light l) => lights.Remove(l);
-    internal void Add(ParticleEmitter e) => AddOnce(emitters, e);
+    internal void Add(ParticleEmitter e)
+    {
+        if (e.roomKept)
+        {
+            e.roomKept = false;
+            emittersAhead--;
+        }
+        AddOnce(emitters, e);
+    }
+
+    /// <summary>What an unloaded scene kept off stage will not come on: its room is given up.</summary>
+    internal void ForgetRoomKept() => emittersAhead = renderersAhead = 0;
+
+    /// <summary>Keeps room in the list for an emitter of a copy just made, so that switching it on in play makes no garbage.</summary>
+    internal void KeepRoomFor(ParticleEmitter e)
+    {
+        if (e.roomKept) return;
+        e.roomKept = true;
+        emittersAhead++;
+        var room = emitters.Count + emittersAhead;
+        if (emitters.Capacity < room) emitters.Capacity = Math.Max(room, 2 * emitters.Capacity);
+    }
     internal void Remove(ParticleEmitter e) => emitters.Remove(e);
     internal void Add(TrailRenderer t) => AddOnce(trails, t);
     internal void Remove(TrailRenderer t) => trails.Remove(t);
 
+    /// <summary>
+    /// Keeps room in the draw lists for a renderer that is not drawn yet (on an object kept off stage), so that its
+    /// coming on in play does not grow them.
+    /// </summary>
+    public void KeepRoomFor(Renderer r)
+    {
+        if (r.roomKept || r.worldIndex >= 0) return;
+        r.roomKept = true;
+        renderersAhead++;
+        Grow(renderers, renderers.Count + renderersAhead);
+        Grow(staticRenderers, staticRenderers.Count + renderersAhead);
+    }
+
+    private int renderersAhead;
+
+    private static void Grow<T>(List<T> list, int room)
+    {
+        if (list.Capacity < room) list.Capacity = Math.Max(room, 2 * list.Capacity);
+    }
+
     internal void Add(Renderer r)
     {
         if (r.worldIndex >= 0) return;
+        if (r.roomKept)
+        {
+            r.roomKept = false;
+            renderersAhead--;
+        }
         var list = r.Static ? staticRenderers : renderers;
         r.worldIndex = list.Count;
         r.worldStatic = r.Static;

@@ -12,6 +12,8 @@ public sealed class Renderer : Component
     // Where the render world keeps this renderer, so leaving it costs no search.
     internal int worldIndex = -1;
     internal bool worldStatic;
+    // Counted in the render world's room for renderers not drawn yet.
+    internal bool roomKept;
     private bool registered;
 
     public PrimitiveType Primitive { get; set; } = PrimitiveType.Cube;
@@ -86,6 +88,7 @@ public sealed class Renderer : Component
     {
         registered = false;
         worldIndex = -1;
+        roomKept = false;
         // A copy starts out sharing the template's material and takes its own only when asked.
         ownsMaterial = false;
     }

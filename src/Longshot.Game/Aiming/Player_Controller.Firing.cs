@@ -96,15 +96,64 @@ public partial class Player_Controller
         shootNow = false;
     }
 
-    // The reload after the bullet camera; the first instance takes the 2 so that later frames start no other.
-    private IEnumerator DetectedCorutine()
+    private ReloadAfterBullet? afterBullet;
+    private Routine afterBulletRoutine = new();
+
+    // Made with the rifle: the first shot's reload makes nothing either.
+    private void PrepareReloadAfterBullet()
     {
-        if (detected != 2) yield break;
-        detected = 0;
-        reloadQueued = true;
-        yield return reloadAfterBullet;
-        reloadQueued = false;
-        Reload();
-        shootNow = false;
+        afterBullet = new ReloadAfterBullet(this);
+        afterBulletRoutine = new Routine();
+    }
+
+    // One reload a bullet camera: the rifle's own routine, run again for each shot; a second one while it still
+    // waits (two flights close together) gets one of its own.
+    private void StartReloadAfterBullet()
+    {
+        if (afterBullet == null || afterBulletRoutine.IsRunning)
+        {
+            var fresh = new ReloadAfterBullet(this);
+            afterBullet ??= fresh;
+            StartRoutine(ReloadAfterBullet.Name, fresh, afterBullet == fresh ? afterBulletRoutine : new Routine());
+            return;
+        }
+        afterBullet.Reset();
+        StartRoutine(ReloadAfterBullet.Name, afterBullet, afterBulletRoutine);
+    }
+
+    /// <summary>
+    /// The reload after the bullet camera; the first instance takes the 2 so that later frames start no other. Written
+    /// out as steps rather than as an iterator, which cannot be run again, so that a shot does not make a new one.
+    /// </summary>
+    private sealed class ReloadAfterBullet(Player_Controller rifle) : IEnumerator
+    {
+        public const string Name = "DetectedCorutine";
+        private int step;
+
+        public object? Current => step == 1 ? reloadAfterBullet : null;
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 2;
+                    if (detected != 2) return false;
+                    detected = 0;
+                    rifle.reloadQueued = true;
+                    step = 1;
+                    return true;
+                case 1:
+                    step = 2;
+                    rifle.reloadQueued = false;
+                    rifle.Reload();
+                    shootNow = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 }

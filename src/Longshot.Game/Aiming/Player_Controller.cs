@@ -54,6 +54,7 @@ public partial class Player_Controller
         reloadQueued = false;
         scopePoint = FindScopePoint() ?? scopePoint;
         detected = 0;
+        PrepareReloadAfterBullet();
     }
 
     private Transform? FindScopePoint() => Scene.FindWithTag("scopepoint")?.Transform;
@@ -66,7 +67,7 @@ public partial class Player_Controller
         // One clearing wait at a time: a shot left pending while the game is paused would otherwise add one a frame.
         if (shootNow && shotClearer is not { IsRunning: true }) shotClearer = StartRoutine(ShootBoolFalse());
         if (scopePoint == null || scopePoint.GameObject.IsDestroyed) scopePoint = FindScopePoint();
-        if (detected == 2) StartRoutine(DetectedCorutine());
+        if (detected == 2) StartReloadAfterBullet();
 
         Look();
 

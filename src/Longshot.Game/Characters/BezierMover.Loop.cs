@@ -16,6 +16,13 @@ public partial class BezierMover
     private Vector3[] loopTangents = [];
     private float lastAdvance;
 
+    /// <summary>Reads the loop's waypoints now: a walker kept off stage until play calls for him starts without garbage.</summary>
+    public void Prepare()
+    {
+        var path = Points();
+        if (path != null && path.waypoints.Count > 0) RefreshLoop(path.waypoints);
+    }
+
     private void RefreshLoop(List<Transform> waypoints)
     {
         var n = waypoints.Count;

@@ -40,6 +40,15 @@ public partial class CharacterGenericHandler
         thisArrowManager = GetComponentInChildren<HudMarker>(includeInactive: true);
         health = 100f;
         dead = false;
+        if (routinesFor != this) MakeRoutines();
+    }
+
+    // Whose routines the fields hold: a copy of another man starts with the other's and makes its own.
+    private CharacterGenericHandler? routinesFor;
+
+    private void MakeRoutines()
+    {
+        routinesFor = this;
         flashWait = new WaitUntil(FlashDue);
         shooting = new SoldierShooting(this);
         shootingRoutine = new Routine();
@@ -50,7 +59,8 @@ public partial class CharacterGenericHandler
     private bool fallPrepared;
 
     /// <summary>
-    /// Makes the fallen body and the dropped rifle now and keeps them asleep, so that the kill makes no garbage. The
+    /// Makes the fallen body and the dropped rifle now and keeps them asleep, and the voice of the death scream, so
+    /// that the kill makes no garbage. The
     /// mission's controller asks it of every marked character of the layout when the mission starts, of those still
     /// waiting off stage too; a character that starts on its own asks it then.
     /// </summary>
@@ -60,6 +70,28 @@ public partial class CharacterGenericHandler
         fallPrepared = true;
         if (thisRagdoll != null) Runtime.Prepare(thisRagdoll, 1);
         if (gun != null) Runtime.Prepare(gun, 1);
+        // The scream at the kill is the voice's first sound.
+        if (deathSound != null) irraleventSounds?.Prepare();
+        PrepareEntrance();
+    }
+
+    /// <summary>
+    /// A man kept off stage until play calls for him (the boss the car brings) comes on without garbage: his routines,
+    /// his path, his clips' joints and his colliders' bodies are made and his room in the draw lists kept now. One
+    /// already on stage made all of it as he came on.
+    /// </summary>
+    private void PrepareEntrance()
+    {
+        if (GameObject.ActiveInHierarchy) return;
+        MakeRoutines();
+        GetComponent<Animation>()?.Prepare();
+        GetComponent<BezierMover>()?.Prepare();
+        var colliders = new List<Collider>();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        for (var i = 0; i < colliders.Count; i++) Runtime.Physics.Reserve(colliders[i]);
+        var renderers = new List<Renderer>();
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        for (var i = 0; i < renderers.Count; i++) Runtime.Render.KeepRoomFor(renderers[i]);
     }
 
     protected override void Update()

@@ -12,7 +12,17 @@ public class Ragdoll : Component
     public GameObject? blood;
     public GameObject? bloodPoint;
 
-    protected override void Awake() => StartRoutine(ShowBlood());
+    protected override void Awake() => StartRoutine(nameof(ShowBlood), showBlood ?? ShowBlood(), routine ?? new Routine());
+
+    // A body made ahead of the kill wakes once: its routine is made with the copy, not in the frame of the kill.
+    private IEnumerator? showBlood;
+    private Routine? routine;
+
+    protected override void OnCopied()
+    {
+        showBlood = ShowBlood();
+        routine = new Routine();
+    }
 
     private IEnumerator ShowBlood()
     {

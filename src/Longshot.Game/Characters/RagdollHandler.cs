@@ -21,7 +21,17 @@ public class RagdollHandler : Component
             blood.Transform.SetParent(null, true);
             blood.Transform.LocalEulerAngles = flat;
         }
-        StartRoutine(ShowBlood());
+        StartRoutine(nameof(ShowBlood), showBlood ?? ShowBlood(), routine ?? new Routine());
+    }
+
+    // A body made ahead of the kill wakes once: its routine is made with the copy, not in the frame of the kill.
+    private IEnumerator? showBlood;
+    private Routine? routine;
+
+    protected override void OnCopied()
+    {
+        showBlood = ShowBlood();
+        routine = new Routine();
     }
 
     private IEnumerator ShowBlood()

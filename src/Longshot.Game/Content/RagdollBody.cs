@@ -72,5 +72,31 @@ public sealed class RagdollBody : Component
         }
     }
 
-    protected override void OnCopied() => joints = new List<Joint>();
+    /// <summary>
+    /// A copy made ahead of the kill (kept asleep until then) makes its bodies, shapes and joints now, switched off,
+    /// so that the fall the player watches takes them rather than making them in the frame of the kill.
+    /// </summary>
+    protected override void OnCopied()
+    {
+        joints = new List<Joint>(3 * Limbs.Length);
+        var physics = Runtime.Physics;
+        var plans = RagdollLimbs.All;
+        for (var i = 0; i < plans.Length && i < Limbs.Length; i++)
+        {
+            var limb = Limbs[i];
+            if (limb == null) continue;
+            physics.Reserve(limb);
+            var parentIndex = plans[i].Parent == null ? -1 : RagdollLimbs.IndexOf(plans[i].Parent!);
+            var parent = parentIndex >= 0 && parentIndex < Limbs.Length ? Limbs[parentIndex] : null;
+            if (parent == null) continue;
+            if (plans[i].Link == LimbJoint.Hinge)
+            {
+                physics.ReserveJoint(JointKind.Hinge, parent, limb);
+                continue;
+            }
+            physics.ReserveJoint(JointKind.BallSocket, parent, limb);
+            physics.ReserveJoint(JointKind.ConeLimit, parent, limb);
+            physics.ReserveJoint(JointKind.TwistLimit, parent, limb);
+        }
+    }
 }

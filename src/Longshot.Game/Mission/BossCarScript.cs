@@ -22,8 +22,13 @@ public class BossCarScript : Component
     private Routine? drop;
     private bool dropped;
 
+    // Made with the car: the drop as it pulls up makes no garbage.
+    private IEnumerator? dropping;
+
     protected override void Start()
     {
+        dropping = DropingClient();
+        drop = new Routine();
         thisAgent = GetComponent<NavAgent>();
         if (thisAgent == null || stop1 == null) return;
         thisAgent.Speed = DriveSpeed;
@@ -36,7 +41,9 @@ public class BossCarScript : Component
         distance = Vector3.Distance(Transform.Position, stop1.Position);
         if (distance > ArrivalDistance) return;
         if (thisAgent != null) thisAgent.Speed = 0f;
-        if (!dropped && drop is not { IsRunning: true }) drop = StartRoutine(DropingClient());
+        if (dropped || drop is { IsRunning: true }) return;
+        drop = StartRoutine(nameof(DropingClient), dropping ?? DropingClient(), drop ?? new Routine());
+        dropping = null;
     }
 
     private IEnumerator DropingClient()

@@ -140,6 +140,8 @@ public partial class General
         once = false;
         if (sensitivitybar != null) sensitivitybar.Value = Runtime.Store.GetFloat("sensitivity");
         audio = false;
+        // Made now, it plays the result's sound the first time without garbage in the frame the mission ends.
+        endAudioDelay = EndAudioDelay();
         // The count of tries since the last success belongs to the chapter's missions.
         if (!PlayedLevel.InRegion) Runtime.Store.SetInt("deathCount", Runtime.Store.GetInt("deathCount") + 1);
         heldByCard = false;
@@ -241,7 +243,8 @@ public partial class General
         {
             if (!audio && GetComponent<AudioSource>() == null)
             {
-                StartRoutine(EndAudioDelay());
+                StartRoutine(nameof(EndAudioDelay), endAudioDelay ?? EndAudioDelay(), endAudioRoutine);
+                endAudioDelay = null;
                 audio = true;
             }
             uiDelay -= Time.DeltaTime;
@@ -299,6 +302,9 @@ public partial class General
         yield return twoSeconds;
         headShot?.SetActive(false);
     }
+
+    private IEnumerator? endAudioDelay;
+    private Routine endAudioRoutine = new();
 
     private IEnumerator EndAudioDelay()
     {

@@ -155,6 +155,42 @@ public class AnimationComponentTests
     }
 
     /// <summary>
+    /// A figure kept off stage until play calls for it (a man brought on by a car), prepared while it waits, comes on
+    /// and takes the same poses as one on stage from the start, without garbage.
+    /// </summary>
+    [Fact]
+    public void AFigurePreparedOffStageComesOnWithoutGarbageInTheSamePoses()
+    {
+        var s = new Setup();
+        Animation Waiting(string name)
+        {
+            var rig = Rig.Build(s.Fixture.Scene, name);
+            rig.SetActive(false);
+            var a = rig.AddComponent<Animation>();
+            a.AddClip(Rig.Turn("turn"), "turn");
+            a.Prepare();
+            return a;
+        }
+        var first = Waiting("first");
+        var second = Waiting("second");
+        // The first one comes on through the same code once, with what the runtime makes once for good.
+        first.GameObject.SetActive(true);
+        first.Play("turn");
+        s.Fixture.Frames(3);
+        s.Anim.Play("turn");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.GameObject.SetActive(true);
+        second.Play("turn");
+        s.Fixture.Frames(20);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var arm = Rig.Arm(second.GameObject);
+        Assert.Equal(s.Yaw, Rig.Yaw(arm));
+        Assert.Equal(90f * 20 * FrameTime, Rig.Yaw(arm), 3);
+        Assert.True(bytes == 0, $"{bytes} bytes as the figure came on");
+    }
+
+    /// <summary>
     /// A walk asked for every frame, as a gait script does: while it fades in from a still pose each call starts the
     /// fade again from the pose shown; once it plays alone the calls change nothing, and a later fade is unaffected.
     /// </summary>
