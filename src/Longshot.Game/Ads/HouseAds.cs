@@ -41,7 +41,9 @@ public sealed class HouseAds : IAdMediation
     /// <summary>The promotion on the interstitial card while the card is up.</summary>
     public HousePromotion? Interstitial { get; private set; }
 
-    /// <summary>Raised when the player closes the card; the interstitial component asks for the next one.</summary>
+    public bool IsInterstitialShowing => Interstitial != null;
+
+    /// <summary>Raised when the card goes; the interstitial component asks for the next one.</summary>
     public event Action? InterstitialClosed;
 
     public void Initialize(string appKey) => runtime.Log.Debug($"house ads started for {appKey}");
