@@ -151,6 +151,17 @@ public sealed class HouseAds : IAdMediation
         HouseAdLayer.Build(scene, this);
     }
 
-    /// <summary>Picks the strip's promotion for a scene that has just started; the layer calls it once its buttons exist.</summary>
-    internal void ChooseBannerPromotion() => BannerPromotion = NextPromotion();
+    /// <summary>
+    /// Picks the strip's promotion for a scene that has just started; the layer calls it once its buttons exist. A card
+    /// asked for on the screen before named what led somewhere from there; where this screen is that place itself (the
+    /// regions promoted over the region board) the card names the next promotion that leads on from here, or goes.
+    /// </summary>
+    internal void ChooseBannerPromotion()
+    {
+        BannerPromotion = NextPromotion();
+        if (Interstitial == null || Leads(Interstitial)) return;
+        var next = NextPromotion();
+        if (next != null) Interstitial = next;
+        else Withdraw();
+    }
 }
