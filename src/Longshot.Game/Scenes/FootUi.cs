@@ -24,7 +24,7 @@ public sealed class FootUi
 
     private Action Bind(string name) => () => { if (Handlers.TryGetValue(name, out var a)) a(); };
 
-    /// <param name="layer">The mission canvas's layer for it, under the panels.</param>
+    /// <summary>Builds the layer under <paramref name="layer"/>, the mission canvas's place for it beneath the panels.</summary>
     public static FootUi Build(Scene scene, Transform layer)
     {
         var ui = new FootUi();
