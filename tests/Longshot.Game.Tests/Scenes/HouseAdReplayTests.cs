@@ -140,6 +140,40 @@ public sealed class HouseAdReplayTests : IDisposable
         Assert.Null(ads.Interstitial);
     }
 
+    // Escape puts the card away as CLOSE does and does nothing else: over the main menu it opens no question about
+    // leaving the game, over a mission it neither pauses nor sends the briefing away. The next Escape is the screen's.
+    [Fact]
+    public void EscapePutsTheCardAwayAndNothingUnderIt()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            key Escape
+            frames 2
+            expect active interstitialCard == false
+            expect active pauseUi == false
+            expect active briefingCard
+            key Escape
+            frames 2
+            expect active briefingCard == false
+            key Escape
+            frames 2
+            expect active pauseUi
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect active interstitialCard
+            key Escape
+            frames 2
+            expect active interstitialCard == false
+            expect active exitUi == false
+            key Escape
+            frames 20
+            expect active exitUi
+            """) == 0, replay.Output);
+    }
+
     [Fact]
     public void ClosingTheCardOverAMissionLeavesItsBriefingUpForThePlayersOwnClick()
     {
