@@ -14,6 +14,10 @@ public sealed class NullAds : IAdMediation
     public void ShowInterstitial() { }
     public bool IsRewardedVideoAvailable => false;
     public void ShowRewardedVideo(Action<bool>? finished) => finished?.Invoke(false);
+    public bool IsInterstitialShowing => false;
+    public bool HoldsPointer => false;
+    public event Action? InterstitialClosed { add { } remove { } }
+    public void Withdraw() { }
 }
 
 /// <summary>A video-ad service that only counts its starts.</summary>

@@ -14,6 +14,20 @@ public interface IAdMediation
     bool IsRewardedVideoAvailable { get; }
     /// <summary>Shows a rewarded video; the callback gets true when the player watched it through.</summary>
     void ShowRewardedVideo(Action<bool>? finished);
+    /// <summary>True while an interstitial covers the window; the scene under it stands still.</summary>
+    bool IsInterstitialShowing { get; }
+    /// <summary>
+    /// True while an interstitial is up and in the frame the player closed or followed it: that press was the ad's,
+    /// and nothing under it may take it as its own.
+    /// </summary>
+    bool HoldsPointer { get; }
+    /// <summary>Raised when the player closes an interstitial or it is withdrawn, so that the next can be asked for.</summary>
+    event Action? InterstitialClosed;
+    /// <summary>
+    /// Takes a showing interstitial down unseen, for a screen that opens with a panel the player must answer first;
+    /// it is no answer of the player's, so the next press belongs to the screen.
+    /// </summary>
+    void Withdraw();
 }
 
 /// <summary>The video-ad service, started once per process.</summary>

@@ -35,6 +35,12 @@ public class HouseAdView : Component
     protected override void Update()
     {
         if (ads == null) return;
+        // Escape puts the card away as CLOSE does; the screens' own steps back leave that press alone.
+        if (ads.Interstitial != null && Runtime.Input.GetKeyDown(Key.Escape))
+        {
+            CloseCard();
+            return;
+        }
         var banner = ads.BannerVisible ? ads.BannerPromotion : null;
         var changed = !ReferenceEquals(banner, shownBanner);
         if (changed)

@@ -41,7 +41,9 @@ public sealed class HouseAds : IAdMediation
     /// <summary>The promotion on the interstitial card while the card is up.</summary>
     public HousePromotion? Interstitial { get; private set; }
 
-    /// <summary>Raised when the player closes the card; the interstitial component asks for the next one.</summary>
+    public bool IsInterstitialShowing => Interstitial != null;
+
+    /// <summary>Raised when the card goes; the interstitial component asks for the next one.</summary>
     public event Action? InterstitialClosed;
 
     public void Initialize(string appKey) => runtime.Log.Debug($"house ads started for {appKey}");
@@ -149,6 +151,17 @@ public sealed class HouseAds : IAdMediation
         HouseAdLayer.Build(scene, this);
     }
 
-    /// <summary>Picks the strip's promotion for a scene that has just started; the layer calls it once its buttons exist.</summary>
-    internal void ChooseBannerPromotion() => BannerPromotion = NextPromotion();
+    /// <summary>
+    /// Picks the strip's promotion for a scene that has just started; the layer calls it once its buttons exist. A card
+    /// asked for on the screen before named what led somewhere from there; where this screen is that place itself (the
+    /// regions promoted over the region board) the card names the next promotion that leads on from here, or goes.
+    /// </summary>
+    internal void ChooseBannerPromotion()
+    {
+        BannerPromotion = NextPromotion();
+        if (Interstitial == null || Leads(Interstitial)) return;
+        var next = NextPromotion();
+        if (next != null) Interstitial = next;
+        else Withdraw();
+    }
 }

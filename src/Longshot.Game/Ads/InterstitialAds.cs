@@ -17,17 +17,14 @@ public class InterstitialAds : Component
         if (!HouseAds.Enabled) return;
         var ads = Runtime.Services.Ads;
         ads.Initialize(appKey);
-        if (ads is HouseAds house)
-        {
-            onClosed ??= Request;
-            house.InterstitialClosed += onClosed;
-        }
+        onClosed ??= Request;
+        ads.InterstitialClosed += onClosed;
         ads.LoadInterstitial();
     }
 
     protected override void OnDisable()
     {
-        if (onClosed != null && Runtime.Services.Ads is HouseAds house) house.InterstitialClosed -= onClosed;
+        if (onClosed != null) Runtime.Services.Ads.InterstitialClosed -= onClosed;
     }
 
     private void Request() => Runtime.Services.Ads.LoadInterstitial();

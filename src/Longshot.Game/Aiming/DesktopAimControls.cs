@@ -42,7 +42,7 @@ public sealed class DesktopAimControls : Component
         if (playing && input.GetButtonDown("Fire")) Fire();
 
         // Escape steps back one layer: out of the settings to the pause panel, out of the pause into play.
-        if (input.GetKeyDown(Key.Escape) && general != null)
+        if (input.GetKeyDown(Key.Escape) && general != null && !Runtime.Services.Ads.HoldsPointer)
         {
             if (general.settingsUi?.ActiveSelf ?? false) general.SettingsClose();
             else if (General.pause) general.Resumefunction();

@@ -17,7 +17,7 @@ public sealed class EscapeBack : Component
 
     protected override void Update()
     {
-        if (!Runtime.Input.GetKeyDown(Key.Escape) || Runtime.Ui.FocusedInput != null) return;
+        if (!Runtime.Input.GetKeyDown(Key.Escape) || Runtime.Ui.FocusedInput != null || Runtime.Services.Ads.HoldsPointer) return;
         for (var i = popups.Count - 1; i >= 0; i--)
         {
             var p = popups[i];

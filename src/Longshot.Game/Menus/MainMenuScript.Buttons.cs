@@ -8,6 +8,9 @@ public partial class MainMenuScript
     public const int EnergyCashPrice = 1500;
     public const int EnergyGoldPrice = 200;
 
+    /// <summary>The most energy a player may hold and still buy a point for cash, and for gold.</summary>
+    public const int MostEnergyForCashPoint = 8, MostEnergyForGoldPoint = 9;
+
     public void LowQuality() => ChooseQuality(1);
     public void MediumQuality() => ChooseQuality(2);
     public void HighQuality() => ChooseQuality(3);
@@ -54,7 +57,7 @@ public partial class MainMenuScript
         var store = Runtime.Store;
         var cashNow = store.GetInt("cash");
         var energy = store.GetInt("energy");
-        if (cashNow < EnergyCashPrice || energy > 8) return;
+        if (cashNow < EnergyCashPrice || energy > MostEnergyForCashPoint) return;
         store.SetInt("energy", energy + 1);
         store.SetInt("cash", cashNow - EnergyCashPrice);
     }
@@ -64,7 +67,7 @@ public partial class MainMenuScript
         var store = Runtime.Store;
         var goldNow = store.GetInt("gold");
         var energy = store.GetInt("energy");
-        if (goldNow < EnergyGoldPrice || energy > 9) return;
+        if (goldNow < EnergyGoldPrice || energy > MostEnergyForGoldPoint) return;
         store.SetInt("energy", energy + 1);
         store.SetInt("gold", goldNow - EnergyGoldPrice);
     }

@@ -1,6 +1,5 @@
 using Longshot.Engine;
 using Longshot.Engine.Audio;
-using Longshot.Game.Ads;
 using Longshot.Game.Boot;
 using Longshot.Game.Mission;
 
@@ -84,7 +83,7 @@ public partial class MainMenuScript
         }
         if (store.GetInt("init") == 1) welcomePanel?.GameObject.SetActive(false);
         // The first visit belongs to the welcome gift: the card the tutorial's way out put up is not stacked on it.
-        else if (welcomePanel != null && Runtime.Services.Ads is HouseAds house) house.Withdraw();
+        else if (welcomePanel != null) Runtime.Services.Ads.Withdraw();
         sensitivitybar?.Value = store.GetFloat("sensitivity");
         nameField?.SetTextWithoutNotify(store.GetString("name"));
         var next = store.GetInt("nextmission");

@@ -47,12 +47,15 @@ public class TopBar : Component
 
     public void QuitYesbutton() => Runtime.Services.Application.Quit();
 
+    /// <summary>The most energy a player may hold and still buy a pack here.</summary>
+    public const int MostEnergyForPack = 8;
+
     public void EnergyOnCash()
     {
         var store = Runtime.Store;
         var cashNow = store.GetInt("cash");
         var energy = store.GetInt("energy");
-        if (cashNow < MainMenuScript.EnergyCashPrice || energy > 8) return;
+        if (cashNow < MainMenuScript.EnergyCashPrice || energy > MostEnergyForPack) return;
         store.SetInt("energy", energy + 2);
         store.SetInt("cash", cashNow - MainMenuScript.EnergyCashPrice);
     }
@@ -62,7 +65,7 @@ public class TopBar : Component
         var store = Runtime.Store;
         var goldNow = store.GetInt("gold");
         var energy = store.GetInt("energy");
-        if (goldNow < MainMenuScript.EnergyGoldPrice || energy > 8) return;
+        if (goldNow < MainMenuScript.EnergyGoldPrice || energy > MostEnergyForPack) return;
         store.SetInt("energy", energy + 2);
         store.SetInt("gold", goldNow - MainMenuScript.EnergyGoldPrice);
     }

@@ -94,7 +94,7 @@ public sealed class BriefingCard : Component
     {
         var input = Runtime.Input;
         var raw = input.Raw;
-        if (Runtime.Services.Ads is Ads.HouseAds { HoldsPointer: true }) return false;
+        if (Runtime.Services.Ads.HoldsPointer) return false;
         if (raw.LeftPressed || raw.RightPressed) return true;
         if (input.GetButtonDown(DesktopInputMapping.Fire) || input.GetButtonDown(DesktopInputMapping.Zoom)) return true;
         for (var k = (int)Key.A; k < RawInput.KeyCount; k++)

@@ -1,5 +1,3 @@
-using Longshot.Game.Ads;
-
 namespace Longshot.Game.Mission;
 
 // The house ad's card covers the whole window, so while it is up the mission stands still the way the pause holds
@@ -12,7 +10,7 @@ public partial class General
 
     private void HoldUnderCard()
     {
-        var up = Runtime.Services.Ads is HouseAds { Interstitial: not null };
+        var up = Runtime.Services.Ads.IsInterstitialShowing;
         if (up == heldByCard) return;
         heldByCard = up;
         if (up)

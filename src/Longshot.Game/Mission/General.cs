@@ -93,6 +93,9 @@ public partial class General
         // A mission entered straight from the first launch has not been through the main menu, which applies it.
         if (Runtime.Store.HasKey("volume")) Runtime.Audio.MasterVolume = Runtime.Store.GetFloat("volume");
         if (volumeBar != null) volumeBar.Value = Runtime.Audio.MasterVolume;
+        // Nor has it chosen the quality: the mission draws at the stored one and its settings show that, so nothing
+        // changes under the player when the menu first opens.
+        if (MainMenuScript.qualityLevel is < 1 or > 3) MainMenuScript.qualityLevel = Runtime.Store.GetInt("quality");
 
         nextBool = false;
         Mission4.explode = false;

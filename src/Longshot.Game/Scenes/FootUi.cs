@@ -24,11 +24,12 @@ public sealed class FootUi
 
     private Action Bind(string name) => () => { if (Handlers.TryGetValue(name, out var a)) a(); };
 
-    public static FootUi Build(Scene scene, Canvas canvas)
+    /// <summary>Builds the layer under <paramref name="layer"/>, the mission canvas's place for it beneath the panels.</summary>
+    public static FootUi Build(Scene scene, Transform layer)
     {
         var ui = new FootUi();
         var kit = new UiKit(scene);
-        var root = kit.Group("FootHud", canvas.Transform);
+        var root = kit.Group("FootHud", layer);
         ui.Root = root.GameObject;
         var t = root.Transform;
         ui.TouchRegion = kit.Group("touchRegion", t).GameObject;

@@ -89,10 +89,14 @@ public static partial class MainMenuSceneBuilder
     {
         var popup = Popup(canvas, "energyPanel", 900, 600, out var w);
         Label(w, "title", "GET ENERGY", MenuUi.TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, 900, 64);
-        Label(w, "body", "Energy comes back one point every 3 minutes, up to 10. Each mission costs one point.",
-            BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 106, 780, 110);
-        Offer(w, "cash offer", 60, "cash", MainMenuScript.EnergyCashPrice, "EnergyOnCash", menu, menu.EnergyOnCash);
-        Offer(w, "gold offer", 470, "gold", MainMenuScript.EnergyGoldPrice, "EnergyOnGold", menu, menu.EnergyOnGold);
+        var body = Label(w, "energyNote", "Energy comes back one point every 3 minutes, up to 10. Each mission costs one point.",
+            BodySize, TextAnchor.UpperCenter, TextMuted);
+        body.RectTransform.At(60, 106, 780, 110);
+        var note = EnergyPackNote.On(popup.GameObject, body);
+        Offer(w, "cash offer", 60, "cash", MainMenuScript.EnergyCashPrice, "EnergyOnCash", menu,
+            note.Buy(menu.EnergyOnCash, "cash", MainMenuScript.EnergyCashPrice, MainMenuScript.MostEnergyForCashPoint));
+        Offer(w, "gold offer", 470, "gold", MainMenuScript.EnergyGoldPrice, "EnergyOnGold", menu,
+            note.Buy(menu.EnergyOnGold, "gold", MainMenuScript.EnergyGoldPrice, MainMenuScript.MostEnergyForGoldPoint));
         Button(w, "CloseEnergyPanel", "CLOSE", Style.Secondary, 250, 500, 400, 76, menu.PlayButtonSound, popup.Hide);
         menu.getEnergyButton?.AddListener(popup.Show);
     }

@@ -14,7 +14,7 @@ public static partial class MissionSceneBuilder
         // The scope's own view and controls have no part on foot.
         ui.Touch.SetActive(false);
         ui.NoScopePanel.SetActive(false);
-        var foot = FootUi.Build(scene, ui.Canvas);
+        var foot = FootUi.Build(scene, ui.FootLayer.Transform);
         var rig = FootRig.Build(scene, foot, sounds);
 
         var marker = scene.CreateObject("AimMarker");

@@ -14,6 +14,7 @@ namespace Longshot.Game.Scenes;
 public sealed class MissionUi
 {
     public Canvas Canvas = null!;
+    public GameObject FootLayer = null!;
     public GameObject ScopeLayer = null!;
     public GameObject[] Scopes = new GameObject[8];
     public Image GpScope = null!;
@@ -94,6 +95,9 @@ public sealed class MissionUi
         ui.Touch = kit.Group("touchControls", root).GameObject;
         ui.Touch.Tag = "touch";
         BuildTouch(ui, kit, ui.Touch.Transform);
+
+        // 4: where the on-foot rig puts its own heads-up display: over the view, under the blood and every panel.
+        ui.FootLayer = kit.Group("footLayer", root).GameObject;
 
         ui.BloodUi = kit.Image("bloodUi", root, P.Fill, "blood", new Color(1f, 1f, 1f, 0.8f)).GameObject;
         ui.BloodUi.GetComponent<Image>()!.RaycastTarget = false;

@@ -25,10 +25,14 @@ public static partial class RegionBoardSceneBuilder
 
         var energy = Popup(canvas, "getEnergyPanel", 900, 520, out window);
         Label(window, "title", "GET ENERGY", TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, 900, 64);
-        Label(window, "body", "Two energy points for cash or gold, while you have eight or fewer.", BodySize,
-            TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 110, 780, 80);
-        Button(window, "EnergyOnCash", "2 FOR " + MainMenuScript.EnergyCashPrice + " CASH", Style.Secondary, 60, 220, 370, 100, top.EnergyOnCash);
-        Button(window, "EnergyOnGold", "2 FOR " + MainMenuScript.EnergyGoldPrice + " GOLD", Style.Secondary, 470, 220, 370, 100, top.EnergyOnGold);
+        var body = Label(window, "energyNote", "Two energy points for cash or gold, while you have eight or fewer.", BodySize,
+            TextAnchor.UpperCenter, TextMuted);
+        body.RectTransform.At(60, 110, 780, 80);
+        var note = EnergyPackNote.On(energy.GameObject, body);
+        Button(window, "EnergyOnCash", "2 FOR " + MainMenuScript.EnergyCashPrice + " CASH", Style.Secondary, 60, 220, 370, 100,
+            note.Buy(top.EnergyOnCash, "cash", MainMenuScript.EnergyCashPrice, TopBar.MostEnergyForPack));
+        Button(window, "EnergyOnGold", "2 FOR " + MainMenuScript.EnergyGoldPrice + " GOLD", Style.Secondary, 470, 220, 370, 100,
+            note.Buy(top.EnergyOnGold, "gold", MainMenuScript.EnergyGoldPrice, TopBar.MostEnergyForPack));
         Button(window, "CloseGetEnergyButton", "CLOSE", Style.Primary, 300, 370, 300, 90, handler.CloseGetEnergyButton);
         handler.getEnergyPanel = energy.GameObject;
     }

@@ -14,7 +14,7 @@ public sealed class ShowroomEscape : Component
 
     protected override void Update()
     {
-        if (showroom == null || !Runtime.Input.GetKeyDown(Key.Escape)) return;
+        if (showroom == null || !Runtime.Input.GetKeyDown(Key.Escape) || Runtime.Services.Ads.HoldsPointer) return;
         if (energyPanel is { IsShown: true } energy) energy.Hide();
         else if (showroom.buyPanel is { IsShown: true } buy) buy.Hide();
         else if (WeaponSelectionCameraRotate.inspectBool) showroom.AnimationCloseFunction();

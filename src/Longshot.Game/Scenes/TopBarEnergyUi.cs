@@ -13,9 +13,13 @@ public static class TopBarEnergyUi
         var open = Button(bar, "getEnergyButton", "+ ENERGY", Style.Secondary, 440, 20, 200, 70);
         var popup = Popup(canvas, "energyPanel", 900, 600, out var w);
         Label(w, "title", "GET ENERGY", TitleSize, TextAnchor.MiddleCenter, Accent, bold: true).RectTransform.At(0, 30, 900, 64);
-        Label(w, "body", "Two points of energy a pack, while you hold 8 or fewer.", BodySize, TextAnchor.UpperCenter, TextMuted).RectTransform.At(60, 106, 780, 110);
-        Offer(w, "cash offer", 60, "cash", MainMenuScript.EnergyCashPrice, "EnergyOnCash", top.EnergyOnCash);
-        Offer(w, "gold offer", 470, "gold", MainMenuScript.EnergyGoldPrice, "EnergyOnGold", top.EnergyOnGold);
+        var body = Label(w, "energyNote", "Two points of energy a pack, while you hold 8 or fewer.", BodySize, TextAnchor.UpperCenter, TextMuted);
+        body.RectTransform.At(60, 106, 780, 110);
+        var note = EnergyPackNote.On(popup.GameObject, body);
+        Offer(w, "cash offer", 60, "cash", MainMenuScript.EnergyCashPrice, "EnergyOnCash",
+            note.Buy(top.EnergyOnCash, "cash", MainMenuScript.EnergyCashPrice, TopBar.MostEnergyForPack));
+        Offer(w, "gold offer", 470, "gold", MainMenuScript.EnergyGoldPrice, "EnergyOnGold",
+            note.Buy(top.EnergyOnGold, "gold", MainMenuScript.EnergyGoldPrice, TopBar.MostEnergyForPack));
         Button(w, "CloseEnergyPanel", "CLOSE", Style.Secondary, 250, 500, 400, 76, popup.Hide);
         open.AddListener(popup.Show);
         return popup;

@@ -12,8 +12,8 @@ namespace Longshot.Window;
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
 /// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080, then
-/// the main view under a scope at 1280×720.
-/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png and scope.png into the folder and
+/// the main view under a scope at 1280×720, then a window-sized panel over pictures of many triangles.
+/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png, scope.png and dense.png into the folder and
 /// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
@@ -64,6 +64,7 @@ internal static class RenderCheck
         public HudMarker Marker { get; set; } = null!;
         public GameObject Ui { get; set; } = null!;
         public GameObject Scope { get; set; } = null!;
+        public GameObject Dense { get; set; } = null!;
         public string? Screenshot { get; set; }
     }
 
@@ -155,6 +156,7 @@ internal static class RenderCheck
 
         parts.Ui = RenderCheckUi.Build(scene, parts.Main);
         parts.Scope = RenderCheckUi.BuildScope(scene);
+        parts.Dense = RenderCheckUi.BuildDense(scene);
 
         // A marker over an empty spot to the right, in a colour nothing else in the scene has.
         var marked = scene.CreateObject("Marked");
@@ -204,7 +206,12 @@ internal static class RenderCheck
                 parts.Scope.SetActive(true);
                 break;
             case 23: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
-            case 25: runtime.QuitRequested = true; break;
+            case 24:
+                parts.Scope.SetActive(false);
+                parts.Dense.SetActive(true);
+                break;
+            case 27: host.RequestCapture(Path.Combine(folder, "dense.png")); break;
+            case 29: runtime.QuitRequested = true; break;
         }
     }
 

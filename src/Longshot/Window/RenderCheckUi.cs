@@ -130,6 +130,33 @@ internal static class RenderCheckUi
         return root;
     }
 
+    /// <summary>Full-window blood rims under the dense check's panel.</summary>
+    public const int DenseRims = 2;
+
+    /// <summary>The colour of the panel over the whole window in the dense check.</summary>
+    public static readonly Color DenseCover = new(0.1f, 0.6f, 0.3f);
+
+    /// <summary>
+    /// Full-window blood rims, far more flat triangles than one draw carries, under an opaque panel over the
+    /// whole window on a canvas of its own, inactive until the check turns it on: the panel must cover every pixel.
+    /// </summary>
+    public static GameObject BuildDense(Scene scene)
+    {
+        var root = scene.CreateObject("Dense canvas");
+        root.AddComponent<Canvas>();
+        for (var i = 0; i < DenseRims; i++)
+        {
+            var rim = RectTransform.Create(scene, "Rim" + i, root.Transform);
+            rim.SetFullStretch();
+            rim.GameObject.AddComponent<Image>().Sprite = "blood";
+        }
+        var cover = RectTransform.Create(scene, "Cover", root.Transform);
+        cover.SetFullStretch();
+        cover.GameObject.AddComponent<Image>().Color = DenseCover;
+        root.SetActive(false);
+        return root;
+    }
+
     private static Image Panel(Scene scene, string name, Transform parent, Rect rect, Color color, float rounded)
     {
         var rt = RectTransform.Create(scene, name, parent);

@@ -203,6 +203,24 @@ public class MissionEndTests
         Assert.Equal(new[] { "show", "load" }, ads.Calls);
     }
 
+    // Whatever service shows the card, the mission stands still under it and gets its time and sound back after.
+    [Fact]
+    public void AnotherServicesCardHoldsTheMissionWhileItIsUp()
+    {
+        var game = new GameFixture();
+        var ads = new ReadyAds();
+        game.Runtime.Services.Ads = ads;
+        MissionScene.Start(game, 4);
+        ads.IsInterstitialShowing = true;
+        game.Frames(2);
+        Assert.Equal(0f, game.Runtime.Clock.TimeScale);
+        Assert.True(game.Runtime.Audio.Paused);
+        ads.IsInterstitialShowing = false;
+        game.Frames(2);
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+        Assert.False(game.Runtime.Audio.Paused);
+    }
+
     private sealed class ReadyAds : IAdMediation
     {
         public List<string> Calls { get; } = new();
@@ -215,6 +233,10 @@ public class MissionEndTests
         public void ShowInterstitial() => Calls.Add("show");
         public bool IsRewardedVideoAvailable => false;
         public void ShowRewardedVideo(Action<bool>? finished) => Calls.Add("video");
+        public bool IsInterstitialShowing { get; set; }
+        public bool HoldsPointer => IsInterstitialShowing;
+        public event Action? InterstitialClosed { add { } remove { } }
+        public void Withdraw() { }
     }
 
     // The first thing that ends a mission is the one the failure panel names, whatever follows in the half second

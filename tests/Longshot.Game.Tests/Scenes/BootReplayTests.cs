@@ -20,4 +20,32 @@ public class BootReplayTests
             """);
         Assert.True(code == 0, replay.Output);
     }
+
+    // The window starts at its high quality; the first launch stores low. The tutorial, which comes before any
+    // main menu, is drawn at the stored low and its settings say so, so that nothing changes under the player
+    // when the menu first opens.
+    [Fact]
+    public void TheFirstMissionIsDrawnAtTheStoredQualityAndItsSettingsSaySo()
+    {
+        var replay = new ReplayFixture();
+        var app = replay.Runtime.Services.Application;
+        app.QualityLevel = 2;
+        var code = replay.Run("""
+            frames 30
+            expect scene == 1
+            expect store quality == 1
+            key Escape
+            frames 5
+            key Escape
+            frames 10
+            expect active pauseUi
+            click SettingsFunction
+            frames 20
+            expect active settingsUi
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.Equal(0, app.QualityLevel);
+        bool Lit(string marker) => replay.Runtime.Scene!.Find(marker)!.GetComponent<Longshot.Engine.Image>()!.Enabled;
+        Assert.Equal((true, false, false), (Lit("qualityLevel1"), Lit("qualityLevel2"), Lit("qualityLevel3")));
+    }
 }

@@ -114,6 +114,66 @@ public sealed class HouseAdReplayTests : IDisposable
         Assert.Single(lines, l => l.Contains("ShowBanner"));
     }
 
+    // The card is asked for as a won region level ends, where the regions still lead somewhere, and would go up over
+    // the region board, where they lead nowhere. With nothing else to promote it does not go up at all, and the
+    // board takes the player's first press.
+    [Fact]
+    public void ACardOverTheRegionBoardNeverPromotesTheRegions()
+    {
+        var replay = new ReplayFixture(store => RegionLevelReplayTests.Returning(store, 1, 1));
+        var ads = new HouseAds(replay.Runtime, [HousePromotion.All[1]]);
+        replay.Runtime.Services.Ads = ads;
+        var code = replay.Run("""
+            frames 10
+            autoplay win region 1 1
+            expect active completePanel
+            click NextFunction
+            frames 30
+            expect scene == 4
+            expect active interstitialCard == false
+            expect text numberOfLevels == "2 / 15"
+            click LevelPreviousButton
+            frames 2
+            expect text numberOfLevels == "1 / 15"
+            """);
+        Assert.True(code == 0, replay.Output);
+        Assert.Null(ads.Interstitial);
+    }
+
+    // Escape puts the card away as CLOSE does and does nothing else: over the main menu it opens no question about
+    // leaving the game, over a mission it neither pauses nor sends the briefing away. The next Escape is the screen's.
+    [Fact]
+    public void EscapePutsTheCardAwayAndNothingUnderIt()
+    {
+        var replay = Returning(out _);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect active interstitialCard
+            key Escape
+            frames 2
+            expect active interstitialCard == false
+            expect active pauseUi == false
+            expect active briefingCard
+            key Escape
+            frames 2
+            expect active briefingCard == false
+            key Escape
+            frames 2
+            expect active pauseUi
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            expect active interstitialCard
+            key Escape
+            frames 2
+            expect active interstitialCard == false
+            expect active exitUi == false
+            key Escape
+            frames 20
+            expect active exitUi
+            """) == 0, replay.Output);
+    }
+
     [Fact]
     public void ClosingTheCardOverAMissionLeavesItsBriefingUpForThePlayersOwnClick()
     {

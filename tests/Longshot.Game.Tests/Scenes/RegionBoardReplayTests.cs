@@ -461,6 +461,7 @@ public class RegionBoardReplayTests
             click EnergyOnCash
             frames 2
             expect store energy == 5
+            expect text energyNote == "Not enough cash: this pack costs 1500."
             key Escape
             frames 2
             expect active getEnergyPanel == false

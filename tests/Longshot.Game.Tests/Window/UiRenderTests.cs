@@ -191,6 +191,25 @@ public sealed class UiRenderTests(XvfbDisplay display, RenderCheckRun check) : I
         AssertNear(new EngineColor(inside.R / 255f, inside.G / 255f, inside.B / 255f), scoped.At(960 + 0.1f * lens, 540 + 0.1f * lens), 4, "the view inside the lens");
     }
 
+    // Pictures of thousands of triangles before an opaque panel over the whole window: however the interface's
+    // triangles are parted among draws, the panel covers every pixel, with no wedge of what lies beneath.
+    [XvfbFact]
+    public void A_panel_drawn_after_many_triangles_covers_the_whole_window()
+    {
+        var (result, output) = check.Run(display);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var dense = Load(Path.Combine(output, "dense.png"), 1280, 720);
+        // The panel's face shades from top to bottom, but green it stays everywhere; the rims beneath are dark red.
+        var uncovered = new List<Vector2>();
+        for (var y = 6; y < dense.Image.Height - 6; y += 8)
+            for (var x = 6; x < dense.Image.Width - 6; x += 8)
+            {
+                var c = dense.Image.At(x, y);
+                if (c.G < c.R + 60 || c.G < c.B + 40) uncovered.Add(new Vector2(x, y));
+            }
+        Assert.True(uncovered.Count == 0, $"{uncovered.Count} points not under the panel, the first at {(uncovered.Count > 0 ? uncovered[0] : default)}");
+    }
+
     private static Shot Load(string path, int width, int height)
     {
         var image = PngImage.Load(path);

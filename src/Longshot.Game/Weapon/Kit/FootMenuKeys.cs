@@ -17,7 +17,7 @@ public sealed class FootMenuKeys : Component
     {
         var playing = !General.pause && !General.complete && !General.fail;
         if (hud != null && hud.ActiveSelf != playing) hud.SetActive(playing);
-        if (general == null || !Runtime.Input.GetKeyDown(Key.Escape) || (input != null && input.cardTookInput)) return;
+        if (general == null || !Runtime.Input.GetKeyDown(Key.Escape) || (input != null && input.cardTookInput) || Runtime.Services.Ads.HoldsPointer) return;
         var settings = general.settingsUi?.ActiveSelf ?? false;
         if (General.pause && !settings) general.Resumefunction();
         else if (settings) general.SettingsClose();

@@ -20,8 +20,13 @@ internal static unsafe class UiBatch
     /// <summary>Vertices a frame may gather before a flush (three per triangle).</summary>
     public const int Capacity = 1 << 16;
     private const int RingSize = 48;
-    /// <summary>The most vertices one draw carries; longer runs are drawn in pieces.</summary>
+    /// <summary>The most vertices a ring buffer holds.</summary>
     private const int RingVertices = 1 << 14;
+    /// <summary>
+    /// The most vertices one draw carries; longer runs are drawn in pieces. Whole triangles only: a piece that
+    /// ended inside one would leave every later triangle of the run made of the wrong three corners.
+    /// </summary>
+    private const int PieceVertices = RingVertices - RingVertices % 3;
     /// <summary>The smallest ring buffer, so that small runs that grow a little do not remake theirs.</summary>
     private const int RingMinimum = 1 << 8;
 
@@ -125,8 +130,8 @@ internal static unsafe class UiBatch
         for (var r = 0; r < runCount; r++)
         {
             var run = runs[r];
-            for (var done = 0; done < run.Count; done += RingVertices)
-                Draw(run.Texture, run.Start + done, Math.Min(RingVertices, run.Count - done));
+            for (var done = 0; done < run.Count; done += PieceVertices)
+                Draw(run.Texture, run.Start + done, Math.Min(PieceVertices, run.Count - done));
         }
         count = 0;
         runCount = 0;
