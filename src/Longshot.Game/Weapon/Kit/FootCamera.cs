@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Engine;
 using Longshot.Game.Aiming;
+using Longshot.Game.Content;
 using Longshot.Game.Menus;
 using Longshot.Game.Mission;
 
@@ -47,13 +48,31 @@ public sealed class FootCamera : Component
         input.WantsCapture = playing && !input.GetKey(Key.LeftAlt);
         var cardTook = walker?.cardInput?.cardTookInput ?? false;
         if (input.GetKeyDown(Key.Tab) && playing && !cardTook) thirdPerson = !thirdPerson;
-        zoomDistance = thirdPerson ? -ThirdPersonOffset.Z : 0f;
-        Transform.LocalPosition = thirdPerson ? ThirdPersonOffset : Vector3.Zero;
         if (pivot != null && walker != null) pivot.LocalPosition = new Vector3(0f, walker.camHeight, 0f);
+        var back = thirdPerson ? ClearShareBehind() : 0f;
+        zoomDistance = -ThirdPersonOffset.Z * back;
+        Transform.LocalPosition = ThirdPersonOffset * back;
         // A shot's kick jolts the camera inside its pivot; it settles back on the look.
         if (Time.DeltaTime > 0f) Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, Quaternion.Identity, MathF.Min(1f, 10f * Time.DeltaTime));
         Climb();
         Look();
+    }
+
+    /// <summary>How near a wall, parapet or railing behind the shoulder may bring the camera, in metres.</summary>
+    public const float CameraClearance = 0.25f;
+    private const int ClearLayers = Raycasting.DefaultRayLayers & ~(1 << RagdollFactory.RagdollLayer);
+
+    // Behind the shoulder the camera comes in front of whatever stands between it and the player's eye, so the view
+    // never opens inside a wall or under a railing; the share of the full distance it keeps, 1 with the way clear.
+    private float ClearShareBehind()
+    {
+        if (pivot == null) return 1f;
+        var eye = pivot.Position;
+        var delta = pivot.TransformPoint(ThirdPersonOffset) - eye;
+        var length = delta.Length();
+        if (!(length > 0f)) return 1f;
+        if (!Runtime.Physics.Raycast(eye, delta / length, out var hit, length + CameraClearance, ClearLayers)) return 1f;
+        return Math.Clamp((hit.Distance - CameraClearance) / length, 0f, 1f);
     }
 
     // The climb follows the shots quickly; once they stop it eases back to where the player was aiming. A look the
