@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -10,7 +9,8 @@ namespace Longshot.Window.Ui;
 /// picture is dozens of small feathered shapes, and under a software renderer those cost more than the rest of
 /// the interface together. A picture first seen in a frame is drawn directly and queued; <see cref="RenderPending"/>
 /// draws the queue into the atlas before the next frame begins. The atlas keeps straight (not premultiplied)
-/// colour, so cached pictures blend like everything else; when it fills up it starts again empty.
+/// colour, straightened on the graphics card as the pictures go in, so cached pictures blend like everything
+/// else; when it fills up it starts again empty.
 /// </summary>
 internal sealed unsafe class IconCache : IDisposable
 {
@@ -28,14 +28,12 @@ internal sealed unsafe class IconCache : IDisposable
         public bool Ready;
     }
 
-    private readonly Log log;
     private readonly Dictionary<Key, Entry> entries = new(256);
     private readonly List<Key> pending = new(64);
     private RenderTexture2D atlas;
+    private Shader straight;
     private int shelfX, shelfY, shelfHeight;
     private bool full;
-
-    public IconCache(Log log) => this.log = log;
 
     /// <summary>Pictures drawn into the atlas so far (since it was last emptied).</summary>
     public int Count => entries.Count;
@@ -107,25 +105,41 @@ internal sealed unsafe class IconCache : IDisposable
             Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
             Clear();
         }
-        Raylib.BeginTextureMode(atlas);
+        // The new pictures are drawn into a scratch target no larger than the band of the atlas they fill, and
+        // go into the atlas through a shader that straightens their colour: nothing is read back to the CPU.
+        int top = AtlasSize, bottom = 0, right = 0;
+        foreach (var key in pending)
+        {
+            var e = entries[key];
+            top = Math.Min(top, e.Y);
+            bottom = Math.Max(bottom, e.Y + e.H);
+            right = Math.Max(right, e.X + e.W);
+        }
+        var bandHeight = bottom - top;
+        var scratch = ColorTarget.Load(right, bandHeight);
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        // Colour blended as usual, but coverage added up properly: over the transparent atlas the colour comes
-        // out multiplied by its alpha, which the pass below takes out again.
+        // Colour blended as usual, but coverage added up properly: over the transparent target the colour comes
+        // out multiplied by its alpha, which the straightening takes out again.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         var white = new RColor(255, 255, 255, 255);
         foreach (var key in pending)
         {
             var e = entries[key];
-            var box = new UiFrame(new Vector2(e.X + Pad, e.Y + Pad), Vector2.UnitX, Vector2.UnitY, key.Width, key.Height);
+            var box = new UiFrame(new Vector2(e.X + Pad, e.Y - top + Pad), Vector2.UnitX, Vector2.UnitY, key.Width, key.Height);
             UiIcons.Draw(key.Id, box, white, key.Phase, text);
         }
         UiPainter.Flush();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
+        Straighten(scratch.Texture, top, bandHeight);
         Rlgl.EnableBackfaceCulling();
-        Straighten();
+        ColorTarget.Unload(scratch);
+        // The scratch target is the largest block the interface frees.
+        NativeTrim.Now();
         foreach (var key in pending)
         {
             var e = entries[key];
@@ -135,44 +149,61 @@ internal sealed unsafe class IconCache : IDisposable
         pending.Clear();
     }
 
-    /// <summary>Divides the new pictures' colours by their alpha, so the atlas holds straight colour.</summary>
-    private void Straighten()
+    /// <summary>
+    /// Copies each new picture from the scratch band (whose first row is the atlas's row <paramref name="top"/>)
+    /// into its place in the atlas, its colour divided by its alpha, unblended.
+    /// </summary>
+    private void Straighten(Texture2D band, int top, int bandHeight)
     {
-        var image = Raylib.LoadImageFromTexture(atlas.Texture);
-        try
+        if (straight.Id == 0) straight = Glsl.Compile(StraightVertex, StraightFragment, "picture atlas");
+        Raylib.BeginTextureMode(atlas);
+        Raylib.BeginShaderMode(straight);
+        Rlgl.DisableColorBlend();
+        foreach (var key in pending)
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                log.Warn($"the picture atlas reads back as {image.Format}; its edges may look dark");
-                return;
-            }
-            var pixels = (byte*)image.Data;
-            foreach (var key in pending)
-            {
-                var e = entries[key];
-                // Texture rows run bottom up.
-                for (var row = AtlasSize - e.Y - e.H; row < AtlasSize - e.Y; row++)
-                {
-                    var p = pixels + ((long)row * AtlasSize + e.X) * 4;
-                    for (var x = 0; x < e.W; x++, p += 4)
-                    {
-                        var a = p[3];
-                        if (a is 0 or 255) continue;
-                        p[0] = (byte)Math.Min(255, p[0] * 255 / a);
-                        p[1] = (byte)Math.Min(255, p[1] * 255 / a);
-                        p[2] = (byte)Math.Min(255, p[2] * 255 / a);
-                    }
-                }
-            }
-            Raylib.UpdateTexture(atlas.Texture, image.Data);
+            var e = entries[key];
+            // Targets hold their rows bottom up: read flipped, the picture lands upright, texel for pixel.
+            var src = new Rectangle(e.X, bandHeight - (e.Y - top) - e.H, e.W, -e.H);
+            Raylib.DrawTexturePro(band, src, new Rectangle(e.X, e.Y, e.W, e.H), Vector2.Zero, 0f, RColor.White);
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-            // The atlas's copy read back is the largest block the interface frees.
-            NativeTrim.Now();
-        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
     }
+
+    private const string StraightVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The division in whole steps of 1/255, rounded down as bytes would be: the nudge keeps a quotient that is a
+    /// whole number from landing a hair below it (any other quotient is at least 1/255 above its floor).
+    /// </summary>
+    private const string StraightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float a = floor(c.a * 255.0 + 0.5);
+            if (a < 0.5) { finalColor = c; return; }
+            vec3 p = floor(c.rgb * 255.0 + 0.5);
+            finalColor = vec4(min(floor(p * 255.0 / a + 0.001), vec3(255.0)) / 255.0, a / 255.0);
+        }
+        """;
 
     private bool Reserve(int w, int h, out Entry e)
     {
@@ -207,5 +238,7 @@ internal sealed unsafe class IconCache : IDisposable
     {
         ColorTarget.Unload(atlas);
         atlas = default;
+        if (straight.Id != 0) Raylib.UnloadShader(straight);
+        straight = default;
     }
 }
