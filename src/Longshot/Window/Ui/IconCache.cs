@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -9,8 +10,7 @@ namespace Longshot.Window.Ui;
 /// picture is dozens of small feathered shapes, and under a software renderer those cost more than the rest of
 /// the interface together. A picture first seen in a frame is drawn directly and queued; <see cref="RenderPending"/>
 /// draws the queue into the atlas before the next frame begins. The atlas keeps straight (not premultiplied)
-/// colour, straightened on the graphics card as the pictures go in, so cached pictures blend like everything
-/// else; when it fills up it starts again empty.
+/// colour, so cached pictures blend like everything else; when it fills up it starts again empty.
 /// </summary>
 internal sealed unsafe class IconCache : IDisposable
 {
@@ -30,10 +30,13 @@ internal sealed unsafe class IconCache : IDisposable
 
     private readonly Dictionary<Key, Entry> entries = new(256);
     private readonly List<Key> pending = new(64);
+    private readonly Log log;
     private RenderTexture2D atlas;
-    private Shader straight;
+    private byte[] picture = [];
     private int shelfX, shelfY, shelfHeight;
     private bool full;
+
+    public IconCache(Log log) => this.log = log;
 
     /// <summary>Pictures drawn into the atlas so far (since it was last emptied).</summary>
     public int Count => entries.Count;
@@ -105,8 +108,8 @@ internal sealed unsafe class IconCache : IDisposable
             Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
             Clear();
         }
-        // The new pictures are drawn into a scratch target no larger than the band of the atlas they fill, and
-        // go into the atlas through a shader that straightens their colour: nothing is read back to the CPU.
+        // The new pictures are drawn into a scratch target no larger than the band of the atlas they fill; only
+        // that band is read back, straightened and written into the atlas, each picture into its own place.
         int top = AtlasSize, bottom = 0, right = 0;
         foreach (var key in pending)
         {
@@ -115,8 +118,7 @@ internal sealed unsafe class IconCache : IDisposable
             bottom = Math.Max(bottom, e.Y + e.H);
             right = Math.Max(right, e.X + e.W);
         }
-        var bandHeight = bottom - top;
-        var scratch = ColorTarget.Load(right, bandHeight);
+        var scratch = ColorTarget.Load(right, bottom - top);
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
@@ -135,11 +137,9 @@ internal sealed unsafe class IconCache : IDisposable
         UiPainter.Flush();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
-        Straighten(scratch.Texture, top, bandHeight);
         Rlgl.EnableBackfaceCulling();
+        Straighten(scratch.Texture, top);
         ColorTarget.Unload(scratch);
-        // The scratch target is the largest block the interface frees.
-        NativeTrim.Now();
         foreach (var key in pending)
         {
             var e = entries[key];
@@ -150,60 +150,58 @@ internal sealed unsafe class IconCache : IDisposable
     }
 
     /// <summary>
-    /// Copies each new picture from the scratch band (whose first row is the atlas's row <paramref name="top"/>)
-    /// into its place in the atlas, its colour divided by its alpha, unblended.
+    /// Reads the scratch band back (its first row the atlas's row <paramref name="top"/>), divides each new
+    /// picture's colours by their alpha, so the atlas holds straight colour, and writes each into its place.
     /// </summary>
-    private void Straighten(Texture2D band, int top, int bandHeight)
+    private void Straighten(Texture2D band, int top)
     {
-        if (straight.Id == 0) straight = Glsl.Compile(StraightVertex, StraightFragment, "picture atlas");
-        Raylib.BeginTextureMode(atlas);
-        Raylib.BeginShaderMode(straight);
-        Rlgl.DisableColorBlend();
-        foreach (var key in pending)
+        var image = Raylib.LoadImageFromTexture(band);
+        try
         {
-            var e = entries[key];
-            // Targets hold their rows bottom up: read flipped, the picture lands upright, texel for pixel.
-            var src = new Rectangle(e.X, bandHeight - (e.Y - top) - e.H, e.W, -e.H);
-            Raylib.DrawTexturePro(band, src, new Rectangle(e.X, e.Y, e.W, e.H), Vector2.Zero, 0f, RColor.White);
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                log.Warn($"the picture atlas reads back as {image.Format}; its edges may look dark");
+                return;
+            }
+            var pixels = (byte*)image.Data;
+            foreach (var key in pending)
+            {
+                var e = entries[key];
+                var size = e.W * e.H * 4;
+                if (picture.Length < size) picture = new byte[size];
+                fixed (byte* into = picture)
+                {
+                    // Texture rows run bottom up, in the band as in the atlas.
+                    var firstRow = band.Height - (e.Y - top) - e.H;
+                    for (var row = 0; row < e.H; row++)
+                    {
+                        var p = pixels + ((long)(firstRow + row) * band.Width + e.X) * 4;
+                        var q = into + (long)row * e.W * 4;
+                        for (var x = 0; x < e.W; x++, p += 4, q += 4)
+                        {
+                            var a = p[3];
+                            q[3] = a;
+                            if (a is 0 or 255)
+                            {
+                                q[0] = p[0];
+                                q[1] = p[1];
+                                q[2] = p[2];
+                                continue;
+                            }
+                            q[0] = (byte)Math.Min(255, p[0] * 255 / a);
+                            q[1] = (byte)Math.Min(255, p[1] * 255 / a);
+                            q[2] = (byte)Math.Min(255, p[2] * 255 / a);
+                        }
+                    }
+                    Raylib.UpdateTextureRec(atlas.Texture, new Rectangle(e.X, AtlasSize - e.Y - e.H, e.W, e.H), into);
+                }
+            }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
-
-    private const string StraightVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The division in whole steps of 1/255, rounded down as bytes would be: the nudge keeps a quotient that is a
-    /// whole number from landing a hair below it (any other quotient is at least 1/255 above its floor).
-    /// </summary>
-    private const string StraightFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord);
-            float a = floor(c.a * 255.0 + 0.5);
-            if (a < 0.5) { finalColor = c; return; }
-            vec3 p = floor(c.rgb * 255.0 + 0.5);
-            finalColor = vec4(min(floor(p * 255.0 / a + 0.001), vec3(255.0)) / 255.0, a / 255.0);
-        }
-        """;
 
     private bool Reserve(int w, int h, out Entry e)
     {
@@ -238,7 +236,5 @@ internal sealed unsafe class IconCache : IDisposable
     {
         ColorTarget.Unload(atlas);
         atlas = default;
-        if (straight.Id != 0) Raylib.UnloadShader(straight);
-        straight = default;
     }
 }

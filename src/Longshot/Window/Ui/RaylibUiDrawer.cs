@@ -39,7 +39,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         this.log = log;
         fonts = new UiFonts(log, fontRasters);
         text = new UiTextPainter(fonts);
-        icons = new IconCache();
+        icons = new IconCache(log);
     }
 
     /// <summary>Off, every picture is drawn shape by shape each frame (for comparing the two).</summary>
