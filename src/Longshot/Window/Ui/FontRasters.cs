@@ -8,8 +8,8 @@ namespace Longshot.Window.Ui;
 /// ones (cheap, light, and what most texts use) are rasterised on worker threads from the moment the program starts,
 /// so that the window's thread only hands each finished atlas to the graphics card when a text first needs that
 /// size; the others are rasterised when first asked for, so that memory holds no picture nobody draws from. An atlas
-/// is kept as a picture in memory until it is taken; the glyphs' own pictures are dropped once the atlas holds them,
-/// since text is drawn from the atlas alone.
+/// is kept as a picture in memory until it is taken, one byte of coverage a pixel; the glyphs' own pictures are
+/// dropped once the atlas holds them, since text is drawn from the atlas alone.
 /// </summary>
 internal sealed class FontRasters : IDisposable
 {
@@ -162,6 +162,7 @@ internal sealed class FontRasters : IDisposable
             if (recs != null) Raylib.MemFree(recs);
             return null;
         }
+        CoverageTexture.FromGreyAlpha(ref atlas);
         return new Raster { Size = size, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
     }
 
