@@ -10,11 +10,14 @@ namespace Longshot.Window.Ui;
 /// picture is dozens of small feathered shapes, and under a software renderer those cost more than the rest of
 /// the interface together. A picture first seen in a frame is drawn directly and queued; <see cref="RenderPending"/>
 /// draws the queue into the atlas before the next frame begins. The atlas keeps straight (not premultiplied)
-/// colour, so cached pictures blend like everything else; when it fills up it starts again empty.
+/// colour, so cached pictures blend like everything else; it grows taller as its shelves fill, and when it is full
+/// it starts again empty.
 /// </summary>
 internal sealed unsafe class IconCache : IDisposable
 {
     public const int AtlasSize = 1024;
+    /// <summary>Rows the atlas is first made with: a whole shelf of the largest pictures.</summary>
+    private const int FirstRows = 256;
     /// <summary>Pictures larger than this on either side are drawn directly each frame.</summary>
     public const int MaxSide = 256;
     /// <summary>Room round each picture for its feathered edge.</summary>
@@ -66,7 +69,7 @@ internal sealed unsafe class IconCache : IDisposable
         }
         if (!e.Ready) return false;
         // Render textures hold their rows bottom up: the source rect is read flipped.
-        var src = new Rectangle(e.X, AtlasSize - e.Y - e.H, e.W, -e.H);
+        var src = new Rectangle(e.X, atlas.Texture.Height - e.Y - e.H, e.W, -e.H);
         if (box.AxisAligned)
         {
             var dst = new Rectangle(MathF.Round(box.Origin.X) - Pad, MathF.Round(box.Origin.Y) - Pad, e.W, e.H);
@@ -102,14 +105,6 @@ internal sealed unsafe class IconCache : IDisposable
             return;
         }
         if (pending.Count == 0) return;
-        if (atlas.Id == 0)
-        {
-            atlas = ColorTarget.Load(AtlasSize, AtlasSize);
-            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
-            Clear();
-        }
-        // The new pictures are drawn into a scratch target no larger than the band of the atlas they fill; only
-        // that band is read back, straightened and written into the atlas, each picture into its own place.
         int top = AtlasSize, bottom = 0, right = 0;
         foreach (var key in pending)
         {
@@ -118,6 +113,9 @@ internal sealed unsafe class IconCache : IDisposable
             bottom = Math.Max(bottom, e.Y + e.H);
             right = Math.Max(right, e.X + e.W);
         }
+        EnsureRows(bottom);
+        // The new pictures are drawn into a scratch target no larger than the band of the atlas they fill; only
+        // that band is read back, straightened and written into the atlas, each picture into its own place.
         var scratch = ColorTarget.Load(right, bottom - top);
         Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
@@ -193,7 +191,7 @@ internal sealed unsafe class IconCache : IDisposable
                             q[2] = (byte)Math.Min(255, p[2] * 255 / a);
                         }
                     }
-                    Raylib.UpdateTextureRec(atlas.Texture, new Rectangle(e.X, AtlasSize - e.Y - e.H, e.W, e.H), into);
+                    Raylib.UpdateTextureRec(atlas.Texture, new Rectangle(e.X, atlas.Texture.Height - e.Y - e.H, e.W, e.H), into);
                 }
             }
         }
@@ -201,6 +199,34 @@ internal sealed unsafe class IconCache : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// Makes the atlas at least that many rows tall. It starts at <see cref="FirstRows"/> and doubles as its shelves
+    /// fill, up to <see cref="AtlasSize"/>: the pictures a game shows mostly fill less than half of it, and under the
+    /// software renderer a texture is that much memory. What it held is copied into the taller one, row for row.
+    /// </summary>
+    private void EnsureRows(int rows)
+    {
+        var height = atlas.Id == 0 ? FirstRows : atlas.Texture.Height;
+        while (height < rows && height < AtlasSize) height *= 2;
+        if (atlas.Id != 0 && height == atlas.Texture.Height) return;
+        var taller = ColorTarget.Load(AtlasSize, height);
+        Raylib.SetTextureFilter(taller.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(taller);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        if (atlas.Id != 0)
+        {
+            // Unblended, texel for pixel, the right way up: the kept colour and alpha go over as they are.
+            Rlgl.DisableColorBlend();
+            var old = atlas.Texture;
+            Raylib.DrawTexturePro(old, new Rectangle(0, 0, old.Width, -old.Height), new Rectangle(0, 0, old.Width, old.Height), Vector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Raylib.EndTextureMode();
+        ColorTarget.Unload(atlas);
+        atlas = taller;
     }
 
     private bool Reserve(int w, int h, out Entry e)
