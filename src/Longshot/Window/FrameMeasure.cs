@@ -87,10 +87,10 @@ internal static class FrameMeasure
     public const int FramesAfterShown = 10;
 
     /// <summary>
-    /// From now on prints, for each frame that shows a new scene, the time since the process started and how long
-    /// that frame took (it holds the scene's build and its first drawing); and once the scene has shown
-    /// <see cref="FramesAfterShown"/> more frames, how long each of those took, to tell a scene that stalls after
-    /// its first frame.
+    /// From now on prints, for each frame that shows a new scene, the time since the process started, how long
+    /// that frame took (it holds the scene's build and its first drawing) and whether a backdrop picture is held
+    /// after it; and once the scene has shown <see cref="FramesAfterShown"/> more frames, how long each of those
+    /// took, to tell a scene that stalls after its first frame.
     /// </summary>
     public static void SceneChanges(WindowHost host, Runtime runtime)
     {
@@ -111,7 +111,7 @@ internal static class FrameMeasure
                 shown = scene;
                 counted = 0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{{\"sceneShown\":{scene},\"frame\":{n},\"sinceStartSeconds\":{(DateTime.UtcNow - started).TotalSeconds:0.0000},\"frameMs\":{ms:0.00},\"peakRssMb\":{PeakRssMb():0.0}}}"));
+                    $"{{\"sceneShown\":{scene},\"frame\":{n},\"sinceStartSeconds\":{(DateTime.UtcNow - started).TotalSeconds:0.0000},\"frameMs\":{ms:0.00},\"peakRssMb\":{PeakRssMb():0.0},\"backdropHeld\":{(host.Ui is Ui.RaylibUiDrawer { BackdropHeld: true } ? "true" : "false")}}}"));
             }
             else if (counted < FramesAfterShown)
             {

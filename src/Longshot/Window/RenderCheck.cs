@@ -13,7 +13,8 @@ namespace Longshot.Window;
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
 /// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080, then
 /// the main view under a scope at 1280×720, then a window-sized panel over pictures of many triangles.
-/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png, scope.png and dense.png into the folder and
+/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large-direct.png, ui-large.png, scope.png and
+/// dense.png into the folder and
 /// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
@@ -201,18 +202,29 @@ internal static class RenderCheck
             case 16: Raylib_cs.Raylib.SetWindowSize(1920, 1080); break;
             case 19: host.RequestCapture(Path.Combine(folder, "ui-large.png")); break;
             case 20:
+                // The same frame with every picture drawn shape by shape, to hold the atlas's copies against.
+                Pictures(host, cached: false);
+                host.RequestCapture(Path.Combine(folder, "ui-large-direct.png"));
+                break;
+            case 21:
+                Pictures(host, cached: true);
                 Raylib_cs.Raylib.SetWindowSize(1280, 720);
                 parts.Ui.SetActive(false);
                 parts.Scope.SetActive(true);
                 break;
-            case 23: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
-            case 24:
+            case 24: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
+            case 25:
                 parts.Scope.SetActive(false);
                 parts.Dense.SetActive(true);
                 break;
-            case 27: host.RequestCapture(Path.Combine(folder, "dense.png")); break;
-            case 29: runtime.QuitRequested = true; break;
+            case 28: host.RequestCapture(Path.Combine(folder, "dense.png")); break;
+            case 30: runtime.QuitRequested = true; break;
         }
+    }
+
+    private static void Pictures(WindowHost host, bool cached)
+    {
+        if (host.Ui is Ui.RaylibUiDrawer drawer) drawer.CachePictures = cached;
     }
 
     private static void Report(CheckParts parts)

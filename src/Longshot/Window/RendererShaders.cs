@@ -100,8 +100,12 @@ internal sealed unsafe class LitShader : IDisposable
         public float LastUnlit = -1f;
         public Vector3 LastEmission = new(-1f);
 
+        public readonly bool IsLamp, IsFog;
+
         public Program(bool lamp, bool fog)
         {
+            IsLamp = lamp;
+            IsFog = fog;
             var defines = (lamp ? "#define LAMP\n" : "") + (fog ? "#define FOG\n" : "");
             Shader = Glsl.Compile(Vertex, "#version 330\n" + defines + Fragment, "lit");
             SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -121,25 +125,30 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Indexed by lamp (1) + fog (2).</summary>
-    private readonly Program[] programs = new Program[4];
+    /// <summary>
+    /// Indexed by lamp (1) + fog (2); the fogged one at once (the material starts with it), the others when a
+    /// camera first asks for them. A compiled program holds the software renderer's build of it in memory, and a
+    /// game mostly draws one or two of the four.
+    /// </summary>
+    private readonly Program?[] programs = new Program?[4];
     private Program current;
 
     public LitShader()
     {
-        for (var i = 0; i < programs.Length; i++) programs[i] = new Program(lamp: (i & 1) != 0, fog: (i & 2) != 0);
-        current = programs[^1];
+        current = Variant(lamp: false, fog: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = current.Shader;
     }
 
+    private Program Variant(bool lamp, bool fog) => programs[(lamp ? 1 : 0) + (fog ? 2 : 0)] ??= new Program(lamp, fog);
+
     public Raylib_cs.Material Material;
 
     /// <summary>True when the variant drawing now has the lamp's cone in it.</summary>
-    public bool Lamp => ReferenceEquals(current, programs[1]) || ReferenceEquals(current, programs[3]);
+    public bool Lamp => current.IsLamp;
 
     /// <summary>True when the variant drawing now fogs with distance.</summary>
-    public bool Fog => ReferenceEquals(current, programs[2]) || ReferenceEquals(current, programs[3]);
+    public bool Fog => current.IsFog;
 
     /// <summary>What stays the same for a whole camera: the variant, light, fog and the eye.</summary>
     public void SetScene(RenderSettings settings, Light? sun, Light? spot, Vector3 eye)
@@ -148,7 +157,7 @@ internal sealed unsafe class LitShader : IDisposable
         var density = settings.Fog ? settings.FogDensity : 0f;
         var lamp = spot != null && lampRange > 0f && spot.Radiance != Vector3.Zero;
         var fog = density > 0f;
-        current = programs[(lamp ? 1 : 0) + (fog ? 2 : 0)];
+        current = Variant(lamp, fog);
         Material.Shader = current.Shader;
         var shader = current.Shader;
         if (lamp)
@@ -202,7 +211,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        for (var i = 0; i < programs.Length; i++) Raylib.UnloadShader(programs[i].Shader);
+        foreach (var program in programs)
+            if (program != null) Raylib.UnloadShader(program.Shader);
         // The default material's map array is raylib's; only the array itself is freed here.
         Raylib.MemFree(Material.Maps);
     }
@@ -275,9 +285,8 @@ internal sealed unsafe class SkyShader : IDisposable
         }
     }
 
-    private readonly Program withSun = new(Look.WithSun);
-    private readonly Program plain = new(Look.Gradient);
-    private readonly Program flat = new(Look.Flat);
+    /// <summary>Indexed by <see cref="Look"/>; each compiled when first drawn, as the lit variants are.</summary>
+    private readonly Program?[] looks = new Program?[3];
 
     /// <summary>
     /// The sky's look at a quality level (0 low … 2 high). Under the software renderer the sky pass costs as much
@@ -327,7 +336,7 @@ internal sealed unsafe class SkyShader : IDisposable
     public void Draw(Camera camera, RenderSettings settings, Light? sun, int x, int y, int w, int h, Look look)
     {
         var glow = look == Look.WithSun;
-        var p = look switch { Look.Flat => flat, Look.WithSun => withSun, _ => plain };
+        var p = looks[(int)look] ??= new Program(look);
         var shader = p.Shader;
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -385,9 +394,8 @@ internal sealed unsafe class SkyShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(withSun.Shader);
-        Raylib.UnloadShader(plain.Shader);
-        Raylib.UnloadShader(flat.Shader);
+        foreach (var program in looks)
+            if (program != null) Raylib.UnloadShader(program.Shader);
     }
 }
 

@@ -125,6 +125,35 @@ public sealed class UiRenderTests(XvfbDisplay display, RenderCheckRun check) : I
     }
 
     [XvfbFact]
+    public void A_picture_from_the_atlas_blends_over_the_backdrop_as_it_did_drawn_directly()
+    {
+        var (result, output) = check.Run(display);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var direct = Load(Path.Combine(output, "ui-large-direct.png"), 1920, 1080).Image;
+        var cached = Load(Path.Combine(output, "ui-large.png"), 1920, 1080).Image;
+        // At 1080 the star's box lies on whole pixels, so the atlas's copy covers the same pixels as its shapes drawn directly.
+        var star = RenderCheckUi.StarRect;
+        int worst = 0, feathered = 0;
+        var worstAt = (X: 0, Y: 0);
+        for (var y = (int)star.Y; y < (int)star.Bottom; y++)
+            for (var x = (int)star.X; x < (int)star.Right; x++)
+            {
+                var a = direct.At(x, y);
+                var b = cached.At(x, y);
+                // Between the backdrop's red and the gold's: the star's soft edge, where a colour kept multiplied
+                // by its coverage would come out dark.
+                if (a.R is > 40 and < 190) feathered++;
+                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (d <= worst) continue;
+                worst = d;
+                worstAt = (x, y);
+            }
+        Assert.True(feathered > 200, $"only {feathered} pixels of the star's edge were compared");
+        Assert.True(worst <= 4, $"the star from the atlas differs by {worst} at {worstAt}: {cached.At(worstAt.X, worstAt.Y)}, drawn directly {direct.At(worstAt.X, worstAt.Y)}");
+    }
+
+    [XvfbFact]
     public void Camera_canvases_draw_under_later_cameras_markers_stand_over_their_objects_and_a_scope_covers_them()
     {
         var (result, output) = check.Run(display);

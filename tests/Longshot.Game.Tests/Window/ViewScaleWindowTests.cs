@@ -6,8 +6,8 @@ namespace Longshot.Game.Tests.Window;
 /// <summary>
 /// The 3D view's render scale and the scope's cut in the real window: scoped in mission 30 (entered through the
 /// board by pointer presses) the menu's mild 90 % is drawn straight, as its copy would cost more than it saves, and
-/// the view fills the whole lens, while outside the lens only the scope's black shows. The menu's backdrop picture
-/// is not carried into the mission.
+/// the view fills the whole lens, while outside the lens only the scope's black shows. The menus' backdrop
+/// pictures are not carried into the mission, not even into its first frame.
 /// </summary>
 public sealed class ViewScaleWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
@@ -41,6 +41,22 @@ public sealed class ViewScaleWindowTests(XvfbDisplay display) : IClassFixture<Xv
             var c = shot.At((int)(cx + dx * r), (int)(cy + dy * r));
             Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) < 12, $"outside the lens at ({dx}, {dy}) of its radius only black should show, is {c}");
         }
+    }
+
+    [XvfbFact]
+    public void The_loading_scenes_backdrop_picture_is_freed_before_the_mission_is_built()
+    {
+        using var run = new ProgramRun();
+        var file = Path.Combine(run.Root, "script.txt");
+        File.WriteAllText(file, WindowScripts.MenuToMission30Scoped);
+        var result = run.Run(display.Display, "--script", file, "--measure-scenes", "--data-dir", Path.Combine(run.Root, "d"));
+
+        Assert.True(result.ExitCode == 0, result.Stdout + result.Stderr);
+        var shown = ProgramScriptTests.JsonLines(result.Stdout).Where(l => l.TryGetProperty("sceneShown", out _)).ToList();
+        // The loading scene, the menu, the loading scene again, the mission.
+        Assert.Equal([0, 2, 0, 1], shown.Select(l => l.GetProperty("sceneShown").GetInt32()));
+        Assert.All(shown.Take(3), l => Assert.True(l.GetProperty("backdropHeld").GetBoolean(), $"a menu's first frame shows its backdrop from a kept picture: {l}"));
+        Assert.False(shown[3].GetProperty("backdropHeld").GetBoolean(), "the mission's first frame still held the loading scene's picture");
     }
 
     /// <summary>Runs the script in the window, then times a frame; the figures line it prints.</summary>

@@ -195,6 +195,12 @@ internal sealed class BackdropCache : IDisposable
         };
     }
 
+    /// <summary>
+    /// Frees the picture at once: the scene it belongs to is going, and the next one builds and draws its first
+    /// frame (a mission's load, the largest the game makes) without a window-sized picture it will not show.
+    /// </summary>
+    public void Release() => Unload();
+
     private void Unload()
     {
         if (target.Id == 0) return;

@@ -8,8 +8,8 @@ namespace Longshot.Window.Ui;
 /// ones (cheap, light, and what most texts use) are rasterised on worker threads from the moment the program starts,
 /// so that the window's thread only hands each finished atlas to the graphics card when a text first needs that
 /// size; the others are rasterised when first asked for, so that memory holds no picture nobody draws from. An atlas
-/// is kept as a picture in memory until it is taken; the glyphs' own pictures are dropped once the atlas holds them,
-/// since text is drawn from the atlas alone.
+/// is kept as a picture in memory until it is taken, one byte of coverage a pixel; the glyphs' own pictures are
+/// dropped once the atlas holds them, since text is drawn from the atlas alone.
 /// </summary>
 internal sealed class FontRasters : IDisposable
 {
@@ -55,15 +55,23 @@ internal sealed class FontRasters : IDisposable
         regular = new Task<Raster?>?[sizes.Length];
         bold = new Task<Raster?>?[sizes.Length];
         taken = new bool[sizes.Length * 2];
-        // The largest first: it takes longest, and the first thing the interface does is to measure with it.
+        // One worker a style, each atlas after the one before it, the largest first: it takes longest, and the first
+        // thing the interface does is to measure with it. All of them at once would finish a few milliseconds
+        // sooner, long before the window shows its first frame, but with a dozen threads each keeping a C heap of
+        // its own as large as the rasteriser's working memory.
+        Task<Raster?>? regularBefore = null, boldBefore = null;
         for (var i = sizes.Length - 1; i >= 0; i--)
         {
             if (i != sizes.Length - 1 && sizes[i] > AheadUpTo) continue;
-            var size = sizes[i];
-            regular[i] = Task.Run(async () => Rasterize(await regularRead.ConfigureAwait(false), size, codepoints));
-            var boldRead = boldData;
-            bold[i] = Task.Run(async () => Rasterize(await boldRead.ConfigureAwait(false), size, codepoints));
+            regular[i] = regularBefore = After(regularBefore, regularRead, sizes[i]);
+            bold[i] = boldBefore = After(boldBefore, boldData, sizes[i]);
         }
+    }
+
+    private Task<Raster?> After(Task<Raster?>? before, Task<byte[]?> data, int size)
+    {
+        if (before == null) return Task.Run(async () => Rasterize(await data.ConfigureAwait(false), size, codepoints));
+        return before.ContinueWith(_ => Rasterize(data.Result, size, codepoints), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>The font files found, the bold one the regular where the system has no bold.</summary>
@@ -162,6 +170,7 @@ internal sealed class FontRasters : IDisposable
             if (recs != null) Raylib.MemFree(recs);
             return null;
         }
+        CoverageTexture.FromGreyAlpha(ref atlas);
         return new Raster { Size = size, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas };
     }
 

@@ -10,11 +10,14 @@ namespace Longshot.Window.Ui;
 /// picture is dozens of small feathered shapes, and under a software renderer those cost more than the rest of
 /// the interface together. A picture first seen in a frame is drawn directly and queued; <see cref="RenderPending"/>
 /// draws the queue into the atlas before the next frame begins. The atlas keeps straight (not premultiplied)
-/// colour, so cached pictures blend like everything else; when it fills up it starts again empty.
+/// colour, so cached pictures blend like everything else; it grows taller as its shelves fill, and when it is full
+/// it starts again empty.
 /// </summary>
 internal sealed unsafe class IconCache : IDisposable
 {
     public const int AtlasSize = 1024;
+    /// <summary>Rows the atlas is first made with: a whole shelf of the largest pictures.</summary>
+    private const int FirstRows = 256;
     /// <summary>Pictures larger than this on either side are drawn directly each frame.</summary>
     public const int MaxSide = 256;
     /// <summary>Room round each picture for its feathered edge.</summary>
@@ -28,10 +31,11 @@ internal sealed unsafe class IconCache : IDisposable
         public bool Ready;
     }
 
-    private readonly Log log;
     private readonly Dictionary<Key, Entry> entries = new(256);
     private readonly List<Key> pending = new(64);
+    private readonly Log log;
     private RenderTexture2D atlas;
+    private byte[] picture = [];
     private int shelfX, shelfY, shelfHeight;
     private bool full;
 
@@ -65,7 +69,7 @@ internal sealed unsafe class IconCache : IDisposable
         }
         if (!e.Ready) return false;
         // Render textures hold their rows bottom up: the source rect is read flipped.
-        var src = new Rectangle(e.X, AtlasSize - e.Y - e.H, e.W, -e.H);
+        var src = new Rectangle(e.X, atlas.Texture.Height - e.Y - e.H, e.W, -e.H);
         if (box.AxisAligned)
         {
             var dst = new Rectangle(MathF.Round(box.Origin.X) - Pad, MathF.Round(box.Origin.Y) - Pad, e.W, e.H);
@@ -101,31 +105,39 @@ internal sealed unsafe class IconCache : IDisposable
             return;
         }
         if (pending.Count == 0) return;
-        if (atlas.Id == 0)
+        int top = AtlasSize, bottom = 0, right = 0;
+        foreach (var key in pending)
         {
-            atlas = ColorTarget.Load(AtlasSize, AtlasSize);
-            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
-            Clear();
+            var e = entries[key];
+            top = Math.Min(top, e.Y);
+            bottom = Math.Max(bottom, e.Y + e.H);
+            right = Math.Max(right, e.X + e.W);
         }
-        Raylib.BeginTextureMode(atlas);
+        EnsureRows(bottom);
+        // The new pictures are drawn into a scratch target no larger than the band of the atlas they fill; only
+        // that band is read back, straightened and written into the atlas, each picture into its own place.
+        var scratch = ColorTarget.Load(right, bottom - top);
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        // Colour blended as usual, but coverage added up properly: over the transparent atlas the colour comes
-        // out multiplied by its alpha, which the pass below takes out again.
+        // Colour blended as usual, but coverage added up properly: over the transparent target the colour comes
+        // out multiplied by its alpha, which the straightening takes out again.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         var white = new RColor(255, 255, 255, 255);
         foreach (var key in pending)
         {
             var e = entries[key];
-            var box = new UiFrame(new Vector2(e.X + Pad, e.Y + Pad), Vector2.UnitX, Vector2.UnitY, key.Width, key.Height);
+            var box = new UiFrame(new Vector2(e.X + Pad, e.Y - top + Pad), Vector2.UnitX, Vector2.UnitY, key.Width, key.Height);
             UiIcons.Draw(key.Id, box, white, key.Phase, text);
         }
         UiPainter.Flush();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
-        Straighten();
+        Straighten(scratch.Texture, top);
+        ColorTarget.Unload(scratch);
         foreach (var key in pending)
         {
             var e = entries[key];
@@ -135,10 +147,13 @@ internal sealed unsafe class IconCache : IDisposable
         pending.Clear();
     }
 
-    /// <summary>Divides the new pictures' colours by their alpha, so the atlas holds straight colour.</summary>
-    private void Straighten()
+    /// <summary>
+    /// Reads the scratch band back (its first row the atlas's row <paramref name="top"/>), divides each new
+    /// picture's colours by their alpha, so the atlas holds straight colour, and writes each into its place.
+    /// </summary>
+    private void Straighten(Texture2D band, int top)
     {
-        var image = Raylib.LoadImageFromTexture(atlas.Texture);
+        var image = Raylib.LoadImageFromTexture(band);
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
@@ -150,28 +165,68 @@ internal sealed unsafe class IconCache : IDisposable
             foreach (var key in pending)
             {
                 var e = entries[key];
-                // Texture rows run bottom up.
-                for (var row = AtlasSize - e.Y - e.H; row < AtlasSize - e.Y; row++)
+                var size = e.W * e.H * 4;
+                if (picture.Length < size) picture = new byte[size];
+                fixed (byte* into = picture)
                 {
-                    var p = pixels + ((long)row * AtlasSize + e.X) * 4;
-                    for (var x = 0; x < e.W; x++, p += 4)
+                    // Texture rows run bottom up, in the band as in the atlas.
+                    var firstRow = band.Height - (e.Y - top) - e.H;
+                    for (var row = 0; row < e.H; row++)
                     {
-                        var a = p[3];
-                        if (a is 0 or 255) continue;
-                        p[0] = (byte)Math.Min(255, p[0] * 255 / a);
-                        p[1] = (byte)Math.Min(255, p[1] * 255 / a);
-                        p[2] = (byte)Math.Min(255, p[2] * 255 / a);
+                        var p = pixels + ((long)(firstRow + row) * band.Width + e.X) * 4;
+                        var q = into + (long)row * e.W * 4;
+                        for (var x = 0; x < e.W; x++, p += 4, q += 4)
+                        {
+                            var a = p[3];
+                            q[3] = a;
+                            if (a is 0 or 255)
+                            {
+                                q[0] = p[0];
+                                q[1] = p[1];
+                                q[2] = p[2];
+                                continue;
+                            }
+                            q[0] = (byte)Math.Min(255, p[0] * 255 / a);
+                            q[1] = (byte)Math.Min(255, p[1] * 255 / a);
+                            q[2] = (byte)Math.Min(255, p[2] * 255 / a);
+                        }
                     }
+                    Raylib.UpdateTextureRec(atlas.Texture, new Rectangle(e.X, atlas.Texture.Height - e.Y - e.H, e.W, e.H), into);
                 }
             }
-            Raylib.UpdateTexture(atlas.Texture, image.Data);
         }
         finally
         {
             Raylib.UnloadImage(image);
-            // The atlas's copy read back is the largest block the interface frees.
-            NativeTrim.Now();
         }
+    }
+
+    /// <summary>
+    /// Makes the atlas at least that many rows tall. It starts at <see cref="FirstRows"/> and doubles as its shelves
+    /// fill, up to <see cref="AtlasSize"/>: the pictures a game shows mostly fill less than half of it, and under the
+    /// software renderer a texture is that much memory. What it held is copied into the taller one, row for row.
+    /// </summary>
+    private void EnsureRows(int rows)
+    {
+        var height = atlas.Id == 0 ? FirstRows : atlas.Texture.Height;
+        while (height < rows && height < AtlasSize) height *= 2;
+        if (atlas.Id != 0 && height == atlas.Texture.Height) return;
+        var taller = ColorTarget.Load(AtlasSize, height);
+        Raylib.SetTextureFilter(taller.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(taller);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        if (atlas.Id != 0)
+        {
+            // Unblended, texel for pixel, the right way up: the kept colour and alpha go over as they are.
+            Rlgl.DisableColorBlend();
+            var old = atlas.Texture;
+            Raylib.DrawTexturePro(old, new Rectangle(0, 0, old.Width, -old.Height), new Rectangle(0, 0, old.Width, old.Height), Vector2.Zero, 0f, RColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Raylib.EndTextureMode();
+        ColorTarget.Unload(atlas);
+        atlas = taller;
     }
 
     private bool Reserve(int w, int h, out Entry e)

@@ -40,7 +40,10 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
         fonts = new UiFonts(log, fontRasters);
         text = new UiTextPainter(fonts);
         icons = new IconCache(log);
+        runtime.Scenes.Unloading += ReleaseBackdrop;
     }
+
+    private void ReleaseBackdrop(Scene going) => backdrop.Release();
 
     /// <summary>Off, every picture is drawn shape by shape each frame (for comparing the two).</summary>
     public bool CachePictures { get; set; } = true;
@@ -368,6 +371,7 @@ internal sealed class RaylibUiDrawer : IUiDrawer, IDisposable
 
     public void Dispose()
     {
+        runtime.Scenes.Unloading -= ReleaseBackdrop;
         UiBatch.Unload();
         backdrop.Dispose();
         icons.Dispose();

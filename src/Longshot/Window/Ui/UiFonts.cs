@@ -159,7 +159,7 @@ internal sealed unsafe class UiFonts : IGlyphMetrics, IDisposable
             GlyphPadding = FontRasters.GlyphPadding,
             Glyphs = raster.Glyphs,
             Recs = raster.Recs,
-            Texture = Raylib.LoadTextureFromImage(raster.Atlas),
+            Texture = CoverageTexture.Load(raster.Atlas),
         };
         Raylib.UnloadImage(raster.Atlas);
         raster.Atlas = default;
