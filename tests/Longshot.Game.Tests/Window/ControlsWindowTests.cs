@@ -11,7 +11,6 @@ public sealed class BackToBackPressWindowTests(XvfbDisplay display) : IClassFixt
     {
         using var s = new ControlsSession(display.Display);
         var result = s.Run("""
-            frames 150
             screenshot MARK1.png
             realwait 2
             expect active DraggingStop == false
@@ -52,7 +51,6 @@ public sealed class KeyTapWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
     {
         using var s = new ControlsSession(display.Display);
         var result = s.Run("""
-            frames 150
             expect active briefingCard
             screenshot MARK1.png
             realwait 2
@@ -88,7 +86,6 @@ public sealed class PauseSettingsWindowTests(XvfbDisplay display) : IClassFixtur
         using var s = new ControlsSession(display.Display);
         // The look hint lasts 3 s of game time: while it still shows after seconds behind the pause, time stood still.
         var result = s.Run("""
-            frames 150
             screenshot MARK1.png
             realwait 3
             expect active pauseUi
@@ -144,7 +141,6 @@ public sealed class DragWindowTests(XvfbDisplay display) : IClassFixture<XvfbDis
     {
         using var s = new ControlsSession(display.Display);
         var result = s.Run("""
-            frames 150
             screenshot MARK1.png
             realwait 2
             expect active DraggingStop == false
