@@ -19,9 +19,8 @@ internal sealed class ControlsSession : IDisposable
 
     private readonly ProgramRun run = new();
     // The same first launch headless, laid out at the window's size once it is known, says where each control
-    // is. It is played while the program starts, before the first mark: the script's waits are short, the first
-    // headless run is not.
-    private PlayerHands? layout;
+    // is. It is played before the window opens: the script's waits are short, the first headless run is not.
+    private readonly PlayerHands layout = PlayerHands.FirstLaunch();
     private bool measured;
     public XTestPointer Pointer { get; }
     private (int X, int Y, int W, int H) window;
@@ -59,7 +58,6 @@ internal sealed class ControlsSession : IDisposable
         {
             try
             {
-                layout = PlayerHands.FirstLaunch();
                 during(this);
             }
             catch (InvalidOperationException e)
@@ -88,8 +86,6 @@ internal sealed class ControlsSession : IDisposable
 
     private string DataDir => Path.Combine(run.Root, "d");
 
-    private PlayerHands Layout => layout ?? throw new InvalidOperationException("the layout is played once the program starts");
-
     // The game keeps its log in the data folder it was given.
     private string LogFile => Path.Combine(DataDir, "longshot.log");
 
@@ -108,8 +104,8 @@ internal sealed class ControlsSession : IDisposable
         Assert.True(m.Success, "the log should say where the window opened");
         window = (int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value), int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
         Assert.DoesNotContain("mouse buttons read from the window's state only", log);
-        Layout.Runtime.Ui.SetWindowSize(window.W, window.H);
-        Layout.Frames(1);
+        layout.Runtime.Ui.SetWindowSize(window.W, window.H);
+        layout.Frames(1);
         measured = true;
     }
 
@@ -119,7 +115,7 @@ internal sealed class ControlsSession : IDisposable
         return (window.X + (int)(reference.X * scale), window.Y + (int)(reference.Y * scale));
     }
 
-    public void MoveTo(string control) => MoveTo(Layout.CentreOf(control));
+    public void MoveTo(string control) => MoveTo(layout.CentreOf(control));
 
     public void MoveToOpenView() => MoveTo(openView);
 
