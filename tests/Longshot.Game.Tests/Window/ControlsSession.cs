@@ -35,11 +35,14 @@ internal sealed class ControlsSession : IDisposable
     public string Display { get; }
 
     // A scene loads a step a frame: frames, not seconds, say when the tutorial has come, however slow the machine.
+    // The hand then waits two seconds more: acting in the mission's first second, on a loaded machine, its clicks
+    // and keys were now and then taken in too late for the script's waits.
     private const string Arrival = """
         frames 30
         expect scene == 1
         expect active tutorial
         expect active DraggingStop
+        frames 120
 
         """;
 
