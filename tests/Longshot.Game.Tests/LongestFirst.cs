@@ -9,12 +9,20 @@ namespace Longshot.Game.Tests;
 /// short classes fill the cores around it instead of being left to run on its own at the end.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class)]
-public sealed class LongRunAttribute : Attribute;
+public sealed class LongRunAttribute : Attribute
+{
+    /// <summary>
+    /// One replay that goes on and on, which no other thread can take a share of: started before every other class,
+    /// since the run can end no sooner than it does.
+    /// </summary>
+    public bool OneLongReplay { get; init; }
+}
 
 /// <summary>
-/// Starts the window test classes first, then the <see cref="LongRunAttribute"/> ones, then the rest in the
-/// runner's own order. A window class waits seconds of real time on a program in its window; started late, it
-/// would keep the run going long after the headless classes were done.
+/// Starts the <see cref="LongRunAttribute.OneLongReplay"/> classes first, then the window test classes, then the
+/// other <see cref="LongRunAttribute"/> ones, then the rest in the runner's own order. A window class waits seconds
+/// of real time on a program in its window; started late, it would keep the run going long after the headless
+/// classes were done.
 /// </summary>
 public sealed class LongestFirst : ITestCollectionOrderer
 {
@@ -28,10 +36,12 @@ public sealed class LongestFirst : ITestCollectionOrderer
 
     private static int Rank(ITestCollection collection)
     {
-        if (!collection.DisplayName.StartsWith(ClassCollection, StringComparison.Ordinal)) return 2;
+        if (!collection.DisplayName.StartsWith(ClassCollection, StringComparison.Ordinal)) return 3;
         var type = typeof(LongestFirst).Assembly.GetType(collection.DisplayName[ClassCollection.Length..]);
-        if (type == null) return 2;
-        if (typeof(IClassFixture<XvfbDisplay>).IsAssignableFrom(type)) return 0;
-        return type.IsDefined(typeof(LongRunAttribute), false) ? 1 : 2;
+        if (type == null) return 3;
+        var longRun = (LongRunAttribute?)Attribute.GetCustomAttribute(type, typeof(LongRunAttribute));
+        if (longRun is { OneLongReplay: true }) return 0;
+        if (typeof(IClassFixture<XvfbDisplay>).IsAssignableFrom(type)) return 1;
+        return longRun != null ? 2 : 3;
     }
 }

@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Longshot.Engine.Tests.Storage;
 
 /// <summary>Files that are sound but cannot be written or reached: nothing may be lost, moved or thrown.</summary>
+[Collection(ChildProcessCollection.Name)]
 public sealed class StoreAccessFaultTests : IDisposable
 {
     readonly StoreTestFolder folder = new();

@@ -5,6 +5,7 @@ using Longshot.Engine.Storage;
 
 namespace Longshot.Engine.Tests.Storage;
 
+[Collection(ChildProcessCollection.Name)]
 public sealed class StoreCrashTests : IDisposable
 {
     const int Rounds = 10;

@@ -4,7 +4,7 @@ using Longshot.Game.Mission;
 namespace Longshot.Game.Tests.Scenes;
 
 /// <summary>The whole chapter from a fresh store: each mission unlocked only by winning the one before it.</summary>
-[LongRun]
+[LongRun(OneLongReplay = true)]
 public class CampaignReplayTests
 {
     private const int FullBar = 10;

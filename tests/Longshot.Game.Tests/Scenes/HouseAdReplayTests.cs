@@ -5,15 +5,10 @@ using Longshot.Game.Mission;
 
 namespace Longshot.Game.Tests.Scenes;
 
-/// <summary>The game's own promotions as a returning player meets them: the strip, the card between scenes, and the ads turned off.</summary>
-[Collection(AloneCollection.Name)]
-public sealed class HouseAdReplayTests : IDisposable
+/// <summary>A returning player on his way into mission 2 with the house ads running, and the lines his game logged.</summary>
+public abstract class HouseAdPlayer
 {
-    private readonly GameSettings settingsBefore = GameSettings.Current;
-
-    public void Dispose() => GameSettings.Current = settingsBefore;
-
-    private const string ToMission2 = """
+    protected const string ToMission2 = """
         frames 10
         expect scene == 2
         click PlayFunction
@@ -27,19 +22,19 @@ public sealed class HouseAdReplayTests : IDisposable
         """;
 
     // The start of a mission is itself a show request: the card is up over the mission until closed.
-    private const string ToMission2PastTheCard = ToMission2 + """
+    protected const string ToMission2PastTheCard = ToMission2 + """
 
         expect active interstitialCard
         click CloseInterstitial
         """;
 
-    private readonly List<string> lines = new();
+    protected List<string> Lines { get; } = new();
 
     /// <summary>
     /// A returning player with the house ads running; unless <paramref name="everyPromotion"/>, they promote the weapon
     /// store alone, so that what a card or strip names does not depend on how far the turn of promotions has come.
     /// </summary>
-    private ReplayFixture Returning(out HouseAds ads, int energy = 10, bool everyPromotion = false)
+    private protected ReplayFixture Returning(out HouseAds ads, int energy = 10, bool everyPromotion = false)
     {
         var replay = new ReplayFixture(store =>
         {
@@ -48,10 +43,14 @@ public sealed class HouseAdReplayTests : IDisposable
         });
         ads = everyPromotion ? HouseAds.Install(replay.Runtime) : new HouseAds(replay.Runtime, [HousePromotion.All[0]]);
         replay.Runtime.Services.Ads = ads;
-        replay.Runtime.Log.Line += lines.Add;
+        replay.Runtime.Log.Line += Lines.Add;
         return replay;
     }
+}
 
+/// <summary>The game's own promotions as a returning player meets them: the strip and the card between scenes.</summary>
+public sealed class HouseAdReplayTests : HouseAdPlayer
+{
     [Fact]
     public void TheStripShowsFromTheFirstMenuOnAndTheMenusOwnButtonsMakeNoShowRequest()
     {
@@ -111,7 +110,7 @@ public sealed class HouseAdReplayTests : IDisposable
             expect active Mission02
             """) == 0, replay.Output);
         // Two passes through the loading scene, one banner.
-        Assert.Single(lines, l => l.Contains("ShowBanner"));
+        Assert.Single(Lines, l => l.Contains("ShowBanner"));
     }
 
     // The card is asked for as a won region level ends, where the regions still lead somewhere, and would go up over
@@ -287,28 +286,6 @@ public sealed class HouseAdReplayTests : IDisposable
     }
 
     [Fact]
-    public void WithAdsOffNothingShowsAndEveryPlayerStepStaysTheSame()
-    {
-        GameSettings.Current = GameSettings.Current with { AdsEnabled = false };
-        var replay = Returning(out var ads);
-        Assert.True(replay.Run(ToMission2 + """
-
-            expect store energy == 9
-            click PauseFunction
-            click "MainMenuScriptFunction (1)"
-            frames 30
-            expect scene == 2
-            click PlayFunction
-            frames 5
-            expect active Mission02
-            """) == 0, replay.Output);
-        Assert.Null(replay.Runtime.Scene!.Find(HouseAdLayer.CanvasName));
-        Assert.False(ads.BannerVisible);
-        Assert.Null(ads.Interstitial);
-        Assert.DoesNotContain(lines, l => l.Contains("ShowBanner"));
-    }
-
-    [Fact]
     public void WithNoInterstitialReadyTheVideoPlacementShowsAndPaysNothing()
     {
         // The fixture's own ad service never has an interstitial or a video; only the video-ad placement is ready.
@@ -452,5 +429,36 @@ public sealed class HouseAdReplayTests : IDisposable
             if (t.GameObject.GetComponent<ScrollRect>() != null)
                 return !t.GameObject.GetComponent<RectTransform>()!.WorldRect.Overlaps(stripRect);
         return false;
+    }
+}
+
+/// <summary>The ads turned off in the settings every game in the process reads: the class runs alone.</summary>
+[Collection(AloneCollection.Name)]
+public sealed class HouseAdsOffReplayTests : HouseAdPlayer, IDisposable
+{
+    private readonly GameSettings settingsBefore = GameSettings.Current;
+
+    public void Dispose() => GameSettings.Current = settingsBefore;
+
+    [Fact]
+    public void WithAdsOffNothingShowsAndEveryPlayerStepStaysTheSame()
+    {
+        GameSettings.Current = GameSettings.Current with { AdsEnabled = false };
+        var replay = Returning(out var ads);
+        Assert.True(replay.Run(ToMission2 + """
+
+            expect store energy == 9
+            click PauseFunction
+            click "MainMenuScriptFunction (1)"
+            frames 30
+            expect scene == 2
+            click PlayFunction
+            frames 5
+            expect active Mission02
+            """) == 0, replay.Output);
+        Assert.Null(replay.Runtime.Scene!.Find(HouseAdLayer.CanvasName));
+        Assert.False(ads.BannerVisible);
+        Assert.Null(ads.Interstitial);
+        Assert.DoesNotContain(Lines, l => l.Contains("ShowBanner"));
     }
 }

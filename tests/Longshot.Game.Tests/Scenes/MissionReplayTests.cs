@@ -22,11 +22,12 @@ public class MissionReplayTests
         if (mission >= 2) store.SetInt("mission" + mission, 1);
     }
 
-    public static TheoryData<int> AllMissions() => new(Enumerable.Range(1, 30));
-
+    // Missions up to 15; the rest in LaterMissionReplayTests.
     [Theory]
-    [MemberData(nameof(AllMissions))]
-    public void EachMissionCanBeWon(int mission)
+    [MemberData(nameof(ChapterHalves.FirstHalf), 1, MemberType = typeof(ChapterHalves))]
+    public void EachMissionCanBeWon(int mission) => Win(mission);
+
+    internal static void Win(int mission)
     {
         var replay = new ReplayFixture(store => Returning(store, mission));
         // The last mission offers the first one again.
@@ -141,4 +142,13 @@ public class MissionReplayTests
         Assert.Equal(energy, replay.Runtime.Store.GetInt("energy"));
         Assert.Empty(replay.Plays);
     }
+}
+
+/// <summary>The later half of <see cref="MissionReplayTests.EachMissionCanBeWon"/>, played beside the first.</summary>
+[LongRun]
+public class LaterMissionReplayTests
+{
+    [Theory]
+    [MemberData(nameof(ChapterHalves.SecondHalf), MemberType = typeof(ChapterHalves))]
+    public void EachMissionCanBeWon(int mission) => MissionReplayTests.Win(mission);
 }

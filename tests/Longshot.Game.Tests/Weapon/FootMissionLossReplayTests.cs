@@ -3,13 +3,18 @@ using Longshot.Game.Weapon;
 
 namespace Longshot.Game.Tests.Weapon;
 
-/// <summary>Missions 2 to 30 played on foot by the player of <see cref="FootMissionReplayTests"/> and lost, each by its own rule.</summary>
+/// <summary>
+/// Missions 2 to 30 played on foot by the player of <see cref="FootMissionReplayTests"/> and lost, each by its own
+/// rule: up to 15 here, the rest in <see cref="LaterFootMissionLossReplayTests"/>.
+/// </summary>
 [LongRun]
 public class FootMissionLossReplayTests
 {
     [Theory]
-    [MemberData(nameof(MissionLossReplayTests.LosableMissions), MemberType = typeof(MissionLossReplayTests))]
-    public void EachMissionCanBeLostOnFootByItsOwnRule(int mission)
+    [MemberData(nameof(ChapterHalves.FirstHalf), 2, MemberType = typeof(ChapterHalves))]
+    public void EachMissionCanBeLostOnFootByItsOwnRule(int mission) => LoseOnFoot(mission);
+
+    internal static void LoseOnFoot(int mission)
     {
         var replay = new ReplayFixture(store => FootMissionReplayTests.OnFoot(store, mission));
         var code = replay.Run($"""
@@ -26,4 +31,13 @@ public class FootMissionLossReplayTests
         Assert.NotNull(replay.Runtime.Scene!.FindComponent<FootCamera>());
         Assert.False(Assert.Single(replay.Plays).Won);
     }
+}
+
+/// <summary>The later half of <see cref="FootMissionLossReplayTests.EachMissionCanBeLostOnFootByItsOwnRule"/>, played beside the first.</summary>
+[LongRun]
+public class LaterFootMissionLossReplayTests
+{
+    [Theory]
+    [MemberData(nameof(ChapterHalves.SecondHalf), MemberType = typeof(ChapterHalves))]
+    public void EachMissionCanBeLostOnFootByItsOwnRule(int mission) => FootMissionLossReplayTests.LoseOnFoot(mission);
 }

@@ -8,7 +8,8 @@ namespace Longshot.Game.Tests.Weapon;
 /// <summary>
 /// Every mission played on foot by a returning player who chose that mode: entered from the board, looked through
 /// the captured mouse at an unusual sensitivity, zoomed on the right button, fired with clicks and won by the same
-/// rules and rewards as with the scope; <see cref="FootMissionLossReplayTests"/> loses them.
+/// rules and rewards as with the scope; <see cref="FootMissionLossReplayTests"/> loses them. Missions up to 15 are
+/// played here, the rest in <see cref="LaterFootMissionReplayTests"/>.
 /// </summary>
 [LongRun]
 public class FootMissionReplayTests
@@ -23,11 +24,11 @@ public class FootMissionReplayTests
     /// Every mission, one shot a target. In 27 the first target walks in front of a cinema: a click with the
     /// crosshair on the rim of his head lets the bullet past him into the wall, so the hand waits for it to sit on him.
     /// </summary>
-    public static TheoryData<int> WonOnFoot() => new(Enumerable.Range(1, 30));
-
     [Theory]
-    [MemberData(nameof(WonOnFoot))]
-    public void EachMissionCanBeWonOnFoot(int mission)
+    [MemberData(nameof(ChapterHalves.FirstHalf), 1, MemberType = typeof(ChapterHalves))]
+    public void EachMissionCanBeWonOnFoot(int mission) => WinOnFoot(mission);
+
+    internal static void WinOnFoot(int mission)
     {
         var replay = new ReplayFixture(store => OnFoot(store, mission));
         var code = replay.Run($"""
@@ -49,4 +50,13 @@ public class FootMissionReplayTests
         Assert.Equal(General.CompletionCashReward + General.HeadShotCashBonus * play.HeadShots, store.GetInt("cash"));
         Assert.Equal(General.CompletionGoldReward + General.HeadShotGoldBonus * play.HeadShots, store.GetInt("gold"));
     }
+}
+
+/// <summary>The later half of <see cref="FootMissionReplayTests.EachMissionCanBeWonOnFoot"/>, played beside the first.</summary>
+[LongRun]
+public class LaterFootMissionReplayTests
+{
+    [Theory]
+    [MemberData(nameof(ChapterHalves.SecondHalf), MemberType = typeof(ChapterHalves))]
+    public void EachMissionCanBeWonOnFoot(int mission) => FootMissionReplayTests.WinOnFoot(mission);
 }

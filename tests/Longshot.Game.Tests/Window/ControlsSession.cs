@@ -35,10 +35,23 @@ internal sealed class ControlsSession : IDisposable
 
     public string Display { get; }
 
+    // A scene loads a step a frame: frames, not seconds, say when the tutorial has come, however slow the machine.
+    // The hand then waits two seconds more: acting in the mission's first second, on a loaded machine, its clicks
+    // and keys were now and then taken in too late for the script's waits.
+    private const string Arrival = """
+        frames 30
+        expect scene == 1
+        expect active tutorial
+        expect active DraggingStop
+        frames 120
+
+        """;
+
+    /// <summary>Plays the script from the tutorial's first frames on, the hand acting at its marks.</summary>
     public ProgramRun.Result Run(string script, Action<ControlsSession> during)
     {
         var path = Path.Combine(run.Root, "controls.txt");
-        File.WriteAllText(path, script.Replace("MARK", run.Root + "/mark"));
+        File.WriteAllText(path, Arrival + script.Replace("MARK", run.Root + "/mark"));
         // A small window: what is tested is the hand, and a quarter of the default window's pixels to draw leaves
         // the cores to the tests beside it. The layout follows the window's size wherever it opens.
         Directory.CreateDirectory(DataDir);

@@ -11,7 +11,6 @@ public sealed class BackToBackPressWindowTests(XvfbDisplay display) : IClassFixt
     {
         using var s = new ControlsSession(display.Display);
         var result = s.Run("""
-            frames 150
             screenshot MARK1.png
             realwait 2
             expect active DraggingStop == false
@@ -52,7 +51,6 @@ public sealed class KeyTapWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
     {
         using var s = new ControlsSession(display.Display);
         var result = s.Run("""
-            frames 150
             expect active briefingCard
             screenshot MARK1.png
             realwait 2
@@ -79,32 +77,73 @@ public sealed class KeyTapWindowTests(XvfbDisplay display) : IClassFixture<XvfbD
     }
 }
 
-/// <summary>The settings opened and closed from the pause leave time stopped; the resume after them fires nothing.</summary>
+/// <summary>The settings opened and closed from the pause leave time stopped.</summary>
 public sealed class PauseSettingsWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
 {
+    // The look hint lasts 3 s of game time: while it still shows after seconds behind the pause, time stood still.
+    internal const string ToTheSettingsClosed = """
+        screenshot MARK1.png
+        realwait 3
+        expect active pauseUi
+        expect value zoomSlide == 5
+        expect active DraggingStop == false
+        expect active draggingUi
+        screenshot MARK2.png
+        realwait 2
+        expect active settingsUi
+        screenshot MARK3.png
+
+        """;
+
+    /// <summary>At the marks of <see cref="ToTheSettingsClosed"/>: GOT IT pressed, the scope raised, the pause, the settings opened and closed.</summary>
+    internal static void PauseAndGoThroughTheSettings(ControlsSession s)
+    {
+        s.At(1);
+        s.MoveTo("DraggingStop");
+        s.Click();
+        s.MoveToOpenView();
+        s.Click(3);
+        Thread.Sleep(300);
+        s.Pointer.Key(ControlsSession.EscapeKey);
+        s.At(2);
+        s.MoveTo("SettingsFunction");
+        s.Click();
+        s.At(3);
+        s.MoveTo("SettingsClose");
+        s.Click();
+    }
+
     [XTestFact]
-    public void SettingsClosedFromThePauseLeaveTimeStoppedAndResumeDoesNotFire()
+    public void SettingsClosedFromThePauseLeaveTimeStopped()
     {
         using var s = new ControlsSession(display.Display);
-        // The look hint lasts 3 s of game time: while it still shows after seconds behind the pause, time stood still.
-        var result = s.Run("""
-            frames 150
-            screenshot MARK1.png
-            realwait 3
-            expect active pauseUi
-            expect value zoomSlide == 5
-            expect active DraggingStop == false
-            expect active draggingUi
-            screenshot MARK2.png
-            realwait 2
-            expect active settingsUi
-            screenshot MARK3.png
+        var result = s.Run(ToTheSettingsClosed + """
             # Longer than what is left of the hint: time let run once the settings close would end it.
             realwait 4
             expect active settingsUi == false
             expect active pauseUi
             expect flag General.pause == true
             expect active draggingUi
+            """, PauseAndGoThroughTheSettings);
+        ControlsSession.AssertPassed(result);
+    }
+}
+
+/// <summary>
+/// The resume after the settings closed from the pause fires nothing and lets time run again: a session of its own,
+/// beside the one that waits out the hint behind the pause.
+/// </summary>
+public sealed class PauseResumeWindowTests(XvfbDisplay display) : IClassFixture<XvfbDisplay>
+{
+    [XTestFact]
+    public void TheResumeAfterTheSettingsFiresNothingAndTimeRunsAgain()
+    {
+        using var s = new ControlsSession(display.Display);
+        var result = s.Run(PauseSettingsWindowTests.ToTheSettingsClosed + """
+            realwait 2
+            expect active settingsUi == false
+            expect active pauseUi
+            expect flag General.pause == true
             screenshot MARK4.png
             realwait 2
             expect flag General.pause == false
@@ -115,19 +154,7 @@ public sealed class PauseSettingsWindowTests(XvfbDisplay display) : IClassFixtur
             expect active draggingUi == false
             """, s =>
         {
-            s.At(1);
-            s.MoveTo("DraggingStop");
-            s.Click();
-            s.MoveToOpenView();
-            s.Click(3);
-            Thread.Sleep(300);
-            s.Pointer.Key(ControlsSession.EscapeKey);
-            s.At(2);
-            s.MoveTo("SettingsFunction");
-            s.Click();
-            s.At(3);
-            s.MoveTo("SettingsClose");
-            s.Click();
+            PauseSettingsWindowTests.PauseAndGoThroughTheSettings(s);
             s.At(4);
             s.MoveTo("Resumefunction");
             s.Click();
@@ -144,7 +171,6 @@ public sealed class DragWindowTests(XvfbDisplay display) : IClassFixture<XvfbDis
     {
         using var s = new ControlsSession(display.Display);
         var result = s.Run("""
-            frames 150
             screenshot MARK1.png
             realwait 2
             expect active DraggingStop == false

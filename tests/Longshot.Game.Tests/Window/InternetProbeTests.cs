@@ -11,9 +11,9 @@ namespace Longshot.Game.Tests.Window;
 [Collection(AloneCollection.Name)]
 public sealed class InternetProbeTests : IDisposable
 {
-    // Shorter than the game's own limit: a stalled server is waited out for the whole of it, and a loopback answer
-    // takes milliseconds.
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(2);
+    // Far shorter than the game's own limit: a stalled server is waited out for the whole of it, with the tests that
+    // run alone waiting behind it, and a loopback answer takes milliseconds.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Settled = Limit + TimeSpan.FromSeconds(2);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
