@@ -245,9 +245,7 @@ public class MainMenuTests
     {
         var game = new MenuFixture(store =>
         {
-            MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
-            store.SetInt("cash", cash);
-            store.SetInt("gold", gold);
+            MenuFixture.Purse(energy, cash, gold)(store);
         }, scene);
         game.Frames(1);
         Component controller = scene == MainMenuSceneBuilder.SceneIndex ? game.Menu : game.Script<TopBar>();

@@ -106,4 +106,12 @@ internal sealed class MenuFixture
         store.SetInt("energy", points);
         store.SetString("energyTime", StoredTime.Format((now ?? Noon) - ago));
     };
+
+    /// <summary>A player with this energy (full since noon), cash and gold.</summary>
+    public static Action<ProgressStore> Purse(int energy, int cash, int gold) => store =>
+    {
+        EnergyAt(energy, TimeSpan.Zero)(store);
+        store.SetInt("cash", cash);
+        store.SetInt("gold", gold);
+    };
 }

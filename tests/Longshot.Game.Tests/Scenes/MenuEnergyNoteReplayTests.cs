@@ -20,9 +20,7 @@ public class MenuEnergyNoteReplayTests
         var replay = new ReplayFixture(store =>
         {
             MissionReplayTests.Returning(store, 2);
-            MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
-            store.SetInt("cash", cash);
-            store.SetInt("gold", gold);
+            MenuFixture.Purse(energy, cash, gold)(store);
         });
         Assert.True(replay.Run($"""
             frames 10

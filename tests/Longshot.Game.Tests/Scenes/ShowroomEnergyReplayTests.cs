@@ -23,9 +23,7 @@ public class ShowroomEnergyReplayTests
             store.SetInt("FirstTime", -1);
             store.SetInt("init", 1);
             store.SetInt("xplevel", 1);
-            MenuFixture.EnergyAt(energy, TimeSpan.Zero)(store);
-            store.SetInt("cash", cash);
-            store.SetInt("gold", gold);
+            MenuFixture.Purse(energy, cash, gold)(store);
         });
         // The region level scene is not in the game yet; the start checks that it is there before it spends.
         replay.Game.Register(LevelsHandler.RegionLevelScene, "RegionLevel", scene => scene.CreateObject("RegionLevel"));
