@@ -12,8 +12,8 @@ namespace Longshot.Window;
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
 /// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080, then
-/// the main view under a scope at 1280×720.
-/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png and scope.png into the folder and
+/// the main view under a scope at 1280×720, and again without the lamp.
+/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large.png, scope.png and scope-fog.png into the folder and
 /// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
@@ -64,6 +64,8 @@ internal static class RenderCheck
         public HudMarker Marker { get; set; } = null!;
         public GameObject Ui { get; set; } = null!;
         public GameObject Scope { get; set; } = null!;
+        public GameObject Lamp { get; set; } = null!;
+        public bool FogAtVertices { get; set; }
         public string? Screenshot { get; set; }
     }
 
@@ -110,6 +112,7 @@ internal static class RenderCheck
         var lamp = scene.CreateObject("Lamp");
         lamp.Transform.Position = LampAt;
         lamp.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        parts.Lamp = lamp;
         var spot = lamp.AddComponent<Light>();
         spot.Spot = true;
         spot.Range = 6f;
@@ -204,7 +207,13 @@ internal static class RenderCheck
                 parts.Scope.SetActive(true);
                 break;
             case 23: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
-            case 25: runtime.QuitRequested = true; break;
+            // Without the lamp, whose cone keeps its fog per pixel at every level.
+            case 24: parts.Lamp.SetActive(false); break;
+            case 26:
+                host.RequestCapture(Path.Combine(folder, "scope-fog.png"));
+                parts.FogAtVertices = host.LastStats.FogAtVertices;
+                break;
+            case 28: runtime.QuitRequested = true; break;
         }
     }
 
@@ -215,7 +224,7 @@ internal static class RenderCheck
         var leftFace = parts.Cube.Position + Vector3.Transform(-Vector3.UnitZ, rot) * 1f;
         var rightFace = parts.Cube.Position + Vector3.Transform(Vector3.UnitX, rot) * 1f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"leftFace\":{Point(parts.Main, leftFace)},\"rightFace\":{Point(parts.Main, rightFace)},\"green\":{Point(parts.Main, parts.Green.Position)},\"glass\":{Point(parts.Main, parts.Glass.Position)},\"besideGlass\":{Point(parts.Main, parts.Glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(parts.Main, parts.Marker.WorldPosition)},\"lamp\":{Point(parts.Main, LampAt - 2f * Vector3.UnitY)},\"besideLamp\":{Point(parts.Main, (LampAt - 2f * Vector3.UnitY) * new Vector3(-1f, 1f, 1f))},\"farFloor\":{Point(parts.Main, FarFloor)},\"screenshot\":\"{parts.Screenshot}\"}}"));
+            $"{{\"leftFace\":{Point(parts.Main, leftFace)},\"rightFace\":{Point(parts.Main, rightFace)},\"green\":{Point(parts.Main, parts.Green.Position)},\"glass\":{Point(parts.Main, parts.Glass.Position)},\"besideGlass\":{Point(parts.Main, parts.Glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(parts.Main, parts.Marker.WorldPosition)},\"lamp\":{Point(parts.Main, LampAt - 2f * Vector3.UnitY)},\"besideLamp\":{Point(parts.Main, (LampAt - 2f * Vector3.UnitY) * new Vector3(-1f, 1f, 1f))},\"farFloor\":{Point(parts.Main, FarFloor)},\"fogAtVertices\":{(parts.FogAtVertices ? "true" : "false")},\"screenshot\":\"{parts.Screenshot}\"}}"));
     }
 
     private static string Point(Camera camera, Vector3 world)

@@ -11,6 +11,8 @@ internal sealed class StaticScenery : IDisposable
 {
     private readonly List<StaticBatch> batches = new();
     private readonly List<Raylib_cs.Mesh> gpu = new();
+    private readonly List<Raylib_cs.Mesh?> cut = new();
+    private float cutCell;
     private readonly Log log;
     private readonly StaticSources mergedFrom = new();
     private RenderWorld? builtFor;
@@ -22,6 +24,22 @@ internal sealed class StaticScenery : IDisposable
     public int Count => hidden ? 0 : batches.Count;
     public StaticBatch Batch(int i) => batches[i];
     public Raylib_cs.Mesh Gpu(int i) => gpu[i];
+
+    /// <summary>The batch cut to the fog grid, for fog worked out at the vertices (the batch itself where nothing was wider).</summary>
+    public Raylib_cs.Mesh Cut(int i, float cell)
+    {
+        if (cell != cutCell)
+        {
+            ReleaseCut();
+            cutCell = cell;
+        }
+        while (cut.Count <= i) cut.Add(null);
+        if (cut[i] is { } ready) return ready;
+        var pieces = FogGrid.Cut(batches[i].Mesh, cell);
+        var made = pieces != null ? GpuMeshes.Upload(pieces) : gpu[i];
+        cut[i] = made;
+        return made;
+    }
 
     /// <summary>Merges and uploads again when the static renderers changed since the last build.</summary>
     public void Refresh(RenderWorld world)
@@ -48,9 +66,17 @@ internal sealed class StaticScenery : IDisposable
 
     private void Release()
     {
+        ReleaseCut();
         for (var i = 0; i < gpu.Count; i++) Raylib_cs.Raylib.UnloadMesh(gpu[i]);
         gpu.Clear();
         batches.Clear();
+    }
+
+    private void ReleaseCut()
+    {
+        for (var i = 0; i < cut.Count; i++)
+            if (cut[i] is { } c && c.VaoId != gpu[i].VaoId) Raylib_cs.Raylib.UnloadMesh(c);
+        cut.Clear();
     }
 
     public void Dispose() => Release();
