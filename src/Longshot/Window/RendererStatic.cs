@@ -11,7 +11,7 @@ internal sealed class StaticScenery : IDisposable
 {
     private readonly List<StaticBatch> batches = new();
     private readonly List<Raylib_cs.Mesh> gpu = new();
-    private readonly List<Raylib_cs.Mesh?> cut = new();
+    private readonly List<Raylib_cs.Mesh> cut = new();
     private float cutCell;
     private readonly Log log;
     private readonly StaticSources mergedFrom = new();
@@ -25,20 +25,29 @@ internal sealed class StaticScenery : IDisposable
     public StaticBatch Batch(int i) => batches[i];
     public Raylib_cs.Mesh Gpu(int i) => gpu[i];
 
-    /// <summary>The batch cut to the fog grid, for fog worked out at the vertices (the batch itself where nothing was wider).</summary>
+    /// <summary>
+    /// The batch cut to the fog grid, for fog worked out at the vertices (the batch itself where nothing was wider).
+    /// All batches are cut together the first time one is asked for at a cell size, so that a view turning toward
+    /// scenery it had not seen yet never waits for a cut.
+    /// </summary>
     public Raylib_cs.Mesh Cut(int i, float cell)
     {
-        if (cell != cutCell)
+        if (cell != cutCell || cut.Count != batches.Count)
         {
             ReleaseCut();
             cutCell = cell;
+            var watch = Stopwatch.StartNew();
+            var triangles = 0;
+            for (var k = 0; k < batches.Count; k++)
+            {
+                var pieces = FogGrid.Cut(batches[k].Mesh, cell);
+                var made = pieces != null ? GpuMeshes.Upload(pieces) : gpu[k];
+                cut.Add(made);
+                triangles += made.TriangleCount;
+            }
+            log.Info($"cut the scenery to a {cell:0.#} m fog grid ({triangles} triangles) in {watch.Elapsed.TotalMilliseconds:0.0} ms");
         }
-        while (cut.Count <= i) cut.Add(null);
-        if (cut[i] is { } ready) return ready;
-        var pieces = FogGrid.Cut(batches[i].Mesh, cell);
-        var made = pieces != null ? GpuMeshes.Upload(pieces) : gpu[i];
-        cut[i] = made;
-        return made;
+        return cut[i];
     }
 
     /// <summary>Merges and uploads again when the static renderers changed since the last build.</summary>
@@ -75,7 +84,7 @@ internal sealed class StaticScenery : IDisposable
     private void ReleaseCut()
     {
         for (var i = 0; i < cut.Count; i++)
-            if (cut[i] is { } c && c.VaoId != gpu[i].VaoId) Raylib_cs.Raylib.UnloadMesh(c);
+            if (cut[i].VaoId != gpu[i].VaoId) Raylib_cs.Raylib.UnloadMesh(cut[i]);
         cut.Clear();
     }
 
