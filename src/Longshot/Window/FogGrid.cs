@@ -13,14 +13,15 @@ namespace Longshot.Window;
 internal static class FogGrid
 {
     /// <summary>
-    /// The cell for a fog density: across a piece a tenth of the fog's scale length wide the fog at the vertices
-    /// strays from the per-pixel fog by well under a colour step, and by about two at the feet of a player standing
-    /// on it; at most the scenery's own cells. Null where the fog is so thick that the pieces would be too many.
+    /// The cell for a fog density: across a piece about a ninth of the fog's scale length wide the fog at the
+    /// vertices strays from the per-pixel fog by under a colour step, and by about three at the feet of a player
+    /// standing on it; at most the scenery's own cells, which the city's thin fog reaches. Null where the fog is so
+    /// thick that the pieces would be too many.
     /// </summary>
     public static float? CellFor(float density)
     {
         if (density <= 0f) return null;
-        var cell = MathF.Min(StaticBatcher.DefaultCellSize, 0.1f / density);
+        var cell = MathF.Min(StaticBatcher.DefaultCellSize, 0.116f / density);
         return cell >= MinCell ? cell : null;
     }
 
