@@ -33,10 +33,14 @@ public static class GameWindowBench
     private sealed record Figures(double MeanMs, double P50Ms, double FloorMeanMs, double FloorP50Ms, int FloorTriangles, int DrawCalls, int UiItems, int UiDraws,
         double CpuMs = 0, double FloorCpuMs = 0, Dictionary<string, double>? Sections = null);
 
-    /// <summary>With "sections", each row also says where its frames' time went (the parts waited for one by one).</summary>
+    /// <summary>
+    /// With "sections", each row also says where its frames' time went (the parts waited for one by one); with
+    /// "quality", only the rows of mission 30 at each quality level.
+    /// </summary>
     public static int Run(string[] args)
     {
-        sections = args.Length > 0 && args[0] == "sections";
+        sections = Array.IndexOf(args, "sections") >= 0;
+        var qualityOnly = Array.IndexOf(args, "quality") >= 0;
         using var display = new WindowBench.BenchDisplay();
         try
         {
@@ -54,7 +58,7 @@ public static class GameWindowBench
             Console.WriteLine();
             // Processor time counts the rasterizer's threads too: on a busy machine it moves less than the wall clock.
             Console.WriteLine("what                            size        now ms (p50)    floor ms (p50)   ratio   now fps   cpu ratio   floor");
-            foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+            foreach (var (w, h) in qualityOnly ? [] : new[] { (1280, 720), (1920, 1080) })
             {
                 Report("mission 30 scoped", "same triangles, raylib", display.Name, MissionScript, w, h);
                 Report("main menu", "clear only", display.Name, MenuScript, w, h);

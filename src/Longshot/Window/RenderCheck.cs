@@ -12,9 +12,9 @@ namespace Longshot.Window;
 /// on a layer the main camera leaves out, then a second camera (solid background) and a corner camera taking
 /// over, the main view again at half render scale, a screenshot through the screenshot key's path, then full
 /// screen and back, then the interface check (<see cref="RenderCheckUi"/>) at 1280×720 and at 1920×1080, then
-/// the main view under a scope at 1280×720, then a window-sized panel over pictures of many triangles.
-/// Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large-direct.png, ui-large.png, scope.png and
-/// dense.png into the folder and
+/// the main view under a scope at 1280×720, and again without the lamp, then a window-sized panel over pictures of
+/// many triangles. Writes first.png, second.png, scaled.png, fullscreen.png, ui.png, ui-large-direct.png,
+/// ui-large.png, scope.png, scope-fog.png and dense.png into the folder and
 /// prints where things should appear.
 /// </summary>
 internal static class RenderCheck
@@ -66,6 +66,8 @@ internal static class RenderCheck
         public GameObject Ui { get; set; } = null!;
         public GameObject Scope { get; set; } = null!;
         public GameObject Dense { get; set; } = null!;
+        public GameObject Lamp { get; set; } = null!;
+        public bool FogAtVertices { get; set; }
         public string? Screenshot { get; set; }
     }
 
@@ -112,6 +114,7 @@ internal static class RenderCheck
         var lamp = scene.CreateObject("Lamp");
         lamp.Transform.Position = LampAt;
         lamp.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+        parts.Lamp = lamp;
         var spot = lamp.AddComponent<Light>();
         spot.Spot = true;
         spot.Range = 6f;
@@ -213,12 +216,18 @@ internal static class RenderCheck
                 parts.Scope.SetActive(true);
                 break;
             case 24: host.RequestCapture(Path.Combine(folder, "scope.png")); break;
-            case 25:
+            // Without the lamp, whose cone keeps its fog per pixel at every level.
+            case 25: parts.Lamp.SetActive(false); break;
+            case 27:
+                host.RequestCapture(Path.Combine(folder, "scope-fog.png"));
+                parts.FogAtVertices = host.LastStats.FogAtVertices;
+                break;
+            case 28:
                 parts.Scope.SetActive(false);
                 parts.Dense.SetActive(true);
                 break;
-            case 28: host.RequestCapture(Path.Combine(folder, "dense.png")); break;
-            case 30: runtime.QuitRequested = true; break;
+            case 31: host.RequestCapture(Path.Combine(folder, "dense.png")); break;
+            case 33: runtime.QuitRequested = true; break;
         }
     }
 
@@ -234,7 +243,7 @@ internal static class RenderCheck
         var leftFace = parts.Cube.Position + Vector3.Transform(-Vector3.UnitZ, rot) * 1f;
         var rightFace = parts.Cube.Position + Vector3.Transform(Vector3.UnitX, rot) * 1f;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"leftFace\":{Point(parts.Main, leftFace)},\"rightFace\":{Point(parts.Main, rightFace)},\"green\":{Point(parts.Main, parts.Green.Position)},\"glass\":{Point(parts.Main, parts.Glass.Position)},\"besideGlass\":{Point(parts.Main, parts.Glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(parts.Main, parts.Marker.WorldPosition)},\"lamp\":{Point(parts.Main, LampAt - 2f * Vector3.UnitY)},\"besideLamp\":{Point(parts.Main, (LampAt - 2f * Vector3.UnitY) * new Vector3(-1f, 1f, 1f))},\"farFloor\":{Point(parts.Main, FarFloor)},\"screenshot\":\"{parts.Screenshot}\"}}"));
+            $"{{\"leftFace\":{Point(parts.Main, leftFace)},\"rightFace\":{Point(parts.Main, rightFace)},\"green\":{Point(parts.Main, parts.Green.Position)},\"glass\":{Point(parts.Main, parts.Glass.Position)},\"besideGlass\":{Point(parts.Main, parts.Glass.Position * new Vector3(-1f, 1f, 1f))},\"marker\":{Point(parts.Main, parts.Marker.WorldPosition)},\"lamp\":{Point(parts.Main, LampAt - 2f * Vector3.UnitY)},\"besideLamp\":{Point(parts.Main, (LampAt - 2f * Vector3.UnitY) * new Vector3(-1f, 1f, 1f))},\"farFloor\":{Point(parts.Main, FarFloor)},\"fogAtVertices\":{(parts.FogAtVertices ? "true" : "false")},\"screenshot\":\"{parts.Screenshot}\"}}"));
     }
 
     private static string Point(Camera camera, Vector3 world)

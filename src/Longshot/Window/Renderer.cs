@@ -17,6 +17,8 @@ internal struct RenderStats
     public int DrawCalls;
     /// <summary>The 3D view went through the smaller offscreen target of the render scale.</summary>
     public bool Scaled;
+    /// <summary>The last camera fogged its scenery at the vertices (low quality).</summary>
+    public bool FogAtVertices;
 }
 
 /// <summary>
@@ -65,6 +67,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Blended> blended = new();
     private readonly List<Blended> opaque = new();
     private RenderTexture2D scaled;
+    private float? fogCell;
     private long frame;
     private bool hasVisible;
     private System.Drawing.RectangleF visible;
@@ -249,7 +252,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        lit.SetScene(world.Settings, world.Sun, world.SpotLight, eye);
+        // Low quality fogs at the vertices, the meshes cut finely enough that the picture stays the same.
+        fogCell = world.QualityLevel <= 0 && world.Settings.Fog ? FogGrid.CellFor(world.Settings.FogDensity) : null;
+        lit.SetScene(world.Settings, world.Sun, world.SpotLight, eye, fogAtVertices: fogCell != null);
+        Stats.FogAtVertices = lit.VertexFog;
         return Frustum.FromView(eye, rotation, camera.FieldOfView, (float)w / h, near, far);
     }
 
@@ -293,7 +299,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
             if (r.Mesh == null && Primitives.IsRound(r.Primitive) && ScreenHeightShare(bounds, eye, tanHalf) < LowDetailBelow)
                 mesh = lowDetail[(int)r.Primitive] ??= Primitives.Create(r.Primitive, lowDetail: true);
-            if (material.Unlit || material.Emissive || !DynamicBatch.CanHold(mesh))
+            if (material.Unlit || material.Emissive || !DynamicBatch.CanHold(mesh) || (lit.VertexFog && Wide(bounds)))
             {
                 DrawRenderer(mesh, m, material);
                 continue;
@@ -449,15 +455,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         lit.SetSurface(batch.Unlit, LitShader.Rgb(batch.Emission));
         lit.SetColor(Vector4.One);
-        Raylib.DrawMesh(scenery.Gpu(index), lit.Material, Matrix4x4.Identity);
-        Recording?.Add(scenery.Gpu(index), Matrix4x4.Identity, scenery.Gpu(index).TriangleCount);
+        var gpu = lit.VertexFog && fogCell is { } cell ? scenery.Cut(index, cell) : scenery.Gpu(index);
+        Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
+        Recording?.Add(gpu, Matrix4x4.Identity, gpu.TriangleCount);
         Stats.StaticBatches++;
         Stats.DrawCalls++;
+    }
+
+    /// <summary>A mesh this wide may hold triangles wider than the fog grid: it keeps its fog per pixel.</summary>
+    private bool Wide(in RenderBounds worldBounds)
+    {
+        var size = worldBounds.Max - worldBounds.Min;
+        var cell = fogCell ?? 0f;
+        return size.X > cell || size.Y > cell || size.Z > cell;
     }
 
     private void DrawRenderer(Mesh mesh, in Matrix4x4 world, Engine.Material material)
     {
         var gpu = meshes.Get(mesh, frame);
+        var atVertices = lit.VertexFog;
+        if (atVertices && Wide(mesh.Bounds.Transformed(world))) lit.UseFogAtVertices(false);
         lit.SetSurface(material.Unlit, LitShader.Rgb(material.Emission));
         lit.SetColor(material.EffectiveColor);
         var mirrored = world.GetDeterminant() < 0f;
@@ -465,6 +482,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(world));
         Recording?.Add(gpu, Matrix4x4.Transpose(world), gpu.TriangleCount);
         if (mirrored) Rlgl.SetCullFace(1);
+        lit.UseFogAtVertices(atVertices);
         Stats.Objects++;
         Stats.DrawCalls++;
     }

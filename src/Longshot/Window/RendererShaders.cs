@@ -25,6 +25,10 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 ambient;
         uniform float unlit;
         uniform vec3 emission;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float fogStart;
         out vec3 fragPosition;
         out vec4 fragColor;
         out vec3 fragBase;
@@ -41,10 +45,15 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 sky = ambient * (0.8 + 0.2 * n.y);
                 color = base.rgb * (sky + sunColor * sun);
             }
-            fragColor = vec4(color + emission, base.a);
+            color += emission;
             fragBase = unlit < 0.5 ? base.rgb : vec3(0.0);
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef VERTEX_FOG
+            float d = max(length(fragPosition - viewPos) - fogStart, 0.0) * fogDensity;
+            color = mix(fogColor, color, exp(-d * d));
+        #endif
+            fragColor = vec4(color, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -100,14 +109,16 @@ internal sealed unsafe class LitShader : IDisposable
         public float LastUnlit = -1f;
         public Vector3 LastEmission = new(-1f);
 
-        public readonly bool IsLamp, IsFog;
+        public readonly bool IsLamp, IsFog, IsVertexFog;
 
-        public Program(bool lamp, bool fog)
+        public Program(bool lamp, bool fog, bool vertexFog = false)
         {
             IsLamp = lamp;
-            IsFog = fog;
+            IsFog = fog || vertexFog;
+            IsVertexFog = vertexFog;
             var defines = (lamp ? "#define LAMP\n" : "") + (fog ? "#define FOG\n" : "");
-            Shader = Glsl.Compile(Vertex, "#version 330\n" + defines + Fragment, "lit");
+            Shader = Glsl.Compile(vertexFog ? Vertex.Replace("#version 330\n", "#version 330\n#define VERTEX_FOG\n", StringComparison.Ordinal) : Vertex,
+                "#version 330\n" + defines + Fragment, "lit");
             SunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
             SunColor = Raylib.GetShaderLocation(Shader, "sunColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -126,21 +137,23 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Indexed by lamp (1) + fog (2); the fogged one at once (the material starts with it), the others when a
-    /// camera first asks for them. A compiled program holds the software renderer's build of it in memory, and a
-    /// game mostly draws one or two of the four.
+    /// Indexed by lamp (1) + fog (2), the fifth fogging at the vertices; the fogged one at once (the material starts
+    /// with it), the others when a camera first asks for them. A compiled program holds the software renderer's
+    /// build of it in memory, and a game mostly draws one or two of them.
     /// </summary>
-    private readonly Program?[] programs = new Program?[4];
+    private readonly Program?[] programs = new Program?[5];
     private Program current;
 
     public LitShader()
     {
-        current = Variant(lamp: false, fog: true);
+        current = perPixel = Variant(lamp: false, fog: true);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = current.Shader;
     }
 
     private Program Variant(bool lamp, bool fog) => programs[(lamp ? 1 : 0) + (fog ? 2 : 0)] ??= new Program(lamp, fog);
+
+    private Program AtVertices => programs[4] ??= new Program(lamp: false, fog: false, vertexFog: true);
 
     public Raylib_cs.Material Material;
 
@@ -150,42 +163,70 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>True when the variant drawing now fogs with distance.</summary>
     public bool Fog => current.IsFog;
 
-    /// <summary>What stays the same for a whole camera: the variant, light, fog and the eye.</summary>
-    public void SetScene(RenderSettings settings, Light? sun, Light? spot, Vector3 eye)
+    /// <summary>True when the variant drawing now works the fog out at the vertices.</summary>
+    public bool VertexFog => current.IsVertexFog;
+
+    /// <summary>
+    /// What stays the same for a whole camera: the variant, light, fog and the eye. With
+    /// <paramref name="fogAtVertices"/> a fogged view without the lamp fogs at the vertices, and meshes cut to the
+    /// fog grid must be drawn (see <see cref="FogGrid"/>); <see cref="UseFogAtVertices"/> turns back to per-pixel
+    /// fog for a mesh that was not cut.
+    /// </summary>
+    public void SetScene(RenderSettings settings, Light? sun, Light? spot, Vector3 eye, bool fogAtVertices = false)
     {
         var lampRange = spot?.Range ?? 0f;
         var density = settings.Fog ? settings.FogDensity : 0f;
         var lamp = spot != null && lampRange > 0f && spot.Radiance != Vector3.Zero;
         var fog = density > 0f;
-        current = Variant(lamp, fog);
+        perPixel = Variant(lamp, fog);
+        vertexFogAllowed = fogAtVertices && fog && !lamp;
+        Prepare(perPixel, settings, sun, spot, eye, lamp, fog, density, lampRange);
+        if (vertexFogAllowed) Prepare(AtVertices, settings, sun, spot, eye, lamp: false, fog: true, density, lampRange);
+        current = vertexFogAllowed ? AtVertices : perPixel;
         Material.Shader = current.Shader;
-        var shader = current.Shader;
+    }
+
+    /// <summary>Between the vertex-fog variant and the per-pixel one, within a view that allows the first.</summary>
+    public void UseFogAtVertices(bool atVertices)
+    {
+        var wanted = atVertices && vertexFogAllowed ? AtVertices : perPixel;
+        if (ReferenceEquals(wanted, current)) return;
+        current = wanted;
+        Material.Shader = current.Shader;
+    }
+
+    private Program perPixel;
+    private bool vertexFogAllowed;
+
+    private static void Prepare(Program p, RenderSettings settings, Light? sun, Light? spot, Vector3 eye, bool lamp, bool fog, float density, float lampRange)
+    {
+        var shader = p.Shader;
         if (lamp)
         {
             var lampAt = spot!.Transform.Position;
             var lampAxis = Vector3.Normalize(spot.Direction);
             var lampColor = spot.Radiance;
             var lampCos = MathF.Cos(spot.SpotAngle * MathUtil.Deg2Rad);
-            Raylib.SetShaderValue(shader, current.SpotPosition, &lampAt, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, current.SpotDirection, &lampAxis, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, current.SpotColor, &lampColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, current.SpotCos, &lampCos, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, current.SpotRange, &lampRange, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, p.SpotPosition, &lampAt, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.SpotDirection, &lampAxis, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.SpotColor, &lampColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.SpotCos, &lampCos, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, p.SpotRange, &lampRange, ShaderUniformDataType.Float);
         }
         var dir = sun != null ? Vector3.Normalize(sun.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var radiance = sun?.Radiance ?? Vector3.Zero;
         var amb = Rgb(settings.AmbientColor);
-        Raylib.SetShaderValue(shader, current.SunDirection, &dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, current.SunColor, &radiance, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, current.Ambient, &amb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SunDirection, &dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.SunColor, &radiance, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, p.Ambient, &amb, ShaderUniformDataType.Vec3);
         if (fog)
         {
             var fogColour = Rgb(settings.FogColor);
             var start = settings.FogStart;
-            Raylib.SetShaderValue(shader, current.ViewPos, &eye, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, current.FogColor, &fogColour, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, current.FogDensity, &density, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, current.FogStart, &start, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, p.ViewPos, &eye, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.FogColor, &fogColour, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.FogDensity, &density, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, p.FogStart, &start, ShaderUniformDataType.Float);
         }
     }
 

@@ -11,6 +11,8 @@ internal sealed class StaticScenery : IDisposable
 {
     private readonly List<StaticBatch> batches = new();
     private readonly List<Raylib_cs.Mesh> gpu = new();
+    private readonly List<Raylib_cs.Mesh> cut = new();
+    private float cutCell;
     private readonly Log log;
     private readonly StaticSources mergedFrom = new();
     private RenderWorld? builtFor;
@@ -22,6 +24,31 @@ internal sealed class StaticScenery : IDisposable
     public int Count => hidden ? 0 : batches.Count;
     public StaticBatch Batch(int i) => batches[i];
     public Raylib_cs.Mesh Gpu(int i) => gpu[i];
+
+    /// <summary>
+    /// The batch cut to the fog grid, for fog worked out at the vertices (the batch itself where nothing was wider).
+    /// All batches are cut together the first time one is asked for at a cell size, so that a view turning toward
+    /// scenery it had not seen yet never waits for a cut.
+    /// </summary>
+    public Raylib_cs.Mesh Cut(int i, float cell)
+    {
+        if (cell != cutCell || cut.Count != batches.Count)
+        {
+            ReleaseCut();
+            cutCell = cell;
+            var watch = Stopwatch.StartNew();
+            var triangles = 0;
+            for (var k = 0; k < batches.Count; k++)
+            {
+                var pieces = FogGrid.Cut(batches[k].Mesh, cell);
+                var made = pieces != null ? GpuMeshes.Upload(pieces) : gpu[k];
+                cut.Add(made);
+                triangles += made.TriangleCount;
+            }
+            log.Info($"cut the scenery to a {cell:0.#} m fog grid ({triangles} triangles) in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        }
+        return cut[i];
+    }
 
     /// <summary>Merges and uploads again when the static renderers changed since the last build.</summary>
     public void Refresh(RenderWorld world)
@@ -48,9 +75,17 @@ internal sealed class StaticScenery : IDisposable
 
     private void Release()
     {
+        ReleaseCut();
         for (var i = 0; i < gpu.Count; i++) Raylib_cs.Raylib.UnloadMesh(gpu[i]);
         gpu.Clear();
         batches.Clear();
+    }
+
+    private void ReleaseCut()
+    {
+        for (var i = 0; i < cut.Count; i++)
+            if (cut[i].VaoId != gpu[i].VaoId) Raylib_cs.Raylib.UnloadMesh(cut[i]);
+        cut.Clear();
     }
 
     public void Dispose() => Release();

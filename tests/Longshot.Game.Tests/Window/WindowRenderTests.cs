@@ -92,6 +92,45 @@ public sealed class WindowRenderTests(XvfbDisplay display) : IClassFixture<XvfbD
     }
 
     [XvfbFact]
+    public void Under_the_scope_low_quality_fogs_the_scenery_at_the_vertices_with_the_picture_of_high()
+    {
+        var low = ScopeFog(display, 0);
+        var high = ScopeFog(display, 2);
+        Assert.True(low.AtVertices, "low quality should fog the scenery at the vertices");
+        Assert.False(high.AtVertices, "high quality should fog the scenery per pixel");
+
+        // The floor and the cube below the horizon, inside the lens short of its darkened rim: fog thickens over
+        // the floor from nothing at the eye to most of the fog's blue at its far edge.
+        var (w, h) = (low.Image.Width, low.Image.Height);
+        var lens = 0.47 * h * 0.85;
+        int compared = 0, fogged = 0, worst = 0;
+        var worstAt = (0, 0);
+        for (var y = h / 2 + 12; y < h / 2 + lens; y++)
+            for (var x = (int)(w / 2 - lens); x < w / 2 + lens; x++)
+            {
+                if ((x - w / 2.0) * (x - w / 2.0) + (y - h / 2.0) * (y - h / 2.0) > lens * lens) continue;
+                var a = low.Image.At(x, y);
+                var b = high.Image.At(x, y);
+                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (d > worst) (worst, worstAt) = (d, (x, y));
+                compared++;
+                if (b.B > b.R) fogged++;
+            }
+        Assert.True(fogged > 2000, $"only {fogged} of {compared} pixels show the fog's blue over the yellow floor");
+        Assert.True(worst <= 3, $"low strays from high by {worst} at {worstAt}: {low.Image.At(worstAt.Item1, worstAt.Item2)} against {high.Image.At(worstAt.Item1, worstAt.Item2)}");
+    }
+
+    private static (PngImage Image, bool AtVertices) ScopeFog(XvfbDisplay display, int quality)
+    {
+        using var run = new ProgramRun();
+        var output = Path.Combine(run.Root, "out");
+        var result = run.Run(display.Display, "--render-check", output, "--quality", quality.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        using var report = JsonDocument.Parse(result.Stdout.Trim());
+        return (PngImage.Load(Path.Combine(output, "scope-fog.png")), report.RootElement.GetProperty("fogAtVertices").GetBoolean());
+    }
+
+    [XvfbFact]
     public void Remembered_window_size_is_used_and_the_demo_draws_a_frame()
     {
         using var run = new ProgramRun();
