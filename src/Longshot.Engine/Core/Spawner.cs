@@ -9,7 +9,15 @@ internal static class Spawner
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
-    public static GameObject Copy(GameObject template, Scene scene, Vector3 position, Quaternion rotation, Transform? parent)
+    public static GameObject Copy(GameObject template, Scene scene, Vector3 position, Quaternion rotation, Transform? parent) =>
+        CopyWhole(template, scene, parent, (position, rotation), asleep: false);
+
+    /// <summary>A copy that stays asleep: inactive before anything in it awakes, to be woken by the spawn pool.</summary>
+    public static GameObject CopyAsleep(GameObject template, Scene scene) => CopyWhole(template, scene, null, null, asleep: true);
+
+    // The tree is copied with the lifecycle held back, so that nothing in it wakes before every reference inside
+    // the copy points at the copy; an asleep copy goes inactive before the hold is let go.
+    private static GameObject CopyWhole(GameObject template, Scene scene, Transform? parent, (Vector3 Position, Quaternion Rotation)? place, bool asleep)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
@@ -18,31 +26,14 @@ internal static class Spawner
         try
         {
             root = CopyTree(template, scene, parent, map, pairs);
-            root.Transform.Position = position;
-            root.Transform.Rotation = rotation;
+            if (place is { } at)
+            {
+                root.Transform.Position = at.Position;
+                root.Transform.Rotation = at.Rotation;
+            }
             foreach (var (_, to) in pairs) Remap(to, map);
             foreach (var (_, to) in pairs) to.InvokeOnCopied();
-        }
-        finally
-        {
-            scene.Runtime.Lifecycle.EndDeferred();
-        }
-        return root;
-    }
-
-    /// <summary>A copy that stays asleep: inactive before anything in it awakes, to be woken by the spawn pool.</summary>
-    public static GameObject CopyAsleep(GameObject template, Scene scene)
-    {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
-        scene.Runtime.Lifecycle.BeginDeferred();
-        GameObject root;
-        try
-        {
-            root = CopyTree(template, scene, null, map, pairs);
-            foreach (var (_, to) in pairs) Remap(to, map);
-            foreach (var (_, to) in pairs) to.InvokeOnCopied();
-            root.SetActive(false);
+            if (asleep) root.SetActive(false);
         }
         finally
         {
